@@ -1,0 +1,93 @@
+using Hoyo.Platform.Scenes;
+
+namespace Hoyo.Platform.Audio;
+
+/// <summary>
+/// Plays a clip: from the start on <see cref="Play"/>, paused and resumed where it was, stopped.
+/// Its position advances with frame time; a clip that reaches its end stops, or wraps when looping.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private float _volume = 1f;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+
+    /// <summary>Volume 0 to 1 (values outside are held to that range).</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            Output?.SetVolume(this, _volume);
+        }
+    }
+
+    public bool IsPlaying { get; private set; }
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Play position in seconds.</summary>
+    public float Time { get; private set; }
+
+    /// <summary>How many times <see cref="Play"/> started the clip (for tests and feedback).</summary>
+    public int PlayCount { get; private set; }
+
+    internal IAudioOutput? Output => SceneObject.Runtime.AudioOutput;
+
+    /// <summary>Backend data (a device voice) kept with the source.</summary>
+    internal object? BackendHandle { get; set; }
+
+    /// <summary>Starts the clip from the beginning, even if it is already playing.</summary>
+    public void Play()
+    {
+        if (Clip is null) return;
+        Time = 0f;
+        IsPlaying = true;
+        IsPaused = false;
+        PlayCount++;
+        Output?.Play(this);
+    }
+
+    public void Stop()
+    {
+        if (!IsPlaying && !IsPaused) return;
+        IsPlaying = false;
+        IsPaused = false;
+        Time = 0f;
+        Output?.Stop(this);
+    }
+
+    public void Pause()
+    {
+        if (!IsPlaying) return;
+        IsPlaying = false;
+        IsPaused = true;
+        Output?.Pause(this);
+    }
+
+    /// <summary>Resumes a paused clip where it was; does nothing otherwise.</summary>
+    public void UnPause()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        IsPlaying = true;
+        Output?.Resume(this);
+    }
+
+    internal void Advance(float dt)
+    {
+        if (!IsPlaying || Clip is null) return;
+        Time += dt;
+        var length = Clip.Length;
+        if (Time < length) return;
+        if (Loop && length > 0f) Time %= length;
+        else { IsPlaying = false; Time = 0f; }
+    }
+
+    internal override void OnDestroyInternal()
+    {
+        IsPlaying = false;
+        Output?.Release(this);
+    }
+}

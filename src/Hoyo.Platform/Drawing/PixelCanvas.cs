@@ -1,0 +1,195 @@
+using System.Numerics;
+
+namespace Hoyo.Platform.Drawing;
+
+/// <summary>
+/// An RGBA8 raster that sprite recipes draw into (row-major, top row first, straight alpha).
+/// Shapes are anti-aliased by the scanline coverage rasteriser and composited "source over"
+/// what is already there, masked by the current clip.
+/// </summary>
+public sealed partial class PixelCanvas
+{
+    private readonly Stack<float[]> _clips = new();
+
+    public PixelCanvas(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+
+    public Color GetPixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return new Color(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        var i = (y * Width + x) * 4;
+        Pixels[i] = c.R; Pixels[i + 1] = c.G; Pixels[i + 2] = c.B; Pixels[i + 3] = c.A;
+    }
+
+    /// <summary>Overwrites every pixel (ignores the clip).</summary>
+    public void Clear(Color c)
+    {
+        for (var i = 0; i < Pixels.Length; i += 4)
+        {
+            Pixels[i] = c.R; Pixels[i + 1] = c.G; Pixels[i + 2] = c.B; Pixels[i + 3] = c.A;
+        }
+    }
+
+    /// <summary>Fills the inside of a path.</summary>
+    public void Fill(VectorPath path, Brush brush, FillRule rule = FillRule.NonZero)
+    {
+        var clip = _clips.Count > 0 ? _clips.Peek() : null;
+        if (brush.IsSolid)
+        {
+            var src = brush.Sample(0, 0);
+            Rasterizer.Fill(path, rule, Width, Height, (y, x0, cov) =>
+            {
+                var row = y * Width;
+                for (var i = 0; i < cov.Length; i++)
+                {
+                    var k = cov[i];
+                    if (k == 0) continue;
+                    if (clip is not null && (k *= clip[row + x0 + i]) == 0) continue;
+                    BlendAt((row + x0 + i) * 4, src, k);
+                }
+            });
+        }
+        else
+        {
+            Rasterizer.Fill(path, rule, Width, Height, (y, x0, cov) =>
+            {
+                var row = y * Width;
+                for (var i = 0; i < cov.Length; i++)
+                {
+                    var k = cov[i];
+                    if (k == 0) continue;
+                    if (clip is not null && (k *= clip[row + x0 + i]) == 0) continue;
+                    BlendAt((row + x0 + i) * 4, brush.Sample(x0 + i + 0.5f, y + 0.5f), k);
+                }
+            });
+        }
+    }
+
+    /// <summary>Strokes a path with round joins; open contours get the given caps.</summary>
+    public void Stroke(VectorPath path, float width, Brush brush, LineCap cap = LineCap.Round) =>
+        Fill(path.StrokeOutline(width, cap), brush);
+
+    /// <summary>Blends one colour into a pixel with the given coverage (0..1), honouring the clip.</summary>
+    public void BlendPixel(int x, int y, Color c, float coverage = 1)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        if (_clips.Count > 0) coverage *= _clips.Peek()[y * Width + x];
+        if (coverage > 0) BlendAt((y * Width + x) * 4, Brush.Premultiply(c), coverage);
+    }
+
+    /// <summary>Fills the whole canvas (inside the clip) with a brush.</summary>
+    public void FillAll(Brush brush) => Fill(VectorPath.Rect(0, 0, Width, Height), brush);
+
+    /// <summary>
+    /// Restricts drawing to the inside of a path until the returned scope is disposed.
+    /// Nested clips intersect. The clip edge is anti-aliased like any fill.
+    /// </summary>
+    public ClipScope PushClip(VectorPath path, FillRule rule = FillRule.NonZero)
+    {
+        var parent = _clips.Count > 0 ? _clips.Peek() : null;
+        var mask = new float[Width * Height];
+        Rasterizer.Fill(path, rule, Width, Height, (y, x0, cov) =>
+        {
+            var row = y * Width + x0;
+            for (var i = 0; i < cov.Length; i++)
+                mask[row + i] = parent is null ? cov[i] : cov[i] * parent[row + i];
+        });
+        _clips.Push(mask);
+        return new ClipScope(this, _clips.Count);
+    }
+
+    /// <summary>Clips drawing to a disc, e.g. to keep a ball's pattern inside the ball.</summary>
+    public ClipScope ClipCircle(float cx, float cy, float r) => PushClip(VectorPath.Circle(cx, cy, r));
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) throw new InvalidOperationException("no clip to pop");
+        _clips.Pop();
+    }
+
+    /// <summary>Ends a clip pushed by <see cref="PushClip"/>.</summary>
+    public readonly struct ClipScope : IDisposable
+    {
+        private readonly PixelCanvas _canvas;
+        private readonly int _depth;
+
+        internal ClipScope(PixelCanvas canvas, int depth)
+        {
+            _canvas = canvas;
+            _depth = depth;
+        }
+
+        public void Dispose()
+        {
+            if (_canvas is not null && _canvas._clips.Count == _depth) _canvas.PopClip();
+        }
+    }
+
+    /// <summary>
+    /// Draws another canvas over this one, "source over", shifted by (dx, dy) whole pixels,
+    /// scaled in alpha by opacity and masked by the clip.
+    /// </summary>
+    public void DrawCanvas(PixelCanvas source, int dx = 0, int dy = 0, float opacity = 1)
+    {
+        var clip = _clips.Count > 0 ? _clips.Peek() : null;
+        var src = source.Pixels;
+        for (var sy = 0; sy < source.Height; sy++)
+        {
+            var y = sy + dy;
+            if ((uint)y >= (uint)Height) continue;
+            for (var sx = 0; sx < source.Width; sx++)
+            {
+                var x = sx + dx;
+                if ((uint)x >= (uint)Width) continue;
+                var si = (sy * source.Width + sx) * 4;
+                if (src[si + 3] == 0) continue;
+                var k = opacity;
+                if (clip is not null && (k *= clip[y * Width + x]) == 0) continue;
+                var a = src[si + 3] / 255f;
+                var c = new Vector4(src[si] / 255f * a, src[si + 1] / 255f * a, src[si + 2] / 255f * a, a);
+                BlendAt((y * Width + x) * 4, c, k);
+            }
+        }
+    }
+
+    /// <summary>Source-over of a premultiplied colour scaled by coverage k into the pixel at byte index i.</summary>
+    private void BlendAt(int i, Vector4 src, float k)
+    {
+        var p = Pixels;
+        var sa = src.W * k;
+        if (sa >= 0.999f && k >= 0.999f)
+        {
+            var inv = 255f / src.W;
+            p[i] = ToByte(src.X * inv);
+            p[i + 1] = ToByte(src.Y * inv);
+            p[i + 2] = ToByte(src.Z * inv);
+            p[i + 3] = 255;
+            return;
+        }
+        if (sa <= 0) return;
+        var da = p[i + 3] * (1f / 255f);
+        var keep = da * (1 - sa);
+        var oa = sa + keep;
+        var scale = 1f / oa;
+        var kk = k * 255f;
+        p[i] = ToByte((src.X * kk + p[i] * keep) * scale);
+        p[i + 1] = ToByte((src.Y * kk + p[i + 1] * keep) * scale);
+        p[i + 2] = ToByte((src.Z * kk + p[i + 2] * keep) * scale);
+        p[i + 3] = ToByte(oa * 255f);
+    }
+
+    private static byte ToByte(float v) => v <= 0 ? (byte)0 : v >= 255 ? (byte)255 : (byte)(v + 0.5f);
+}

@@ -1,0 +1,50 @@
+namespace Hoyo.Platform.Drawing;
+
+/// <summary>
+/// A picture asset. Sprites are compared by identity: the game swaps one sprite for another
+/// by comparing the asset object itself, never its name. The pixels come from a recipe that
+/// draws into a <see cref="PixelCanvas"/>; they are rasterised once, on first use.
+/// </summary>
+public sealed class Sprite
+{
+    private readonly Action<PixelCanvas> _recipe;
+    private byte[]? _pixels;
+
+    public Sprite(string name, int width, int height, Action<PixelCanvas> recipe)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "sprite size must be positive");
+        Name = name;
+        Width = width;
+        Height = height;
+        _recipe = recipe;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Size of the rasterised picture in pixels.</summary>
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>RGBA8 pixels, row-major from the top row; drawn on first call and cached.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (_pixels is null)
+            {
+                var canvas = new PixelCanvas(Width, Height);
+                _recipe(canvas);
+                _pixels = canvas.Pixels;
+            }
+            return _pixels;
+        }
+    }
+
+    /// <summary>
+    /// Text drawn over the picture with the game's font (titles and captioned pictures);
+    /// null for none. Kept apart from the pixels so words stay sharp at any window size.
+    /// </summary>
+    public SpriteCaption? Caption { get; init; }
+
+    public override string ToString() => $"Sprite({Name})";
+}

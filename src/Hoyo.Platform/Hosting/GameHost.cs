@@ -1,0 +1,102 @@
+using System.Numerics;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Storage;
+using Hoyo.Platform.Ui;
+
+namespace Hoyo.Platform.Hosting;
+
+/// <summary>
+/// Runs a game with no window on an exact clock: every frame lasts <see cref="FrameSeconds"/>, input is
+/// given in reference-screen pixels, and the same inputs give the same state bit for bit. Tests,
+/// tools and benchmarks drive the game through it the way a player would.
+/// </summary>
+public sealed class GameHost
+{
+    private Vector2 _pointer = new(640, 360);
+    private bool _down;
+
+    public GameHost(Action<GameRuntime> setup, string firstScene, ISettingsStore? store = null, float frameSeconds = 1f / 60f)
+    {
+        Runtime = new GameRuntime(store ?? new MemorySettingsStore());
+        FrameSeconds = frameSeconds;
+        setup(Runtime);
+        Runtime.Scenes.Load(firstScene);
+        // The first load happens at the end of a frame, like every other.
+        Runtime.Frame(0f);
+    }
+
+    public GameRuntime Runtime { get; }
+    public float FrameSeconds { get; set; }
+
+    /// <summary>Runs <paramref name="frames"/> frames with the current pointer state.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.FeedPointer(_pointer, _down);
+            Runtime.Frame(FrameSeconds);
+        }
+    }
+
+    /// <summary>Runs one frame of the given length.</summary>
+    public void StepSeconds(float seconds)
+    {
+        Runtime.FeedPointer(_pointer, _down);
+        Runtime.Frame(seconds);
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/> frames; true if it held.</summary>
+    public bool WaitUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void PointerDown(Vector2 screen) { _pointer = screen; _down = true; Step(); }
+    public void PointerMove(Vector2 screen) { _pointer = screen; Step(); }
+    public void PointerUp(Vector2 screen) { _pointer = screen; _down = false; Step(); }
+
+    /// <summary>Press at <paramref name="from"/>, move to <paramref name="to"/> over <paramref name="moveFrames"/> frames, release there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int moveFrames = 8)
+    {
+        PointerDown(from);
+        for (var i = 1; i <= moveFrames; i++) PointerMove(Vector2.Lerp(from, to, i / (float)moveFrames));
+        PointerUp(to);
+    }
+
+    public void Tap(Vector2 screen)
+    {
+        PointerDown(screen);
+        PointerUp(screen);
+    }
+
+    public void PressKey(Key key)
+    {
+        Runtime.FeedKey(key);
+        Step();
+    }
+
+    /// <summary>Clicks the active button on the object named <paramref name="objectName"/> with a press and release at its centre.</summary>
+    public void Click(string objectName)
+    {
+        var button = Find(objectName).GetComponent<Button>()
+            ?? throw new InvalidOperationException($"'{objectName}' has no button");
+        var (tl, size) = button.ScreenRect;
+        var centre = tl + size / 2f;
+        var hit = Runtime.HitTest(centre);
+        if (hit != button)
+            throw new InvalidOperationException($"a click on '{objectName}' would land on '{hit?.SceneObject.Name ?? "the game"}' instead");
+        Tap(centre);
+    }
+
+    /// <summary>The active object with this name; throws a clear error when there is none.</summary>
+    public SceneObject Find(string name) =>
+        Runtime.Scenes.Find(name) ?? throw new InvalidOperationException($"no active object named '{name}' in scene '{Runtime.Scenes.ActiveScene}'");
+
+    public T Get<T>(string objectName) where T : class => Find(objectName).Require<T>();
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Hoyo.Platform.Ads;
+using Hoyo.Platform.Audio;
+using Hoyo.Platform.Drawing;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Physics;
+using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Storage;
+using Hoyo.Platform.Ui;
+
+namespace Hoyo.Platform.Hosting;
+
+/// <summary>
+/// One running game: scenes, physics, input, audio, adverts and the settings store, advanced one
+/// frame at a time by <see cref="Frame"/>. The window and the headless host drive the same loop.
+/// </summary>
+public sealed class GameRuntime
+{
+    private readonly LifecycleLists _lists;
+    private readonly UiInput _ui;
+    private double _accumulator;
+
+    public GameRuntime(ISettingsStore store, IInterstitialAdService? ads = null, IAudioOutput? audio = null)
+    {
+        Store = store;
+        Ads = ads ?? new HouseAdService();
+        AudioOutput = audio ?? SilentAudioOutput.Instance;
+        Physics = new PhysicsWorld();
+        _lists = new LifecycleLists(c => Physics.Track(c));
+        Scenes = new SceneManager(this, _lists);
+        _ui = new UiInput(_lists.Canvases);
+    }
+
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public FrameTime Time { get; } = new();
+    public Pointer Pointer { get; } = new();
+    public Keyboard Keyboard { get; } = new();
+    public ISettingsStore Store { get; }
+    public IInterstitialAdService Ads { get; }
+    public AppControl App { get; } = new();
+    public IAudioOutput AudioOutput { get; set; }
+
+    /// <summary>At most this many fixed physics steps run in one frame; time beyond them is dropped.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Physics steps taken in the last frame.</summary>
+    public int StepsLastFrame { get; private set; }
+
+    public IReadOnlyList<SpriteRenderer> SpriteRenderers => _lists.Sprites;
+    public IReadOnlyList<LineRenderer> LineRenderers => _lists.Lines;
+    public IReadOnlyList<Canvas> Canvases => _lists.Canvases;
+    public IReadOnlyList<AudioSource> AudioSources => _lists.AudioSources;
+
+    /// <summary>The active main camera, which converts the pointer for the game.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _lists.Cameras)
+                if (c.IsMain && Live(c.SceneObject)) return c;
+            return null;
+        }
+    }
+
+    /// <summary>The camera whose view is shown: the active one with the highest depth.</summary>
+    public Camera? ViewCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in _lists.Cameras)
+                if (Live(c.SceneObject) && (best is null || c.Depth > best.Depth)) best = c;
+            return best;
+        }
+    }
+
+    /// <summary>Sets the pointer for the next frame, in reference-screen pixels.</summary>
+    public void FeedPointer(Vector2 position, bool down) => Pointer.Feed(position, down);
+
+    /// <summary>Marks a key press for the next frame.</summary>
+    public void FeedKey(Key key) => Keyboard.Feed(key);
+
+    /// <summary>The topmost interface element under a point (what a press there would hit).</summary>
+    public UiElement? HitTest(Vector2 point) => _ui.HitTest(point);
+
+    /// <summary>
+    /// One frame: input (the interface first) → scene starts → fixed physics steps with their
+    /// trigger and collision calls → starts of objects woken meanwhile → Update → LateUpdate →
+    /// audio and adverts advance → end of frame (destroys, scene load).
+    /// </summary>
+    public void Frame(float deltaTime)
+    {
+        Time.Begin(deltaTime);
+        Keyboard.BeginFrame();
+        var uiTook = _ui.Process(Pointer, Keyboard);
+        Pointer.BeginFrame(uiTook);
+        Scenes.RunStarts();
+
+        _accumulator += deltaTime;
+        var steps = 0;
+        // A small tolerance keeps 1/60 s frames at exactly one step despite float rounding.
+        while (_accumulator >= PhysicsWorld.StepSeconds - 1e-6 && steps < MaxStepsPerFrame)
+        {
+            Physics.Step();
+            _accumulator -= PhysicsWorld.StepSeconds;
+            steps++;
+        }
+        if (steps == MaxStepsPerFrame && _accumulator > PhysicsWorld.StepSeconds) _accumulator = 0;
+        if (_accumulator < 0) _accumulator = 0;
+        StepsLastFrame = steps;
+
+        Scenes.RunStarts();
+        var updaters = _lists.Updaters;
+        for (var i = 0; i < updaters.Count; i++)
+        {
+            var b = updaters[i];
+            if (b.CanRun) b.RunUpdate();
+        }
+        var late = _lists.LateUpdaters;
+        for (var i = 0; i < late.Count; i++)
+        {
+            var b = late[i];
+            if (b.CanRun) b.RunLateUpdate();
+        }
+
+        var sources = _lists.AudioSources;
+        for (var i = 0; i < sources.Count; i++) sources[i].Advance(deltaTime);
+        AudioOutput.Update();
+        Ads.Tick(deltaTime);
+
+        Pointer.EndFrame();
+        Scenes.EndOfFrame();
+    }
+
+    private static bool Live(SceneObject o) => !o.IsDestroyed && o.ActiveInHierarchy;
+}

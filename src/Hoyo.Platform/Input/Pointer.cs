@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Hoyo.Platform.Input;
+
+/// <summary>
+/// The primary pointer as the game sees it, in reference-screen pixels (1280×720, origin top-left).
+/// A gesture whose press landed on the user interface is hidden from the game: no press, hold or
+/// release is reported for it.
+/// </summary>
+public sealed class Pointer
+{
+    private bool _rawDown;
+    private bool _lastRawDown;
+    private bool _capturedByUi;
+
+    public Vector2 Position { get; private set; }
+
+    /// <summary>The button went down this frame.</summary>
+    public bool Pressed { get; private set; }
+
+    /// <summary>The button is down (the press frame included).</summary>
+    public bool Held { get; private set; }
+
+    /// <summary>The button went up this frame.</summary>
+    public bool Released { get; private set; }
+
+    /// <summary>Raw edges of this frame, before the interface takes its share.</summary>
+    internal bool RawPressed => _rawDown && !_lastRawDown;
+    internal bool RawReleased => !_rawDown && _lastRawDown;
+    internal bool RawDown => _rawDown;
+
+    /// <summary>Sets the device state for the coming frame.</summary>
+    internal void Feed(Vector2 position, bool down)
+    {
+        Position = position;
+        _rawDown = down;
+    }
+
+    /// <summary>Works out this frame's edges; <paramref name="uiTookPress"/> says the press landed on the interface.</summary>
+    internal void BeginFrame(bool uiTookPress)
+    {
+        if (RawPressed) _capturedByUi = uiTookPress;
+        var visible = !_capturedByUi;
+        Pressed = visible && RawPressed;
+        Held = visible && _rawDown;
+        Released = visible && RawReleased;
+    }
+
+    internal void EndFrame()
+    {
+        _lastRawDown = _rawDown;
+        if (!_rawDown) _capturedByUi = false;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Hoyo.Platform.Scenes;
+
+namespace Hoyo.Platform.Physics;
+
+/// <summary>
+/// A physics body on a scene object: velocity, linear drag, forces and impulses. A dynamic body is moved
+/// by the physics steps; a kinematic body follows its transform and pushes what it meets; a static body
+/// stays put unless its transform is moved.
+/// </summary>
+public sealed class Body : Component
+{
+    private BodyType _type = BodyType.Dynamic;
+    private Vector2 _velocity;
+    private float _angularVelocity;
+    private float _linearDrag;
+    private float _angularDrag = 0.05f;
+    private bool _freezeRotation;
+    private bool _isBullet;
+    private float _gravityScale = 1f;
+
+    internal nkast.Aether.Physics2D.Dynamics.Body? Native;
+    internal Vector2 PendingForce;
+
+    public BodyType Type
+    {
+        get => _type;
+        set { _type = value; Runtime.Physics.OnShapeChanged(SceneObject); }
+    }
+
+    /// <summary>Linear velocity in world units per second.</summary>
+    public Vector2 Velocity
+    {
+        get => Native is null ? _velocity : PhysicsWorld.ToNumerics(Native.LinearVelocity);
+        set
+        {
+            _velocity = value;
+            if (Native is not null) Native.LinearVelocity = PhysicsWorld.ToAether(value);
+        }
+    }
+
+    /// <summary>Angular velocity in degrees per second (positive is counter-clockwise).</summary>
+    public float AngularVelocity
+    {
+        get => Native is null ? _angularVelocity : Native.AngularVelocity * (180f / MathF.PI);
+        set
+        {
+            _angularVelocity = value;
+            if (Native is not null) Native.AngularVelocity = value * (MathF.PI / 180f);
+        }
+    }
+
+    /// <summary>Linear drag: each step the velocity is divided by (1 + step × drag).</summary>
+    public float LinearDrag
+    {
+        get => _linearDrag;
+        set { _linearDrag = value; if (Native is not null) Native.LinearDamping = value; }
+    }
+
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set { _angularDrag = value; if (Native is not null) Native.AngularDamping = value; }
+    }
+
+    /// <summary>1 for normal gravity, 0 for none.</summary>
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set { _gravityScale = value; if (Native is not null) Native.IgnoreGravity = value == 0f; }
+    }
+
+    /// <summary>While set the body does not turn; setting it also stops any spin.</summary>
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set
+        {
+            _freezeRotation = value;
+            if (value) AngularVelocity = 0f;
+            if (Native is not null) Native.FixedRotation = value;
+        }
+    }
+
+    /// <summary>Continuous collision against other moving bodies, so a fast ball does not tunnel.</summary>
+    public bool IsBullet
+    {
+        get => _isBullet;
+        set { _isBullet = value; if (Native is not null) Native.IsBullet = value; }
+    }
+
+    /// <summary>Mass from the colliders' areas and densities (1 before the body first steps).</summary>
+    public float Mass => Native?.Mass ?? 1f;
+
+    /// <summary>Adds a force that acts over the next physics step only.</summary>
+    public void AddForce(Vector2 force) => PendingForce += force;
+
+    /// <summary>Changes the momentum at once: velocity += impulse / mass.</summary>
+    public void AddImpulse(Vector2 impulse)
+    {
+        if (_type != BodyType.Dynamic) return;
+        Runtime.Physics.EnsureCreated(SceneObject);
+        if (Native is null) { _velocity += impulse; return; }
+        Native.ApplyLinearImpulse(PhysicsWorld.ToAether(impulse));
+    }
+
+    internal void ApplyTo(nkast.Aether.Physics2D.Dynamics.Body native)
+    {
+        native.LinearVelocity = PhysicsWorld.ToAether(_velocity);
+        native.AngularVelocity = _angularVelocity * (MathF.PI / 180f);
+        native.LinearDamping = _linearDrag;
+        native.AngularDamping = _angularDrag;
+        native.FixedRotation = _freezeRotation;
+        native.IsBullet = _isBullet;
+        native.IgnoreGravity = _gravityScale == 0f;
+    }
+
+    internal void CaptureFrom(nkast.Aether.Physics2D.Dynamics.Body native)
+    {
+        _velocity = PhysicsWorld.ToNumerics(native.LinearVelocity);
+        _angularVelocity = native.AngularVelocity * (180f / MathF.PI);
+    }
+}

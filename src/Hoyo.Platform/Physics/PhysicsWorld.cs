@@ -1,0 +1,362 @@
+using System.Numerics;
+using Hoyo.Platform.Scenes;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using NBody = nkast.Aether.Physics2D.Dynamics.Body;
+using NBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using NContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using NFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using NVertices = nkast.Aether.Physics2D.Common.Vertices;
+using NWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Hoyo.Platform.Physics;
+
+/// <summary>
+/// The 2D physics of the runtime, over Aether.Physics2D. Before each fixed step it brings bodies in
+/// line with their scene objects (creating them, enabling them with their object, teleporting a body
+/// whose transform the game moved, giving a kinematic body the velocity that reaches its transform);
+/// after the step it writes dynamic bodies back to their transforms and hands trigger and collision
+/// events to the behaviours of both objects.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    /// <summary>Length of one fixed step in seconds.</summary>
+    public const float StepSeconds = 1f / 60f;
+
+    private readonly NWorld _world;
+    private readonly Dictionary<SceneObject, Entry> _entries = [];
+    private readonly List<Entry> _order = [];
+    private readonly uint[] _collidesWith = new uint[32];
+    private readonly List<PendingEvent> _events = [];
+    private readonly Dictionary<NContact, int> _beginIndex = [];
+    private bool _orderDirty;
+
+    internal PhysicsWorld()
+    {
+        Array.Fill(_collidesWith, uint.MaxValue);
+        _world = new NWorld(new AVector2(0f, -9.81f));
+        _world.ContactManager.BeginContact = OnBeginContact;
+        _world.ContactManager.EndContact = OnEndContact;
+        _world.ContactManager.PostSolve = OnPostSolve;
+    }
+
+    public Vector2 Gravity
+    {
+        get => ToNumerics(_world.Gravity);
+        set => _world.Gravity = ToAether(value);
+    }
+
+    /// <summary>Number of bodies in the world (for tests and benchmarks).</summary>
+    public int BodyCount => _world.BodyList.Count;
+
+    /// <summary>Makes objects of layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if (a is < 0 or > 31 || b is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(a), "layers run from 0 to 31");
+        if (ignore)
+        {
+            _collidesWith[a] &= ~(1u << b);
+            _collidesWith[b] &= ~(1u << a);
+        }
+        else
+        {
+            _collidesWith[a] |= 1u << b;
+            _collidesWith[b] |= 1u << a;
+        }
+        foreach (var e in _order) e.Refilter(this);
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => (_collidesWith[a] & (1u << b)) == 0;
+
+    internal void Track(Component c)
+    {
+        var obj = c.SceneObject;
+        if (!_entries.TryGetValue(obj, out var e))
+        {
+            e = new Entry(obj);
+            _entries.Add(obj, e);
+            _order.Add(e);
+            _orderDirty = true;
+        }
+        e.ShapeDirty = true;
+    }
+
+    internal void OnShapeChanged(SceneObject obj)
+    {
+        if (_entries.TryGetValue(obj, out var e)) e.ShapeDirty = true;
+    }
+
+    internal void OnLayerChanged(SceneObject obj)
+    {
+        if (_entries.TryGetValue(obj, out var e)) e.Refilter(this);
+    }
+
+    internal void EnsureCreated(SceneObject obj)
+    {
+        if (_entries.TryGetValue(obj, out var e) && (e.Native is null || e.ShapeDirty)) Build(e);
+    }
+
+    internal void Remove(SceneObject obj)
+    {
+        if (!_entries.Remove(obj, out var e)) return;
+        if (e.Native is not null) _world.Remove(e.Native);
+        if (e.BodyComponent is not null) e.BodyComponent.Native = null;
+        e.Native = null;
+        _order.Remove(e);
+    }
+
+    /// <summary>One fixed step: sync, simulate, write back, dispatch.</summary>
+    internal void Step()
+    {
+        if (_orderDirty)
+        {
+            _order.Sort((x, y) => x.Object.Serial.CompareTo(y.Object.Serial));
+            _orderDirty = false;
+        }
+        foreach (var e in _order) SyncBefore(e);
+        _world.Step(StepSeconds);
+        _world.ClearForces();
+        foreach (var e in _order) SyncAfter(e);
+        Dispatch();
+    }
+
+    private void SyncBefore(Entry e)
+    {
+        var obj = e.Object;
+        if (e.Native is null || e.ShapeDirty) Build(e);
+        var native = e.Native!;
+        var active = obj.ActiveInHierarchy && !obj.IsDestroyed;
+        if (native.Enabled != active) native.Enabled = active;
+        if (!active) return;
+
+        var pos3 = obj.Transform.Position;
+        var pos = new Vector2(pos3.X, pos3.Y);
+        var rot = obj.Transform.RotationZ;
+        var type = e.BodyComponent?.Type ?? BodyType.Static;
+        if (type == BodyType.Kinematic)
+        {
+            // The kinematic body travels to its transform during this step, so it pushes instead of teleporting.
+            var current = ToNumerics(native.Position);
+            native.LinearVelocity = ToAether((pos - current) / StepSeconds);
+            native.AngularVelocity = (rot * (MathF.PI / 180f) - native.Rotation) / StepSeconds;
+        }
+        else if (pos != e.LastPosition || rot != e.LastRotation)
+        {
+            native.SetTransform(ToAether(pos), rot * (MathF.PI / 180f));
+            e.LastPosition = pos;
+            e.LastRotation = rot;
+        }
+        if (e.BodyComponent is { } b && b.PendingForce != Vector2.Zero)
+        {
+            native.ApplyForce(ToAether(b.PendingForce));
+            b.PendingForce = Vector2.Zero;
+        }
+    }
+
+    private static void SyncAfter(Entry e)
+    {
+        var native = e.Native;
+        if (native is null || !native.Enabled) return;
+        var b = e.BodyComponent;
+        if (b is null || b.Type != BodyType.Dynamic) return;
+        var t = e.Object.Transform;
+        var p = native.Position;
+        var z = t.Position.Z;
+        t.Position = new Vector3(p.X, p.Y, z);
+        var e3 = t.EulerAngles;
+        t.EulerAngles = new Vector3(e3.X, e3.Y, native.Rotation * (180f / MathF.PI));
+        // Remember what was written, as read back, so only the game's own moves count as teleports.
+        var back = t.Position;
+        e.LastPosition = new Vector2(back.X, back.Y);
+        e.LastRotation = t.RotationZ;
+    }
+
+    private void Build(Entry e)
+    {
+        var obj = e.Object;
+        var bodyComponent = obj.GetComponent<Body>();
+        if (e.Native is not null)
+        {
+            e.BodyComponent?.CaptureFrom(e.Native);
+            _world.Remove(e.Native);
+        }
+        var type = bodyComponent?.Type ?? BodyType.Static;
+        var pos = obj.Transform.Position;
+        var rot = obj.Transform.RotationZ;
+        var native = _world.CreateBody(new AVector2(pos.X, pos.Y), rot * (MathF.PI / 180f), type switch
+        {
+            BodyType.Dynamic => NBodyType.Dynamic,
+            BodyType.Kinematic => NBodyType.Kinematic,
+            _ => NBodyType.Static,
+        });
+        native.Tag = e;
+        native.SleepingAllowed = false;
+        foreach (var c in obj.Components)
+        {
+            if (c is not Collider col) continue;
+            var f = CreateFixture(native, col, obj.Name);
+            f.Tag = col;
+            f.IsSensor = col.IsTrigger;
+            f.Friction = col.Friction;
+            f.Restitution = col.Restitution;
+        }
+        e.Native = native;
+        e.BodyComponent = bodyComponent;
+        e.ShapeDirty = false;
+        e.LastPosition = new Vector2(pos.X, pos.Y);
+        e.LastRotation = rot;
+        if (bodyComponent is not null)
+        {
+            bodyComponent.Native = native;
+            bodyComponent.ApplyTo(native);
+        }
+        e.Refilter(this);
+        native.Enabled = obj.ActiveInHierarchy;
+    }
+
+    private static NFixture CreateFixture(NBody native, Collider col, string owner)
+    {
+        var o = ToAether(col.Offset);
+        switch (col)
+        {
+            case CircleCollider c:
+                if (c.Radius <= 0f) throw new InvalidOperationException($"circle collider of '{owner}' has radius {c.Radius}");
+                return native.CreateCircle(c.Radius, col.Density, o);
+            case BoxCollider b:
+                if (b.Size.X <= 0f || b.Size.Y <= 0f) throw new InvalidOperationException($"box collider of '{owner}' has size {b.Size}");
+                return native.CreateRectangle(b.Size.X, b.Size.Y, col.Density, o);
+            case PolygonCollider p:
+                if (p.Points.Length is < 3 or > 8) throw new InvalidOperationException($"polygon collider of '{owner}' needs 3 to 8 points, has {p.Points.Length}");
+                return native.CreatePolygon(Verts(p.Points, col.Offset), col.Density);
+            case EdgeCollider ed:
+                if (ed.Points.Length < 2) throw new InvalidOperationException($"edge collider of '{owner}' needs at least 2 points");
+                return ed.Points.Length == 2
+                    ? native.CreateEdge(ToAether(ed.Points[0] + col.Offset), ToAether(ed.Points[1] + col.Offset))
+                    : native.CreateChainShape(Verts(ed.Points, col.Offset));
+            default:
+                throw new NotSupportedException(col.GetType().Name);
+        }
+    }
+
+    private static NVertices Verts(Vector2[] points, Vector2 offset)
+    {
+        var v = new NVertices(points.Length);
+        foreach (var p in points) v.Add(ToAether(p + offset));
+        return v;
+    }
+
+    private bool OnBeginContact(NContact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
+        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+        {
+            _events.Add(new PendingEvent(EventKind.Enter, a, b, null));
+        }
+        else
+        {
+            _beginIndex[contact] = _events.Count;
+            _events.Add(new PendingEvent(EventKind.Collide, a, b, contact));
+        }
+        return true;
+    }
+
+    private void OnEndContact(NContact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
+        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+            _events.Add(new PendingEvent(EventKind.Exit, a, b, null));
+    }
+
+    private void OnPostSolve(NContact contact, nkast.Aether.Physics2D.Dynamics.Contacts.ContactVelocityConstraint impulse)
+    {
+        if (!_beginIndex.TryGetValue(contact, out var index)) return;
+        _beginIndex.Remove(contact);
+        contact.GetWorldManifold(out var normal, out var points);
+        var n = Math.Min(impulse.pointCount, contact.Manifold.PointCount);
+        var contacts = new ContactPoint[n];
+        for (var i = 0; i < n; i++)
+            contacts[i] = new ContactPoint(ToNumerics(points[i]), ToNumerics(normal), impulse.points[i].normalImpulse);
+        _events[index] = _events[index] with { Points = contacts };
+    }
+
+    private void Dispatch()
+    {
+        _beginIndex.Clear();
+        if (_events.Count == 0) return;
+        // Handlers may move, activate or destroy objects; the world is unlocked here.
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var ev = _events[i];
+            switch (ev.Kind)
+            {
+                case EventKind.Enter:
+                    Send(ev.A, ev.B, static (bh, other) => bh.RunTriggerEnter(other));
+                    Send(ev.B, ev.A, static (bh, other) => bh.RunTriggerEnter(other));
+                    break;
+                case EventKind.Exit:
+                    Send(ev.A, ev.B, static (bh, other) => bh.RunTriggerExit(other));
+                    Send(ev.B, ev.A, static (bh, other) => bh.RunTriggerExit(other));
+                    break;
+                case EventKind.Collide:
+                    var points = ev.Points ?? [];
+                    SendCollision(ev.A, ev.B, points);
+                    SendCollision(ev.B, ev.A, points);
+                    break;
+            }
+        }
+        _events.Clear();
+    }
+
+    private static void Send(Collider receiver, Collider other, Action<Behaviour, Collider> call)
+    {
+        var obj = receiver.SceneObject;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour { CanRun: true } b) call(b, other);
+    }
+
+    private static void SendCollision(Collider receiver, Collider other, ContactPoint[] points)
+    {
+        var obj = receiver.SceneObject;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        Collision? collision = null;
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour { CanRun: true } b) continue;
+            collision ??= new Collision(receiver, other, points);
+            b.RunCollisionEnter(collision);
+        }
+    }
+
+    internal static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
+    internal static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
+
+    private enum EventKind { Enter, Exit, Collide }
+
+    private readonly record struct PendingEvent(EventKind Kind, Collider A, Collider B, NContact? Contact)
+    {
+        public ContactPoint[]? Points { get; init; }
+    }
+
+    private sealed class Entry(SceneObject obj)
+    {
+        public readonly SceneObject Object = obj;
+        public NBody? Native;
+        public Body? BodyComponent;
+        public bool ShapeDirty = true;
+        public Vector2 LastPosition;
+        public float LastRotation;
+
+        public void Refilter(PhysicsWorld world)
+        {
+            if (Native is null) return;
+            var layer = Object.Layer;
+            foreach (var f in Native.FixtureList)
+            {
+                f.CollisionCategories = (nkast.Aether.Physics2D.Dynamics.Category)(1u << layer);
+                f.CollidesWith = (nkast.Aether.Physics2D.Dynamics.Category)world._collidesWith[layer];
+            }
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Hoyo.Platform.Physics;
+using Hoyo.Platform.Storage;
+
+namespace Hoyo.Platform.Scenes;
+
+/// <summary>
+/// Base of every game behaviour. The runtime calls, in this order over a behaviour's life:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when its object is first active (for a scene being loaded: after the whole scene is built);</item>
+/// <item><see cref="Start"/> once, before the object's first frame (deferred while the object is inactive);</item>
+/// <item>every frame while active: <see cref="Update"/>, then, after every behaviour's update, <see cref="LateUpdate"/>;</item>
+/// <item>after each physics step: <see cref="OnTriggerEnter"/>, <see cref="OnTriggerExit"/>, <see cref="OnCollisionEnter"/>;</item>
+/// <item><see cref="OnDestroy"/> when its object is destroyed.</item>
+/// </list>
+/// Inactive objects get no calls. Button clicks reach behaviours through the listeners they add.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    /// <summary>A disabled behaviour gets no per-frame or physics calls.</summary>
+    public bool Enabled { get; set; } = true;
+
+    protected virtual void Awake() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnDestroy() { }
+
+    // Shortcuts to the runtime's services, as game code uses them everywhere.
+    protected float DeltaTime => Runtime.Time.DeltaTime;
+    protected ISettingsStore Store => Runtime.Store;
+    protected SceneObject? Find(string name) => Runtime.Scenes.Find(name);
+    protected void LoadScene(string name) => Runtime.Scenes.Load(name);
+    protected void Destroy(SceneObject obj) => Runtime.Scenes.Destroy(obj);
+    protected void Persist(SceneObject obj) => Runtime.Scenes.Persist(obj);
+
+    internal bool CanRun => Enabled && Started && !SceneObject.IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    internal override void OnAwakeInternal() => Awake();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void RunCollisionEnter(Collision c) => OnCollisionEnter(c);
+    internal override void OnDestroyInternal() => OnDestroy();
+}

@@ -1,0 +1,33 @@
+namespace Hoyo.Platform.Ui;
+
+/// <summary>
+/// A clickable rectangle. A press that lands on an active, interactable button belongs to it (the game's
+/// pointer does not see it); letting go over the same button clicks it and calls every listener in order.
+/// </summary>
+public sealed class Button : UiElement
+{
+    private readonly List<Action> _listeners = [];
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Optional keyboard key that clicks the button too (shown by the game as a hint).</summary>
+    public Input.Key? Shortcut { get; set; }
+
+    /// <summary>The pointer is over the button (for hover feedback).</summary>
+    public bool Hovered { get; internal set; }
+
+    /// <summary>The button holds the current press (for pressed feedback).</summary>
+    public bool Pressed { get; internal set; }
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>Calls the listeners as a click would.</summary>
+    public void Click()
+    {
+        // Index loop: a listener may add another one, which then waits for the next click.
+        var n = _listeners.Count;
+        for (var i = 0; i < n; i++) _listeners[i]();
+    }
+}

@@ -1,0 +1,13 @@
+using Hoyo.Platform.Scenes;
+
+namespace Hoyo.Platform.Ui;
+
+/// <summary>
+/// Root of a screen-space user interface laid out against the 1280×720 reference screen. Its child
+/// objects are drawn over the world in hierarchy order (later children on top); canvases with a
+/// higher <see cref="SortOrder"/> draw over lower ones and take the pointer first.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public int SortOrder { get; set; }
+}

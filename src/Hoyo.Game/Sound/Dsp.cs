@@ -121,15 +121,17 @@ public static class Dsp
 
     /// <summary>
     /// Brings the clip's <see cref="ActiveRms"/> to <paramref name="targetDb"/> dBFS and limits peaks to
-    /// <paramref name="ceilingDb"/>; a second pass makes up most of the loudness the limiter took.
+    /// <paramref name="ceilingDb"/>. Limiting costs a little loudness, so it re-levels and limits again
+    /// (a few rounds at most) until the loudness is within a quarter dB of the target.
     /// </summary>
     public static void MatchLoudness(Span<float> samples, int sampleRate, float targetDb, float ceilingDb)
     {
         int window = Samples(0.003f, sampleRate);
-        for (int pass = 0; pass < 2; pass++)
+        for (int pass = 0; pass < 4; pass++)
         {
             float rms = ActiveRms(samples, sampleRate);
             if (rms <= 0f) return;
+            if (pass > 0 && MathF.Abs(GainToDb(rms) - targetDb) < 0.25f) return;
             Scale(samples, DbToGain(targetDb) / rms);
             Limit(samples, ceilingDb, window);
         }

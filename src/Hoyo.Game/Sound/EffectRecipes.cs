@@ -8,7 +8,7 @@ internal static class EffectRecipes
     public const int SampleRate = 44100;
 
     /// <summary>Common loudness (active RMS, dBFS) every effect is brought to before peak limiting.</summary>
-    public const float LoudnessDb = -18f;
+    public const float LoudnessDb = -16f;
 
     /// <summary>Peak ceiling of every effect, dBFS.</summary>
     public const float CeilingDb = -3f;
@@ -47,7 +47,7 @@ internal static class EffectRecipes
         {
             float start = i * 0.06f;
             float last = i == notes.Length - 1 ? 1f : 0f;
-            Bell(x, start, notes[i], 0.22f + 0.18f * last, 0.55f + 0.25f * i / notes.Length);
+            Bell(x, start, notes[i], 0.2f + 0.1f * last, 0.55f + 0.25f * i / notes.Length);
         }
         Synth.AddTone(x, Sr, 0f, 0.3f, Waveform.Sine, new PitchSweep(520f, 2100f, 0.3f), new Adsr(0.03f, 0.2f, 0.3f, 0.08f), 0.12f);
         for (int i = 0; i < 26; i++)
@@ -157,13 +157,13 @@ internal static class EffectRecipes
         var x = Buffer(0.3f);
         var noise = new NoiseSource(909);
         var env = Adsr.Pluck(0.004f, 0.2f, 0.05f);
-        for (int g = 0; g < 150; g++)
+        for (int g = 0; g < 420; g++)
         {
             // Grains bunch up early, like the ball digging in and settling.
             float u = noise.Range(0f, 1f);
             float at = 0.22f * u * u;
-            float len = noise.Range(0.001f, 0.004f);
-            float level = env.At(at, 0.2f) * noise.Range(0.3f, 1f);
+            float len = noise.Range(0.002f, 0.006f);
+            float level = env.At(at, 0.2f) * noise.Range(0.5f, 1f);
             int first = Dsp.Samples(at, Sr), count = Dsp.Samples(len, Sr);
             for (int i = 0; i < count && first + i < x.Length; i++)
             {
@@ -193,7 +193,7 @@ internal static class EffectRecipes
         for (int i = 0; i < x.Length; i++)
         {
             float t = i * dt;
-            float wobble = 1f + 3f * flutter.LowPass(flutterNoise.Next());
+            float wobble = 1f + 10f * flutter.LowPass(flutterNoise.Next());
             float s = lp.Process(presence.Process(hp.Process(noise.Next())));
             x[i] = env.At(t, hold) * wobble * s;
         }

@@ -10,6 +10,12 @@ public abstract class Brush
     /// <summary>Premultiplied colour (r·a, g·a, b·a, a), each 0..1, at the centre of a pixel.</summary>
     internal abstract Vector4 Sample(float x, float y);
 
+    /// <summary>Samples the pixel centres of a run of a row starting at column x0.</summary>
+    internal virtual void SampleRow(int x0, int y, Span<Vector4> into)
+    {
+        for (var i = 0; i < into.Length; i++) into[i] = Sample(x0 + i + 0.5f, y + 0.5f);
+    }
+
     /// <summary>True when every pixel gets the same colour, so it can be sampled once per fill.</summary>
     internal virtual bool IsSolid => false;
 
@@ -99,6 +105,13 @@ public sealed class LinearGradient : GradientBrush
         new(new Vector2(0, top), new Vector2(0, bottom), start, end);
 
     internal override Vector4 Sample(float x, float y) => At(Vector2.Dot(new Vector2(x, y) - _from, _axis));
+
+    // The position along the axis grows by a constant step across a row.
+    internal override void SampleRow(int x0, int y, Span<Vector4> into)
+    {
+        var t = Vector2.Dot(new Vector2(x0 + 0.5f, y + 0.5f) - _from, _axis);
+        for (var i = 0; i < into.Length; i++, t += _axis.X) into[i] = At(t);
+    }
 }
 
 /// <summary>Colours change with distance from the centre (offset 1 at the radius); radiusY makes it elliptical.</summary>

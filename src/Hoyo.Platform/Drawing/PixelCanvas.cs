@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Hoyo.Platform.Drawing;
 
@@ -50,32 +52,47 @@ public sealed partial class PixelCanvas
         if (brush.IsSolid)
         {
             var src = brush.Sample(0, 0);
-            Rasterizer.Fill(path, rule, Width, Height, (y, x0, cov) =>
-            {
-                var row = y * Width;
-                for (var i = 0; i < cov.Length; i++)
-                {
-                    var k = cov[i];
-                    if (k == 0) continue;
-                    if (clip is not null && (k *= clip[row + x0 + i]) == 0) continue;
-                    BlendAt((row + x0 + i) * 4, src, k);
-                }
-            });
+            if (src.W <= 0) return;
+            var packed = src.W >= 0.999f ? Pack(src) : 0u;
+            Rasterizer.Fill(path, rule, Width, Height, (y, x0, cov) => BlendSolidRow(y * Width + x0, cov, clip, src, packed));
         }
         else
         {
+            var colours = new Vector4[Width];
             Rasterizer.Fill(path, rule, Width, Height, (y, x0, cov) =>
             {
-                var row = y * Width;
+                var start = y * Width + x0;
+                var row = colours.AsSpan(0, cov.Length);
+                brush.SampleRow(x0, y, row);
                 for (var i = 0; i < cov.Length; i++)
                 {
                     var k = cov[i];
-                    if (k == 0) continue;
-                    if (clip is not null && (k *= clip[row + x0 + i]) == 0) continue;
-                    BlendAt((row + x0 + i) * 4, brush.Sample(x0 + i + 0.5f, y + 0.5f), k);
+                    if (clip is not null) k *= clip[start + i];
+                    if (k > 0) BlendAt((start + i) * 4, row[i], k);
                 }
             });
         }
+    }
+
+    // One row of a flat-colour fill; fully covered pixels of an opaque colour are written as whole words.
+    private void BlendSolidRow(int start, ReadOnlySpan<float> cov, float[]? clip, Vector4 src, uint packed)
+    {
+        var words = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
+        for (var i = 0; i < cov.Length; i++)
+        {
+            var k = cov[i];
+            if (clip is not null) k *= clip[start + i];
+            if (k <= 0) continue;
+            if (packed != 0 && k >= 0.999f) words[start + i] = packed;
+            else BlendAt((start + i) * 4, src, k);
+        }
+    }
+
+    private static uint Pack(Vector4 premultiplied)
+    {
+        var inv = 255f / premultiplied.W;
+        uint r = ToByte(premultiplied.X * inv), g = ToByte(premultiplied.Y * inv), b = ToByte(premultiplied.Z * inv);
+        return BitConverter.IsLittleEndian ? r | g << 8 | b << 16 | 0xFF000000u : r << 24 | g << 16 | b << 8 | 0xFFu;
     }
 
     /// <summary>Strokes a path with round joins; open contours get the given caps.</summary>
@@ -165,30 +182,43 @@ public sealed partial class PixelCanvas
         }
     }
 
-    /// <summary>Source-over of a premultiplied colour scaled by coverage k into the pixel at byte index i.</summary>
+    /// <summary>Source-over of a premultiplied colour (0..1) scaled by coverage k into the pixel at byte index i.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void BlendAt(int i, Vector4 src, float k)
     {
-        var p = Pixels;
-        var sa = src.W * k;
-        if (sa >= 0.999f && k >= 0.999f)
+        var s = src * (255f * k);           // premultiplied source, 0..255, already scaled by coverage
+        if (s.W <= 0) return;
+        ref var r = ref Pixels[i];
+        ref var g = ref Unsafe.Add(ref r, 1);
+        ref var b = ref Unsafe.Add(ref r, 2);
+        ref var a = ref Unsafe.Add(ref r, 3);
+        if (a == 255 || s.W >= 254.9f)
         {
-            var inv = 255f / src.W;
-            p[i] = ToByte(src.X * inv);
-            p[i + 1] = ToByte(src.Y * inv);
-            p[i + 2] = ToByte(src.Z * inv);
-            p[i + 3] = 255;
+            // Opaque result: straight and premultiplied agree, so no division. The sums stay within 0..255.
+            var rest = 1 - s.W * (1f / 255f);
+            if (s.W >= 254.9f)
+            {
+                var inv = 255f / s.W;
+                r = (byte)(s.X * inv + 0.5f);
+                g = (byte)(s.Y * inv + 0.5f);
+                b = (byte)(s.Z * inv + 0.5f);
+            }
+            else
+            {
+                r = (byte)(s.X + r * rest + 0.5f);
+                g = (byte)(s.Y + g * rest + 0.5f);
+                b = (byte)(s.Z + b * rest + 0.5f);
+            }
+            a = 255;
             return;
         }
-        if (sa <= 0) return;
-        var da = p[i + 3] * (1f / 255f);
-        var keep = da * (1 - sa);
-        var oa = sa + keep;
-        var scale = 1f / oa;
-        var kk = k * 255f;
-        p[i] = ToByte((src.X * kk + p[i] * keep) * scale);
-        p[i + 1] = ToByte((src.Y * kk + p[i + 1] * keep) * scale);
-        p[i + 2] = ToByte((src.Z * kk + p[i + 2] * keep) * scale);
-        p[i + 3] = ToByte(oa * 255f);
+        var keep = a * (1 - s.W * (1f / 255f));   // destination alpha left showing, 0..255
+        var outA = s.W + keep;
+        var scale = 1f / outA;
+        r = ToByte((s.X * 255f + r * keep) * scale);
+        g = ToByte((s.Y * 255f + g * keep) * scale);
+        b = ToByte((s.Z * 255f + b * keep) * scale);
+        a = ToByte(outA);
     }
 
     private static byte ToByte(float v) => v <= 0 ? (byte)0 : v >= 255 ? (byte)255 : (byte)(v + 0.5f);

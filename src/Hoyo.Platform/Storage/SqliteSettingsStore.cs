@@ -108,8 +108,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
                                       or NotSupportedException or SecurityException)
         {
-            string why = File.Exists(directory)
-                ? $"there is a file at {directory} where the save folder belongs"
+            string? blocker = FileInTheWay(directory);
+            string why = blocker is not null
+                ? $"there is a file at {blocker} where the save folder belongs"
                 : $"the save folder {directory} could not be created";
             return InMemory(Path.Combine(directory, FileName), NewValues(), CannotSave(why));
         }
@@ -119,12 +120,13 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return InMemory(path, NewValues(), CannotSave($"there is a folder at {path} where the save file belongs"));
 
         (Dictionary<string, int>? values, SqliteException? failure) = Inspect(path);
-        string? warning = null;
-        if (values is null && failure is not null)
+        if (failure is not null)
             return InMemory(path, NewValues(), CannotSave(Reason(failure, folder)));
 
+        string? warning = null;
         if (values is null)
         {
+            // Damaged or of another shape: keep it for the player, start over beside it.
             string? keptAs = SetAside(path, out bool sidecarsMoved);
             if (keptAs is null)
             {
@@ -430,6 +432,25 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     // Keys are exact strings, matching the BINARY collation of the key column.
     private static Dictionary<string, int> NewValues() => new(StringComparer.Ordinal);
+
+    // The folder itself, or the nearest parent of it, that exists as a file.
+    private static string? FileInTheWay(string directory)
+    {
+        try
+        {
+            for (string? path = Path.GetFullPath(directory); path is not null; path = Path.GetDirectoryName(path))
+            {
+                if (File.Exists(path))
+                    return path;
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or SecurityException)
+        {
+            // Not a usable path at all: there is nothing more specific to say.
+        }
+
+        return null;
+    }
 
     private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path);
 

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Hoyo.Game;
+using Hoyo.Platform.Ads;
+using Hoyo.Platform.Audio;
+using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Storage;
+using Raylib_cs;
+
+namespace Hoyo.Desktop;
+
+/// <summary>Opens the window and runs the game in it: read input, run a frame, draw it.</summary>
+internal static unsafe class DesktopApp
+{
+    private static readonly (KeyboardKey Ray, Key Game)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.M, Key.M), (KeyboardKey.R, Key.R), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.L, Key.L),
+        (KeyboardKey.S, Key.S), (KeyboardKey.P, Key.P), (KeyboardKey.C, Key.C), (KeyboardKey.Y, Key.Y), (KeyboardKey.N, Key.N),
+    ];
+
+    public static int Run(DesktopOptions options)
+    {
+        var gameOptions = ToGameOptions(options, out var optionError);
+        if (optionError is not null)
+        {
+            Console.Error.WriteLine(optionError);
+            return 2;
+        }
+        if (options.ExportAudioDir is { } audioDir) return ExportAudio(audioDir);
+
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("Hoyo needs a graphical display to open its window, and none was found (DISPLAY is not set).");
+            return 3;
+        }
+
+        var dataDir = DataDirectory.Resolve(options.DataDir);
+        var window = WindowSettings.Load(dataDir);
+        var w = options.Width ?? (options.ScreenshotPath is null ? window.Width : 1280);
+        var h = options.Height ?? (options.ScreenshotPath is null ? window.Height : 720);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(w, h, "Hoyo");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Hoyo could not open its window: the display does not offer OpenGL 3.3.");
+            return 3;
+        }
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        SetIcon();
+        if (window.Fullscreen && options.ScreenshotPath is null) Raylib.ToggleBorderlessWindowed();
+
+        var font = LoadFont();
+        RaylibAudioOutput? audio = null;
+        if (AudioDeviceLikely()) Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudioOutput();
+        else Console.Error.WriteLine("Hoyo: no audio device could be opened; playing on without sound.");
+
+        var store = SqliteSettingsStore.Open(dataDir);
+        if (store.Warning is { } warning) Console.Error.WriteLine("Hoyo: " + warning);
+        var runtime = new GameRuntime(store, new HouseAdService(), (IAudioOutput?)audio ?? SilentAudioOutput.Instance);
+        var textures = new TextureCache();
+        var renderer = new Renderer(textures, font);
+        var exitCode = 0;
+        try
+        {
+            var first = HoyoGame.Setup(runtime, gameOptions);
+            runtime.Scenes.Load(first);
+            runtime.Frame(0f);
+            var script = options.Script is null ? null : InputScript.Load(options.Script);
+            var frame = 0;
+            while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
+            {
+                var vp = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                var shooting = options.ScreenshotPath is not null;
+                // A screenshot run uses exact frames so the same command gives the same picture.
+                var dt = shooting ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 1f / 3f);
+                if (script is not null && script.Feed(frame, runtime)) { }
+                else if (!shooting) FeedInput(runtime, vp);
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                runtime.Frame(dt);
+                frame++;
+
+                Raylib.BeginDrawing();
+                renderer.Draw(runtime, vp);
+                if (shooting && frame >= options.Frames)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    var image = Raylib.LoadImageFromScreen();
+                    var ok = Raylib.ExportImage(image, options.ScreenshotPath!);
+                    Raylib.UnloadImage(image);
+                    Raylib.EndDrawing();
+                    if (!ok) { Console.Error.WriteLine($"Hoyo could not write the screenshot to {options.ScreenshotPath}."); exitCode = 4; }
+                    break;
+                }
+                Raylib.EndDrawing();
+            }
+            if (options.ScreenshotPath is null)
+                new WindowSettings(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)).Save(dataDir);
+        }
+        catch (Exception e)
+        {
+            exitCode = CrashReport.Write(dataDir, e);
+        }
+        finally
+        {
+            textures.Dispose();
+            audio?.Dispose();
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+            (store as IDisposable)?.Dispose();
+        }
+        return exitCode;
+    }
+
+    private static GameOptions ToGameOptions(DesktopOptions o, out string? error)
+    {
+        error = null;
+        if (o.StartLevel is { } l && (l < 1 || l > 40)) error = $"--level must be between 1 and 40, not {l}.";
+        int? lang = o.Language?.ToLowerInvariant() switch
+        {
+            null => null,
+            "es" or "spanish" or "español" => 0,
+            "en" or "english" => 1,
+            _ => -1,
+        };
+        if (lang == -1) error = $"--language must be es or en, not '{o.Language}'.";
+        if (o.Frames < 1) error = "--frames must be at least 1.";
+        return new GameOptions { StartLevel = o.StartLevel, StartScene = o.StartScene, Language = lang };
+    }
+
+    private static void FeedInput(GameRuntime runtime, Viewport vp)
+    {
+        var mouse = vp.ToReference(Raylib.GetMousePosition());
+        runtime.FeedPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        foreach (var (ray, key) in Keys)
+            if (Raylib.IsKeyPressed(ray)) runtime.FeedKey(key);
+    }
+
+    /// <summary>
+    /// On Linux, only try the sound device when a sound server or card exists: probing with neither
+    /// fills the terminal with driver errors and ends silent anyway.
+    /// </summary>
+    private static bool AudioDeviceLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return Directory.Exists("/dev/snd")
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (runtimeDir is not null && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))));
+    }
+
+    private static Font LoadFont()
+    {
+        var path = FontLocator.Find();
+        if (path is null) return Raylib.GetFontDefault();
+        var codepoints = new List<int>();
+        for (var c = 32; c <= 126; c++) codepoints.Add(c);
+        for (var c = 160; c <= 255; c++) codepoints.Add(c);
+        codepoints.AddRange([0x2026, 0x2022, 0x2190, 0x2192, 0x2605, 0x2713, 0x00D7]);
+        var font = Raylib.LoadFontEx(path, 72, codepoints.ToArray(), codepoints.Count);
+        if (font.Texture.Id == 0) return Raylib.GetFontDefault();
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    private static void SetIcon()
+    {
+        var icon = HoyoGame.Icon;
+        var pixels = icon.Pixels;
+        fixed (byte* p = pixels) Raylib.SetWindowIcon(TextureCache.ToImage(icon, p));
+    }
+
+    private static int ExportAudio(string dir)
+    {
+        try
+        {
+            var count = HoyoGame.ExportAudio(dir);
+            Console.WriteLine($"Wrote {count} sounds to {Path.GetFullPath(dir)}.");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Hoyo could not write the sounds to {dir}: {e.Message}");
+            return 4;
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Numerics;
+using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Input;
+
+namespace Hoyo.Desktop;
+
+/// <summary>
+/// Scripted input for screenshots and demos. One command per line, each at a frame number:
+/// <c>FRAME down X Y</c>, <c>FRAME move X Y</c>, <c>FRAME up X Y</c>, <c>FRAME key NAME</c>; coordinates in
+/// reference-screen pixels; '#' starts a comment. Between commands the pointer keeps its last state.
+/// </summary>
+internal sealed class InputScript
+{
+    private readonly List<(int Frame, string Verb, Vector2 At, Key Key)> _commands = [];
+    private Vector2 _pointer = new(640, 360);
+    private bool _down;
+    private int _next;
+
+    public static InputScript Load(string path)
+    {
+        var script = new InputScript();
+        var lineNo = 0;
+        foreach (var raw in File.ReadAllLines(path))
+        {
+            lineNo++;
+            var line = raw.Split('#')[0].Trim();
+            if (line.Length == 0) continue;
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            string Bad(string why) => $"{path}, line {lineNo}: {why}";
+            if (parts.Length < 2 || !int.TryParse(parts[0], out var frame)) throw new FormatException(Bad("expected 'FRAME VERB …'"));
+            var verb = parts[1];
+            if (verb == "key")
+            {
+                if (parts.Length != 3 || !Enum.TryParse<Key>(parts[2], true, out var key)) throw new FormatException(Bad("unknown key"));
+                script._commands.Add((frame, verb, default, key));
+            }
+            else if (verb is "down" or "move" or "up")
+            {
+                if (parts.Length != 4 || !float.TryParse(parts[2], CultureInfo.InvariantCulture, out var x)
+                    || !float.TryParse(parts[3], CultureInfo.InvariantCulture, out var y)) throw new FormatException(Bad("expected X Y"));
+                script._commands.Add((frame, verb, new Vector2(x, y), default));
+            }
+            else throw new FormatException(Bad($"unknown command '{verb}'"));
+        }
+        script._commands.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        return script;
+    }
+
+    /// <summary>Feeds this frame's scripted input; always true (a script owns the input).</summary>
+    public bool Feed(int frame, GameRuntime runtime)
+    {
+        while (_next < _commands.Count && _commands[_next].Frame <= frame)
+        {
+            var c = _commands[_next++];
+            switch (c.Verb)
+            {
+                case "key": runtime.FeedKey(c.Key); break;
+                case "down": _pointer = c.At; _down = true; break;
+                case "move": _pointer = c.At; break;
+                case "up": _pointer = c.At; _down = false; break;
+            }
+        }
+        runtime.FeedPointer(_pointer, _down);
+        return true;
+    }
+}

@@ -1,0 +1,43 @@
+using System.CommandLine;
+
+namespace Hoyo.Desktop;
+
+/// <summary>Command line of the desktop game.</summary>
+internal static class Program
+{
+    public static int Main(string[] args)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save and settings (default: the user data folder, or HOYO_DATA_DIR)" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Run --frames frames in the window, write a PNG of the last one to this file, and exit" };
+        var frames = new Option<int>("--frames") { Description = "Frames to run before --screenshot (default 60)", DefaultValueFactory = _ => 60 };
+        var level = new Option<int?>("--level") { Description = "Start straight in this level (1-40)" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene: Menu, \"Eleccion de nivel\", Mercado, Personalizar" };
+        var language = new Option<string?>("--language") { Description = "Start in this language: es or en" };
+        var script = new Option<string?>("--script") { Description = "Input script to play before --screenshot (see docs/scripts.md)" };
+        var exportAudio = new Option<string?>("--export-audio") { Description = "Write every sound and the music as WAV files into this folder, and exit" };
+        var width = new Option<int?>("--width") { Description = "Window width in pixels" };
+        var height = new Option<int?>("--height") { Description = "Window height in pixels" };
+
+        var root = new RootCommand("Hoyo: a side-view physics mini-golf game. Drag to aim, let go to shoot.");
+        foreach (var o in new Option[] { dataDir, screenshot, frames, level, scene, language, script, exportAudio, width, height })
+            root.Options.Add(o);
+        root.SetAction(parse =>
+        {
+            var options = new DesktopOptions
+            {
+                DataDir = parse.GetValue(dataDir),
+                ScreenshotPath = parse.GetValue(screenshot),
+                Frames = parse.GetValue(frames),
+                StartLevel = parse.GetValue(level),
+                StartScene = parse.GetValue(scene),
+                Language = parse.GetValue(language),
+                Script = parse.GetValue(script),
+                ExportAudioDir = parse.GetValue(exportAudio),
+                Width = parse.GetValue(width),
+                Height = parse.GetValue(height),
+            };
+            return DesktopApp.Run(options);
+        });
+        return root.Parse(args).Invoke();
+    }
+}

@@ -1,0 +1,109 @@
+using Hoyo.Platform.Audio;
+using Raylib_cs;
+
+namespace Hoyo.Desktop;
+
+/// <summary>
+/// Plays audio sources through raylib: one sound per clip, one alias (voice) per source, so sources
+/// sharing a clip play independently. Looping sources are restarted when their voice runs out.
+/// </summary>
+internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+{
+    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, Sound> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> _looping = [];
+
+    public void Play(AudioSource source)
+    {
+        var voice = VoiceFor(source);
+        if (voice is null) return;
+        Raylib.SetSoundVolume(voice.Value, source.Volume);
+        Raylib.PlaySound(voice.Value);
+        if (source.Loop && !_looping.Contains(source)) _looping.Add(source);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (_voices.TryGetValue(source, out var v)) Raylib.StopSound(v);
+        _looping.Remove(source);
+    }
+
+    public void Pause(AudioSource source)
+    {
+        if (_voices.TryGetValue(source, out var v)) Raylib.PauseSound(v);
+    }
+
+    public void Resume(AudioSource source)
+    {
+        if (_voices.TryGetValue(source, out var v)) Raylib.ResumeSound(v);
+    }
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+        if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundVolume(v, volume);
+    }
+
+    public void Update()
+    {
+        for (var i = _looping.Count - 1; i >= 0; i--)
+        {
+            var s = _looping[i];
+            if (!s.IsPlaying) { if (!s.IsPaused) _looping.RemoveAt(i); continue; }
+            if (_voices.TryGetValue(s, out var v) && !Raylib.IsSoundPlaying(v)) Raylib.PlaySound(v);
+        }
+    }
+
+    public void Release(AudioSource source)
+    {
+        _looping.Remove(source);
+        if (!_voices.Remove(source, out var v)) return;
+        Raylib.StopSound(v);
+        Raylib.UnloadSoundAlias(v);
+    }
+
+    private Sound? VoiceFor(AudioSource source)
+    {
+        var clip = source.Clip;
+        if (clip is null) return null;
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            if (ReferenceEquals(source.BackendHandle, clip)) return voice;
+            Raylib.UnloadSoundAlias(voice);
+            _voices.Remove(source);
+        }
+        voice = Raylib.LoadSoundAlias(SoundFor(clip));
+        _voices[source] = voice;
+        source.BackendHandle = clip;
+        return voice;
+    }
+
+    private Sound SoundFor(AudioClip clip)
+    {
+        if (_sounds.TryGetValue(clip, out var sound)) return sound;
+        var pcm = new short[clip.Samples.Length];
+        for (var i = 0; i < pcm.Length; i++)
+            pcm[i] = (short)Math.Clamp(MathF.Round(clip.Samples[i] * 32767f), -32768f, 32767f);
+        fixed (short* p = pcm)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)pcm.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = p,
+            };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        _sounds.Add(clip, sound);
+        return sound;
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _voices.Values) Raylib.UnloadSoundAlias(v);
+        foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
+        _voices.Clear();
+        _sounds.Clear();
+    }
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Hoyo.Platform.Drawing;
+using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Ui;
+using Raylib_cs;
+using PColor = Hoyo.Platform.Drawing.Color;
+using RColor = Raylib_cs.Color;
+using RImage = Hoyo.Platform.Ui.Image;
+
+namespace Hoyo.Desktop;
+
+/// <summary>
+/// Draws a runtime's frame: the shown camera's world (sprites by sorting order, culled to the view,
+/// then lines), then every canvas over it, all inside the letterboxed reference screen.
+/// </summary>
+internal sealed class Renderer(TextureCache textures, Font font)
+{
+    private readonly List<SpriteRenderer> _visible = [];
+
+    public int SpritesDrawnLastFrame { get; private set; }
+
+    public void Draw(GameRuntime runtime, Viewport vp)
+    {
+        Raylib.ClearBackground(RColor.Black);
+        Raylib.BeginScissorMode((int)vp.OffsetX, (int)vp.OffsetY, (int)MathF.Ceiling(vp.Width), (int)MathF.Ceiling(vp.Height));
+        var cam = runtime.ViewCamera;
+        if (cam is not null)
+        {
+            Raylib.DrawRectangleV(new Vector2(vp.OffsetX, vp.OffsetY), new Vector2(vp.Width, vp.Height), ToRay(cam.Background));
+            DrawWorld(runtime, cam, vp);
+        }
+        else
+        {
+            Raylib.DrawRectangleV(new Vector2(vp.OffsetX, vp.OffsetY), new Vector2(vp.Width, vp.Height), new RColor(30, 40, 60, 255));
+        }
+        var canvases = runtime.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.SceneObject.IsDestroyed && c.SceneObject.ActiveInHierarchy) DrawUiTree(c.SceneObject, vp);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawWorld(GameRuntime runtime, Camera cam, Viewport vp)
+    {
+        var ppu = cam.PixelsPerUnit * vp.Scale;
+        var center = cam.Center;
+        var (min, max) = cam.VisibleBounds();
+        _visible.Clear();
+        var all = runtime.SpriteRenderers;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (!r.Visible || r.Sprite is null || r.SceneObject.IsDestroyed || !r.SceneObject.ActiveInHierarchy) continue;
+            var p = WorldPos(r, center);
+            var reach = MathF.Max(r.Size.X, r.Size.Y) * 0.75f;
+            if (p.X + reach < min.X || p.X - reach > max.X || p.Y + reach < min.Y || p.Y - reach > max.Y) continue;
+            _visible.Add(r);
+        }
+        SortBySortingOrder(_visible);
+        SpritesDrawnLastFrame = _visible.Count;
+        foreach (var r in _visible)
+        {
+            var p = WorldPos(r, center);
+            var screen = ToScreen(p, center, ppu, vp);
+            var tex = textures.Get(r.Sprite!);
+            var w = r.Size.X * ppu;
+            var h = r.Size.Y * ppu;
+            var src = r.Tile
+                ? new Rectangle(0, 0, tex.Width * r.Size.X / r.TileSize.X, tex.Height * r.Size.Y / r.TileSize.Y)
+                : new Rectangle(0, 0, tex.Width, tex.Height);
+            var tint = r.Material is null ? r.Color : r.Material.Tint * r.Color;
+            Raylib.DrawTexturePro(tex, src, new Rectangle(screen.X, screen.Y, w, h), new Vector2(w / 2f, h / 2f), -r.Transform.RotationZ, ToRay(tint));
+        }
+        var lines = runtime.LineRenderers;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            if (l.Enabled && l.PositionCount >= 2 && !l.SceneObject.IsDestroyed && l.SceneObject.ActiveInHierarchy)
+                DrawLine(l, center, ppu, vp);
+        }
+    }
+
+    private static Vector2 WorldPos(SpriteRenderer r, Vector2 camCenter)
+    {
+        var p = r.Transform.Position;
+        // A far layer moves less than the course: it sits at its place when the camera is there and lags behind elsewhere.
+        var x = r.Parallax == 1f ? p.X : p.X + (camCenter.X - p.X) * (1f - r.Parallax);
+        return new Vector2(x, p.Y);
+    }
+
+    private static Vector2 ToScreen(Vector2 world, Vector2 camCenter, float ppu, Viewport vp) =>
+        new(vp.OffsetX + vp.Width / 2f + (world.X - camCenter.X) * ppu, vp.OffsetY + vp.Height / 2f - (world.Y - camCenter.Y) * ppu);
+
+    private static void SortBySortingOrder(List<SpriteRenderer> list)
+    {
+        // Insertion sort: stable, allocation-free, and near-linear because the order barely changes between frames.
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].SortingOrder > item.SortingOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private static void DrawLine(LineRenderer l, Vector2 camCenter, float ppu, Viewport vp)
+    {
+        var color = ToRay(l.Material is null ? l.Color : l.Material.Tint * l.Color);
+        var n = l.PositionCount;
+        for (var i = 0; i < n - 1; i++)
+        {
+            var a3 = l.GetPosition(i);
+            var b3 = l.GetPosition(i + 1);
+            var a = ToScreen(new Vector2(a3.X, a3.Y), camCenter, ppu, vp);
+            var b = ToScreen(new Vector2(b3.X, b3.Y), camCenter, ppu, vp);
+            var wa = l.WidthCurve.Evaluate(i / (float)(n - 1)) * ppu;
+            var wb = l.WidthCurve.Evaluate((i + 1) / (float)(n - 1)) * ppu;
+            if (l.DashLength > 0f) DrawDashed(a, b, wa, wb, l.DashLength * ppu, color);
+            else Taper(a, b, wa, wb, color);
+            if (l.NumCapVertices > 0)
+            {
+                if (i == 0) Raylib.DrawCircleV(a, wa / 2f, color);
+                if (i == n - 2) Raylib.DrawCircleV(b, wb / 2f, color);
+            }
+        }
+    }
+
+    private static void DrawDashed(Vector2 a, Vector2 b, float wa, float wb, float dash, RColor color)
+    {
+        var len = Vector2.Distance(a, b);
+        if (len < 1f) return;
+        var dir = (b - a) / len;
+        for (var s = 0f; s < len; s += dash * 2f)
+        {
+            var e = MathF.Min(s + dash, len);
+            var w0 = wa + (wb - wa) * (s / len);
+            var w1 = wa + (wb - wa) * (e / len);
+            Raylib.DrawCircleV(a + dir * s, w0 / 2f, color);
+            Taper(a + dir * s, a + dir * e, w0, w1, color);
+            Raylib.DrawCircleV(a + dir * e, w1 / 2f, color);
+        }
+    }
+
+    private static void Taper(Vector2 a, Vector2 b, float wa, float wb, RColor color)
+    {
+        var d = b - a;
+        var len = d.Length();
+        if (len < 0.001f) return;
+        var nrm = new Vector2(-d.Y, d.X) / len;
+        var a1 = a + nrm * (wa / 2f);
+        var a2 = a - nrm * (wa / 2f);
+        var b1 = b + nrm * (wb / 2f);
+        var b2 = b - nrm * (wb / 2f);
+        // Both windings, so the quad shows whichever way the line points.
+        Raylib.DrawTriangle(a1, a2, b2, color);
+        Raylib.DrawTriangle(a1, b2, a2, color);
+        Raylib.DrawTriangle(a1, b2, b1, color);
+        Raylib.DrawTriangle(a1, b1, b2, color);
+    }
+
+    private void DrawUiTree(Platform.Scenes.SceneObject obj, Viewport vp)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var comps = obj.Components;
+        Outline? outline = null;
+        Button? button = null;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Outline o) outline = o;
+            else if (comps[i] is Button b) button = b;
+        }
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case RImage img:
+                    if (outline is { Enabled: true }) DrawOutline(img, outline, vp);
+                    DrawImage(img, button, vp);
+                    break;
+                case TextLabel t:
+                    DrawText(t, button, vp);
+                    break;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) DrawUiTree(children[i].SceneObject, vp);
+    }
+
+    private static Vector2 PressOffset(Button? b) => b is { Pressed: true, Hovered: true } ? new Vector2(0, 3) : Vector2.Zero;
+
+    private void DrawImage(RImage img, Button? button, Viewport vp)
+    {
+        if (img.Sprite is null) return;
+        var (tl, size) = img.ScreenRect;
+        tl += PressOffset(button);
+        var tex = textures.Get(img.Sprite);
+        var tint = img.Material is null ? img.Color : img.Material.Tint * img.Color;
+        if (button is { Interactable: true })
+        {
+            if (button.Pressed && button.Hovered) tint = Shade(tint, 0.82f);
+            else if (button.Hovered) tint = Shade(tint, 1.12f);
+        }
+        else if (button is { Interactable: false }) tint = tint with { A = (byte)(tint.A / 2) };
+        var w = size.X * vp.Scale;
+        var h = size.Y * vp.Scale;
+        var centre = vp.ToWindow(tl + size / 2f);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(centre.X, centre.Y, w, h),
+            new Vector2(w / 2f, h / 2f), -img.Transform.RotationZ, ToRay(tint));
+        if (img.Sprite.Caption is { } cap)
+        {
+            var fontSize = size.Y * cap.Height;
+            var pos = tl + new Vector2(size.X * cap.CenterX, size.Y * cap.CenterY);
+            DrawString(cap.Text, pos, fontSize, TextAlign.Center, cap.Color, cap.OutlineColor, vp, size.X * 0.94f);
+        }
+    }
+
+    private static void DrawOutline(RImage img, Outline o, Viewport vp)
+    {
+        var (tl, size) = img.ScreenRect;
+        var t = o.Thickness;
+        var p = vp.ToWindow(tl - new Vector2(t, t));
+        var rect = new Rectangle(p.X, p.Y, (size.X + 2 * t) * vp.Scale, (size.Y + 2 * t) * vp.Scale);
+        Raylib.DrawRectangleRounded(rect, 0.3f, 8, ToRay(o.Color));
+    }
+
+    private void DrawText(TextLabel t, Button? button, Viewport vp)
+    {
+        if (string.IsNullOrEmpty(t.Text)) return;
+        var (tl, size) = t.ScreenRect;
+        tl += PressOffset(button);
+        var x = t.Align switch
+        {
+            TextAlign.Left => tl.X,
+            TextAlign.Right => tl.X + size.X,
+            _ => tl.X + size.X / 2f,
+        };
+        DrawString(t.Text, new Vector2(x, tl.Y + size.Y / 2f), t.FontSize, t.Align, t.Color, t.OutlineColor, vp, size.X);
+    }
+
+    /// <summary>Draws text with its vertical centre on <paramref name="anchor"/>, shrinking it to fit <paramref name="maxWidth"/>.</summary>
+    private void DrawString(string text, Vector2 anchor, float fontSize, TextAlign align, PColor color, PColor? outline, Viewport vp, float maxWidth)
+    {
+        var lines = text.Contains('\n') ? text.Split('\n') : null;
+        if (lines is null) { DrawLineOfText(text, anchor, fontSize, align, color, outline, vp, maxWidth); return; }
+        var lineHeight = fontSize * 1.15f;
+        var top = anchor.Y - lineHeight * (lines.Length - 1) / 2f;
+        for (var i = 0; i < lines.Length; i++)
+            DrawLineOfText(lines[i], new Vector2(anchor.X, top + i * lineHeight), fontSize, align, color, outline, vp, maxWidth);
+    }
+
+    private void DrawLineOfText(string text, Vector2 anchor, float fontSize, TextAlign align, PColor color, PColor? outline, Viewport vp, float maxWidth)
+    {
+        var size = fontSize * vp.Scale;
+        var spacing = size * 0.02f;
+        var m = Raylib.MeasureTextEx(font, text, size, spacing);
+        var limit = maxWidth * vp.Scale;
+        if (m.X > limit && limit > 0)
+        {
+            size *= limit / m.X;
+            spacing = size * 0.02f;
+            m = Raylib.MeasureTextEx(font, text, size, spacing);
+        }
+        var a = vp.ToWindow(anchor);
+        var x = align switch
+        {
+            TextAlign.Left => a.X,
+            TextAlign.Right => a.X - m.X,
+            _ => a.X - m.X / 2f,
+        };
+        var pos = new Vector2(x, a.Y - m.Y / 2f);
+        if (outline is { } oc)
+        {
+            var o = MathF.Max(1f, size * 0.06f);
+            var rc = ToRay(oc);
+            Raylib.DrawTextEx(font, text, pos + new Vector2(-o, 0), size, spacing, rc);
+            Raylib.DrawTextEx(font, text, pos + new Vector2(o, 0), size, spacing, rc);
+            Raylib.DrawTextEx(font, text, pos + new Vector2(0, -o), size, spacing, rc);
+            Raylib.DrawTextEx(font, text, pos + new Vector2(0, o), size, spacing, rc);
+        }
+        Raylib.DrawTextEx(font, text, pos, size, spacing, ToRay(color));
+    }
+
+    private static PColor Shade(PColor c, float f) =>
+        new((byte)Math.Min(255, c.R * f), (byte)Math.Min(255, c.G * f), (byte)Math.Min(255, c.B * f), c.A);
+
+    private static RColor ToRay(PColor c) => new(c.R, c.G, c.B, c.A);
+}

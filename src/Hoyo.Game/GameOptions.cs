@@ -1,0 +1,17 @@
+namespace Hoyo.Game;
+
+/// <summary>How a run of the game starts (from the command line, a test or a tool).</summary>
+public sealed record GameOptions
+{
+    /// <summary>Start straight in this level (1–40), as if it had been chosen on the level-select screen.</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>Start in this scene instead of the main menu (tools and screenshots).</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>0 Spanish, 1 English at start (the game itself always starts in Spanish).</summary>
+    public int? Language { get; init; }
+
+    /// <summary>Seed for decorative randomness (particles, parades).</summary>
+    public int Seed { get; init; } = 12345;
+}

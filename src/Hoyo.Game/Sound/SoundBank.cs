@@ -1,0 +1,76 @@
+using Hoyo.Platform.Audio;
+
+namespace Hoyo.Game.Sound;
+
+/// <summary>
+/// Every sound of the game, synthesised on first use and cached. Safe to share between threads;
+/// the music takes the longest to build, so a loader may want to touch <see cref="Music"/> early.
+/// </summary>
+public sealed class SoundBank
+{
+    public const int EffectSampleRate = EffectRecipes.SampleRate;
+    public const int MusicSampleRate = MusicRenderer.SampleRate;
+
+    /// <summary>Name of the background music clip; every other clip is a sound effect.</summary>
+    public const string MusicName = "music";
+
+    private static readonly (string Name, Func<string, AudioClip> Build)[] Recipes =
+    [
+        ("shot", EffectRecipes.Shot),
+        ("coin", EffectRecipes.Coin),
+        ("star_earned", EffectRecipes.StarEarned),
+        ("star_empty", EffectRecipes.StarEmpty),
+        ("goal", EffectRecipes.Goal),
+        ("dead_zone", EffectRecipes.DeadZone),
+        ("water", EffectRecipes.Water),
+        ("sand", EffectRecipes.Sand),
+        ("hydrant", EffectRecipes.Hydrant),
+        ("portal", EffectRecipes.Portal),
+        ("impact", EffectRecipes.Impact),
+        ("click", EffectRecipes.Click),
+        ("purchase", EffectRecipes.Purchase),
+        ("error", EffectRecipes.Error),
+        (MusicName, MusicRenderer.Render),
+    ];
+
+    private readonly Dictionary<string, Lazy<AudioClip>> clips;
+
+    public SoundBank()
+    {
+        clips = new Dictionary<string, Lazy<AudioClip>>(StringComparer.Ordinal);
+        foreach (var (name, build) in Recipes)
+            clips[name] = new Lazy<AudioClip>(() => build(name), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    /// <summary>Clip names in a fixed order, effects first and the music last.</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(Recipes.Select(r => r.Name).ToArray());
+
+    public AudioClip Shot => Get("shot");
+    public AudioClip Coin => Get("coin");
+    public AudioClip StarEarned => Get("star_earned");
+    public AudioClip StarEmpty => Get("star_empty");
+    public AudioClip Goal => Get("goal");
+    public AudioClip DeadZone => Get("dead_zone");
+    public AudioClip Water => Get("water");
+    public AudioClip Sand => Get("sand");
+    public AudioClip Hydrant => Get("hydrant");
+    public AudioClip Portal => Get("portal");
+    public AudioClip Impact => Get("impact");
+    public AudioClip Click => Get("click");
+    public AudioClip Purchase => Get("purchase");
+    public AudioClip Error => Get("error");
+
+    /// <summary>The background loop; its last sample runs straight on into its first.</summary>
+    public AudioClip Music => Get(MusicName);
+
+    /// <summary>Every clip, building any not made yet.</summary>
+    public IEnumerable<AudioClip> All => Names.Select(Get);
+
+    /// <summary>Every clip except the music.</summary>
+    public IEnumerable<AudioClip> Effects => Names.Where(n => n != MusicName).Select(Get);
+
+    /// <summary>The clip called <paramref name="name"/>, built on first request.</summary>
+    /// <exception cref="KeyNotFoundException">No clip has that name.</exception>
+    public AudioClip Get(string name) =>
+        clips.TryGetValue(name, out var clip) ? clip.Value : throw new KeyNotFoundException($"No sound called '{name}'.");
+}

@@ -15,7 +15,8 @@ namespace Hoyo.Desktop;
 /// </summary>
 internal sealed class Renderer(TextureCache textures, Font font)
 {
-    private readonly List<SpriteRenderer> _visible = [];
+    private readonly List<(int Order, int Seq, Platform.Scenes.Component Item)> _visible = [];
+    private Vector2[] _fan = new Vector2[10];
 
     public int SpritesDrawnLastFrame { get; private set; }
 
@@ -56,22 +57,30 @@ internal sealed class Renderer(TextureCache textures, Font font)
             var p = WorldPos(r, center);
             var reach = MathF.Max(r.Size.X, r.Size.Y) * 0.75f;
             if (p.X + reach < min.X || p.X - reach > max.X || p.Y + reach < min.Y || p.Y - reach > max.Y) continue;
-            _visible.Add(r);
+            _visible.Add((r.SortingOrder, i, r));
         }
-        SortBySortingOrder(_visible);
-        SpritesDrawnLastFrame = _visible.Count;
-        foreach (var r in _visible)
+        var polys = runtime.PolygonRenderers;
+        for (var i = 0; i < polys.Count; i++)
         {
+            var pr = polys[i];
+            if (!pr.Visible || pr.Points.Length < 3 || pr.SceneObject.IsDestroyed || !pr.SceneObject.ActiveInHierarchy) continue;
+            var p3 = pr.Transform.Position;
+            var reach = 0f;
+            foreach (var pt in pr.Points) reach = MathF.Max(reach, pt.Length());
+            if (p3.X + reach < min.X || p3.X - reach > max.X || p3.Y + reach < min.Y || p3.Y - reach > max.Y) continue;
+            _visible.Add((pr.SortingOrder, all.Count + i, pr));
+        }
+        SortByOrder(_visible);
+        SpritesDrawnLastFrame = _visible.Count;
+        foreach (var (_, _, item) in _visible)
+        {
+            if (item is PolygonRenderer poly) { DrawPolygon(poly, center, ppu, vp); continue; }
+            var r = (SpriteRenderer)item;
             var p = WorldPos(r, center);
-            var screen = ToScreen(p, center, ppu, vp);
             var tex = textures.Get(r.Sprite!);
-            var w = r.Size.X * ppu;
-            var h = r.Size.Y * ppu;
-            var src = r.Tile
-                ? new Rectangle(0, 0, tex.Width * r.Size.X / r.TileSize.X, tex.Height * r.Size.Y / r.TileSize.Y)
-                : new Rectangle(0, 0, tex.Width, tex.Height);
-            var tint = r.Material is null ? r.Color : r.Material.Tint * r.Color;
-            Raylib.DrawTexturePro(tex, src, new Rectangle(screen.X, screen.Y, w, h), new Vector2(w / 2f, h / 2f), -r.Transform.RotationZ, ToRay(tint));
+            var tint = ToRay(r.Material is null ? r.Color : r.Material.Tint * r.Color);
+            if (r.Tile) DrawTiled(r, tex, p, center, ppu, vp, tint);
+            else DrawQuad(tex, new Rectangle(0, 0, tex.Width, tex.Height), ToScreen(p, center, ppu, vp), r.Size * ppu, r.Transform.RotationZ, tint);
         }
         var lines = runtime.LineRenderers;
         for (var i = 0; i < lines.Count; i++)
@@ -79,6 +88,39 @@ internal sealed class Renderer(TextureCache textures, Font font)
             var l = lines[i];
             if (l.Enabled && l.PositionCount >= 2 && !l.SceneObject.IsDestroyed && l.SceneObject.ActiveInHierarchy)
                 DrawLine(l, center, ppu, vp);
+        }
+    }
+
+    private static void DrawQuad(Texture2D tex, Rectangle src, Vector2 screenCentre, Vector2 size, float rotation, RColor tint) =>
+        Raylib.DrawTexturePro(tex, src, new Rectangle(screenCentre.X, screenCentre.Y, size.X, size.Y), size / 2f, -rotation, tint);
+
+    /// <summary>
+    /// Repeats the picture every tile size across the sprite's rectangle, one quad per tile (the last
+    /// row and column cut short), so no texture wrapping is needed and edges never bleed.
+    /// </summary>
+    private static void DrawTiled(SpriteRenderer r, Texture2D tex, Vector2 centre, Vector2 camCenter, float ppu, Viewport vp, RColor tint)
+    {
+        var size = r.Size;
+        var tile = new Vector2(MathF.Max(r.TileSize.X, 0.01f), MathF.Max(r.TileSize.Y, 0.01f));
+        var nx = (int)MathF.Ceiling(size.X / tile.X - 0.001f);
+        var ny = (int)MathF.Ceiling(size.Y / tile.Y - 0.001f);
+        var rot = r.Transform.RotationZ;
+        var (sin, cos) = MathF.SinCos(rot * MathF.PI / 180f);
+        var corner = -size / 2f;
+        for (var iy = 0; iy < ny; iy++)
+        {
+            // Rows are laid from the top edge down, so a cut row ends at the bottom.
+            var h = MathF.Min(tile.Y, size.Y - iy * tile.Y);
+            var cy = size.Y / 2f - iy * tile.Y - h / 2f;
+            for (var ix = 0; ix < nx; ix++)
+            {
+                var w = MathF.Min(tile.X, size.X - ix * tile.X);
+                var cx = corner.X + ix * tile.X + w / 2f;
+                var world = new Vector2(centre.X + cx * cos - cy * sin, centre.Y + cx * sin + cy * cos);
+                var src = new Rectangle(0, 0, tex.Width * (w / tile.X), tex.Height * (h / tile.Y));
+                // Slight overlap hides hairline gaps between neighbouring tiles.
+                DrawQuad(tex, src, ToScreen(world, camCenter, ppu, vp), new Vector2(w * ppu + 0.6f, h * ppu + 0.6f), rot, tint);
+            }
         }
     }
 
@@ -93,14 +135,49 @@ internal sealed class Renderer(TextureCache textures, Font font)
     private static Vector2 ToScreen(Vector2 world, Vector2 camCenter, float ppu, Viewport vp) =>
         new(vp.OffsetX + vp.Width / 2f + (world.X - camCenter.X) * ppu, vp.OffsetY + vp.Height / 2f - (world.Y - camCenter.Y) * ppu);
 
-    private static void SortBySortingOrder(List<SpriteRenderer> list)
+    private void DrawPolygon(PolygonRenderer poly, Vector2 camCenter, float ppu, Viewport vp)
+    {
+        var pts = poly.Points;
+        if (_fan.Length < pts.Length) _fan = new Vector2[pts.Length];
+        var origin = poly.Transform.Position;
+        var rot = poly.Transform.RotationZ;
+        var (sin, cos) = MathF.SinCos(rot * MathF.PI / 180f);
+        for (var i = 0; i < pts.Length; i++)
+        {
+            var p = pts[i];
+            var world = new Vector2(origin.X + p.X * cos - p.Y * sin, origin.Y + p.X * sin + p.Y * cos);
+            _fan[i] = ToScreen(world, camCenter, ppu, vp);
+        }
+        var fill = ToRay(poly.Fill);
+        // Screen y points down, so counter-clockwise world corners come out clockwise: fan both ways.
+        for (var i = 1; i < pts.Length - 1; i++)
+        {
+            Raylib.DrawTriangle(_fan[0], _fan[i], _fan[i + 1], fill);
+            Raylib.DrawTriangle(_fan[0], _fan[i + 1], _fan[i], fill);
+        }
+        if (poly.TopEdge.A == 0) return;
+        var edge = ToRay(poly.TopEdge);
+        var width = poly.TopEdgeWidth * ppu;
+        for (var i = 0; i < pts.Length; i++)
+        {
+            var a = _fan[i];
+            var b = _fan[(i + 1) % pts.Length];
+            // An edge faces up when, walking the outline, the solid lies below it (the edge runs right to left on screen).
+            if (b.X >= a.X - 0.5f) continue;
+            Raylib.DrawLineEx(a, b, width, edge);
+            Raylib.DrawCircleV(a, width / 2f, edge);
+            Raylib.DrawCircleV(b, width / 2f, edge);
+        }
+    }
+
+    private static void SortByOrder(List<(int Order, int Seq, Platform.Scenes.Component Item)> list)
     {
         // Insertion sort: stable, allocation-free, and near-linear because the order barely changes between frames.
         for (var i = 1; i < list.Count; i++)
         {
             var item = list[i];
             var j = i - 1;
-            while (j >= 0 && list[j].SortingOrder > item.SortingOrder)
+            while (j >= 0 && (list[j].Order > item.Order || (list[j].Order == item.Order && list[j].Seq > item.Seq)))
             {
                 list[j + 1] = list[j];
                 j--;

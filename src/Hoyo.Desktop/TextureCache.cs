@@ -26,7 +26,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures.Add(sprite, tex);
         return tex;
     }

@@ -1,37 +1,39 @@
-using System.Numerics;
+using Hoyo.Game.Levels;
+using Hoyo.Game.Scenes;
+using Hoyo.Game.State;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;
-using Hoyo.Platform.Physics;
 
 namespace Hoyo.Game;
 
 /// <summary>Entry point of the game: registers every scene with a runtime and names the first one.</summary>
 public static class HoyoGame
 {
+    /// <summary>Registers the scenes and returns the name of the scene to load first.</summary>
     public static string Setup(GameRuntime runtime, GameOptions options)
     {
-        runtime.Scenes.Register("Demo", rt =>
+        Persistents.Reset();
+        Preferencias.StartIdioma = options.Language;
+        var levels = LevelLoader.Shipped;
+        runtime.Scenes.Register(SceneNames.Juego, rt => LevelScene.Build(rt, levels.Take(20).ToArray(), LevelTheme.Park));
+        runtime.Scenes.Register(SceneNames.Juego2, rt => LevelScene.Build(rt, levels.Skip(20).ToArray(), LevelTheme.Desert));
+        MenuScenes.Register(runtime);
+
+        if (options.StartLevel is { } level)
         {
-            var cam = rt.Scenes.Create("Camera");
-            cam.AddComponent<Camera>(c => { c.IsMain = true; c.OrthographicSize = 5; });
-            var ground = rt.Scenes.Create("Ground");
-            ground.Transform.Position = new Vector3(0, -3, 0);
-            ground.AddComponent<BoxCollider>(b => b.Size = new Vector2(20, 1));
-            var ball = rt.Scenes.Create("Bola");
-            ball.Transform.Position = new Vector3(0, 0, 0);
-            ball.AddComponent<CircleCollider>(c => c.Radius = 0.25f);
-            ball.AddComponent<Body>();
-        });
-        return "Demo";
+            Persistents.StartLevel = level;
+            return level <= 20 ? SceneNames.Juego : SceneNames.Juego2;
+        }
+        return options.StartScene ?? SceneNames.Menu;
     }
 
     /// <summary>The window icon.</summary>
-    public static Sprite Icon { get; } = new("AppIcon", 32, 32, _ => { });
+    public static Sprite Icon => Art.Art.AppIcon;
 
     /// <summary>Writes every clip as a WAV file; returns how many.</summary>
     public static int ExportAudio(string directory)
     {
-        var bank = new Sound.SoundBank();
+        var bank = Sound.Sounds.Bank;
         Sound.WavWriter.ExportAll(directory, bank);
         return bank.All.Count();
     }

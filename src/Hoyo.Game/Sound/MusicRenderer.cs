@@ -29,8 +29,7 @@ internal static class MusicRenderer
         var lead = new float[LoopSamples];
 
         RenderLead(lead, melody);
-        Echo(lead, 3 * StepSamples, feedback: 0.32f, wet: 0.28f);
-        Dsp.MixInto(mix, lead, 0, 1f);
+        MixWithEcho(lead, mix, 3 * StepSamples, feedback: 0.32f, wet: 0.28f);
 
         RenderPad(mix, chords);
         RenderBass(mix, chords);
@@ -59,6 +58,7 @@ internal static class MusicRenderer
         }
     }
 
+    // `edge` blends in the pulse; the harmony voice leaves it out to stay rounder under the tune.
     private static void LeadNote(float[] bus, int start, float hold, float frequency, float gain, float edge)
     {
         var env = new Adsr(0.012f, 0.4f, 0.6f, 0.09f);
@@ -78,25 +78,26 @@ internal static class MusicRenderer
         }
     }
 
-    /// <summary>Feedback delay with a darkening repeat, run round the loop twice so the echo of the end falls on the start.</summary>
-    private static void Echo(float[] bus, int delay, float feedback, float wet)
+    /// <summary>
+    /// Adds the lead and its dotted-eighth echo (a feedback delay with darkening repeats) into the mix.
+    /// The delay runs round the loop twice and only the second lap is kept, so the echoes of the
+    /// last bars fall on the first ones.
+    /// </summary>
+    private static void MixWithEcho(float[] lead, float[] mix, int delay, float feedback, float wet)
     {
-        int n = bus.Length;
         var line = new float[delay];
-        var output = new float[n];
         var damp = new OnePole(2500f, SampleRate);
         int cursor = 0;
-        for (int pass = 0; pass < 2; pass++)
+        for (int lap = 0; lap < 2; lap++)
         {
-            for (int i = 0; i < n; i++)
+            for (int i = 0; i < lead.Length; i++)
             {
                 float echoed = line[cursor];
-                line[cursor] = bus[i] + feedback * damp.LowPass(echoed);
+                line[cursor] = lead[i] + feedback * damp.LowPass(echoed);
                 cursor = cursor + 1 == delay ? 0 : cursor + 1;
-                if (pass == 1) output[i] = bus[i] + wet * echoed;
+                if (lap == 1) mix[i] += lead[i] + wet * echoed;
             }
         }
-        Array.Copy(output, bus, n);
     }
 
     // ---- Pad: two detuned saws per chord tone, darkened, slow swell ----

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hoyo.Platform.Drawing;
 
@@ -11,6 +12,7 @@ public abstract class Brush
     internal abstract Vector4 Sample(float x, float y);
 
     /// <summary>Samples the pixel centres of a run of a row starting at column x0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal virtual void SampleRow(int x0, int y, Span<Vector4> into)
     {
         for (var i = 0; i < into.Length; i++) into[i] = Sample(x0 + i + 0.5f, y + 0.5f);
@@ -107,6 +109,7 @@ public sealed class LinearGradient : GradientBrush
     internal override Vector4 Sample(float x, float y) => At(Vector2.Dot(new Vector2(x, y) - _from, _axis));
 
     // The position along the axis grows by a constant step across a row.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void SampleRow(int x0, int y, Span<Vector4> into)
     {
         var t = Vector2.Dot(new Vector2(x0 + 0.5f, y + 0.5f) - _from, _axis);

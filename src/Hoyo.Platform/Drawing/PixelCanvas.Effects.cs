@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Hoyo.Platform.Drawing;
 
 /// <summary>A soft shadow: the shape's alpha shifted by (OffsetX, OffsetY), blurred with a Gaussian of standard deviation Blur, in Color.</summary>
@@ -9,9 +13,11 @@ public sealed partial class PixelCanvas
     /// <summary>Casts a soft shadow of a path's shape (draw the shape itself afterwards).</summary>
     public void DropShadow(VectorPath path, Shadow shadow, FillRule rule = FillRule.NonZero)
     {
-        var mask = new float[Width * Height];
-        Rasterizer.Fill(path, rule, Width, Height, (y, x0, cov) => cov.CopyTo(mask.AsSpan(y * Width + x0)));
-        CompositeShadow(mask, shadow);
+        var (x0, y0, x1, y1) = path.Bounds();
+        var box = new Box((int)MathF.Floor(x0), (int)MathF.Floor(y0), (int)MathF.Ceiling(x1), (int)MathF.Ceiling(y1));
+        var region = new ShadowRegion(box, shadow.Blur);
+        Rasterizer.Fill(path, rule, Width, Height, (y, x, cov) => cov.CopyTo(region.Row(y, x)));
+        CompositeShadow(region, shadow);
     }
 
     /// <summary>
@@ -22,11 +28,17 @@ public sealed partial class PixelCanvas
     {
         var layer = new PixelCanvas(Width, Height);
         draw(layer);
-        var mask = new float[Width * Height];
+        var box = layer.OpaqueBox();
+        if (box.IsEmpty) return;
+        var region = new ShadowRegion(box, shadow.Blur);
         var px = layer.Pixels;
-        for (var i = 0; i < mask.Length; i++) mask[i] = px[i * 4 + 3] / 255f;
-        CompositeShadow(mask, shadow);
-        DrawCanvas(layer);
+        for (var y = box.Y0; y < box.Y1; y++)
+        {
+            var row = region.Row(y, box.X0);
+            for (var x = box.X0; x < box.X1; x++) row[x - box.X0] = px[(y * Width + x) * 4 + 3] * (1f / 255f);
+        }
+        CompositeShadow(region, shadow);
+        DrawCanvas(layer, box);
     }
 
     /// <summary>Runs a drawing on a scratch canvas and lays it on this one with the given opacity.</summary>
@@ -37,46 +49,95 @@ public sealed partial class PixelCanvas
         DrawCanvas(layer, 0, 0, opacity);
     }
 
-    private void CompositeShadow(float[] mask, Shadow shadow)
+    // A half-open pixel box [X0, X1) × [Y0, Y1).
+    private readonly record struct Box(int X0, int Y0, int X1, int Y1)
     {
-        // Blur only the box around what was drawn, widened by the blur's reach.
-        int bx0 = Width, by0 = Height, bx1 = -1, by1 = -1;
+        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+    }
+
+    // The smallest box holding every pixel that is not fully transparent.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private Box OpaqueBox()
+    {
+        int x0 = Width, y0 = Height, x1 = 0, y1 = 0;
+        var words = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
         for (var y = 0; y < Height; y++)
         {
-            var row = y * Width;
-            for (var x = 0; x < Width; x++)
-            {
-                if (mask[row + x] == 0) continue;
-                if (x < bx0) bx0 = x;
-                if (x > bx1) bx1 = x;
-                if (y < by0) by0 = y;
-                by1 = y;
-            }
+            var row = words.Slice(y * Width, Width);
+            var first = row.IndexOfAnyExcept(0u);
+            if (first < 0) continue;
+            var last = row.LastIndexOfAnyExcept(0u);
+            if (first < x0) x0 = first;
+            if (last + 1 > x1) x1 = last + 1;
+            if (y < y0) y0 = y;
+            y1 = y + 1;
         }
-        if (bx1 < 0) return;
-        var margin = (int)MathF.Ceiling(3 * shadow.Blur) + 1;
-        var rx = bx0 - margin;
-        var ry = by0 - margin;
-        var rw = bx1 - bx0 + 1 + 2 * margin;
-        var rh = by1 - by0 + 1 + 2 * margin;
-        var region = new float[rw * rh];
-        for (var y = by0; y <= by1; y++)
-            mask.AsSpan(y * Width + bx0, bx1 - bx0 + 1).CopyTo(region.AsSpan((y - ry) * rw + (bx0 - rx)));
-        GaussianBlur(region, rw, rh, shadow.Blur);
+        return new Box(x0, y0, x1, y1);
+    }
 
+    // Lays a canvas of the same size over this one, only within a box (the rest of it is clear).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void DrawCanvas(PixelCanvas layer, Box box)
+    {
+        var clip = _clips.Count > 0 ? _clips.Peek() : null;
+        var src = layer.Pixels;
+        for (var y = box.Y0; y < box.Y1; y++)
+            for (var x = box.X0; x < box.X1; x++)
+            {
+                var i = (y * Width + x) * 4;
+                if (src[i + 3] == 0) continue;
+                var k = clip is null ? 1 : clip[y * Width + x];
+                if (k == 0) continue;
+                if (k == 1 && src[i + 3] == 255)
+                {
+                    Pixels[i] = src[i]; Pixels[i + 1] = src[i + 1]; Pixels[i + 2] = src[i + 2]; Pixels[i + 3] = 255;
+                    continue;
+                }
+                var a = src[i + 3] * (1f / 255f);
+                BlendAt(i, new Vector4(src[i] * (1f / 255f) * a, src[i + 1] * (1f / 255f) * a, src[i + 2] * (1f / 255f) * a, a), k);
+            }
+    }
+
+    // A box of alpha values widened by the blur's reach, which may run past the canvas edges.
+    private sealed class ShadowRegion
+    {
+        public ShadowRegion(Box box, float blur)
+        {
+            var margin = (int)MathF.Ceiling(3 * blur) + 1;
+            X = box.X0 - margin;
+            Y = box.Y0 - margin;
+            W = box.X1 - box.X0 + 2 * margin;
+            H = box.Y1 - box.Y0 + 2 * margin;
+            Alpha = new float[Math.Max(0, W * H)];
+        }
+
+        public int X { get; }
+        public int Y { get; }
+        public int W { get; }
+        public int H { get; }
+        public float[] Alpha { get; }
+
+        public Span<float> Row(int y, int x) => Alpha.AsSpan((y - Y) * W + (x - X), W - (x - X));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CompositeShadow(ShadowRegion region, Shadow shadow)
+    {
+        if (region.Alpha.Length == 0) return;
+        GaussianBlur(region.Alpha, region.W, region.H, shadow.Blur);
         var dx = (int)MathF.Round(shadow.OffsetX);
         var dy = (int)MathF.Round(shadow.OffsetY);
         var colour = Brush.Premultiply(shadow.Color);
         var clip = _clips.Count > 0 ? _clips.Peek() : null;
-        for (var j = 0; j < rh; j++)
+        for (var j = 0; j < region.H; j++)
         {
-            var y = ry + j + dy;
+            var y = region.Y + j + dy;
             if ((uint)y >= (uint)Height) continue;
-            for (var i = 0; i < rw; i++)
+            for (var i = 0; i < region.W; i++)
             {
-                var x = rx + i + dx;
+                var x = region.X + i + dx;
                 if ((uint)x >= (uint)Width) continue;
-                var k = region[j * rw + i];
+                var k = region.Alpha[j * region.W + i];
                 if (k < 0.002f) continue;
                 if (clip is not null && (k *= clip[y * Width + x]) == 0) continue;
                 BlendAt((y * Width + x) * 4, colour, MathF.Min(k, 1));
@@ -85,6 +146,7 @@ public sealed partial class PixelCanvas
     }
 
     /// <summary>Approximates a Gaussian of standard deviation sigma by three box blurs per axis; outside is zero.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void GaussianBlur(float[] data, int w, int h, float sigma)
     {
         if (sigma <= 0.2f) return;
@@ -106,6 +168,7 @@ public sealed partial class PixelCanvas
     }
 
     // Running-sum box filter along one row or column (start index, stride, length).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BoxLine(float[] data, int start, int stride, int length, int radius, float[] scratch)
     {
         for (var i = 0; i < length; i++) scratch[i] = data[start + i * stride];

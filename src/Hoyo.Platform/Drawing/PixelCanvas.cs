@@ -59,22 +59,26 @@ public sealed partial class PixelCanvas
         else
         {
             var colours = new Vector4[Width];
-            Rasterizer.Fill(path, rule, Width, Height, (y, x0, cov) =>
-            {
-                var start = y * Width + x0;
-                var row = colours.AsSpan(0, cov.Length);
-                brush.SampleRow(x0, y, row);
-                for (var i = 0; i < cov.Length; i++)
-                {
-                    var k = cov[i];
-                    if (clip is not null) k *= clip[start + i];
-                    if (k > 0) BlendAt((start + i) * 4, row[i], k);
-                }
-            });
+            Rasterizer.Fill(path, rule, Width, Height, (y, x0, cov) => BlendBrushRow(y, x0, cov, clip, brush, colours));
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void BlendBrushRow(int y, int x0, ReadOnlySpan<float> cov, float[]? clip, Brush brush, Vector4[] colours)
+    {
+        var start = y * Width + x0;
+        var row = colours.AsSpan(0, cov.Length);
+        brush.SampleRow(x0, y, row);
+        for (var i = 0; i < cov.Length; i++)
+        {
+            var k = cov[i];
+            if (clip is not null) k *= clip[start + i];
+            if (k > 0) BlendAt((start + i) * 4, row[i], k);
         }
     }
 
     // One row of a flat-colour fill; fully covered pixels of an opaque colour are written as whole words.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BlendSolidRow(int start, ReadOnlySpan<float> cov, float[]? clip, Vector4 src, uint packed)
     {
         var words = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
@@ -159,6 +163,7 @@ public sealed partial class PixelCanvas
     /// Draws another canvas over this one, "source over", shifted by (dx, dy) whole pixels,
     /// scaled in alpha by opacity and masked by the clip.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawCanvas(PixelCanvas source, int dx = 0, int dy = 0, float opacity = 1)
     {
         var clip = _clips.Count > 0 ? _clips.Peek() : null;

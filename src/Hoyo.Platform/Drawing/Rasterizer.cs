@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Hoyo.Platform.Drawing;
 
 /// <summary>Receives the coverage (0..1) of one pixel row, starting at column x0.</summary>
@@ -25,6 +27,7 @@ internal static class Rasterizer
     [ThreadStatic] private static float[]? _coverageBuffer;
 
     /// <summary>Rasterises every contour of the path (each treated as closed) clipped to [0,width)×[0,height).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Fill(VectorPath path, FillRule rule, int width, int height, CoverageRow sink)
     {
         var edgeCount = 0;
@@ -68,11 +71,9 @@ internal static class Rasterizer
         var coverage = _coverageBuffer is { } cb && cb.Length >= cols ? cb : (_coverageBuffer = new float[Math.Max(cols, 256)]);
         Array.Clear(delta, 0, cols + 2);
 
-        Span<int> activeInit = n <= 512 ? stackalloc int[n] : new int[n];
-        var active = activeInit;
+        Span<int> active = n <= 1024 ? stackalloc int[n] : new int[n];
         var activeCount = 0;
-        Span<float> xs = n <= 512 ? stackalloc float[n] : new float[n];
-        Span<int> dirs = n <= 512 ? stackalloc int[n] : new int[n];
+        Span<float> xs = n <= 1024 ? stackalloc float[n] : new float[n];
         var next = 0;
         const float weight = 1f / SubRows;
         float left = colStart, right = colEnd;
@@ -96,27 +97,32 @@ internal static class Rasterizer
             for (var s = 0; s < SubRows; s++)
             {
                 var sy = y + (s + 0.5f) * weight;
-                var count = 0;
+                // Crossing of each active edge with this sub-scanline; edges that do not reach it sort last.
                 for (var i = 0; i < activeCount; i++)
                 {
                     ref var e = ref edges[active[i]];
-                    if (sy < e.Y0 || sy >= e.Y1) continue;
-                    var x = e.X0 + (sy - e.Y0) * e.Dxdy;
-                    // Insertion sort: crossings per sub-scanline are few.
-                    var k = count++;
+                    xs[i] = sy < e.Y0 || sy >= e.Y1 ? float.PositiveInfinity : e.X0 + (sy - e.Y0) * e.Dxdy;
+                }
+                // The active list keeps its order from one sub-scanline to the next, so this
+                // insertion sort only has a few neighbours to swap.
+                for (var i = 1; i < activeCount; i++)
+                {
+                    var x = xs[i];
+                    var idx = active[i];
+                    var k = i;
                     while (k > 0 && xs[k - 1] > x)
                     {
                         xs[k] = xs[k - 1];
-                        dirs[k] = dirs[k - 1];
+                        active[k] = active[k - 1];
                         k--;
                     }
                     xs[k] = x;
-                    dirs[k] = e.Dir;
+                    active[k] = idx;
                 }
                 var winding = 0;
-                for (var i = 0; i < count - 1; i++)
+                for (var i = 0; i < activeCount - 1 && xs[i + 1] != float.PositiveInfinity; i++)
                 {
-                    winding += dirs[i];
+                    winding += edges[active[i]].Dir;
                     var inside = rule == FillRule.NonZero ? winding != 0 : (winding & 1) != 0;
                     if (!inside) continue;
                     var xa = Math.Clamp(xs[i], left, right) - left;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Hoyo.Platform.Drawing;
 
@@ -228,6 +229,25 @@ public sealed class VectorPath
 
     /// <summary>Mirror image across the vertical line x = cx.</summary>
     public VectorPath MirroredX(float cx) => Transformed(new Matrix3x2(-1, 0, 0, 1, 2 * cx, 0));
+
+    /// <summary>
+    /// A copy whose closed contours all wind the same way, so that under <see cref="FillRule.NonZero"/>
+    /// the path fills the union of its pieces. Holes made by reversed contours are lost.
+    /// </summary>
+    public VectorPath Normalized()
+    {
+        var copy = new VectorPath();
+        for (var i = 0; i < _contours.Count; i++)
+        {
+            if (_closed[i]) copy.AddOriented(CollectionsMarshal.AsSpan(_contours[i]));
+            else
+            {
+                copy._contours.Add([.. _contours[i]]);
+                copy._closed.Add(false);
+            }
+        }
+        return copy;
+    }
 
     /// <summary>Smallest axis-aligned box around every point; empty paths give an empty box at the origin.</summary>
     public (float MinX, float MinY, float MaxX, float MaxY) Bounds()

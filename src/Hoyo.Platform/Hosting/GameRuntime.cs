@@ -49,6 +49,7 @@ public sealed class GameRuntime
 
     public IReadOnlyList<SpriteRenderer> SpriteRenderers => _lists.Sprites;
     public IReadOnlyList<LineRenderer> LineRenderers => _lists.Lines;
+    public IReadOnlyList<PolygonRenderer> PolygonRenderers => _lists.Polygons;
     public IReadOnlyList<Canvas> Canvases => _lists.Canvases;
     public IReadOnlyList<AudioSource> AudioSources => _lists.AudioSources;
 

@@ -54,13 +54,13 @@ public sealed class Body : Component
     public float LinearDrag
     {
         get => _linearDrag;
-        set { _linearDrag = value; if (Native is not null) Native.LinearDamping = value; }
+        set { _linearDrag = value; if (Native is not null) Native.LinearDamping = ToAetherDamping(value); }
     }
 
     public float AngularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = value; if (Native is not null) Native.AngularDamping = value; }
+        set { _angularDrag = value; if (Native is not null) Native.AngularDamping = ToAetherDamping(value); }
     }
 
     /// <summary>1 for normal gravity, 0 for none.</summary>
@@ -108,12 +108,15 @@ public sealed class Body : Component
     {
         native.LinearVelocity = PhysicsWorld.ToAether(_velocity);
         native.AngularVelocity = _angularVelocity * (MathF.PI / 180f);
-        native.LinearDamping = _linearDrag;
-        native.AngularDamping = _angularDrag;
+        native.LinearDamping = ToAetherDamping(_linearDrag);
+        native.AngularDamping = ToAetherDamping(_angularDrag);
         native.FixedRotation = _freezeRotation;
         native.IsBullet = _isBullet;
         native.IgnoreGravity = _gravityScale == 0f;
     }
+
+    // Aether multiplies by (1 - step × damping) each step; this damping makes that factor 1 / (1 + step × drag).
+    private static float ToAetherDamping(float drag) => drag / (1f + PhysicsWorld.StepSeconds * drag);
 
     internal void CaptureFrom(nkast.Aether.Physics2D.Dynamics.Body native)
     {

@@ -22,6 +22,10 @@ public sealed class PhysicsWorld
     /// <summary>Length of one fixed step in seconds.</summary>
     public const float StepSeconds = 1f / 60f;
 
+    // Aether evaluates chain contacts through a static scratch edge shared by every world, so worlds
+    // on different threads (parallel tests, tools) take turns to build and step.
+    private static readonly Lock AetherLock = new();
+
     private readonly NWorld _world;
     private readonly Dictionary<SceneObject, Entry> _entries = [];
     private readonly List<Entry> _order = [];
@@ -92,7 +96,8 @@ public sealed class PhysicsWorld
 
     internal void EnsureCreated(SceneObject obj)
     {
-        if (_entries.TryGetValue(obj, out var e) && (e.Native is null || e.ShapeDirty)) Build(e);
+        if (_entries.TryGetValue(obj, out var e) && (e.Native is null || e.ShapeDirty))
+            lock (AetherLock) Build(e);
     }
 
     internal void Remove(SceneObject obj)
@@ -112,9 +117,12 @@ public sealed class PhysicsWorld
             _order.Sort((x, y) => x.Object.Serial.CompareTo(y.Object.Serial));
             _orderDirty = false;
         }
-        foreach (var e in _order) SyncBefore(e);
-        _world.Step(StepSeconds);
-        _world.ClearForces();
+        lock (AetherLock)
+        {
+            foreach (var e in _order) SyncBefore(e);
+            _world.Step(StepSeconds);
+            _world.ClearForces();
+        }
         foreach (var e in _order) SyncAfter(e);
         Dispatch();
     }

@@ -15,6 +15,9 @@ namespace Hoyo.Platform.Scenes;
 internal sealed class LifecycleLists
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> Overrides = new();
+    // List.Sort is not stable, so equal orders fall back to creation order (the later canvas on top).
+    private static readonly Comparison<Canvas> BySortOrder = (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.SceneObject.Serial.CompareTo(b.SceneObject.Serial);
     private readonly HashSet<Component> _removed = [];
     private readonly Predicate<Component> _isRemoved;
     private readonly Action<Component> _onPhysicsComponent;
@@ -23,6 +26,7 @@ internal sealed class LifecycleLists
     public readonly List<Behaviour> LateUpdaters = [];
     public readonly List<Component> StartQueue = [];
     public readonly List<SpriteRenderer> Sprites = [];
+    public readonly List<PolygonRenderer> Polygons = [];
     public readonly List<LineRenderer> Lines = [];
     public readonly List<Canvas> Canvases = [];
     public readonly List<Camera> Cameras = [];
@@ -45,8 +49,9 @@ internal sealed class LifecycleLists
         switch (c)
         {
             case SpriteRenderer s: Sprites.Add(s); break;
+            case PolygonRenderer p: Polygons.Add(p); break;
             case LineRenderer l: Lines.Add(l); break;
-            case Canvas cv: Canvases.Add(cv); Canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder)); break;
+            case Canvas cv: cv.Lists = this; Canvases.Add(cv); SortCanvases(); break;
             case Camera cam: Cameras.Add(cam); break;
             case AudioSource a: AudioSources.Add(a); break;
             case Body or Collider: _onPhysicsComponent(c); break;
@@ -61,6 +66,9 @@ internal sealed class LifecycleLists
 
     public void Remove(Component c) => _removed.Add(c);
 
+    /// <summary>Puts the canvases in ascending sort order, equal orders in creation order.</summary>
+    public void SortCanvases() => Canvases.Sort(BySortOrder);
+
     /// <summary>Drops removed components from every list.</summary>
     public void Compact()
     {
@@ -69,6 +77,7 @@ internal sealed class LifecycleLists
         LateUpdaters.RemoveAll(_isRemoved);
         StartQueue.RemoveAll(_isRemoved);
         Sprites.RemoveAll(_isRemoved);
+        Polygons.RemoveAll(_isRemoved);
         Lines.RemoveAll(_isRemoved);
         Canvases.RemoveAll(_isRemoved);
         Cameras.RemoveAll(_isRemoved);

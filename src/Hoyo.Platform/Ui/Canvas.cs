@@ -9,5 +9,20 @@ namespace Hoyo.Platform.Ui;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            // A canvas raised while running must take the pointer (and draw) first straight away.
+            Lists?.SortCanvases();
+        }
+    }
+
+    /// <summary>The runtime lists this canvas is registered in, kept in sort order.</summary>
+    internal LifecycleLists? Lists { get; set; }
 }

@@ -112,7 +112,8 @@ public sealed class ContactTests
                 break;
             case "by moving the ball onto the layer":
                 host.Runtime.Physics.IgnoreLayerCollision(ghosts, floors);
-                Assert.True(ghost.SceneObject.Transform.Position.Y > 0f, "the ball on layer 0 must still rest");
+                // Still on layer 0 for now, so still resting.
+                Assert.Equal(Shapes.BallRadius, ghost.Transform.Position.Y, 0.02f);
                 ghost.SceneObject.Layer = ghosts;
                 break;
         }

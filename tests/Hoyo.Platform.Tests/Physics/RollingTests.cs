@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Physics;
+using Hoyo.Platform.Tests.Hosting;
 using Xunit;
 
 namespace Hoyo.Platform.Tests.Physics;

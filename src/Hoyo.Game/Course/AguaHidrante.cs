@@ -1,0 +1,44 @@
+using System.Numerics;
+using Hoyo.Platform.Audio;
+using Hoyo.Platform.Physics;
+using Hoyo.Platform.Scenes;
+
+namespace Hoyo.Game.Course;
+
+/// <summary>A water jet: gives the ball one push along the jet's direction (its parent's rotation + 90°) when the ball enters.</summary>
+public sealed class AguaHidrante : Behaviour
+{
+    public SceneObject? Bola;
+    public float velocidad_x;
+    public float velocidad_y;
+    public int potencia;
+
+    protected override void Start() => Bola = Find("Bola");
+
+    protected override void Update()
+    {
+        var z = Transform.Parent?.EulerAngles.Z ?? 0f;
+        velocidad_x = MathF.Cos((z + 90f) * 0.017453292f);
+        velocidad_y = MathF.Sin((z + 90f) * 0.017453292f);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (Bola is null || other.SceneObject.Name != Bola.Name) return;
+        Bola.GetComponent<Body>()?.AddForce(new Vector2(velocidad_x * potencia, velocidad_y * potencia));
+    }
+
+    public void Play()
+    {
+        var a = SceneObject.GetComponent<AudioSource>();
+        if (a is not null && !a.IsPlaying) a.Play();
+    }
+
+    public void Stop() => SceneObject.GetComponent<AudioSource>()?.Stop();
+
+    public void SetVolumen(float vol)
+    {
+        var a = SceneObject.GetComponent<AudioSource>();
+        if (a is not null) a.Volume = vol;
+    }
+}

@@ -1,0 +1,48 @@
+using Hoyo.Platform.Scenes;
+
+namespace Hoyo.Game.Course;
+
+/// <summary>
+/// A hydrant on a 4.5 s cycle (its clock counts tenths of a second): quiet for 2 s, then the first jet
+/// with its sound, the second jet from 2.5 s to 4 s, and the first jet alone until 4.5 s.
+/// </summary>
+public sealed class Hidrante : Behaviour
+{
+    public SceneObject? Agua1;
+    public SceneObject? Agua2;
+    public float contador;
+
+    private AguaHidrante? _jet;
+
+    protected override void Start() => _jet = Agua1?.GetComponent<AguaHidrante>();
+
+    protected override void Update()
+    {
+        contador += 10f * DeltaTime;
+        // Four independent tests: in a frame that passes 45 every rule runs, ending with both jets off.
+        if (contador > 20f)
+        {
+            Agua1?.SetActive(true);
+            Jet?.Play();
+            Jet?.SetVolumen(0.05f);
+        }
+        if (contador > 25f)
+        {
+            Jet?.SetVolumen(0.1f);
+            Agua2?.SetActive(true);
+        }
+        if (contador > 40f)
+        {
+            Jet?.SetVolumen(0.05f);
+            Agua2?.SetActive(false);
+        }
+        if (contador > 45f)
+        {
+            Jet?.Stop();
+            Agua1?.SetActive(false);
+            contador = 0f;
+        }
+    }
+
+    private AguaHidrante? Jet => _jet ??= Agua1?.GetComponent<AguaHidrante>();
+}

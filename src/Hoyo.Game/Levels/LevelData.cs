@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Hoyo.Game.Levels;
+
+/// <summary>
+/// One level as read from its file: immutable data, kept apart from the scene objects built from it.
+/// Coordinates are the level's own, in world units with y up; the scene places each level in its own stretch.
+/// </summary>
+public sealed record LevelData
+{
+    public required int Level { get; init; }
+    public required string FileName { get; init; }
+    public string TitleEs { get; init; } = "";
+    public string TitleEn { get; init; } = "";
+    public int Estrellas { get; init; } = 6;
+    public required Vector2 Start { get; init; }
+    public required Vector2 MapCenter { get; init; }
+    public required float MapSize { get; init; }
+    public required Box Goal { get; init; }
+    public required Vector2[] Coins { get; init; }
+    public Box[] Solids { get; init; } = [];
+    public Shape[] Slopes { get; init; } = [];
+    public Box[] Dead { get; init; } = [];
+    public Box[] Water { get; init; } = [];
+    public Box[] Sand { get; init; } = [];
+    public HydrantData[] Hydrants { get; init; } = [];
+    public PortalData[] Portals { get; init; } = [];
+    public MoverData[] Movers { get; init; } = [];
+    public SpinnerData[] Spinners { get; init; } = [];
+    public BumperData[] Bumpers { get; init; } = [];
+    public ShotData[] Solution { get; init; } = [];
+    public ShotData[] CoinRoute { get; init; } = [];
+
+    /// <summary>Objects that make sound: they are active only while this level is played (ten at most).</summary>
+    public int SoundObjectCount =>
+        Water.Length + Sand.Length + Hydrants.Length + Portals.Length + Bumpers.Length
+        + Movers.Count(m => m.Impact) + Spinners.Count(s => s.Impact);
+}
+
+/// <summary>A rectangle: centre, size, rotation in degrees, and how it looks.</summary>
+public sealed record Box(Vector2 At, Vector2 Size, float Angle = 0f, string Style = "grass");
+
+/// <summary>A convex solid given by its corners (3 to 8, counter-clockwise).</summary>
+public sealed record Shape(Vector2[] Points, string Style = "grass");
+
+/// <summary>A hydrant: where it stands, its tilt, the clock's start, the jets' push and size.</summary>
+public sealed record HydrantData(Vector2 At, float Angle, float Contador, int Potencia, Vector2 Jet);
+
+/// <summary>A portal: its id, place and rotation (the exit direction of a ball arriving here), partner and exit point.</summary>
+public sealed record PortalData(string Id, Vector2 At, float Angle, string Partner, Vector2 Exit, float Radius);
+
+/// <summary>A moving obstacle: a box moving back and forth by (x, y) at the given speeds.</summary>
+public sealed record MoverData(Vector2 At, Vector2 Size, float X, float Y, float Vx, float Vy, bool Impact);
+
+/// <summary>A spinning bar.</summary>
+public sealed record SpinnerData(Vector2 At, Vector2 Size, float Velocidad, int Lado, bool Impact);
+
+/// <summary>A round bumper that sounds when struck.</summary>
+public sealed record BumperData(Vector2 At, float Radius);
+
+/// <summary>One stored shot: a drag from <see cref="From"/> to <see cref="To"/> in reference-screen pixels, then frames to wait.</summary>
+public sealed record ShotData(Vector2 From, Vector2 To, int Wait);

@@ -1,0 +1,372 @@
+using System.Globalization;
+using System.Numerics;
+using Hoyo.Game.Course;
+using Hoyo.Game.LevelSelect;
+using Hoyo.Game.State;
+using Hoyo.Platform.Audio;
+using Hoyo.Platform.Drawing;
+using Hoyo.Platform.Physics;
+using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Ui;
+
+namespace Hoyo.Game.Play;
+
+/// <summary>
+/// The level controller of a level scene: knows the level being played, counts shots and coins, keeps
+/// the level screen's labels in the chosen language, rates a win with up to three stars, records it,
+/// plays the level-complete sequence (frame by frame) and carries out continue, retry, menu and map.
+/// </summary>
+public sealed class Admin : Behaviour
+{
+    public AdminMenu? adminMenu;
+    public Organizalevels? Organizador;
+    public AdminDeLevel? adminDeLevel;
+    public SceneObject? LevelCompleted;
+    public SceneObject? Continue;
+    public SceneObject? MusicaButton;
+    public Sprite? MusicOn, MusicOff;
+    public Bola? bola;
+    public SceneObject? FondoStars;
+    public Sprite? Star;
+    public Sprite? EmptyStar;
+    public SceneObject? star1, star2, star3;
+    public int StarsObtained;
+    public int CoinsObtained;
+    public DragIndicator? Drag;
+    public int CantidadDeDisparos;
+    public TextLabel? ContinuarText;
+    public TextLabel? intentos;
+    public TextLabel? LevelText;
+    public TextLabel? CoinsText;
+    public bool levelCompleted;
+    public int WaitToContinue;
+    public int ContadorContinue;
+    public int level = 1;
+    public SceneObject? CamaraLevel;
+    public AudioSource? CoinSound;
+    public AudioSource? StarSound;
+    public AudioSource? EmptyStarSound;
+    public AudioSource? ClickSound;
+    public bool CeluDelay = true;
+    public TextLabel? mal, regular, bien;
+    public Preferencias? Preferencias;
+    public bool abandona = true;
+
+    /// <summary>The closing screen shown after the last level, with its text label.</summary>
+    public SceneObject? Final;
+    public TextLabel? FinalText;
+
+    /// <summary>The current play has been won (a second entry into the goal records nothing more).</summary>
+    private bool _ganado;
+
+    /// <summary>Raised when a win is recorded (for effects such as confetti).</summary>
+    public event Action? Won;
+
+    protected override void Start()
+    {
+        adminMenu = AdminMenu.instance;
+        Preferencias = Preferencias.instance;
+        bola = Find("Bola")?.GetComponent<Bola>();
+        Organizador = Organizalevels.instance ?? Find("Organizador")?.GetComponent<Organizalevels>();
+        if (Organizador is not null) level = Organizador.level;
+        ActualizarIdioma();
+        Runtime.Physics.IgnoreLayerCollision(31, 1, true);
+        AcomodarEstrellasCanvas();
+        AcomodarMusica();
+        if (CoinSound is not null) CoinSound.Volume = 0.4f;
+        if (ClickSound is not null) ClickSound.Volume = 0.75f;
+        Records.Add(Store, Records.TotalPartidas, 1);
+    }
+
+    protected override void Update()
+    {
+        if (CeluDelay)
+        {
+            SetAdminDeLevel();
+            CamaraLevel = adminDeLevel?.CamaraDeLevel;
+            PlaceBallAtStart();
+            // The start point is also the first rest position, so a dead zone met before the ball
+            // first comes to rest sends it back to the start of this level.
+            bola?.SetUltimaPosicion();
+            CeluDelay = false;
+            Preferencias?.ActualizarBola();
+            adminDeLevel?.ActivarObjetosConSonido();
+        }
+
+        if (!levelCompleted) return;
+        WaitToContinue++;
+        if (WaitToContinue < 26) return;
+        switch (ContadorContinue)
+        {
+            case 0:
+                FondoStars?.SetActive(true);
+                if (CoinsText is not null) CoinsText.Text = CoinsObtained.ToString(CultureInfo.InvariantCulture);
+                RevealStar(star1);
+                ContadorContinue = 1;
+                break;
+            case 1:
+                RevealStar(star2);
+                ContadorContinue = 2;
+                break;
+            case 2:
+                RevealStar(star3);
+                ContadorContinue = 3;
+                break;
+            case 3:
+                if (WaitToContinue <= 50) return;
+                Continue?.SetActive(true);
+                WaitToContinue = 0;
+                ContadorContinue = 0;
+                levelCompleted = false;
+                break;
+        }
+    }
+
+    private void RevealStar(SceneObject? icon)
+    {
+        icon?.SetActive(true);
+        icon?.GetComponent<Star>()?.Sonar();
+        WaitToContinue = 0;
+    }
+
+    /// <summary>The ball reached the goal line of the current level.</summary>
+    public void Win()
+    {
+        if (_ganado) return;
+        _ganado = true;
+        abandona = false;
+        CalcularEstrellas();
+        if (adminMenu is not null) adminMenu.ContadorAds++;
+        LevelCompleted?.SetActive(true);
+        if (Drag is not null) Drag.levelCompleted = true;
+        levelCompleted = true;
+        Records.Add(Store, Records.PartidasGanadas, 1);
+
+        var n = level;
+        var bestCoins = Store.GetInt(Records.ForLevel(Records.DineroLevel, n), 0);
+        Store.SetInt(Records.Dinero, CoinsObtained + (adminMenu?.dinero ?? Store.GetInt(Records.Dinero, 0)) - bestCoins);
+        if (CoinsObtained > Store.GetInt(Records.ForLevel(Records.DineroLevel, n), 0))
+            Store.SetInt(Records.ForLevel(Records.DineroLevel, n), CoinsObtained);
+        if (StarsObtained > Store.GetInt(Records.ForLevel(Records.EstrellasLevel, n), 0))
+            Store.SetInt(Records.ForLevel(Records.EstrellasLevel, n), StarsObtained);
+        var bestShots = Store.GetInt(Records.ForLevel(Records.IntentosLevel, n), 0);
+        if (CantidadDeDisparos < bestShots || bestShots == 0)
+            Store.SetInt(Records.ForLevel(Records.IntentosLevel, n), CantidadDeDisparos);
+        var cachedLevel = adminMenu?.level ?? Store.GetInt(Records.Level, 1);
+        if (cachedLevel < n + 1) Store.SetInt(Records.Level, n + 1);
+        Records.Add(Store, Records.IntentosTotal, CantidadDeDisparos);
+        Records.Add(Store, Records.EstrellasTotalVictoria, StarsObtained);
+        Records.Add(Store, Records.MonedasTotal, CoinsObtained);
+        adminMenu?.ActualizarDatos();
+        Won?.Invoke();
+    }
+
+    public void AgarrarCoin()
+    {
+        CoinsObtained++;
+        CoinSound?.Play();
+    }
+
+    public void Disparo()
+    {
+        CantidadDeDisparos++;
+        ActualizarIdioma();
+    }
+
+    public void Continuar()
+    {
+        abandona = true;
+        adminMenu?.ShowAd();
+        CamaraLevel?.SetActive(false);
+        FondoStars?.SetActive(false);
+        level++;
+        if (level == 21)
+        {
+            if (Organizador is not null) Organizador.level = 21;
+            LoadScene(SceneNames.Juego2);
+            return;
+        }
+        if (Find(DescriptorName(level)) is null)
+        {
+            ShowFinal();
+            return;
+        }
+        adminDeLevel?.OcultarObjetosConSonido();
+        SetAdminDeLevel();
+        CamaraLevel = adminDeLevel?.CamaraDeLevel;
+        AcomodarEstrellasCanvas();
+        adminDeLevel?.ActivarObjetosConSonido();
+        PlaceBallAtStart();
+        bola?.SetUltimaPosicion();
+        CantidadDeDisparos = 0;
+        ActualizarIdioma();
+        Continue?.SetActive(false);
+        LevelCompleted?.SetActive(false);
+        if (Drag is not null) Drag.levelCompleted = false;
+        _ganado = false;
+    }
+
+    public void ReintentarNivel()
+    {
+        Records.Add(Store, Records.TotalPartidas, 1);
+        Records.Add(Store, Records.PartidasReiniciadas, 1);
+        AcomodarEstrellasCanvas();
+        CamaraLevel?.SetActive(false);
+        FondoStars?.SetActive(false);
+        var body = bola?.SceneObject.GetComponent<Body>();
+        if (body is not null) body.LinearDrag = 0.1f;
+        CantidadDeDisparos = 0;
+        ActualizarIdioma();
+        if (body is not null)
+        {
+            body.Velocity = Vector2.Zero;
+            body.FreezeRotation = true;
+            body.FreezeRotation = false;
+        }
+        PlaceBallAtStart();
+        bola?.SetUltimaPosicion();
+        adminDeLevel?.VolverObjetosASusPosiciones();
+        Continue?.SetActive(false);
+        LevelCompleted?.SetActive(false);
+        if (Drag is not null) Drag.levelCompleted = false;
+        FondoStars?.SetActive(false);
+        levelCompleted = false;
+        WaitToContinue = 0;
+        ContadorContinue = 0;
+        _ganado = false;
+    }
+
+    public void VolverAlMenu()
+    {
+        if (abandona) Records.Add(Store, Records.PartidasAbandonadas, 1);
+        adminMenu?.ShowAd();
+        Runtime.App.ClearDownloadCache();
+        adminMenu?.SetVolumenMusica(1f);
+        LoadScene(SceneNames.Menu);
+    }
+
+    public void MostrarMapa()
+    {
+        if (CamaraLevel is null) return;
+        CamaraLevel.SetActive(!CamaraLevel.ActiveInHierarchy);
+    }
+
+    public void StopMusic()
+    {
+        adminMenu?.StopMusic();
+        AcomodarMusica();
+    }
+
+    public void ClickSonido() => ClickSound?.Play();
+
+    public void ActualizarIdioma()
+    {
+        var lvl = level.ToString(CultureInfo.InvariantCulture);
+        var shots = CantidadDeDisparos.ToString(CultureInfo.InvariantCulture);
+        var banner = LevelCompleted?.GetComponentInChildren<TextLabel>();
+        switch (Preferencias?.Idioma ?? 0)
+        {
+            case 0:
+                if (LevelText is not null) LevelText.Text = "Nivel " + lvl;
+                if (intentos is not null) intentos.Text = "Intentos: " + shots;
+                if (ContinuarText is not null) ContinuarText.Text = "Continuar";
+                if (banner is not null) banner.Text = "NIVEL COMPLETADO";
+                break;
+            case 1:
+                if (LevelText is not null) LevelText.Text = "Level " + lvl;
+                if (intentos is not null) intentos.Text = "Attemps: " + shots;
+                if (ContinuarText is not null) ContinuarText.Text = "Continue";
+                if (banner is not null) banner.Text = "LEVEL COMPLETED";
+                break;
+        }
+    }
+
+    /// <summary>Stars for the current play: s ≤ e, s ≤ 2·(e/3), s ≤ e/3, each independent (integer division).</summary>
+    public void CalcularEstrellas()
+    {
+        StarsObtained = 0;
+        var e = adminDeLevel?.estrellas ?? 6;
+        var s = CantidadDeDisparos;
+        var q = e / 3;
+        if (s <= e) Earn(star1);
+        if (s <= 2 * q) Earn(star2);
+        if (s <= q) Earn(star3);
+    }
+
+    private void Earn(SceneObject? icon)
+    {
+        var img = icon?.GetComponent<Image>();
+        if (img is not null) img.Sprite = Star;
+        var st = icon?.GetComponent<Star>();
+        if (st is not null && StarSound is not null) st.Sonido = StarSound;
+        StarsObtained++;
+    }
+
+    public void AcomodarEstrellasCanvas()
+    {
+        SceneObject?[] icons = [star1, star2, star3];
+        foreach (var s in icons)
+        {
+            var img = s?.GetComponent<Image>();
+            if (img is not null) img.Sprite = EmptyStar;
+        }
+        foreach (var s in icons)
+        {
+            var st = s?.GetComponent<Star>();
+            if (st is not null && EmptyStarSound is not null) st.Sonido = EmptyStarSound;
+        }
+        foreach (var s in icons) s?.SetActive(false);
+        CoinsObtained = 0;
+    }
+
+    public void AcomodarMusica()
+    {
+        var img = MusicaButton?.GetComponent<Image>();
+        if (img is not null) img.Sprite = adminMenu?.musica?.IsPlaying == true ? MusicOn : MusicOff;
+    }
+
+    public void SetAdminDeLevel()
+    {
+        adminDeLevel = Find(DescriptorName(level))?.GetComponent<AdminDeLevel>();
+        adminDeLevel?.SetBarraDificultad();
+    }
+
+    public void SetCamaraDeLevel() => CamaraLevel = adminDeLevel?.CamaraDeLevel;
+    public TextLabel? GetMal() => mal;
+    public TextLabel? GetRegular() => regular;
+    public TextLabel? GetBien() => bien;
+    public AdminDeLevel? GetAdminDeLevel() => adminDeLevel;
+
+    /// <summary>The play of the current level has been won and not yet continued or retried.</summary>
+    public bool Ganado => _ganado;
+
+    private void PlaceBallAtStart()
+    {
+        if (bola is null || adminDeLevel is null) return;
+        var p = adminDeLevel.GetStartPoint();
+        bola.Transform.Position = new Vector3(p.X, p.Y, 0f);
+    }
+
+    /// <summary>After the last level: the stars earned of all there are, then back to the menu.</summary>
+    private void ShowFinal()
+    {
+        level--;
+        var total = 0;
+        for (var i = 1; i <= Records.LevelCount; i++) total += Store.GetInt(Records.ForLevel(Records.EstrellasLevel, i), 0);
+        var stars = total.ToString(CultureInfo.InvariantCulture);
+        if (FinalText is not null)
+        {
+            FinalText.Text = (Preferencias?.Idioma ?? 0) == 1
+                ? $"You finished every level!\nYou earned {stars} of 120 stars."
+                : $"¡Has terminado todos los niveles!\nConseguiste {stars} de 120 estrellas.";
+        }
+        Continue?.SetActive(false);
+        LevelCompleted?.SetActive(false);
+        Final?.SetActive(true);
+    }
+
+    private static readonly string[] DescriptorNames = Enumerable.Range(0, 42).Select(i => "Level " + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    public static string DescriptorName(int level) =>
+        level >= 0 && level < DescriptorNames.Length ? DescriptorNames[level] : "Level " + level.ToString(CultureInfo.InvariantCulture);
+}

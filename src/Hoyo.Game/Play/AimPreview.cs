@@ -1,0 +1,64 @@
+using System.Numerics;
+using Hoyo.Platform.Drawing;
+using Hoyo.Platform.Physics;
+using Hoyo.Platform.Scenes;
+
+namespace Hoyo.Game.Play;
+
+/// <summary>
+/// While the player aims, a dotted arc from the ball shows where the shot will fly (gravity only,
+/// first moments of flight), so the pull-back line and the shot's direction read at a glance.
+/// </summary>
+public sealed class AimPreview : Behaviour
+{
+    private const int Points = 14;
+    private const float Seconds = 0.7f;
+
+    public DragIndicator? Drag;
+    public SceneObject? Ball;
+
+    private LineRenderer? _line;
+    private Body? _body;
+
+    protected override void Start()
+    {
+        var o = Runtime.Scenes.Create("Aim Preview", SceneObject);
+        _line = o.AddComponent<LineRenderer>(l =>
+        {
+            l.Enabled = false;
+            l.PositionCount = Points;
+            l.WidthCurve = new WidthCurve(0.12f, 0.04f);
+            l.Color = new Color(255, 255, 255, 150);
+            l.DashLength = 0.12f;
+            l.SortingOrder = 59;
+        });
+        _body = Ball?.GetComponent<Body>();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_line is null || Drag is null || Ball is null || _body is null) return;
+        var aiming = Drag.lr is { Enabled: true } && !Drag.enDisparo && !Drag.levelCompleted && Runtime.Pointer.Held;
+        if (!aiming)
+        {
+            _line.Enabled = false;
+            return;
+        }
+        var p0 = Ball.Transform.Position;
+        var d = p0 - Drag.end;
+        var v0 = new Vector2(d.X, d.Y) * Drag.fuerza / _body.Mass;
+        if (MathF.Abs(d.X) + MathF.Abs(d.Y) <= 0.3f)
+        {
+            _line.Enabled = false;
+            return;
+        }
+        var g = Runtime.Physics.Gravity;
+        _line.Enabled = true;
+        for (var i = 0; i < Points; i++)
+        {
+            var t = Seconds * i / (Points - 1);
+            var p = new Vector2(p0.X, p0.Y) + v0 * t + 0.5f * g * t * t;
+            _line.SetPosition(i, new Vector3(p, 0f));
+        }
+    }
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using Hoyo.Game.Course;
+using Hoyo.Game.Levels;
+using Hoyo.Game.Play;
+using Hoyo.Platform.Audio;
+using Hoyo.Platform.Drawing;
+using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Physics;
+using Hoyo.Platform.Scenes;
+using ArtBook = Hoyo.Game.Art.Art;
+
+namespace Hoyo.Game.Scenes;
+
+/// <summary>
+/// Builds one level's objects from its data: ground and walls, hazards, water, sand, hydrants, portals,
+/// obstacles, coins, the goal, the map view and the level's descriptor "Level n". The level stands
+/// with its own origin at <paramref name="origin"/>.
+/// </summary>
+internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 origin, LevelTheme theme)
+{
+    private readonly List<SceneObject> _soundObjects = [];
+    private SceneObject _root = null!;
+
+    /// <summary>Ball radius in world units.</summary>
+    public const float BallRadius = 0.3f;
+
+    public AdminDeLevel Build()
+    {
+        _root = rt.Scenes.Create("Course " + data.Level);
+        _root.Transform.Position = new Vector3(origin, 0f);
+        Backdrop();
+        foreach (var b in data.Solids) Solid(b);
+        foreach (var s in data.Slopes) Slope(s);
+        foreach (var d in data.Dead) Dead(d);
+        foreach (var w in data.Water) Water(w);
+        foreach (var s in data.Sand) Sand(s);
+        foreach (var h in data.Hydrants) Hydrant(h);
+        Portals();
+        foreach (var m in data.Movers) Mover(m);
+        foreach (var s in data.Spinners) Spinner(s);
+        foreach (var b in data.Bumpers) Bumper(b);
+        Goal();
+        var coins = data.Coins.Select((c, i) => Coin(c, i)).ToArray();
+        return Descriptor(coins);
+    }
+
+    private SceneObject Child(string name, Vector2 at, float angle = 0f, SceneObject? parent = null)
+    {
+        var o = rt.Scenes.Create(name, parent ?? _root);
+        o.Transform.LocalPosition = new Vector3(at, 0f);
+        o.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
+        return o;
+    }
+
+    private static SpriteRenderer Draw(SceneObject o, Sprite sprite, Vector2 size, int order, bool tile = false, Vector2? tileSize = null) =>
+        o.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = sprite;
+            r.Size = size;
+            r.SortingOrder = order;
+            r.Tile = tile;
+            r.TileSize = tileSize ?? Vector2.One;
+        });
+
+    private void Backdrop()
+    {
+        var c = data.MapCenter;
+        var far = Child("Far", new Vector2(c.X, c.Y + 1f));
+        Draw(far, theme.Far, new Vector2(140f, 14f), -100, tile: true, tileSize: new Vector2(28f, 14f)).Parallax = 0.25f;
+        var near = Child("Near", new Vector2(c.X, c.Y - 1.5f));
+        Draw(near, theme.Near, new Vector2(120f, 9f), -90, tile: true, tileSize: new Vector2(20f, 9f)).Parallax = 0.55f;
+    }
+
+    private void Solid(Box b)
+    {
+        var o = Child("Solid", b.At, b.Angle);
+        o.AddComponent<BoxCollider>(c => { c.Size = b.Size; c.Friction = 0.5f; c.Restitution = 0.25f; });
+        switch (b.Style)
+        {
+            case "wall":
+                Draw(o, ArtBook.Wall, b.Size, 10, tile: true);
+                break;
+            case "block":
+                Draw(o, ArtBook.Block, b.Size, 10, tile: true);
+                break;
+            default:
+                Draw(o, ArtBook.GroundEarth, b.Size, 10, tile: true, tileSize: new Vector2(2f, 2f));
+                if (b.Style is "grass" or "sand-top")
+                {
+                    var top = Child("Grass", new Vector2(0f, b.Size.Y / 2f - 0.25f), 0f, o);
+                    Draw(top, b.Style == "grass" ? ArtBook.GroundGrass : ArtBook.Sand, new Vector2(b.Size.X + 0.1f, 0.7f), 11, tile: true, tileSize: new Vector2(2f, 0.7f));
+                }
+                break;
+        }
+    }
+
+    private void Slope(Shape s)
+    {
+        // The collider takes the corners as given; the picture is the shape's bounding box of earth with a grass edge along its top.
+        var min = new Vector2(s.Points.Min(p => p.X), s.Points.Min(p => p.Y));
+        var max = new Vector2(s.Points.Max(p => p.X), s.Points.Max(p => p.Y));
+        var centre = (min + max) / 2f;
+        var o = Child("Slope", centre);
+        o.AddComponent<PolygonCollider>(c => { c.Points = s.Points.Select(p => p - centre).ToArray(); c.Friction = 0.5f; c.Restitution = 0.2f; });
+        o.AddComponent<PolygonRenderer>(f =>
+        {
+            f.Points = s.Points.Select(p => p - centre).ToArray();
+            f.Fill = s.Style == "wall" ? Art.Palette.Stone : Art.Palette.Earth;
+            f.TopEdge = s.Style switch { "grass" => Art.Palette.Grass, "sand-top" => Art.Palette.SandLight, _ => Platform.Drawing.Color.Transparent };
+            f.TopEdgeWidth = 0.35f;
+        });
+    }
+
+    private void Dead(Box d)
+    {
+        var o = Child("ZonaMuerta", d.At, d.Angle);
+        o.AddComponent<BoxCollider>(c => { c.Size = d.Size; c.IsTrigger = true; });
+        o.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.DeadZone);
+        o.AddComponent<ZonaMuerta>();
+        if (d.Style == "spikes") Draw(o, ArtBook.Spikes, d.Size, 12, tile: true, tileSize: new Vector2(1f, d.Size.Y));
+        else if (d.Style == "pit") Draw(o, ArtBook.Pit, d.Size, 12, tile: true, tileSize: new Vector2(2f, d.Size.Y));
+    }
+
+    private void Water(Box w)
+    {
+        var o = Child("Agua", w.At, w.Angle);
+        o.AddComponent<BoxCollider>(c => { c.Size = w.Size; c.IsTrigger = true; });
+        Draw(o, ArtBook.Water1, w.Size, 30, tile: true, tileSize: new Vector2(3f, w.Size.Y));
+        o.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Water);
+        o.AddComponent<Agua>(a => { a.Fase1 = ArtBook.Water1; a.Fase2 = ArtBook.Water2; });
+        _soundObjects.Add(o);
+    }
+
+    private void Sand(Box s)
+    {
+        var o = Child("Arena", s.At, s.Angle);
+        o.AddComponent<BoxCollider>(c => { c.Size = s.Size; c.IsTrigger = true; });
+        Draw(o, ArtBook.Sand, s.Size, 12, tile: true, tileSize: new Vector2(2f, s.Size.Y));
+        o.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Sand);
+        o.AddComponent<Arena>();
+        _soundObjects.Add(o);
+    }
+
+    private void Hydrant(HydrantData h)
+    {
+        var o = Child("Hidrante", h.At, h.Angle);
+        Draw(o, ArtBook.Hydrant, new Vector2(0.8f, 1f), 20);
+        o.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.6f, 0.9f));
+        SceneObject Jet(string name, Vector2 size, float offset, bool sound)
+        {
+            var j = Child(name, new Vector2(0f, 0.5f + size.Y / 2f + offset), 0f, o);
+            j.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
+            Draw(j, ArtBook.Jet, size, 19);
+            var src = j.AddComponent<AudioSource>(a => { a.Clip = sound ? Ui.Bank.Hydrant : null; a.Volume = 0.05f; });
+            j.AddComponent<AguaHidrante>(a => a.potencia = h.Potencia);
+            j.SetActive(false);
+            return j;
+        }
+        var agua1 = Jet("Agua1", h.Jet, 0f, true);
+        var agua2 = Jet("Agua2", new Vector2(h.Jet.X * 1.5f, h.Jet.Y * 0.6f), 0f, false);
+        o.AddComponent<Hidrante>(x => { x.Agua1 = agua1; x.Agua2 = agua2; x.contador = h.Contador; });
+        _soundObjects.Add(o);
+    }
+
+    private void Portals()
+    {
+        var made = new Dictionary<string, Portal>(StringComparer.Ordinal);
+        foreach (var p in data.Portals)
+        {
+            var o = Child("Portal " + p.Id, p.At, p.Angle);
+            o.AddComponent<CircleCollider>(c => { c.Radius = p.Radius; c.IsTrigger = true; });
+            Draw(o, ArtBook.Portal, new Vector2(p.Radius * 2.4f, p.Radius * 2.4f), 25);
+            var arrow = Child("Arrow", new Vector2(p.Radius * 1.6f, 0f), 0f, o);
+            Draw(arrow, ArtBook.PortalExit, new Vector2(0.5f, 0.5f), 26);
+            // The exit marker is a plain object of the course, so it stays put when the portal turns.
+            var exit = Child("Exit " + p.Id, p.Exit);
+            var src = o.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Portal);
+            made[p.Id] = o.AddComponent<Portal>(x => { x.StartPoint = exit; x.sonido = src; });
+            _soundObjects.Add(o);
+        }
+        foreach (var p in data.Portals) made[p.Id].p_asociado = made[p.Partner];
+    }
+
+    private void Mover(MoverData m)
+    {
+        var o = Child("Movil", m.At);
+        o.AddComponent<Body>(b => b.Type = BodyType.Kinematic);
+        o.AddComponent<BoxCollider>(c => { c.Size = m.Size; c.Restitution = 0.3f; });
+        Draw(o, ArtBook.Block, m.Size, 15, tile: true);
+        o.AddComponent<Movil>(x => { x.x = m.X; x.y = m.Y; x.velocidad_x = m.Vx; x.velocidad_y = m.Vy; });
+        if (m.Impact) Impact(o);
+    }
+
+    private void Spinner(SpinnerData s)
+    {
+        var o = Child("Gira", s.At);
+        o.AddComponent<Body>(b => b.Type = BodyType.Kinematic);
+        o.AddComponent<BoxCollider>(c => { c.Size = s.Size; c.Restitution = 0.35f; });
+        Draw(o, ArtBook.Spinner, s.Size, 15);
+        o.AddComponent<Gira>(g => { g.velocidad = s.Velocidad; g.lado = s.Lado; });
+        if (s.Impact) Impact(o);
+    }
+
+    private void Bumper(BumperData b)
+    {
+        var o = Child("Bumper", b.At);
+        o.AddComponent<CircleCollider>(c => { c.Radius = b.Radius; c.Restitution = 0.8f; });
+        Draw(o, ArtBook.RoundButton, new Vector2(b.Radius * 2f, b.Radius * 2f), 15);
+        Impact(o);
+    }
+
+    private void Impact(SceneObject o)
+    {
+        o.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Impact);
+        o.AddComponent<Impacto>();
+        _soundObjects.Add(o);
+    }
+
+    private void Goal()
+    {
+        var g = data.Goal;
+        var o = Child("Linea_meta", g.At, g.Angle);
+        o.AddComponent<BoxCollider>(c => { c.Size = g.Size; c.IsTrigger = true; });
+        var src = o.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Goal);
+        o.AddComponent<Linea_meta>(l => l.Sonido = src);
+        var cup = Child("Cup", new Vector2(0f, -g.Size.Y / 2f + 0.2f), 0f, o);
+        Draw(cup, ArtBook.GoalCup, new Vector2(1.0f, 0.5f), 13);
+        var flag = Child("Flag", new Vector2(0.1f, -g.Size.Y / 2f + 1.3f), 0f, o);
+        Draw(flag, ArtBook.GoalFlag, new Vector2(1.3f, 2.6f), 14);
+    }
+
+    private Coin Coin(Vector2 at, int i)
+    {
+        var o = Child("Coin", at);
+        o.AddComponent<CircleCollider>(c => { c.Radius = 0.3f; c.IsTrigger = true; });
+        Draw(o, ArtBook.Coin, new Vector2(0.6f, 0.6f), 40);
+        return o.AddComponent<Coin>();
+    }
+
+    private AdminDeLevel Descriptor(Coin[] coins)
+    {
+        var o = rt.Scenes.Create(Admin.DescriptorName(data.Level), _root);
+        var start = Child("StartPoint", data.Start, 0f, o);
+        var map = Child("Mapa", data.MapCenter, 0f, o);
+        map.AddComponent<Camera>(c => { c.OrthographicSize = data.MapSize; c.Depth = 1; c.Background = theme.Sky; });
+        map.SetActive(false);
+        if (_soundObjects.Count > 10) throw new LevelFormatException(data.FileName, "file", "has more than ten objects that make sound");
+        SceneObject? G(int i) => i < _soundObjects.Count ? _soundObjects[i] : null;
+        return o.AddComponent<AdminDeLevel>(d =>
+        {
+            d.estrellas = data.Estrellas;
+            d.StartPoint = start;
+            d.CamaraDeLevel = map;
+            d.Coin1 = coins[0]; d.Coin2 = coins[1]; d.Coin3 = coins[2];
+            d.g1 = G(0); d.g2 = G(1); d.g3 = G(2); d.g4 = G(3); d.g5 = G(4);
+            d.g6 = G(5); d.g7 = G(6); d.g8 = G(7); d.g9 = G(8); d.g10 = G(9);
+        });
+    }
+}

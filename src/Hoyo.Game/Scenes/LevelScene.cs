@@ -1,0 +1,161 @@
+using System.Numerics;
+using Hoyo.Game.Course;
+using Hoyo.Game.Levels;
+using Hoyo.Game.Play;
+using Hoyo.Platform.Audio;
+using Hoyo.Platform.Drawing;
+using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Physics;
+using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Ui;
+using ArtBook = Hoyo.Game.Art.Art;
+using Color = Hoyo.Platform.Drawing.Color;
+
+namespace Hoyo.Game.Scenes;
+
+/// <summary>
+/// Builds a level scene: a run of consecutive levels, each in its own stretch of the world, with one
+/// ball, one shot input, one level controller, the follow camera and the level screen's interface.
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>Distance between the origins of two neighbouring levels.</summary>
+    public const float LevelSpacing = 120f;
+
+    /// <summary>Strength of a shot: impulse = drag (world units) × this.</summary>
+    public const float Fuerza = 0.75f;
+
+    /// <summary>Half the visible height of the follow camera, in world units.</summary>
+    public const float CameraSize = 5.5f;
+
+    public static void Build(GameRuntime rt, IReadOnlyList<LevelData> levels, LevelTheme theme)
+    {
+        Persistents.EnsureForDirectStart(rt, levels[0].Level);
+
+        var ball = Ball(rt);
+        var camera = rt.Scenes.Create("Main Camera");
+        camera.AddComponent<Camera>(c => { c.IsMain = true; c.OrthographicSize = CameraSize; c.Background = theme.Sky; });
+        camera.AddComponent<Camara>(c => c.seguir = ball);
+        var sky = rt.Scenes.Create("Sky", camera);
+        sky.AddComponent<SpriteRenderer>(r => { r.Sprite = theme.SkyPicture; r.Size = new Vector2(80f, 45f); r.SortingOrder = -200; r.Parallax = 0f; });
+
+        var drag = rt.Scenes.Create("Drag Line");
+        drag.AddComponent<LineRenderer>(l => { l.Enabled = false; l.Color = new Color(255, 255, 255, 230); l.SortingOrder = 60; });
+        var dragIndicator = drag.AddComponent<DragIndicator>(d =>
+        {
+            d.bola = ball;
+            d.textura = new Material("Aim", new Color(255, 255, 255, 235));
+            d.curva = new WidthCurve(0.16f, 0.05f);
+            d.fuerza = Fuerza;
+        });
+        drag.AddComponent<AimPreview>(p => { p.Drag = dragIndicator; p.Ball = ball; });
+
+        foreach (var data in levels)
+        {
+            var slot = data.Level - levels[0].Level;
+            new CourseBuilder(rt, data, new Vector2(slot * LevelSpacing, 0f), theme).Build();
+        }
+
+        LevelScreen(rt, dragIndicator);
+        rt.Scenes.Create("Effects").AddComponent<Effects.CourseEffects>();
+    }
+
+    private static SceneObject Ball(GameRuntime rt)
+    {
+        var ball = rt.Scenes.Create("Bola");
+        ball.AddComponent<SpriteRenderer>(r => { r.Sprite = ArtBook.Golf; r.Size = new Vector2(CourseBuilder.BallRadius * 2f, CourseBuilder.BallRadius * 2f); r.SortingOrder = 50; });
+        ball.AddComponent<CircleCollider>(c => { c.Radius = CourseBuilder.BallRadius; c.Friction = 0.6f; c.Restitution = 0.3f; c.Density = 1f; });
+        ball.AddComponent<Body>(b => { b.LinearDrag = 0.1f; b.AngularDrag = 0.8f; b.IsBullet = true; });
+        ball.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Shot);
+        ball.AddComponent<Bola>();
+        return ball;
+    }
+
+    private static void LevelScreen(GameRuntime rt, DragIndicator drag)
+    {
+        var adminObj = rt.Scenes.Create("Admin");
+        var coinSound = adminObj.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Coin);
+        var starSound = adminObj.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.StarEarned);
+        var emptySound = adminObj.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.StarEmpty);
+        var click = adminObj.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Click);
+        Admin admin = null!;
+        var canvas = Ui.Canvas(rt);
+
+        // Top left: level and shots.
+        var hud = Ui.Picture(rt, "HUD", canvas, 150, 58, ArtBook.Panel, 270, 96);
+        var levelText = Ui.Label(rt, "LevelText", canvas, 36, 38, "Nivel 1", 36, TextAlign.Left, width: 240);
+        var intentos = Ui.Label(rt, "Intentos", canvas, 36, 80, "Intentos: 0", 26, TextAlign.Left, width: 240);
+
+        // Top centre: the difficulty bar, one group per star count.
+        var bar = Ui.Picture(rt, "Barra", canvas, 640, 58, ArtBook.Panel, 390, 96);
+        TextLabel Group(string name, float x, int stars)
+        {
+            for (var i = 0; i < stars; i++)
+                Ui.Picture(rt, name + " Star", canvas, x + (i - (stars - 1) / 2f) * 26f, 38, ArtBook.StarFull, 26, 26);
+            return Ui.Label(rt, name, canvas, x, 78, "", 26, width: 110);
+        }
+        var bien = Group("bien", 520, 3);
+        var regular = Group("regular", 640, 2);
+        var mal = Group("mal", 760, 1);
+
+        // Top right: retry, map, music, menu, each with its key.
+        var retry = Ui.Button(rt, "Reintentar", canvas, 1000, 52, 64, 64, ArtBook.Retry, () => admin.ReintentarNivel(), Key.R, "R", click);
+        var mapa = Ui.Button(rt, "Mapa", canvas, 1076, 52, 64, 64, ArtBook.Map, () => admin.MostrarMapa(), Key.Tab, "Tab", click);
+        var musica = Ui.Button(rt, "Musica", canvas, 1152, 52, 64, 64, ArtBook.MusicOn, () => admin.StopMusic(), Key.M, "M", click);
+        var menu = Ui.Button(rt, "Menu", canvas, 1228, 52, 64, 64, ArtBook.Menu, () => admin.VolverAlMenu(), Key.Escape, "Esc", click);
+
+        // Level complete: banner, star panel, continue.
+        var banner = Ui.Picture(rt, "LevelCompleted", canvas, 640, 190, ArtBook.LevelCompleteBanner, 620, 130);
+        Ui.Label(rt, "LevelCompletedText", banner.SceneObject, 0, -10, "NIVEL COMPLETADO", 46, color: Ui.Paper, width: 520, outline: new Color(120, 60, 20, 230));
+        banner.SceneObject.SetActive(false);
+        var fondo = Ui.Picture(rt, "FondoStars", canvas, 640, 380, ArtBook.StarPanel, 480, 250, blocks: true);
+        SceneObject StarIcon(string name, float x, float y, float size)
+        {
+            var img = Ui.Picture(rt, name, fondo.SceneObject, x, y, ArtBook.StarEmpty, size, size);
+            img.SceneObject.AddComponent<Star>();
+            img.SceneObject.AddComponent<Effects.Bob>();
+            return img.SceneObject;
+        }
+        var star1 = StarIcon("star1", -130, -10, 110);
+        var star2 = StarIcon("star2", 0, -35, 130);
+        var star3 = StarIcon("star3", 130, -10, 110);
+        Ui.Picture(rt, "CoinIcon", fondo.SceneObject, -30, 80, ArtBook.CoinIcon, 44, 44);
+        var coinsText = Ui.Label(rt, "CoinsText", fondo.SceneObject, 30, 80, "0", 36, TextAlign.Left, width: 100);
+        fondo.SceneObject.SetActive(false);
+        var (cont, contText) = Ui.TextButton(rt, "Continue", canvas, 640, 590, 320, 84, "Continuar", () => admin.Continuar(), Key.Enter, "Enter", click);
+        cont.SceneObject.SetActive(false);
+
+        // After the last level.
+        var final = Ui.Picture(rt, "Final", canvas, 640, 360, ArtBook.Panel, 760, 360, blocks: true);
+        var finalText = Ui.Label(rt, "FinalText", final.SceneObject, 0, -50, "", 36, width: 700);
+        Ui.TextButton(rt, "FinalMenu", final.SceneObject, 0, 110, 300, 80, "Menú", () => admin.VolverAlMenu(), Key.Enter, "Enter", click);
+        final.SceneObject.SetActive(false);
+
+        admin = adminObj.AddComponent<Admin>(a =>
+        {
+            a.LevelCompleted = banner.SceneObject;
+            a.Continue = cont.SceneObject;
+            a.MusicaButton = musica.SceneObject;
+            a.MusicOn = ArtBook.MusicOn;
+            a.MusicOff = ArtBook.MusicOff;
+            a.FondoStars = fondo.SceneObject;
+            a.Star = ArtBook.StarFull;
+            a.EmptyStar = ArtBook.StarEmpty;
+            a.star1 = star1; a.star2 = star2; a.star3 = star3;
+            a.Drag = drag;
+            a.ContinuarText = contText;
+            a.intentos = intentos;
+            a.LevelText = levelText;
+            a.CoinsText = coinsText;
+            a.CoinSound = coinSound;
+            a.StarSound = starSound;
+            a.EmptyStarSound = emptySound;
+            a.ClickSound = click;
+            a.mal = mal; a.regular = regular; a.bien = bien;
+            a.Final = final.SceneObject;
+            a.FinalText = finalText;
+        });
+        _ = (hud, bar, retry, mapa, menu);
+    }
+}

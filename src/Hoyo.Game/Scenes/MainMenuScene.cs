@@ -1,0 +1,11 @@
+using Hoyo.Platform.Hosting;
+
+namespace Hoyo.Game.Scenes;
+
+/// <summary>Registers its screens with the runtime.</summary>
+public static class MainMenuScene
+{
+    public static void Register(GameRuntime runtime)
+    {
+    }
+}

@@ -1,0 +1,16 @@
+namespace Hoyo.Game;
+
+/// <summary>The names of the game's scenes.</summary>
+public static class SceneNames
+{
+    public const string Menu = "Menu";
+    public const string EleccionDeNivel = "Eleccion de nivel";
+    public const string Mercado = "Mercado";
+    public const string Personalizar = "Personalizar";
+
+    /// <summary>The level scene of levels 1 to 20.</summary>
+    public const string Juego = "Juego";
+
+    /// <summary>The level scene of levels 21 to 40.</summary>
+    public const string Juego2 = "Juego_2";
+}

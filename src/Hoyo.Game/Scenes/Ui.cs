@@ -1,0 +1,104 @@
+using System.Numerics;
+using Hoyo.Game.Sound;
+using Hoyo.Platform.Audio;
+using Hoyo.Platform.Drawing;
+using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Ui;
+using Color = Hoyo.Platform.Drawing.Color;
+using Image = Hoyo.Platform.Ui.Image;
+
+namespace Hoyo.Game.Scenes;
+
+/// <summary>
+/// Small builders for interface objects in the game's one style, used by every scene builder.
+/// Positions are reference-screen pixels (1280×720, origin top-left) of the element's centre,
+/// relative to the parent object.
+/// </summary>
+public static class Ui
+{
+    public static readonly Color Ink = new(40, 44, 62);
+    public static readonly Color Paper = new(255, 252, 244);
+    public static readonly Color Shadow = new(20, 24, 40, 200);
+    public static readonly Color Gold = new(255, 205, 60);
+
+    public static SceneObject Canvas(GameRuntime rt, string name = "Canvas", int sortOrder = 0)
+    {
+        var o = rt.Scenes.Create(name);
+        o.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        return o;
+    }
+
+    public static SceneObject Node(GameRuntime rt, string name, SceneObject parent, float x, float y)
+    {
+        var o = rt.Scenes.Create(name, parent);
+        o.Transform.LocalPosition = new Vector3(x, y, 0);
+        return o;
+    }
+
+    public static TextLabel Label(GameRuntime rt, string name, SceneObject parent, float x, float y, string text, float size = 32,
+        TextAlign align = TextAlign.Center, Color? color = null, float width = 600, Color? outline = null)
+    {
+        var o = Node(rt, name, parent, x, y);
+        return o.AddComponent<TextLabel>(t =>
+        {
+            t.Text = text;
+            t.FontSize = size;
+            t.Align = align;
+            t.Color = color ?? Paper;
+            t.OutlineColor = outline ?? (color is null ? Shadow : null);
+            t.Size = new Vector2(width, size * 1.3f);
+            t.Pivot = align switch
+            {
+                TextAlign.Left => new Vector2(0f, 0.5f),
+                TextAlign.Right => new Vector2(1f, 0.5f),
+                _ => new Vector2(0.5f, 0.5f),
+            };
+        });
+    }
+
+    public static Image Picture(GameRuntime rt, string name, SceneObject parent, float x, float y, Sprite? sprite, float w, float h,
+        bool blocks = false, Material? material = null)
+    {
+        var o = Node(rt, name, parent, x, y);
+        return o.AddComponent<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.Size = new Vector2(w, h);
+            i.RaycastTarget = blocks;
+            i.Material = material;
+        });
+    }
+
+    /// <summary>A button: a picture that clicks, with an optional caption, key hint and click sound.</summary>
+    public static Button Button(GameRuntime rt, string name, SceneObject parent, float x, float y, float w, float h, Sprite? face,
+        Action onClick, Key? shortcut = null, string? hint = null, AudioSource? click = null)
+    {
+        var o = Node(rt, name, parent, x, y);
+        o.AddComponent<Image>(i => { i.Sprite = face; i.Size = new Vector2(w, h); });
+        var b = o.AddComponent<Button>(b => { b.Size = new Vector2(w, h); b.Shortcut = shortcut; });
+        if (click is not null) b.AddListener(click.Play);
+        b.AddListener(onClick);
+        if (hint is not null) Label(rt, name + " Hint", o, 0, h / 2f + 12f, hint, 15, color: new Color(255, 255, 255, 220), width: w + 40, outline: Shadow);
+        return b;
+    }
+
+    /// <summary>A wide button with words on it.</summary>
+    public static (Button Button, TextLabel Text) TextButton(GameRuntime rt, string name, SceneObject parent, float x, float y, float w, float h,
+        string text, Action onClick, Key? shortcut = null, string? hint = null, AudioSource? click = null, float fontSize = 34)
+    {
+        var b = Button(rt, name, parent, x, y, w, h, Art.Art.Button, onClick, shortcut, hint, click);
+        var t = Label(rt, name + " Text", b.SceneObject, 0, -2, text, fontSize, color: Paper, width: w - 24, outline: new Color(30, 60, 40, 230));
+        return (b, t);
+    }
+
+    /// <summary>An audio source on its own child object (a click, a chime) with a clip from the sound bank.</summary>
+    public static AudioSource Sound(GameRuntime rt, string name, SceneObject parent, AudioClip clip, float volume = 1f)
+    {
+        var o = rt.Scenes.Create(name, parent);
+        return o.AddComponent<AudioSource>(a => { a.Clip = clip; a.Volume = volume; });
+    }
+
+    public static SoundBank Bank => Sounds.Bank;
+}

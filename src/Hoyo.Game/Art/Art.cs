@@ -203,7 +203,7 @@ public static class Art
     }
 
     private static SpriteCaption LockedCaption(string text) =>
-        new(text, Palette.White, Height: 0.15f, CenterX: 0.5f, CenterY: 0.8f) { OutlineColor = Palette.Ink };
+        new(text, Palette.White, Height: 0.15f, CenterX: 0.5f, CenterY: 0.72f) { OutlineColor = Palette.Ink };
 
     private static SpriteCaption TitleCaption(string text) =>
         new(text, Palette.White, Height: 0.4f, CenterX: 0.5f, CenterY: 0.42f) { OutlineColor = Palette.Ink };

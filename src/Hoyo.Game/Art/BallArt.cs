@@ -79,9 +79,9 @@ internal static class BallArt
             .CubicTo(d.X - d.R * 0.3f, d.Y + d.R * 0.3f, d.X, d.Y + d.R, d.X + d.R * 0.6f, d.Y + d.R * 0.85f), d.R * 0.05f, swirl);
         c.Stroke(new VectorPath().MoveTo(d.X - d.R * 0.8f, d.Y - d.R * 0.55f)
             .CubicTo(d.X - d.R * 0.5f, d.Y - d.R * 0.8f, d.X - d.R * 0.2f, d.Y - d.R * 0.3f, d.X + d.R * 0.1f, d.Y - d.R * 0.95f), d.R * 0.045f, swirl);
-        Hole(d.X - d.R * 0.02f, d.Y - d.R * 0.42f, d.R * 0.13f);
-        Hole(d.X + d.R * 0.36f, d.Y - d.R * 0.26f, d.R * 0.13f);
-        Hole(d.X + d.R * 0.22f, d.Y + d.R * 0.14f, d.R * 0.15f);
+        Hole(d.X - d.R * 0.06f, d.Y - d.R * 0.42f, d.R * 0.15f);
+        Hole(d.X + d.R * 0.36f, d.Y - d.R * 0.24f, d.R * 0.15f);
+        Hole(d.X + d.R * 0.2f, d.Y + d.R * 0.2f, d.R * 0.17f);
 
         void Hole(float x, float y, float r)
         {

@@ -60,24 +60,23 @@ internal static class IconArt
     {
         // Three quarters of a circle and an arrowhead at its open end, pointing on round.
         const float cx = 48, cy = 50, r = 25;
-        var start = -MathF.PI * 0.35f;
-        var sweep = MathF.PI * 1.55f;
+        var start = -MathF.PI * 0.3f;
+        var sweep = MathF.PI * 1.5f;
         var arc = new VectorPath().ArcTo(cx, cy, r, r, start, sweep).StrokeOutline(12, LineCap.Butt);
         var end = start + sweep;
         var tip = V(cx + r * MathF.Cos(end), cy + r * MathF.Sin(end));
         var along = V(-MathF.Sin(end), MathF.Cos(end));
         var outward = V(MathF.Cos(end), MathF.Sin(end));
-        arc.AddPolygon([tip + outward * 15, tip + along * 16, tip - outward * 15]);
+        arc.AddPolygon([tip + outward * 16 - along * 2, tip + along * 17, tip - outward * 16 - along * 2]);
         Glyph(c, arc, round: 2);
     }
 
     public static void Menu(PixelCanvas c)
     {
-        // Roof with its chimney, walls, and the door cut out of them.
+        // Roof with its chimney over the walls, and an ink door.
         var house = VectorPath.Polygon(V(48, 14), V(62, 26.4f), V(62, 18), V(71, 18), V(71, 34.4f), V(84, 46), V(74, 46), V(74, 80),
-                V(22, 80), V(22, 46), V(12, 46))
-            .AddRoundedRect(40, 56, 16, 24, 4);
-        Glyph(c, house, round: 3, rule: FillRule.EvenOdd);
+            V(22, 80), V(22, 46), V(12, 46));
+        Glyph(c, house, round: 3, details: (l, s) => l.FillRoundedRect(39 * s, 54 * s, 18 * s, 29 * s, 5 * s, Palette.Ink));
     }
 
     public static void Map(PixelCanvas c)
@@ -176,12 +175,12 @@ internal static class IconArt
     {
         var s = c.Width / Grid;
         var ow = Line(c.Width);
-        // A brush lying at 45°, its tip wet with paint, over a splash of the same paint.
-        var turn = Matrix3x2.CreateRotation(MathF.PI / 4, V(48, 48)) * Matrix3x2.CreateScale(s);
+        // A brush at 45°, its wet tip touching a puddle of the same paint.
+        var turn = Matrix3x2.CreateScale(0.92f, V(48, 40)) * Matrix3x2.CreateRotation(MathF.PI / 4, V(48, 48)) * Matrix3x2.CreateTranslation(4, -2) * Matrix3x2.CreateScale(s);
         c.DrawWithShadow(Drop(c.Width), l =>
         {
-            var splash = new VectorPath().AddCircle(26, 72, 14).AddCircle(40, 80, 8).AddCircle(16, 60, 6).Transformed(Matrix3x2.CreateScale(s));
-            Outlined(l, splash.Normalized(), Palette.Purple, Palette.Outline(Palette.Purple), ow);
+            var puddle = new VectorPath().AddEllipse(30, 84, 20, 7).AddCircle(58, 85, 4).AddCircle(68, 82, 2.5f).Transformed(Matrix3x2.CreateScale(s));
+            Outlined(l, puddle, Palette.Purple, Palette.Outline(Palette.Purple), ow);
             var handle = VectorPath.RoundedRect(40, 2, 16, 50, 8).Transformed(turn);
             var ferrule = VectorPath.RoundedRect(38, 48, 20, 14, 3).Transformed(turn);
             var bristles = new VectorPath().MoveTo(38, 62).LineTo(58, 62).CubicTo(60, 76, 52, 86, 48, 94).CubicTo(44, 86, 36, 76, 38, 62).Close().Transformed(turn);

@@ -32,13 +32,16 @@ internal static class ThemeArt
         var far = UnderCurve(w, y0 + h, Far).Translated(x0, 0);
         c.Fill(far, Palette.HillFar);
         c.Stroke(Ridge(w, Far).Translated(x0, 0), h * 0.015f, Palette.Light(Palette.HillFar, 0.4f), LineCap.Butt);
-        // Tiny far trees along the far ridge.
+        // Small far trees standing on the far ridge.
         var rng = new Rng(13);
-        for (var i = 0; i < 9; i++)
+        var farTree = Color.Lerp(Palette.HillFar, Palette.Leaf, 0.45f);
+        for (var i = 0; i < 7; i++)
         {
-            var x = rng.Range(0, w);
-            var r = h * rng.Range(0.025f, 0.04f);
-            c.FillCircle(x0 + x, Far(x) + r * 0.4f, r, Color.Lerp(Palette.HillFar, Palette.Leaf, 0.35f));
+            var x = (i + rng.Range(0.2f, 0.8f)) * w / 7;
+            var r = h * rng.Range(0.022f, 0.034f);
+            var ground = Far(x) + r * 0.6f;
+            c.DrawLine(x0 + x, ground, x0 + x, ground - r * 1.6f, r * 0.35f, farTree, LineCap.Butt);
+            c.FillEllipse(x0 + x, ground - r * 2.1f, r * 0.85f, r * 1.2f, farTree);
         }
         var near = UnderCurve(w, y0 + h, Near).Translated(x0, 0);
         c.Fill(near, Palette.HillNear);
@@ -235,14 +238,14 @@ internal static class ThemeArt
             Outlined(l, VectorPath.Circle(hx, poleTop, 6), Palette.Gold, Palette.Outline(Palette.GoldDark), ow * 0.6f);
             // A golf ball resting on the left of the green, and its dotted path towards the hole.
             var bx = w * 0.25f;
-            var br = h * 0.03f;
+            var br = h * 0.036f;
             var by = Green(bx) - br + ow * 0.5f;
-            for (var i = 1; i < 9; i++)
+            for (var i = 1; i < 12; i++)
             {
-                var t = i / 9f;
+                var t = i / 12f;
                 var px = bx + (hx - bx) * t;
-                var py = by - MathF.Sin(MathF.PI * t) * h * 0.22f + (hy - by) * t;
-                l.FillCircle(px, py, ow * 0.9f, Palette.Fade(Palette.White, 0.8f));
+                var py = by - MathF.Sin(MathF.PI * t) * h * 0.12f + (hy - by) * t;
+                l.FillCircle(px, py, ow * 1.2f, Palette.Fade(Palette.White, 0.85f));
             }
             l.FillCircle(bx, by, br + ow * 0.8f, Palette.Silver);
             l.FillCircle(bx, by, br, Palette.White);

@@ -62,11 +62,11 @@ internal static class UiArt
     public static void StarPanel(PixelCanvas c)
     {
         Card(c, Palette.Fade(Palette.Cream, 0.92f), 32);
-        // Three sunken places where the stars land.
+        // A warm glow across the middle for the stars to sit in.
         var w = c.Width;
         var h = c.Height;
-        for (var i = 0; i < 3; i++)
-            c.FillCircle(w * (0.25f + 0.25f * i), h * 0.47f, h * 0.3f, Palette.Fade(Palette.Outline(Palette.Cream), 0.18f));
+        c.FillEllipse(w / 2f, h * 0.47f, w * 0.42f, h * 0.34f, new RadialGradient(V(w / 2f, h * 0.47f), w * 0.42f, h * 0.34f,
+            new GradientStop(0, Palette.Fade(Palette.GoldLight, 0.55f)), new GradientStop(1, Palette.Fade(Palette.GoldLight, 0))));
     }
 
     // Rounded card with an outline, an inner hairline and a drop shadow.
@@ -94,7 +94,7 @@ internal static class UiArt
     {
         LevelFace(c, Palette.Slate);
         var w = c.Width;
-        DrawPadlock(c, w / 2f, c.Height * 0.4f, w * 0.22f, Line(w) * 0.8f);
+        DrawPadlock(c, w / 2f, c.Height * 0.36f, w * 0.19f, Line(w) * 0.8f);
     }
 
     private static void LevelFace(PixelCanvas c, Color face)

@@ -1,0 +1,113 @@
+namespace Hoyo.Desktop.Tests;
+
+/// <summary>
+/// Runs the real window (raylib over OpenGL) and looks at its pixels. Needs a display: under CI they
+/// run inside xvfb-run; without one they skip. One class, so the window tests never overlap.
+/// </summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hoyo-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static void RequireDisplay() =>
+        Assert.SkipWhen(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run under xvfb-run)");
+
+    private PngImage Shoot(string name, params string[] extra)
+    {
+        var png = Path.Combine(_dir, name + ".png");
+        var args = new List<string> { "--screenshot", png, "--frames", "40", "--data-dir", Path.Combine(_dir, "data") };
+        args.AddRange(extra);
+        var code = Program.Main([.. args]);
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(png), "the screenshot was not written");
+        return PngImage.Read(png);
+    }
+
+    private static int DistinctColours(PngImage img)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < img.Height; y += 7)
+            for (var x = 0; x < img.Width; x += 7)
+            {
+                var (r, g, b) = img.Pixel(x, y);
+                seen.Add((r << 16) | (g << 8) | b);
+            }
+        return seen.Count;
+    }
+
+    [Fact]
+    public void ScreenshotOfALevelIsAFullPictureAtTheReferenceSize()
+    {
+        RequireDisplay();
+        var img = Shoot("level", "--level", "1");
+        Assert.Equal(1280, img.Width);
+        Assert.Equal(720, img.Height);
+        Assert.True(DistinctColours(img) > 50, "the level picture is nearly flat");
+    }
+
+    [Fact]
+    public void ScreenshotOfTheMainMenuIsNotBlank()
+    {
+        RequireDisplay();
+        var img = Shoot("menu");
+        Assert.True(DistinctColours(img) > 50, "the menu picture is nearly flat");
+    }
+
+    [Fact]
+    public void LevelLabelIsDrawnTopLeftOverThePanel()
+    {
+        RequireDisplay();
+        var img = Shoot("label", "--level", "1");
+        // The level label ("Nivel 1") is pale text with a dark outline on the top-left panel: both
+        // very light and very dark pixels must appear in its box, and the sky elsewhere has neither.
+        int light = 0, dark = 0;
+        for (var y = 26; y < 52; y++)
+            for (var x = 36; x < 160; x++)
+            {
+                var (r, g, b) = img.Pixel(x, y);
+                if (r > 235 && g > 235 && b > 235) light++;
+                if (r < 90 && g < 90 && b < 110) dark++;
+            }
+        Assert.True(light > 30 && dark > 30, $"no text in the label box (light {light}, dark {dark})");
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoAndExitsNonZero()
+    {
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        var savedWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var err = new StringWriter();
+        var oldErr = Console.Error;
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Console.SetError(err);
+            var code = Program.Main(["--data-dir", Path.Combine(_dir, "data")]);
+            Assert.NotEqual(0, code);
+        }
+        finally
+        {
+            Console.SetError(oldErr);
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", savedWayland);
+        }
+        var text = err.ToString();
+        Assert.Contains("display", text);
+        Assert.DoesNotContain("   at ", text);
+    }
+
+    [Fact]
+    public void ExportAudioWritesEveryClipAsWav()
+    {
+        var dir = Path.Combine(_dir, "wav");
+        Assert.Equal(0, Program.Main(["--export-audio", dir]));
+        var files = Directory.GetFiles(dir, "*.wav");
+        Assert.Contains(files, f => Path.GetFileName(f) == "music.wav");
+        Assert.True(files.Length >= 15);
+    }
+}

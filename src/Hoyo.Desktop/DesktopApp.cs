@@ -104,6 +104,11 @@ internal static unsafe class DesktopApp
             if (options.ScreenshotPath is null)
                 new WindowSettings(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)).Save(dataDir);
         }
+        catch (Game.Levels.LevelFormatException e)
+        {
+            Console.Error.WriteLine($"Hoyo cannot start because a level file is broken: {e.Message}");
+            exitCode = 6;
+        }
         catch (Exception e)
         {
             exitCode = CrashReport.Write(dataDir, e);

@@ -290,6 +290,6 @@ internal static class ThemeArt
         }
         c.FillCircle(cx, cy, r * 0.56f, Palette.Fade(Palette.Light(Palette.Sun, 0.1f), 0.6f));
         c.FillCircle(cx, cy, r * 0.5f, Palette.Sun);
-        c.FillCircle(cx - r * 0.12f, cy - r * 0.12f, r * 0.3f, Palette.Fade(Palette.SunGlow, 0.7f));
+        c.FillCircle(cx, cy, r * 0.38f, Palette.Fade(Palette.SunGlow, 0.45f));
     }
 }

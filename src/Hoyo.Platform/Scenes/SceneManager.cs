@@ -44,6 +44,9 @@ public sealed class SceneManager
 
     public void Register(string name, Action<GameRuntime> builder) => _builders[name] = builder;
 
+    /// <summary>Raised after a scene's builder ran, before its objects wake (for objects every scene gets, such as a fade).</summary>
+    public event Action<string>? SceneBuilt;
+
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>Asks for <paramref name="name"/> to replace the current scene at the end of the frame.</summary>
@@ -162,7 +165,11 @@ public sealed class SceneManager
         ActiveScene = name;
         LoadCount++;
         _building = true;
-        try { _builders[name](_runtime); }
+        try
+        {
+            _builders[name](_runtime);
+            SceneBuilt?.Invoke(name);
+        }
         finally { _building = false; }
         WakePending();
         // Copies that destroyed themselves while waking are gone before the scene's first frame.

@@ -1,15 +1,209 @@
 using System.Diagnostics;
-using System.Numerics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Hoyo.Game.Levels;
 using Hoyo.Tools.Solver;
 
-var level = int.Parse(args[0]);
-var sw = Stopwatch.StartNew();
-var sim = new Sim(level);
-Console.WriteLine($"setup {sw.ElapsedMilliseconds} ms ball {sim.Ball}");
-for (var i = 0; i < 5; i++)
+// Finds short plays for Hoyo's levels with the headless host, and stores them in the level files.
+//   Solver N [--write] [--jobs K] [--beam B]   one level, candidates spread over K worker processes
+//   Solver --all [--write] [--jobs K]          every level, one process each; writes docs/levels.md
+//   Solver --check                             replays every stored play and says whether it still holds
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+var write = args.Contains("--write");
+var json = args.Contains("--json");
+int Opt(string name, int fallback) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+var jobs = Opt("--jobs", Math.Min(Environment.ProcessorCount, 14));
+var beam = Opt("--beam", 6);
+
+if (args.Length >= 2 && args[0] == "--worker")
 {
-    sw.Restart();
-    var sim2 = new Sim(level);
-    var o = sim2.Shoot(new Shot(new Vector2(700, 420), new Vector2(500, 500), 1200));
-    Console.WriteLine($"{sw.ElapsedMilliseconds} ms {o}");
+    Protocol.Serve(int.Parse(args[1], CultureInfo.InvariantCulture));
+    return 0;
+}
+if (args.Length >= 3 && args[1] == "--trace") return Trace(int.Parse(args[0], CultureInfo.InvariantCulture), args[2]);
+if (args.Contains("--all")) return All(args.Contains("--write"), jobs);
+if (args.Contains("--check")) return Check();
+if (args.Length == 0 || !int.TryParse(args[0], out var level) || level is < 1 or > 40)
+{
+    Console.Error.WriteLine("usage: Solver N [--write] [--jobs K] [--beam B] | Solver --all [--write] [--jobs K] | Solver --check");
+    return 2;
+}
+var report = SolveLevel(level, write, json ? 1 : jobs, beam, json ? null : Console.WriteLine);
+if (json) Console.WriteLine(JsonSerializer.Serialize(report));
+else Print(report);
+return report.Fewest is null ? 1 : 0;
+
+static LevelReport SolveLevel(int level, bool write, int jobs, int beam, Action<string>? log)
+{
+    var data = LevelFile.Load(level);
+    var sw = Stopwatch.StartNew();
+    using IEvaluator ev = jobs > 1 ? new ProcessPoolEvaluator(level, jobs) : new InlineEvaluator(level);
+    var three = Math.Max(1, data.Estrellas / 3);
+    var search = new Search(data, ev, log) { BeamWidth = beam };
+    log?.Invoke($"level {level}: fewest shots (three stars within {three})");
+    var best = search.Solve(Math.Min(data.Estrellas, Math.Max(three, 4)), coins: false);
+    var coinSearch = new Search(data, ev, log) { BeamWidth = beam + 2 };
+    log?.Invoke($"level {level}: all three coins within {data.Estrellas}");
+    var route = coinSearch.Solve(data.Estrellas, coins: true);
+    // A full replay from a fresh start is the proof; the search's outcome is only what it saw.
+    var solution = best is null ? null : Verify(level, best.Shots);
+    var coinRoute = route is null ? null : Verify(level, route.Shots);
+    if (write && (solution is not null || coinRoute is not null))
+        LevelFile.Store(level, solution is not null ? best!.Shots : null, coinRoute is not null ? route!.Shots : null);
+    var unsettled = search.Unsettled.Concat(coinSearch.Unsettled).ToList();
+    return new LevelReport
+    {
+        Level = level,
+        Title = data.TitleEs + " / " + data.TitleEn,
+        Elements = Elements(data),
+        Allowance = data.Estrellas,
+        Fewest = solution?.Shots,
+        SolutionCoins = solution?.Coins ?? 0,
+        CoinRouteShots = coinRoute?.Shots,
+        HoleInOne = search.HoleInOneRate,
+        Unsettled = unsettled.Count,
+        UnsettledExample = unsettled.Count > 0 ? Describe(unsettled[0].Shots) : null,
+        Solution = best is null ? null : Describe(best.Shots),
+        CoinRoute = route is null ? null : Describe(route.Shots),
+        Plays = search.Evaluated + coinSearch.Evaluated,
+        Seconds = sw.Elapsed.TotalSeconds,
+    };
+}
+
+static Outcome? Verify(int level, IReadOnlyList<Shot> shots)
+{
+    var o = new Sim(level).Play(shots);
+    return o.Won ? o : null;
+}
+
+static string Describe(IReadOnlyList<Shot> shots) =>
+    string.Join("; ", shots.Select(s => $"({s.From.X:0},{s.From.Y:0})→({s.To.X:0},{s.To.Y:0}) w{s.Wait}"));
+
+static string Elements(LevelData d)
+{
+    var e = new List<string>();
+    if (d.Slopes.Length > 0) e.Add("slopes");
+    if (d.Water.Length > 0) e.Add("water");
+    if (d.Sand.Length > 0) e.Add("sand");
+    if (d.Dead.Any(z => z.Style == "spikes")) e.Add("spikes");
+    if (d.Dead.Any(z => z.Style == "pit")) e.Add("pits");
+    if (d.Portals.Length > 0) e.Add("portals");
+    if (d.Movers.Length > 0) e.Add("movers");
+    if (d.Hydrants.Length > 0) e.Add("hydrants");
+    if (d.Spinners.Length > 0) e.Add("spinners");
+    if (d.Bumpers.Length > 0) e.Add("bumpers");
+    return e.Count == 0 ? "flat" : string.Join(", ", e);
+}
+
+static void Print(LevelReport r)
+{
+    Console.WriteLine($"level {r.Level} — {r.Title}");
+    Console.WriteLine($"  allowance {r.Allowance} (three stars ≤ {Math.Max(1, r.Allowance / 3)})");
+    Console.WriteLine($"  fewest shots found: {(r.Fewest is { } f ? f.ToString(CultureInfo.InvariantCulture) : "none")}, coins on it {r.SolutionCoins}");
+    Console.WriteLine($"  solution: {r.Solution ?? "-"}");
+    Console.WriteLine($"  all coins: {(r.CoinRouteShots is { } c ? $"yes, in {c}" : "not found")}");
+    Console.WriteLine($"  coin route: {r.CoinRoute ?? "-"}");
+    Console.WriteLine($"  hole-in-one share of a plain grid of shots: {r.HoleInOne:P1}; unsettled shots seen: {r.Unsettled} {r.UnsettledExample}");
+    Console.WriteLine($"  {r.Plays} plays in {r.Seconds:0.0} s");
+}
+
+static int All(bool write, int jobs)
+{
+    var reports = new LevelReport?[40];
+    var sw = Stopwatch.StartNew();
+    Parallel.For(1, 41, new ParallelOptions { MaxDegreeOfParallelism = jobs }, n =>
+    {
+        var psi = SelfStart.Info(n.ToString(CultureInfo.InvariantCulture), "--json", write ? "--write" : "--no-write");
+        psi.RedirectStandardOutput = true;
+        using var p = Process.Start(psi)!;
+        var lines = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        p.WaitForExit();
+        var last = lines.LastOrDefault(l => l.StartsWith('{'));
+        reports[n - 1] = last is null ? null : JsonSerializer.Deserialize<LevelReport>(last);
+        var r = reports[n - 1];
+        lock (reports) Console.WriteLine(r is null ? $"level {n}: failed" : $"level {n}: fewest {r.Fewest?.ToString(CultureInfo.InvariantCulture) ?? "-"} (≤{Math.Max(1, r.Allowance / 3)}), coins {(r.CoinRouteShots is { } c ? c.ToString(CultureInfo.InvariantCulture) : "-")} (≤{r.Allowance}), one-shot {r.HoleInOne:P0}, unsettled {r.Unsettled}, {r.Seconds:0}s");
+    });
+    var sb = new StringBuilder();
+    sb.AppendLine("# Levels");
+    sb.AppendLine();
+    sb.AppendLine("What the solver found for each shipped level. Made with:");
+    sb.AppendLine();
+    sb.AppendLine("    dotnet run --project tools/Solver -c Release -- --all" + (write ? " --write" : ""));
+    sb.AppendLine();
+    sb.AppendLine("Fewest is the shortest winning play found (three stars need at most allowance / 3); coins is the");
+    sb.AppendLine("shortest play found that takes all three coins and wins (it must stay within the allowance);");
+    sb.AppendLine("one-shot is the share of a plain grid of 432 first shots (36 directions × 12 pulls) that wins at once.");
+    sb.AppendLine();
+    sb.AppendLine("| level | title | elements | allowance | fewest | coins | one-shot |");
+    sb.AppendLine("|---|---|---|---|---|---|---|");
+    foreach (var r in reports)
+    {
+        if (r is null) continue;
+        sb.AppendLine($"| {r.Level} | {r.Title} | {r.Elements} | {r.Allowance} | {r.Fewest?.ToString(CultureInfo.InvariantCulture) ?? "none"} | " +
+            $"{(r.CoinRouteShots is { } c ? $"3 in {c}" : "not found")} | {r.HoleInOne:P0} |");
+    }
+    var path = Path.Combine(LevelFile.Root, "docs", "levels.md");
+    File.WriteAllText(path, sb.ToString());
+    Console.WriteLine($"wrote {path} in {sw.Elapsed.TotalMinutes:0.0} min");
+    return reports.All(r => r is { Fewest: not null } && r.Fewest <= Math.Max(1, r.Allowance / 3) && r.CoinRouteShots is not null) ? 0 : 1;
+}
+
+static int Check()
+{
+    var bad = 0;
+    for (var n = 1; n <= 40; n++)
+    {
+        var d = LevelFile.Load(n);
+        string Say(ShotData[] shots, bool coins)
+        {
+            if (shots.Length == 0) return "none";
+            var o = new Sim(n).Play(shots.Select(s => new Shot(s.From, s.To, s.Wait)));
+            var limit = coins ? d.Estrellas : Math.Max(1, d.Estrellas / 3);
+            var ok = o.Won && o.Shots <= limit && (!coins || o.Coins == 3);
+            if (!ok) bad++;
+            return $"{(ok ? "ok" : "FAILS")} ({o.Shots} shots, {o.Coins} coins, won {o.Won})";
+        }
+        Console.WriteLine($"level {n}: solution {Say(d.Solution, false)}, coin route {Say(d.CoinRoute, true)}");
+    }
+    return bad == 0 ? 0 : 1;
+}
+
+// Plays "fx,fy,tx,ty;…" and prints the ball twice a second, for looking into a shot.
+static int Trace(int level, string spec)
+{
+    var sim = new Sim(level);
+    foreach (var part in spec.Split(';', StringSplitOptions.RemoveEmptyEntries))
+    {
+        var v = part.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+        var o = sim.Shoot(new Shot(new System.Numerics.Vector2(v[0], v[1]), new System.Numerics.Vector2(v[2], v[3]), 1));
+        for (var t = 0; t < 1200 && !o.Settled; t += 30)
+        {
+            Console.WriteLine($"  t={t / 60f:0.0}s ball ({o.Ball.X:0.00}, {o.Ball.Y:0.00})");
+            o = sim.Continue(30);
+        }
+        Console.WriteLine($"shot {part}: {o}");
+    }
+    return 0;
+}
+
+/// <summary>What the solver found for one level.</summary>
+public sealed record LevelReport
+{
+    public int Level { get; init; }
+    public string Title { get; init; } = "";
+    public string Elements { get; init; } = "";
+    public int Allowance { get; init; }
+    public int? Fewest { get; init; }
+    public int SolutionCoins { get; init; }
+    public int? CoinRouteShots { get; init; }
+    public double HoleInOne { get; init; }
+    public int Unsettled { get; init; }
+    public string? UnsettledExample { get; init; }
+    public string? Solution { get; init; }
+    public string? CoinRoute { get; init; }
+    public int Plays { get; init; }
+    public double Seconds { get; init; }
 }

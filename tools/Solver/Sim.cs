@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hoyo.Game;
-using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
 using Hoyo.Game.Scenes;
 using Hoyo.Platform.Hosting;
@@ -11,8 +10,11 @@ namespace Hoyo.Tools.Solver;
 /// <summary>A shot as stored in a level file: a drag in reference-screen pixels and the most frames to wait after it.</summary>
 public readonly record struct Shot(Vector2 From, Vector2 To, int Wait);
 
-/// <summary>What a play looks like after a shot has settled.</summary>
-public readonly record struct Outcome(Vector2 Ball, int Shots, int Coins, bool Won, bool Settled, int Frames);
+/// <summary>What a play looks like once a shot has settled: where the ball is, shots, which coins (bits), won.</summary>
+public readonly record struct Outcome(Vector2 Ball, int Shots, int CoinMask, bool Won, bool Settled, int Frames)
+{
+    public int Coins => System.Numerics.BitOperations.PopCount((uint)CoinMask);
+}
 
 /// <summary>
 /// One headless play of a level, driven like a player: a drag, then frames until the input takes a
@@ -32,6 +34,7 @@ public sealed class Sim
     public Sim(int level)
     {
         _host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { StartLevel = level }), level <= 20 ? SceneNames.Juego : SceneNames.Juego2);
+        // The controller places the ball and wakes the level's objects on its first frames.
         _host.Step(2);
         _admin = _host.Get<Admin>("Admin");
         _drag = _host.Get<DragIndicator>("Drag Line");
@@ -48,9 +51,21 @@ public sealed class Sim
         }
     }
 
-    public bool Won => _admin.Ganado;
+    private int CoinMask
+    {
+        get
+        {
+            var d = _admin.adminDeLevel;
+            if (d is null) return 0;
+            var m = 0;
+            if (d.Coin1 is { } a && !a.SceneObject.ActiveSelf) m |= 1;
+            if (d.Coin2 is { } b && !b.SceneObject.ActiveSelf) m |= 2;
+            if (d.Coin3 is { } c && !c.SceneObject.ActiveSelf) m |= 4;
+            return m;
+        }
+    }
 
-    public Outcome State(bool settled, int frames) => new(Ball, _admin.CantidadDeDisparos, _admin.CoinsObtained, _admin.Ganado, settled, frames);
+    public Outcome State(bool settled, int frames) => new(Ball, _admin.CantidadDeDisparos, CoinMask, _admin.Ganado, settled, frames);
 
     /// <summary>Plays one shot and waits; the outcome says whether the input took a new shot (or the level was won) in time.</summary>
     public Outcome Shoot(Shot s)
@@ -65,6 +80,21 @@ public sealed class Sim
         return State(!_drag.enDisparo || _admin.Ganado, frames);
     }
 
+    /// <summary>Waits up to <paramref name="frames"/> more frames for the shot in progress.</summary>
+    public Outcome Continue(int frames)
+    {
+        var n = 0;
+        while (_drag.enDisparo && !_admin.Ganado && n < frames)
+        {
+            _host.Step();
+            n++;
+        }
+        return State(!_drag.enDisparo || _admin.Ganado, n);
+    }
+
+    public Vector2 Velocity => _ball.GetComponent<Hoyo.Platform.Physics.Body>()!.Velocity;
+
+    /// <summary>Plays the shots in turn, stopping at a win or a shot that did not settle.</summary>
     public Outcome Play(IEnumerable<Shot> shots)
     {
         var o = State(true, 0);
@@ -74,5 +104,15 @@ public sealed class Sim
             if (o.Won || !o.Settled) break;
         }
         return o;
+    }
+
+    /// <summary>A drag that sends the ball along <paramref name="degrees"/> with a pull of <paramref name="pixels"/>, centred on the screen's lower middle.</summary>
+    public static Shot Aim(float degrees, float pixels, int wait)
+    {
+        var r = degrees * MathF.PI / 180f;
+        var half = new Vector2(MathF.Cos(r), -MathF.Sin(r)) * pixels / 2f;
+        var c = new Vector2(640f, 410f);
+        return new Shot(Round(c + half), Round(c - half), wait);
+        static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
     }
 }

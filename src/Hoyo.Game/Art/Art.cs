@@ -61,6 +61,7 @@ public static class Art
     public static Sprite Block => Get(ref _block, "Block", 128, 128, CourseArt.Block);
     /// <summary>Rotating bar obstacle; its hub is the centre of the picture.</summary>
     public static Sprite Spinner => Get(ref _spinner, "Spinner", 256, 32, CourseArt.Spinner);
+    public static Sprite Bumper => Get(ref _bumper, "Bumper", 128, 128, CourseArt.Bumper);
     /// <summary>Row of spikes, a dead zone; tiles horizontally.</summary>
     public static Sprite Spikes => Get(ref _spikes, "Spikes", 128, 32, CourseArt.Spikes);
     /// <summary>Lava pit hazard; tiles horizontally.</summary>
@@ -182,7 +183,7 @@ public static class Art
     [
         Golf, Pool, Bowling, Tennis, Volley, Basket, Futbol, BasketX, TennisX,
         Coin, StarFull, StarEmpty, GoalFlag, GoalCup, Water1, Water2, Sand, Hydrant, Jet, Portal, PortalExit,
-        Block, Spinner, Spikes, Pit, GroundGrass, GroundEarth, Wall,
+        Block, Spinner, Bumper, Spikes, Pit, GroundGrass, GroundEarth, Wall,
         ParkSky, ParkHills, ParkTrees, DesertSky, DesertDunes, DesertCacti, MenuBackground, Cloud, Sun,
         Button, ButtonHover, ButtonPressed, RoundButton, Panel,
         MusicOn, MusicOff, Retry, Menu, Map, Back, PrevPage, NextPage, Lock, Tick, CoinIcon, StarIcon,
@@ -209,6 +210,7 @@ public static class Art
         new(text, Palette.White, Height: 0.4f, CenterX: 0.5f, CenterY: 0.42f) { OutlineColor = Palette.Ink };
 
     private static Sprite[]? _all;
+    private static Sprite? _bumper;
     private static Sprite? _golf, _pool, _bowling, _tennis, _volley, _basket, _futbol, _basketX, _tennisX;
     private static Sprite? _coin, _starFull, _starEmpty, _goalFlag, _goalCup, _water1, _water2, _sand, _hydrant, _jet,
         _portal, _portalExit, _block, _spinner, _spikes, _pit, _groundGrass, _groundEarth, _wall;

@@ -123,7 +123,7 @@ internal static class BallArt
         // Three panels parted by curved seams from the centre to the rim, 120° apart. Each seam is an
         // arc of a circle of the ball's radius through the centre and the rim; each panel carries
         // stripes that follow its seam.
-        Color[] stripe = [Palette.Blue, Palette.Yellow, Palette.Blue];
+        Color[] panelColour = [Palette.Blue, Palette.Yellow, Palette.Blue];
         var seams = new (Vector2 Centre, float Rim)[3];
         for (var k = 0; k < 3; k++)
         {
@@ -143,12 +143,10 @@ internal static class BallArt
             panel.Close();
             using (c.PushClip(panel))
             {
+                // Coloured, white, coloured bands in rings about the seam's circle.
                 var band = d.R * 0.3f;
-                for (var i = 0; i < stripe.Length; i++)
-                {
-                    var outerR = d.R + band * (i + 1);
-                    c.Fill(VectorPath.Ring(ck.X, ck.Y, outerR, d.R + band * i + (i == 0 ? 0 : 0)), i % 2 == 0 ? stripe[k % 2 == 0 ? 0 : 1] : Palette.White);
-                }
+                for (var i = 0; i < 3; i++)
+                    c.Fill(VectorPath.Ring(ck.X, ck.Y, d.R + band * (i + 1), d.R + band * i), i % 2 == 0 ? panelColour[k] : Palette.White);
             }
         }
         for (var k = 0; k < 3; k++)
@@ -174,7 +172,7 @@ internal static class BallArt
     public static void Basket(PixelCanvas c) => BasketPattern(c, Palette.Orange);
 
     /// <summary>Basketball in greys, so that a material's tint becomes the leather colour.</summary>
-    public static void BasketX(PixelCanvas c) => BasketPattern(c, Color.FromHex("#D6D8DC"));
+    public static void BasketX(PixelCanvas c) => BasketPattern(c, Color.FromHex("#DEE0E4"));
 
     private static void BasketPattern(PixelCanvas c, Color leather) => Ball(c, leather, Palette.Outline(leather), d =>
     {

@@ -31,6 +31,21 @@ internal static class CourseArt
         c.DrawArc(cx, cy, face * 0.9f, MathF.PI * 1.1f, MathF.PI * 0.35f, face * 0.09f, Palette.Fade(Palette.White, 0.8f));
     }
 
+    /// <summary>A round red-and-white bumper: a springy ring around a bright cap.</summary>
+    public static void Bumper(PixelCanvas c)
+    {
+        var cx = c.Width / 2f;
+        var cy = c.Height / 2f;
+        var r = c.Width * 0.47f;
+        var ow = Line(c.Width);
+        c.FillCircle(cx, cy, r, Palette.Outline(Palette.Red));
+        c.FillCircle(cx, cy, r - ow, Palette.Red);
+        c.FillRing(cx, cy, r * 0.78f, r * 0.6f, Palette.White);
+        c.FillCircle(cx, cy, r * 0.5f, Palette.RedLight);
+        c.FillCircle(cx, cy, r * 0.28f, Palette.Fade(Palette.White, 0.85f));
+        c.DrawArc(cx, cy, r * 0.88f, MathF.PI * 1.1f, MathF.PI * 0.35f, ow, Palette.Fade(Palette.White, 0.6f));
+    }
+
     public static void StarFull(PixelCanvas c) =>
         c.DrawWithShadow(Drop(c.Width), l => DrawStar(l, c.Width / 2f, c.Height * 0.5f, c.Width * 0.43f, Line(c.Width), earned: true));
 
@@ -134,8 +149,7 @@ internal static class CourseArt
             c.DrawLine(x + w * 0.06f, h * 0.72f, x + w * 0.1f, h * 0.72f, h * 0.05f, Palette.Fade(Palette.WaterLight, 0.35f));
         }
         // Foam along the crest.
-        var crest = new VectorPath().MoveTo(0, Surface(0));
-        for (var x = 2f; x <= w; x += 2) crest.LineTo(x, Surface(x));
+        var crest = Curve(-8, w + 8, Surface);
         c.Stroke(crest, h * 0.08f, Palette.Fade(Palette.Foam, 0.95f), LineCap.Butt);
     }
 
@@ -158,8 +172,7 @@ internal static class CourseArt
                 c.FillCircle(x, y, rng.Range(0.8f, 1.7f), Palette.Fade(light ? Palette.SandLight : Palette.SandDark, light ? 0.9f : 0.8f));
             }
         }
-        var edge = new VectorPath().MoveTo(0, Top(0));
-        for (var x = 2f; x <= w; x += 2) edge.LineTo(x, Top(x));
+        var edge = Curve(-8, w + 8, Top);
         c.Stroke(edge, ow, Palette.Outline(Palette.Sand), LineCap.Butt);
         c.Stroke(edge.Translated(0, ow), ow * 0.8f, Palette.SandLight, LineCap.Butt);
     }
@@ -305,7 +318,7 @@ internal static class CourseArt
     {
         var w = c.Width;
         var h = c.Height;
-        var ow = Line(h * 2.5f);
+        var ow = Line(64);
         var bar = VectorPath.RoundedRect(ow + 0.5f, h * 0.14f, w - 2 * ow - 1, h * 0.72f, h * 0.36f);
         c.Stroke(bar, 2 * ow, Palette.Outline(Palette.Red));
         c.Fill(bar, Palette.Red);
@@ -378,8 +391,7 @@ internal static class CourseArt
                 });
             }
         }
-        var edge = new VectorPath().MoveTo(0, Surface(0));
-        for (var x = 2f; x <= w; x += 2) edge.LineTo(x, Surface(x));
+        var edge = Curve(-8, w + 8, Surface);
         c.Stroke(edge, ow, Palette.Outline(Palette.Lava), LineCap.Butt);
         c.Stroke(edge.Translated(0, ow), ow * 0.9f, Palette.Fade(Palette.SunGlow, 0.9f), LineCap.Butt);
     }

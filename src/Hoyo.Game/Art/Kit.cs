@@ -52,12 +52,27 @@ internal static class Kit
         return y;
     }
 
-    /// <summary>A closed shape under a skyline: from the curve down to the bottom of the canvas.</summary>
+    /// <summary>
+    /// The open line y = f(x) from x = from to x = to. Edge lines of tiles run a little past both
+    /// sides, so that their cut ends fall outside the picture and neighbouring tiles join.
+    /// </summary>
+    public static VectorPath Curve(float from, float to, Func<float, float> f, float step = 2)
+    {
+        var p = new VectorPath().MoveTo(from, f(from));
+        for (var x = from + step; x < to; x += step) p.LineTo(x, f(x));
+        return p.LineTo(to, f(to));
+    }
+
+    /// <summary>
+    /// A closed shape under a skyline: from the curve down to <paramref name="bottom"/>. Its sides
+    /// stand a little outside the picture, so an outline drawn round it never shows at the tile edges.
+    /// </summary>
     public static VectorPath UnderCurve(float width, float bottom, Func<float, float> top, float step = 4)
     {
-        var p = new VectorPath().MoveTo(0, bottom);
-        for (var x = 0f; x < width; x += step) p.LineTo(x, top(x));
-        p.LineTo(width, top(width)).LineTo(width, bottom);
+        const float pad = 8;
+        var p = new VectorPath().MoveTo(-pad, bottom);
+        for (var x = -pad; x < width + pad; x += step) p.LineTo(x, top(x));
+        p.LineTo(width + pad, top(width + pad)).LineTo(width + pad, bottom);
         return p.Close();
     }
 

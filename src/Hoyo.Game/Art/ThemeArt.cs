@@ -48,13 +48,8 @@ internal static class ThemeArt
         c.Stroke(Ridge(w, Near).Translated(x0, 0), h * 0.015f, Palette.Light(Palette.HillNear, 0.35f), LineCap.Butt);
     }
 
-    // The open line along a skyline, for a rim light.
-    private static VectorPath Ridge(float w, Func<float, float> top)
-    {
-        var p = new VectorPath().MoveTo(0, top(0));
-        for (var x = 4f; x < w; x += 4) p.LineTo(x, top(x));
-        return p.LineTo(w, top(w));
-    }
+    // The open line along a skyline, for a rim light, run past both edges.
+    private static VectorPath Ridge(float w, Func<float, float> top) => Curve(-8, w + 8, top, 4);
 
     public static void ParkTrees(PixelCanvas c)
     {
@@ -66,18 +61,23 @@ internal static class ThemeArt
         {
             foreach (var (fx, size) in trees)
                 WrapX(w, dx => DrawTree(l, fx * w + dx, h * 0.88f, h * 0.5f * size, ow));
-            // Hedge along the bottom.
-            var hedge = VectorPath.Rect(-ow * 2, h * 0.88f, w + ow * 4, h * 0.12f + ow * 2);
-            var rng = new Rng(9);
-            for (var i = 0; i < 14; i++)
+            // Hedge along the bottom: a strip and a row of bushes, outlined by growing them.
+            VectorPath Hedge(float grow)
             {
-                var x = (i + rng.Range(-0.2f, 0.2f)) * w / 14;
-                var r = h * rng.Range(0.06f, 0.09f);
-                hedge.AddCircle(x, h * 0.9f, r);
-                if (x - r < 0) hedge.AddCircle(x + w, h * 0.9f, r);
-                if (x + r > w) hedge.AddCircle(x - w, h * 0.9f, r);
+                var hedge = VectorPath.Rect(-ow * 2, h * 0.88f - grow, w + ow * 4, h * 0.12f + ow * 2);
+                var rng = new Rng(9);
+                for (var i = 0; i < 14; i++)
+                {
+                    var x = (i + rng.Range(-0.2f, 0.2f)) * w / 14;
+                    var r = h * rng.Range(0.06f, 0.09f);
+                    hedge.AddCircle(x, h * 0.9f, r + grow);
+                    if (x - r < ow) hedge.AddCircle(x + w, h * 0.9f, r + grow);
+                    if (x + r > w - ow) hedge.AddCircle(x - w, h * 0.9f, r + grow);
+                }
+                return hedge;
             }
-            Outlined(l, hedge, Palette.Grass, Palette.Outline(Palette.GrassDark), ow);
+            l.Fill(Hedge(ow), Palette.Outline(Palette.GrassDark));
+            l.Fill(Hedge(0), Palette.Grass);
         });
     }
 
@@ -89,12 +89,14 @@ internal static class ThemeArt
         Outlined(c, trunk, Palette.EarthDark, Palette.Outline(Palette.EarthDark), ow);
         var r = height * 0.26f;
         var top = ground - height * 0.62f;
-        var canopy = new VectorPath()
-            .AddCircle(x - r * 0.8f, top + r * 0.35f, r * 0.8f)
-            .AddCircle(x + r * 0.85f, top + r * 0.3f, r * 0.85f)
-            .AddCircle(x, top - r * 0.25f, r)
-            .AddCircle(x - r * 0.1f, top + r * 0.7f, r * 0.75f);
-        Outlined(c, canopy, Palette.Leaf, Palette.Outline(Palette.Leaf), ow);
+        // The outline of a union of discs is the same discs grown by the outline width.
+        VectorPath Canopy(float grow) => new VectorPath()
+            .AddCircle(x - r * 0.8f, top + r * 0.35f, r * 0.8f + grow)
+            .AddCircle(x + r * 0.85f, top + r * 0.3f, r * 0.85f + grow)
+            .AddCircle(x, top - r * 0.25f, r + grow)
+            .AddCircle(x - r * 0.1f, top + r * 0.7f, r * 0.75f + grow);
+        c.Fill(Canopy(ow), Palette.Outline(Palette.Leaf));
+        c.Fill(Canopy(0), Palette.Leaf);
         c.FillCircle(x - r * 0.3f, top - r * 0.45f, r * 0.45f, Palette.Fade(Palette.LeafLight, 0.9f));
         c.FillCircle(x - r * 0.95f, top + r * 0.15f, r * 0.35f, Palette.Fade(Palette.LeafLight, 0.9f));
     }

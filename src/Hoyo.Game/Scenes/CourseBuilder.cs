@@ -205,7 +205,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     {
         var o = Child("Bumper", b.At);
         o.AddComponent<CircleCollider>(c => { c.Radius = b.Radius; c.Restitution = 0.8f; });
-        Draw(o, ArtBook.RoundButton, new Vector2(b.Radius * 2f, b.Radius * 2f), 15);
+        Draw(o, ArtBook.Bumper, new Vector2(b.Radius * 2f, b.Radius * 2f), 15);
         Impact(o);
     }
 

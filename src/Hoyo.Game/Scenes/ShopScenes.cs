@@ -1,11 +1,278 @@
+using Hoyo.Game.Shop;
+using Hoyo.Game.State;
+using Hoyo.Platform.Audio;
+using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Ui;
+using ArtBook = Hoyo.Game.Art.Art;
+using Color = Hoyo.Platform.Drawing.Color;
 
 namespace Hoyo.Game.Scenes;
 
-/// <summary>Registers its screens with the runtime.</summary>
+/// <summary>Builds the market ("Mercado") and the customisation chest ("Personalizar").</summary>
 public static class ShopScenes
 {
+    // Market item cards and the chest's item tiles, in reference pixels.
+    private const float CardW = 160, CardH = 190;
+    private const float TileSize = 92, TileStep = 100;
+
+    private static readonly Color CardTint = new(255, 240, 214);
+    private static readonly Color CoverTint = new(150, 160, 196);
+
     public static void Register(GameRuntime runtime)
     {
+        runtime.Scenes.Register(SceneNames.Mercado, BuildMercado);
+        runtime.Scenes.Register(SceneNames.Personalizar, BuildPersonalizar);
     }
+
+    /// <summary>
+    /// A run that starts on one of these screens gets the menu manager and the preferences the main
+    /// menu would have made. No organiser: the level-select screen registers its own on its first visit.
+    /// </summary>
+    private static void EnsurePersistents(GameRuntime rt)
+    {
+        if (Preferencias.instance is null && !rt.Scenes.FindAll("Preferencias").Any()) Persistents.CreatePreferencias(rt);
+        if (AdminMenu.instance is null && !rt.Scenes.FindAll("AdminMenu").Any()) Persistents.CreateAdminMenu(rt);
+    }
+
+    private static void Background(GameRuntime rt, SceneObject canvas) =>
+        Ui.Picture(rt, "Fondo", canvas, 640, 360, ArtBook.MenuBackground, 1280, 720);
+
+    /// <summary>The back (Esc) and music (M) buttons every screen has in its top corners.</summary>
+    private static (Button Back, Button Music) CornerButtons(GameRuntime rt, SceneObject canvas, Action back, Action music)
+    {
+        var click = Ui.Sound(rt, "Click", canvas, Ui.Bank.Click, 0.75f);
+        var b = Ui.Button(rt, "VolverMenu", canvas, 60, 56, 72, 72, ArtBook.Back, back, Key.Escape, "Esc", click);
+        var m = Ui.Button(rt, "MusicaButton", canvas, 1220, 56, 72, 72, ArtBook.MusicOn, music, Key.M, "M", click);
+        return (b, m);
+    }
+
+    private static SceneObject Section(GameRuntime rt, string name, SceneObject canvas, float x, float y, float w, float h)
+    {
+        var panel = Ui.Picture(rt, name, canvas, x, y, ArtBook.Panel, w, h);
+        return panel.SceneObject;
+    }
+
+    // ---------------------------------------------------------------- market
+
+    private static void BuildMercado(GameRuntime rt)
+    {
+        var catalogo = Catalogo.Shipped;
+        EnsurePersistents(rt);
+
+        var canvas = Ui.Canvas(rt);
+        Background(rt, canvas);
+        var mercadoObj = rt.Scenes.Create("Mercado");
+        var m = mercadoObj.AddComponent<Mercado>();
+
+        var titulo = Ui.Picture(rt, "Titulo", canvas, 640, 66, ArtBook.TituloMercadoEs, 440, 110);
+        var (volver, musica) = CornerButtons(rt, canvas, () => m.VolverAlMenu(), () => m.StopMusic());
+
+        // Money and stars in panels either side of the title.
+        Ui.Picture(rt, "DineroPanel", canvas, 250, 60, ArtBook.Panel, 220, 80);
+        Ui.Picture(rt, "DineroIcon", canvas, 180, 60, ArtBook.CoinIcon, 52, 52);
+        var dinero = Ui.Label(rt, "DineroActual", canvas, 214, 60, "0", 40, TextAlign.Left, color: Ui.Ink, width: 140);
+        Ui.Picture(rt, "EstrellasPanel", canvas, 1030, 60, ArtBook.Panel, 220, 80);
+        Ui.Picture(rt, "EstrellasIcon", canvas, 960, 60, ArtBook.StarIcon, 52, 52);
+        var estrellas = Ui.Label(rt, "StarText", canvas, 994, 60, "0/120", 36, TextAlign.Left, color: Ui.Ink, width: 140);
+
+        // Colours: open from the start, three by two.
+        var colores = Section(rt, "Colores", canvas, 330, 420, 580, 530);
+        var tituloColores = Ui.Label(rt, "TituloColores", colores, 0, -222, "Colores", 40, color: Ui.Ink, width: 400);
+        var colorItems = new Dictionary<string, Item>();
+        for (var i = 0; i < catalogo.Colores.Count; i++)
+        {
+            var a = catalogo.Colores[i];
+            var x = (i % 3 - 1) * 180f;
+            var y = i < 3 ? -92f : 118f;
+            colorItems[a.Item] = MarketItem(rt, m, colores, x, y, a, ArtBook.Swatch, MaterialOf(a.Item));
+        }
+
+        // Specials: three columns of two styles, each under a cover until its stars are reached.
+        var especiales = Section(rt, "Especiales", canvas, 950, 420, 600, 530);
+        var tituloEspeciales = Ui.Label(rt, "TituloEspeciales", especiales, 0, -222, "Especiales", 40, color: Ui.Ink, width: 400);
+        var styleItems = new Dictionary<string, Item>();
+        var grupos = new SceneObject[Catalogo.Grupos];
+        var cubiertas = new SceneObject[Catalogo.Grupos];
+        var bloqueos = new TextLabel[Catalogo.Grupos];
+        for (var g = 0; g < Catalogo.Grupos; g++)
+        {
+            var grupo = catalogo.Especiales[g];
+            var x = (g - 1) * 190f;
+            var n = (g + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            grupos[g] = Ui.Node(rt, "Especiales_" + n, especiales, x, 0);
+            for (var k = 0; k < grupo.Bolas.Count; k++)
+            {
+                var a = grupo.Bolas[k];
+                styleItems[a.Item] = MarketItem(rt, m, grupos[g], 0, k == 0 ? -92f : 118f, a, StyleSprite(a.Item), null);
+            }
+            grupos[g].SetActive(false);
+            (cubiertas[g], bloqueos[g]) = Cover(rt, especiales, "OcultaE" + n, x, 13, grupo.Estrellas);
+        }
+
+        var error = Ui.Sound(rt, "error", canvas, Ui.Bank.Error);
+        var cash = Ui.Sound(rt, "cash", canvas, Ui.Bank.Purchase);
+
+        m.Titulo = titulo.SceneObject;
+        m.VolverMenu = volver.SceneObject;
+        m.MusicaButton = musica.SceneObject;
+        m.MusicOn = ArtBook.MusicOn;
+        m.MusicOff = ArtBook.MusicOff;
+        m.Amarillo = colorItems["amarillo"]; m.Naranja = colorItems["naranja"]; m.Rojo = colorItems["rojo"];
+        m.Violeta = colorItems["violeta"]; m.Azul = colorItems["azul"]; m.Verde = colorItems["verde"];
+        m.Pool = styleItems["pool"]; m.Bowling = styleItems["bowling"]; m.Tennis = styleItems["tennis"];
+        m.Volley = styleItems["volley"]; m.Basket = styleItems["basket"]; m.Futbol = styleItems["futbol"];
+        m.Tick = ArtBook.Tick;
+        m.DineroActual = dinero;
+        m.StarText = estrellas;
+        m.Colores = colores;
+        m.Especiales = especiales;
+        m.Especiales_1 = grupos[0]; m.Especiales_2 = grupos[1]; m.Especiales_3 = grupos[2];
+        m.OcultaE1 = cubiertas[0]; m.EstrellasO1 = catalogo.Especiales[0].Estrellas;
+        m.OcultaE2 = cubiertas[1]; m.EstrellasO2 = catalogo.Especiales[1].Estrellas;
+        m.OcultaE3 = cubiertas[2]; m.EstrellasO3 = catalogo.Especiales[2].Estrellas;
+        m.error = error.SceneObject;
+        m.cash = cash.SceneObject;
+        m.TituloEspañol = ArtBook.TituloMercadoEs;
+        m.TituloIngles = ArtBook.TituloMercadoEn;
+        m.TituloEspeciales = tituloEspeciales;
+        m.TituloColores = tituloColores;
+        m.Block1 = bloqueos[0]; m.Block2 = bloqueos[1]; m.Block3 = bloqueos[2];
+    }
+
+    /// <summary>A card that shows the item and its price (a coin and the number) or, once bought, a tick.</summary>
+    private static Item MarketItem(GameRuntime rt, Mercado m, SceneObject parent, float x, float y, Catalogo.Articulo a,
+        Sprite picture, Material? material)
+    {
+        var name = Capitalised(a.Item);
+        Item item = null!;
+        var card = Ui.Button(rt, name, parent, x, y, CardW, CardH, ArtBook.Panel, () => item.VerificarPago());
+        card.SceneObject.Require<Image>().Color = CardTint;
+        Ui.Picture(rt, name + " Picture", card.SceneObject, 0, -26, picture, 104, 104, material: material);
+        var precio = Ui.Label(rt, name + " Precio", card.SceneObject, -4, 60, "", 34, TextAlign.Left, color: Ui.Ink, width: 70);
+        Ui.Picture(rt, name + " Coin", precio.SceneObject, -20, 0, ArtBook.CoinIcon, 38, 38);
+        var tick = Ui.Picture(rt, name + " Tick", card.SceneObject, 0, 58, ArtBook.Tick, 58, 58);
+        tick.SceneObject.SetActive(false);
+        item = card.SceneObject.AddComponent<Item>(i =>
+        {
+            i.mercado = m;
+            i.PrecioText = precio.SceneObject;
+            i.Tick = tick.SceneObject;
+            i.precio = a.Precio;
+            i.item = a.Item;
+        });
+        return item;
+    }
+
+    /// <summary>The cover of a locked group: a padlock, the to-unlock caption and the stars it needs. It takes every press.</summary>
+    private static (SceneObject Cover, TextLabel Caption) Cover(GameRuntime rt, SceneObject parent, string name, float x, float y, int stars)
+    {
+        var cover = Ui.Picture(rt, name, parent, x, y, ArtBook.Panel, 178, 424, blocks: true);
+        cover.Color = CoverTint;
+        var o = cover.SceneObject;
+        Ui.Picture(rt, name + " Lock", o, 0, -96, ArtBook.Lock, 96, 96);
+        var caption = Ui.Label(rt, name + " Text", o, 0, 14, "Para desbloquear", 24, width: 160);
+        Ui.Picture(rt, name + " Star", o, -30, 84, ArtBook.StarIcon, 46, 46);
+        Ui.Label(rt, name + " Estrellas", o, -2, 84, stars.ToString(System.Globalization.CultureInfo.InvariantCulture), 38,
+            TextAlign.Left, width: 80);
+        return (o, caption);
+    }
+
+    // ---------------------------------------------------------------- customisation chest
+
+    private static void BuildPersonalizar(GameRuntime rt)
+    {
+        EnsurePersistents(rt);
+
+        var canvas = Ui.Canvas(rt);
+        Background(rt, canvas);
+        var adminObj = rt.Scenes.Create("AdminBaul");
+        var b = adminObj.AddComponent<Baul>();
+
+        var titulo = Ui.Picture(rt, "Titulo", canvas, 640, 66, ArtBook.TituloPersonalizarEs, 440, 110);
+        var (volver, musica) = CornerButtons(rt, canvas, () => b.VolverAlMenu(), () => b.StopMusic());
+
+        // The board with the turning ball on the left, the two families on the right.
+        var pizarra = Ui.Picture(rt, "Pizarra", canvas, 270, 410, ArtBook.Panel, 400, 440);
+        var bola = Ui.Picture(rt, "Preview", pizarra.SceneObject, 0, 0, ArtBook.Golf, 260, 260, material: ArtBook.None);
+
+        var frameBolas = Ui.Picture(rt, "FrameBolas", canvas, 870, 300, ArtBook.Panel, 760, 180).SceneObject;
+        var frameColores = Ui.Picture(rt, "FrameColores", canvas, 870, 520, ArtBook.Panel, 760, 180).SceneObject;
+
+        // Place 0 holds golf or "none"; the sold items start hidden on the places after it, and the
+        // chest packs the owned ones onto the first of those places.
+        SceneObject Tile(SceneObject frame, string nombre, int place, Sprite picture, Material? material)
+        {
+            var name = Capitalised(nombre);
+            var x = (place - 3) * TileStep;
+            var tile = Ui.Button(rt, name, frame, x, 0, TileSize, TileSize, ArtBook.Panel, static () => { });
+            tile.SceneObject.Require<Image>().Color = CardTint;
+            tile.SceneObject.AddComponent<Outline>(o => { o.Thickness = 6f; o.Color = Ui.Gold; });
+            Ui.Picture(rt, name + " Picture", tile.SceneObject, 0, 0, picture, 66, 66, material: material);
+            tile.SceneObject.AddComponent<ItemBaul>(i => { i.Nombre = nombre; i.fondo = tile.SceneObject; });
+            if (place > 0) tile.SceneObject.SetActive(false);
+            return tile.SceneObject;
+        }
+
+        var styles = new Dictionary<string, SceneObject>();
+        for (var i = 0; i < Records.Bolas.Length; i++)
+            styles[Records.Bolas[i]] = Tile(frameBolas, Records.Bolas[i], i, StyleSprite(Records.Bolas[i]), null);
+        var colours = new Dictionary<string, SceneObject>();
+        for (var i = 0; i < Records.Colores.Length; i++)
+            colours[Records.Colores[i]] = Tile(frameColores, Records.Colores[i], i, ArtBook.Swatch, MaterialOf(Records.Colores[i]));
+
+        b.VolverMenu = volver.SceneObject;
+        b.MusicaButton = musica.SceneObject;
+        b.MusicOn = ArtBook.MusicOn;
+        b.MusicOff = ArtBook.MusicOff;
+        b.Titulo = titulo.SceneObject;
+        b.Pizarra = pizarra.SceneObject;
+        b.Bola = bola.SceneObject;
+        b.FrameBolas = frameBolas;
+        b.FrameColores = frameColores;
+        b.GOLF = ArtBook.Golf; b.POOL = ArtBook.Pool; b.BOWLING = ArtBook.Bowling; b.TENNIS = ArtBook.Tennis;
+        b.VOLLEY = ArtBook.Volley; b.BASKET = ArtBook.Basket; b.FUTBOL = ArtBook.Futbol;
+        b.BASKET_X = ArtBook.BasketX; b.TENNIS_X = ArtBook.TennisX;
+        b.NONE = ArtBook.None; b.AMARILLO = ArtBook.Amarillo; b.NARANJA = ArtBook.Naranja; b.ROJO = ArtBook.Rojo;
+        b.VIOLETA = ArtBook.Violeta; b.AZUL = ArtBook.Azul; b.VERDE = ArtBook.Verde;
+        b.Amarillo = colours["amarillo"]; b.Naranja = colours["naranja"]; b.Rojo = colours["rojo"];
+        b.Violeta = colours["violeta"]; b.Azul = colours["azul"]; b.Verde = colours["verde"];
+        b.Pool = styles["pool"]; b.Bowling = styles["bowling"]; b.Tennis = styles["tennis"];
+        b.Volley = styles["volley"]; b.Basket = styles["basket"]; b.Futbol = styles["futbol"];
+        b.None = colours["none"];
+        b.Golf = styles["golf"];
+        b.TituloEspañol = ArtBook.TituloPersonalizarEs;
+        b.TituloIngles = ArtBook.TituloPersonalizarEn;
+    }
+
+    // ---------------------------------------------------------------- pictures of the catalogue
+
+    private static Sprite StyleSprite(string style) => style switch
+    {
+        "golf" => ArtBook.Golf,
+        "pool" => ArtBook.Pool,
+        "bowling" => ArtBook.Bowling,
+        "tennis" => ArtBook.Tennis,
+        "volley" => ArtBook.Volley,
+        "basket" => ArtBook.Basket,
+        "futbol" => ArtBook.Futbol,
+        _ => throw new ArgumentException($"'{style}' is not a ball style", nameof(style)),
+    };
+
+    private static Material MaterialOf(string colour) => colour switch
+    {
+        "none" => ArtBook.None,
+        "amarillo" => ArtBook.Amarillo,
+        "naranja" => ArtBook.Naranja,
+        "rojo" => ArtBook.Rojo,
+        "violeta" => ArtBook.Violeta,
+        "azul" => ArtBook.Azul,
+        "verde" => ArtBook.Verde,
+        _ => throw new ArgumentException($"'{colour}' is not a colour", nameof(colour)),
+    };
+
+    /// <summary>Object name of an item: its catalogue name with a capital, as the controllers' fields are named.</summary>
+    private static string Capitalised(string name) => char.ToUpperInvariant(name[0]) + name[1..];
 }

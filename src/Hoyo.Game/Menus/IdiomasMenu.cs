@@ -1,0 +1,67 @@
+using Hoyo.Game.State;
+using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Ui;
+
+namespace Hoyo.Game.Menus;
+
+/// <summary>
+/// The main menu's words in Spanish and English: writes them into the six button labels and switches
+/// the language kept by the preferences. Other screens read the language when they open.
+/// </summary>
+public sealed class IdiomasMenu : Behaviour
+{
+    private Preferencias? Preferencias;
+
+    public List<string> Idioma_Jugar = [];
+    public List<string> Idioma_Mercado = [];
+    public List<string> Idioma_Personalizar = [];
+    public List<string> Idioma_Seleccion = [];
+    public List<string> Idioma_Stats = [];
+    public List<string> Idioma_Exit = [];
+
+    public TextLabel? Jugar;
+    public TextLabel? Mercado;
+    public TextLabel? Personalizar;
+    public TextLabel? SeleccionIdioma;
+    public TextLabel? Stats;
+    public TextLabel? Exit;
+
+    /// <summary>Builds the word lists (Spanish first) and shows the labels in the current language.</summary>
+    protected override void Start()
+    {
+        Preferencias = Preferencias.instance;
+        Idioma_Jugar = ["JUGAR", "PLAY"];
+        Idioma_Mercado = ["Mercado", "Market"];
+        Idioma_Personalizar = ["Personalizar", "Customize"];
+        Idioma_Seleccion = ["Español", "English"];
+        Idioma_Stats = ["Estadísticas", "Stats"];
+        Idioma_Exit = ["SALIR", "EXIT"];
+        ActualizarIdioma(Preferencias?.Idioma ?? 0);
+    }
+
+    /// <summary>Writes entry <paramref name="n"/> of each word list into its label; other indices change nothing.</summary>
+    public void ActualizarIdioma(int n)
+    {
+        if (n is not (0 or 1) || Idioma_Jugar.Count < 2) return;
+        Set(Jugar, Idioma_Jugar[n]);
+        Set(Mercado, Idioma_Mercado[n]);
+        Set(Personalizar, Idioma_Personalizar[n]);
+        Set(SeleccionIdioma, Idioma_Seleccion[n]);
+        Set(Stats, Idioma_Stats[n]);
+        Set(Exit, Idioma_Exit[n]);
+    }
+
+    /// <summary>The language button: Spanish becomes English and back; any other index stays.</summary>
+    public void CambiarIdioma()
+    {
+        if (Preferencias is null) return;
+        if (Preferencias.Idioma == 0) Preferencias.SetIdioma(1);
+        else if (Preferencias.Idioma == 1) Preferencias.SetIdioma(0);
+        ActualizarIdioma(Preferencias.Idioma);
+    }
+
+    private static void Set(TextLabel? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+}

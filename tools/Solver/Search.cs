@@ -1,0 +1,141 @@
+using System.Numerics;
+using Hoyo.Game.Levels;
+
+namespace Hoyo.Tools.Solver;
+
+/// <summary>A play so far: its shots and where they left the ball.</summary>
+public sealed record Node(IReadOnlyList<Shot> Shots, Outcome Outcome);
+
+/// <summary>
+/// Beam search over drags (direction × pull, then finer steps around the best), a few shots deep.
+/// Each depth keeps the plays whose ball rests closest to what is left to do (the goal, or the
+/// missing coins and then the goal), measured through the course's open space.
+/// </summary>
+public sealed class Search(LevelData data, IEvaluator evaluator, Action<string>? log = null)
+{
+    /// <summary>Frames a shot may take before it counts as never settling (20 s).</summary>
+    public const int MaxWait = 1200;
+
+    private static readonly float[] Pulls = [30, 45, 65, 90, 120, 160, 210, 270, 340, 420, 510, 590];
+    private readonly (Field Goal, Field[] Coins) _fields = Field.Build(data);
+
+    public int Evaluated { get; private set; }
+
+    /// <summary>Shots that did not settle within <see cref="MaxWait"/> frames (each a play to look at).</summary>
+    public List<Node> Unsettled { get; } = [];
+
+    /// <summary>Share of the first depth's plain grid of shots that won at once.</summary>
+    public double HoleInOneRate { get; private set; } = double.NaN;
+
+    public int BeamWidth { get; init; } = 6;
+
+    /// <summary>How close a play is to done: distance left through the course, with a heavy term per missing coin when coins count.</summary>
+    public float Score(Outcome o, bool coins)
+    {
+        if (!coins) return o.Won ? 0f : _fields.Goal.At(o.Ball);
+        if (o.Won) return o.CoinMask == 7 ? 0f : float.PositiveInfinity;
+        var best = float.PositiveInfinity;
+        var missing = Enumerable.Range(0, 3).Where(i => (o.CoinMask & (1 << i)) == 0).ToArray();
+        foreach (var order in Permutations(missing))
+        {
+            var here = o.Ball;
+            var total = 0f;
+            foreach (var c in order)
+            {
+                total += _fields.Coins[c].At(here);
+                here = data.Coins[c];
+            }
+            total += _fields.Goal.At(here);
+            best = MathF.Min(best, total);
+        }
+        return best;
+    }
+
+    private static IEnumerable<int[]> Permutations(int[] items)
+    {
+        if (items.Length <= 1) { yield return items; yield break; }
+        for (var i = 0; i < items.Length; i++)
+            foreach (var rest in Permutations(items.Where((_, k) => k != i).ToArray()))
+                yield return [items[i], .. rest];
+    }
+
+    private bool Done(Outcome o, bool coins) => o.Won && (!coins || o.CoinMask == 7);
+
+    /// <summary>The shortest play found that wins (with all coins when <paramref name="coins"/>), at most <paramref name="maxDepth"/> shots.</summary>
+    public Node? Solve(int maxDepth, bool coins)
+    {
+        var beam = new List<Node> { new([], new Outcome(data.Start, 0, 0, false, true, 0)) };
+        var seen = new HashSet<(int, int, int)>();
+        for (var depth = 1; depth <= maxDepth && beam.Count > 0; depth++)
+        {
+            var children = new List<Node>();
+            foreach (var node in beam)
+            {
+                var found = Expand(node, coins, children, depth == 1 && double.IsNaN(HoleInOneRate));
+                if (found is not null) return found;
+            }
+            var best = new Dictionary<(int, int, int), Node>();
+            foreach (var c in children)
+            {
+                if (c.Outcome.Won || !c.Outcome.Settled) continue;
+                var key = ((int)MathF.Round(c.Outcome.Ball.X / 0.5f), (int)MathF.Round(c.Outcome.Ball.Y / 0.5f), coins ? c.Outcome.CoinMask : 0);
+                if (seen.Contains(key)) continue;
+                if (!best.TryGetValue(key, out var have) || Score(c.Outcome, coins) < Score(have.Outcome, coins)) best[key] = c;
+            }
+            foreach (var k in best.Keys) seen.Add(k);
+            beam = best.Values.OrderBy(n => Score(n.Outcome, coins)).Take(BeamWidth).ToList();
+            log?.Invoke($"  depth {depth}: {children.Count} plays, beam {string.Join(", ", beam.Select(n => $"({n.Outcome.Ball.X:0.0},{n.Outcome.Ball.Y:0.0}) c{n.Outcome.Coins} {Score(n.Outcome, coins):0.0}"))}");
+        }
+        return null;
+    }
+
+    private Node? Expand(Node node, bool coins, List<Node> into, bool measureHoleInOne)
+    {
+        var grid = new List<(float A, float P)>();
+        for (var a = 0; a < 360; a += 10)
+            foreach (var p in Pulls) grid.Add((a, p));
+        var results = Run(node, grid);
+        if (measureHoleInOne) HoleInOneRate = results.Count(r => r.Node.Outcome.Won) / (double)results.Count;
+        into.AddRange(results.Select(r => r.Node));
+        if (Pick(results, coins) is { } win) return win;
+        // Finer steps around the most promising shots: holes and coins are small targets.
+        foreach (var (da, dp, keep) in new[] { (4f, 0.08f, 6), (2f, 0.04f, 5), (1f, 0.02f, 4) })
+        {
+            var top = results.Where(r => r.Node.Outcome.Settled).OrderBy(r => Score(r.Node.Outcome, coins)).Take(keep).ToList();
+            var around = new List<(float A, float P)>();
+            foreach (var r in top)
+                for (var i = -1; i <= 1; i++)
+                    for (var j = -1; j <= 1; j++)
+                        if (i != 0 || j != 0) around.Add((r.A + i * da, Math.Clamp(r.P * (1f + j * dp), 26f, 600f)));
+            var more = Run(node, around);
+            into.AddRange(more.Select(r => r.Node));
+            if (Pick(more, coins) is { } w) return w;
+            results = [.. top, .. more];
+        }
+        return null;
+    }
+
+    private Node? Pick(List<(float A, float P, Node Node)> results, bool coins) =>
+        results.Where(r => Done(r.Node.Outcome, coins)).Select(r => r.Node).FirstOrDefault();
+
+    private List<(float A, float P, Node Node)> Run(Node node, List<(float A, float P)> aims)
+    {
+        var shots = aims.Select(x => Sim.Aim(x.A, x.P, MaxWait)).ToArray();
+        var outs = evaluator.Evaluate(node.Shots, shots);
+        Evaluated += shots.Length;
+        var list = new List<(float, float, Node)>();
+        for (var i = 0; i < shots.Length; i++)
+        {
+            var o = outs[i];
+            var shot = shots[i] with { Wait = Math.Min(3600, o.Frames + 60) };
+            var child = new Node([.. node.Shots, shot], o);
+            if (!o.Settled && !o.Won)
+            {
+                lock (Unsettled) Unsettled.Add(child);
+                continue;
+            }
+            list.Add((aims[i].A, aims[i].P, child));
+        }
+        return list;
+    }
+}

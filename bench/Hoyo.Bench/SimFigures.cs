@@ -61,13 +61,13 @@ public static class SimFigures
     public static void Run(Report report, bool quick)
     {
         const string name = "Headless simulation (one thread)";
-        report.Section(name, "| scene | bodies | game µs/frame (mean) | median | p99 | game fps | bare Aether µs/frame (mean) | ratio | target | |");
+        report.Section(name, "| scene | bodies | game µs/frame (mean) | median | p99 | game fps | bare Aether µs/frame (mean) | median | p99 | ratio of means | target | |");
         var level = LevelPlay.Busiest();
         var play = LevelPlay.Start(level);
         var (g, b, bodies) = Measure(play, quick ? 3000 : 10000, quick ? 2 : 5);
         var ratio = g.Mean / b.Mean;
         var fps = 1e6 / g.Mean;
-        report.Row(name, $"Juego (20 levels), level {level} current", bodies, g.Mean, g.Median, g.P99, fps, b.Mean, ratio,
+        report.Row(name, $"Juego (20 levels), level {level} current", bodies, g.Mean, g.Median, g.P99, fps, b.Mean, b.Median, b.P99, ratio,
             "≥ 10,000 fps, ≤ 1.3×", Report.AtLeast(fps, 10_000) == "met" && ratio <= 1.3 ? "met" : "**missed**");
     }
 }

@@ -1,4 +1,5 @@
 using Hoyo.Game.Levels;
+using Hoyo.Game.Menus;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
 using Hoyo.Platform.Drawing;
@@ -19,6 +20,7 @@ public static class HoyoGame
         runtime.Scenes.Register(SceneNames.Juego, rt => LevelScene.Build(rt, levels.Take(20).ToArray(), LevelTheme.Park));
         runtime.Scenes.Register(SceneNames.Juego2, rt => LevelScene.Build(rt, levels.Skip(20).ToArray(), LevelTheme.Desert));
         MenuScenes.Register(runtime);
+        AdvertCard.Attach(runtime);
 
         if (options.StartLevel is { } level)
         {

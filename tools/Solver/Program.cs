@@ -24,7 +24,11 @@ if (args.Length >= 2 && args[0] == "--worker")
     return 0;
 }
 if (args.Length >= 3 && args[1] == "--trace") return Trace(int.Parse(args[0], CultureInfo.InvariantCulture), args[2]);
-if (args.Contains("--all")) return All(args.Contains("--write"), jobs);
+if (args.Contains("--all"))
+{
+    var range = Array.IndexOf(args, "--levels") is var ri and >= 0 ? args[ri + 1].Split('-').Select(int.Parse).ToArray() : [1, 40];
+    return All(args.Contains("--write"), jobs, range[0], range[^1]);
+}
 if (args.Contains("--check")) return Check();
 if (args.Length == 0 || !int.TryParse(args[0], out var level) || level is < 1 or > 40)
 {
@@ -110,11 +114,11 @@ static void Print(LevelReport r)
     Console.WriteLine($"  {r.Plays} plays in {r.Seconds:0.0} s");
 }
 
-static int All(bool write, int jobs)
+static int All(bool write, int jobs, int first, int last)
 {
     var reports = new LevelReport?[40];
     var sw = Stopwatch.StartNew();
-    Parallel.For(1, 41, new ParallelOptions { MaxDegreeOfParallelism = jobs }, n =>
+    Parallel.For(first, last + 1, new ParallelOptions { MaxDegreeOfParallelism = jobs }, n =>
     {
         var psi = SelfStart.Info(n.ToString(CultureInfo.InvariantCulture), "--json", write ? "--write" : "--no-write");
         psi.RedirectStandardOutput = true;
@@ -146,9 +150,9 @@ static int All(bool write, int jobs)
             $"{(r.CoinRouteShots is { } c ? $"3 in {c}" : "not found")} | {r.HoleInOne:P0} |");
     }
     var path = Path.Combine(LevelFile.Root, "docs", "levels.md");
-    File.WriteAllText(path, sb.ToString());
+    if (first == 1 && last == 40) File.WriteAllText(path, sb.ToString());
     Console.WriteLine($"wrote {path} in {sw.Elapsed.TotalMinutes:0.0} min");
-    return reports.All(r => r is { Fewest: not null } && r.Fewest <= Math.Max(1, r.Allowance / 3) && r.CoinRouteShots is not null) ? 0 : 1;
+    return reports.Skip(first - 1).Take(last - first + 1).All(r => r is { Fewest: not null } && r.Fewest <= Math.Max(1, r.Allowance / 3) && r.CoinRouteShots is not null) ? 0 : 1;
 }
 
 static int Check()

@@ -25,7 +25,7 @@ public sealed class Search(LevelData data, IEvaluator evaluator, Action<string>?
     public List<Node> Unsettled { get; } = [];
 
     /// <summary>Share of the first depth's plain grid of shots that won at once.</summary>
-    public double HoleInOneRate { get; private set; } = double.NaN;
+    public double HoleInOneRate { get; private set; } = -1;
 
     public int BeamWidth { get; init; } = 6;
 
@@ -71,7 +71,7 @@ public sealed class Search(LevelData data, IEvaluator evaluator, Action<string>?
             var children = new List<Node>();
             foreach (var node in beam)
             {
-                var found = Expand(node, coins, children, depth == 1 && double.IsNaN(HoleInOneRate));
+                var found = Expand(node, coins, children, depth == 1 && HoleInOneRate < 0);
                 if (found is not null) return found;
             }
             var best = new Dictionary<(int, int, int), Node>();

@@ -239,7 +239,8 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
 
     private AdminDeLevel Descriptor(Coin[] coins)
     {
-        var o = rt.Scenes.Create(Admin.DescriptorName(data.Level), _root);
+        // Made through Child so it stands at the level's origin, not at the world origin.
+        var o = Child(Admin.DescriptorName(data.Level), Vector2.Zero);
         var start = Child("StartPoint", data.Start, 0f, o);
         var map = Child("Mapa", data.MapCenter, 0f, o);
         map.AddComponent<Camera>(c => { c.OrthographicSize = data.MapSize; c.Depth = 1; c.Background = theme.Sky; });

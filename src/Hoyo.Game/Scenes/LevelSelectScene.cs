@@ -1,11 +1,159 @@
+using System.Globalization;
+using Hoyo.Game.LevelSelect;
+using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Ui;
+using ArtBook = Hoyo.Game.Art.Art;
+using Color = Hoyo.Platform.Drawing.Color;
 
 namespace Hoyo.Game.Scenes;
 
-/// <summary>Registers its screens with the runtime.</summary>
+/// <summary>
+/// Builds the level-select screen "Eleccion de nivel": the title and page counter, two pages of twenty
+/// level buttons (levels 1–20 in "Juego", 21–40 in "Juego_2"), page arrows, the music button, the way
+/// back to the main menu, and this visit's organiser.
+/// </summary>
 public static class LevelSelectScene
 {
-    public static void Register(GameRuntime runtime)
+    /// <summary>Columns and rows of a page's grid.</summary>
+    public const int Columns = 5, Rows = 4;
+
+    /// <summary>Object names other code and tests look for.</summary>
+    public const string Page1 = "Scene1", Page2 = "Scene2", Title = "Titulo", Counter = "Paginas",
+        PrevButton = "PrevPage", NextButton = "NextPage", MusicButton = "Musica", BackButton = "VolverMenu";
+
+    private const float ButtonSize = 92f;
+    private const float ColumnStep = 168f;
+    private const float RowStep = 122f;
+    private const float FirstRowY = 244f;
+
+    /// <summary>Registers the scene "Eleccion de nivel".</summary>
+    public static void Register(GameRuntime runtime) => runtime.Scenes.Register(SceneNames.EleccionDeNivel, Build);
+
+    /// <summary>Name of the button of level <paramref name="n"/>.</summary>
+    public static string LevelButton(int n) => "Nivel " + n.ToString(CultureInfo.InvariantCulture);
+
+    private static void Build(GameRuntime rt)
     {
+        // Opened straight from the command line: the objects the main menu would have left behind.
+        var direct = Preferencias.instance is null || AdminMenu.instance is null;
+        if (Preferencias.instance is null) Persistents.CreatePreferencias(rt);
+        if (AdminMenu.instance is null) Persistents.CreateAdminMenu(rt);
+
+        var orgObj = rt.Scenes.Create("Organizador");
+        var click = orgObj.AddComponent<Platform.Audio.AudioSource>(a => a.Clip = Ui.Bank.Click);
+        Organizalevels org = null!;
+
+        var canvas = Ui.Canvas(rt);
+        Ui.Picture(rt, "Fondo", canvas, 640, 360, ArtBook.MenuBackground, 1280, 720);
+        // A soft card under the grid keeps the numbers clear of the busy background.
+        Ui.Picture(rt, "FondoGrid", canvas, 640, 432, ArtBook.Panel, 900, 530).Color = new Color(255, 255, 255, 150);
+
+        var titulo = Ui.Picture(rt, Title, canvas, 640, 70, ArtBook.TituloNivelesEs, 470, 118);
+        var paginas = Ui.Label(rt, Counter, canvas, 640, 140, "Página 1/2", 28, color: Ui.Paper, width: 300, outline: Ui.Ink);
+
+        var back = Ui.Button(rt, BackButton, canvas, 62, 52, 72, 72, ArtBook.Back, () => org.VolverAlMenu(), Key.Escape, click: click);
+        var music = Ui.Button(rt, MusicButton, canvas, 1218, 52, 72, 72, ArtBook.MusicOn, () => org.StopMusic(), Key.M, click: click);
+        var prev = Ui.Button(rt, PrevButton, canvas, 112, 432, 88, 88, ArtBook.PrevPage, () => org.RetrocederPagina(), Key.Left, click: click);
+        var next = Ui.Button(rt, NextButton, canvas, 1168, 432, 88, 88, ArtBook.NextPage, () => org.AvanzarPagina(), Key.Right, click: click);
+        MainMenuScene.KeyCap(rt, back, "Esc");
+        MainMenuScene.KeyCap(rt, music, "M");
+        MainMenuScene.KeyCap(rt, prev, "←");
+        MainMenuScene.KeyCap(rt, next, "→");
+
+        var page1 = Page(rt, canvas, Page1, 1, SceneNames.Juego, () => org);
+        var page2 = Page(rt, canvas, Page2, 2, SceneNames.Juego2, () => org);
+        page2.SetActive(false);
+
+        org = orgObj.AddComponent<Organizalevels>(o =>
+        {
+            o.Sonido = click;
+            o.VolverMenu = back.SceneObject;
+            o.MusicaButton = music.SceneObject;
+            o.MusicOn = ArtBook.MusicOn;
+            o.MusicOff = ArtBook.MusicOff;
+            o.Titulo = titulo.SceneObject;
+            o.PrevPage = prev.SceneObject;
+            o.NextPage = next.SceneObject;
+            o.Scene1 = page1;
+            o.Scene2 = page2;
+            o.TituloEspañol = ArtBook.TituloNivelesEs;
+            o.TituloIngles = ArtBook.TituloNivelesEn;
+            o.Bloqueado = ArtBook.Bloqueado;
+            o.Locked = ArtBook.Locked;
+            o.Paginas = paginas;
+        });
+
+        if (direct) rt.Scenes.Create("ArranqueDirecto").AddComponent<ArranqueDirecto>(a => a.Organizador = org);
+    }
+
+    /// <summary>One page: its grid and twenty buttons in the locked look, laid out 5 × 4.</summary>
+    private static SceneObject Page(GameRuntime rt, SceneObject canvas, string name, int m, string escena, Func<Organizalevels> org)
+    {
+        var page = Ui.Node(rt, name, canvas, 0, 0);
+        var botones = new Nivel[20];
+        var x0 = 640f - (Columns - 1) / 2f * ColumnStep;
+        for (var k = 0; k < 20; k++)
+        {
+            var numero = 20 * (m - 1) + k + 1;
+            var x = x0 + k % Columns * ColumnStep;
+            var y = FirstRowY + k / Columns * RowStep;
+            botones[k] = LevelButton(rt, page, numero, x, y, org);
+        }
+        var grid = page.AddComponent<AdminEscenario>(g =>
+        {
+            g.Escena = escena;
+            g.multiplicador_escena = m;
+            g.Desbloqueado = ArtBook.LevelUnlocked;
+            g.n1 = botones[0]; g.n2 = botones[1]; g.n3 = botones[2]; g.n4 = botones[3]; g.n5 = botones[4];
+            g.n6 = botones[5]; g.n7 = botones[6]; g.n8 = botones[7]; g.n9 = botones[8]; g.n10 = botones[9];
+            g.n11 = botones[10]; g.n12 = botones[11]; g.n13 = botones[12]; g.n14 = botones[13]; g.n15 = botones[14];
+            g.n16 = botones[15]; g.n17 = botones[16]; g.n18 = botones[17]; g.n19 = botones[18]; g.n20 = botones[19];
+        });
+        foreach (var b in botones) b.adminEscenario = grid;
+        return page;
+    }
+
+    /// <summary>A level button: the face (locked until its grid unlocks it), number, three stars on the face and the shot count below.</summary>
+    private static Nivel LevelButton(GameRuntime rt, SceneObject page, int numero, float x, float y, Func<Organizalevels> org)
+    {
+        var name = LevelButton(numero);
+        var b = Ui.Button(rt, name, page, x, y, ButtonSize, ButtonSize, ArtBook.Bloqueado, () => org().SonidoNivel());
+        var o = b.SceneObject;
+        var number = Ui.Label(rt, name + " Numero", o, 0, -14, "", 40, color: Ui.Paper, width: ButtonSize - 12, outline: new Color(20, 40, 90, 235));
+        number.SceneObject.SetActive(false);
+        SceneObject Star(int i)
+        {
+            var s = Ui.Picture(rt, name + " Star" + i.ToString(CultureInfo.InvariantCulture), o, (i - 2) * 26f, 22f, ArtBook.StarEmpty, 26, 26).SceneObject;
+            s.SetActive(false);
+            return s;
+        }
+        var s1 = Star(1);
+        var s2 = Star(2);
+        var s3 = Star(3);
+        var intentos = Ui.Label(rt, name + " Intentos", o, 0, ButtonSize / 2f + 14f, "", 18, color: Ui.Paper, width: ColumnStep - 8, outline: Ui.Ink);
+        intentos.SceneObject.SetActive(false);
+        return o.AddComponent<Nivel>(n =>
+        {
+            n.NumeroNivel = numero;
+            n.EmptyStar = ArtBook.StarEmpty;
+            n.ShiningStar = ArtBook.StarFull;
+            n.Star1 = s1; n.Star2 = s2; n.Star3 = s3;
+            n.level = number;
+            n.Intentos = intentos;
+        });
+    }
+
+    /// <summary>
+    /// For a screen opened straight from the command line: the preferences took their language only at
+    /// their scene start, after the organiser had worded the screen, so it is worded again.
+    /// </summary>
+    private sealed class ArranqueDirecto : Behaviour
+    {
+        public Organizalevels? Organizador;
+
+        protected override void Start() => Organizador?.ActualizarIdioma();
     }
 }

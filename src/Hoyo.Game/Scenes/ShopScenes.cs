@@ -1,6 +1,5 @@
 using Hoyo.Game.Shop;
 using Hoyo.Game.State;
-using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;
@@ -33,8 +32,8 @@ public static class ShopScenes
     /// </summary>
     private static void EnsurePersistents(GameRuntime rt)
     {
-        if (Preferencias.instance is null && !rt.Scenes.FindAll("Preferencias").Any()) Persistents.CreatePreferencias(rt);
-        if (AdminMenu.instance is null && !rt.Scenes.FindAll("AdminMenu").Any()) Persistents.CreateAdminMenu(rt);
+        if (Preferencias.instance is null) Persistents.CreatePreferencias(rt);
+        if (AdminMenu.instance is null) Persistents.CreateAdminMenu(rt);
     }
 
     private static void Background(GameRuntime rt, SceneObject canvas) =>
@@ -173,7 +172,7 @@ public static class ShopScenes
         cover.Color = CoverTint;
         var o = cover.SceneObject;
         Ui.Picture(rt, name + " Lock", o, 0, -96, ArtBook.Lock, 96, 96);
-        var caption = Ui.Label(rt, name + " Text", o, 0, 14, "Para desbloquear", 24, width: 160);
+        var caption = Ui.Label(rt, name + " Text", o, 0, 14, "Para desbloquear", 24, width: 162);
         Ui.Picture(rt, name + " Star", o, -30, 84, ArtBook.StarIcon, 46, 46);
         Ui.Label(rt, name + " Estrellas", o, -2, 84, stars.ToString(System.Globalization.CultureInfo.InvariantCulture), 38,
             TextAlign.Left, width: 80);
@@ -195,19 +194,21 @@ public static class ShopScenes
         var (volver, musica) = CornerButtons(rt, canvas, () => b.VolverAlMenu(), () => b.StopMusic());
 
         // The board with the turning ball on the left, the two families on the right.
-        var pizarra = Ui.Picture(rt, "Pizarra", canvas, 270, 410, ArtBook.Panel, 400, 440);
-        var bola = Ui.Picture(rt, "Preview", pizarra.SceneObject, 0, 0, ArtBook.Golf, 260, 260, material: ArtBook.None);
+        var pizarra = Ui.Picture(rt, "Pizarra", canvas, 330, 420, ArtBook.Panel, 440, 510);
+        var bola = Ui.Picture(rt, "Preview", pizarra.SceneObject, 0, 0, ArtBook.Golf, 240, 240, material: ArtBook.None);
 
-        var frameBolas = Ui.Picture(rt, "FrameBolas", canvas, 870, 300, ArtBook.Panel, 760, 180).SceneObject;
-        var frameColores = Ui.Picture(rt, "FrameColores", canvas, 870, 520, ArtBook.Panel, 760, 180).SceneObject;
+        var frameBolas = Ui.Picture(rt, "FrameBolas", canvas, 900, 285, ArtBook.Panel, 440, 240).SceneObject;
+        var frameColores = Ui.Picture(rt, "FrameColores", canvas, 900, 555, ArtBook.Panel, 440, 240).SceneObject;
 
-        // Place 0 holds golf or "none"; the sold items start hidden on the places after it, and the
-        // chest packs the owned ones onto the first of those places.
+        // Each family fills a four-by-two grid in reading order. Place 0 holds golf or "none"; the
+        // sold items start hidden on the places after it, and the chest packs the owned ones onto the
+        // first of those places.
         SceneObject Tile(SceneObject frame, string nombre, int place, Sprite picture, Material? material)
         {
             var name = Capitalised(nombre);
-            var x = (place - 3) * TileStep;
-            var tile = Ui.Button(rt, name, frame, x, 0, TileSize, TileSize, ArtBook.Panel, static () => { });
+            var x = (place % 4 - 1.5f) * TileStep;
+            var y = (place / 4 - 0.5f) * TileStep;
+            var tile = Ui.Button(rt, name, frame, x, y, TileSize, TileSize, ArtBook.Panel, static () => { });
             tile.SceneObject.Require<Image>().Color = CardTint;
             tile.SceneObject.AddComponent<Outline>(o => { o.Thickness = 6f; o.Color = Ui.Gold; });
             Ui.Picture(rt, name + " Picture", tile.SceneObject, 0, 0, picture, 66, 66, material: material);

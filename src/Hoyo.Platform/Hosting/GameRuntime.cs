@@ -76,11 +76,22 @@ public sealed class GameRuntime
         }
     }
 
+    /// <summary>Sees every frame's input and frame time when set (see <see cref="InputRecorder.Attach"/>).</summary>
+    public InputRecorder? Recorder { get; set; }
+
     /// <summary>Sets the pointer for the next frame, in reference-screen pixels.</summary>
-    public void FeedPointer(Vector2 position, bool down) => Pointer.Feed(position, down);
+    public void FeedPointer(Vector2 position, bool down)
+    {
+        Pointer.Feed(position, down);
+        Recorder?.OnPointer(position, down);
+    }
 
     /// <summary>Marks a key press for the next frame.</summary>
-    public void FeedKey(Key key) => Keyboard.Feed(key);
+    public void FeedKey(Key key)
+    {
+        Keyboard.Feed(key);
+        Recorder?.OnKey(key);
+    }
 
     /// <summary>The topmost interface element under a point (what a press there would hit).</summary>
     public UiElement? HitTest(Vector2 point) => _ui.HitTest(point);
@@ -92,6 +103,7 @@ public sealed class GameRuntime
     /// </summary>
     public void Frame(float deltaTime)
     {
+        Recorder?.OnFrame(deltaTime);
         Time.Begin(deltaTime);
         Keyboard.BeginFrame();
         var uiTook = _ui.Process(Pointer, Keyboard);

@@ -12,9 +12,13 @@ public sealed class Keyboard
     /// <summary>Marks a key press for the coming frame.</summary>
     internal void Feed(Key key) => _next[(int)key] = true;
 
+    /// <summary>Some key went down this frame (lets the interface skip its shortcut search).</summary>
+    internal bool AnyPressed { get; private set; }
+
     internal void BeginFrame()
     {
         Array.Copy(_next, _pressed, _next.Length);
+        AnyPressed = Array.IndexOf(_next, true) >= 0;
         Array.Clear(_next);
     }
 

@@ -29,6 +29,11 @@ public sealed class PhysicsWorld
     private readonly NWorld _world;
     private readonly Dictionary<SceneObject, Entry> _entries = [];
     private readonly List<Entry> _order = [];
+    // Entries with a body component (dynamic, kinematic): synced every step. A static entry is synced
+    // only in a step after something that could concern it changed: a shape, an activation, a destroy,
+    // a re-parenting, or a move of a watched transform (a static entry's or one of its ancestors').
+    private readonly List<Entry> _moving = [];
+    private bool _staticsDirty = true;
     private readonly uint[] _collidesWith = new uint[32];
     private readonly List<PendingEvent> _events = [];
     private readonly Dictionary<NContact, int> _beginIndex = [];
@@ -80,14 +85,20 @@ public sealed class PhysicsWorld
             _entries.Add(obj, e);
             _order.Add(e);
             _orderDirty = true;
+            for (var t = obj.Transform; t is not null; t = t.Parent) t.HoldsPhysics = true;
         }
         e.ShapeDirty = true;
+        _staticsDirty = true;
     }
 
     internal void OnShapeChanged(SceneObject obj)
     {
         if (_entries.TryGetValue(obj, out var e)) e.ShapeDirty = true;
+        _staticsDirty = true;
     }
+
+    /// <summary>An object was activated, deactivated, destroyed or re-parented, or a watched transform moved.</summary>
+    internal void OnSceneChanged() => _staticsDirty = true;
 
     internal void OnLayerChanged(SceneObject obj)
     {
@@ -107,6 +118,7 @@ public sealed class PhysicsWorld
         if (e.BodyComponent is not null) e.BodyComponent.Native = null;
         e.Native = null;
         _order.Remove(e);
+        _moving.Remove(e);
     }
 
     /// <summary>One fixed step: sync, simulate, write back, dispatch.</summary>
@@ -116,14 +128,29 @@ public sealed class PhysicsWorld
         {
             _order.Sort((x, y) => x.Object.Serial.CompareTo(y.Object.Serial));
             _orderDirty = false;
+            _staticsDirty = true;
         }
         lock (AetherLock)
         {
-            foreach (var e in _order) SyncBefore(e);
+            if (_staticsDirty)
+            {
+                // Handlers run in this pass may dirty it again for the next step.
+                _staticsDirty = false;
+                _moving.Clear();
+                foreach (var e in _order)
+                {
+                    SyncBefore(e);
+                    if (e.BodyComponent is not null) _moving.Add(e);
+                }
+            }
+            else
+            {
+                foreach (var e in _moving) SyncBefore(e);
+            }
             _world.Step(StepSeconds);
             _world.ClearForces();
         }
-        foreach (var e in _order) SyncAfter(e);
+        foreach (var e in _moving) SyncAfter(e);
         Dispatch();
     }
 
@@ -219,6 +246,8 @@ public sealed class PhysicsWorld
         }
         e.Refilter(this);
         native.Enabled = obj.ActiveInHierarchy;
+        if (bodyComponent is null)
+            for (var t = obj.Transform; t is not null; t = t.Parent) t.PhysicsWatched = true;
     }
 
     private static NFixture CreateFixture(NBody native, Collider col, string owner)

@@ -84,6 +84,7 @@ public sealed class SceneManager
     private void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
+        _runtime.Physics.OnSceneChanged();
         _destroyQueue.Add(obj);
         foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
     }

@@ -23,7 +23,18 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set { _localPosition = value; Moved(); }
+    }
+
+    /// <summary>A static physics body hangs on this transform or below it: physics hears of its moves.</summary>
+    internal bool PhysicsWatched;
+
+    /// <summary>A physics body of any kind hangs on this transform or below it: physics hears of (de)activations.</summary>
+    internal bool HoldsPhysics;
+
+    private void Moved()
+    {
+        if (PhysicsWatched) SceneObject.Runtime.Physics.OnSceneChanged();
     }
 
     /// <summary>World position: the parent's position plus the local position turned by the parent's rotation.</summary>
@@ -38,10 +49,11 @@ public sealed class Transform
         }
         set
         {
-            if (Parent is null) { _localPosition = value; return; }
+            if (Parent is null) { _localPosition = value; Moved(); return; }
             var p = Parent.Position;
             var local = Rotate(new Vector2(value.X - p.X, value.Y - p.Y), -Parent.RotationZ);
             _localPosition = new Vector3(local.X, local.Y, value.Z - p.Z);
+            Moved();
         }
     }
 
@@ -49,14 +61,14 @@ public sealed class Transform
     public Vector3 LocalEulerAngles
     {
         get => new(Normalize(_localEuler.X), Normalize(_localEuler.Y), Normalize(_localEuler.Z));
-        set => _localEuler = value;
+        set { _localEuler = value; Moved(); }
     }
 
     /// <summary>World Euler angles, each in [0, 360).</summary>
     public Vector3 EulerAngles
     {
         get => new(Normalize(_localEuler.X), Normalize(_localEuler.Y), Normalize(RotationZ));
-        set => _localEuler = new Vector3(value.X, value.Y, value.Z - (Parent?.RotationZ ?? 0f));
+        set { _localEuler = new Vector3(value.X, value.Y, value.Z - (Parent?.RotationZ ?? 0f)); Moved(); }
     }
 
     /// <summary>World rotation about z in degrees, not wrapped (cheap accessor for drawing and physics).</summary>
@@ -66,7 +78,11 @@ public sealed class Transform
     public void Translate(Vector3 delta) => Position += delta;
 
     /// <summary>Turns the object about its own z axis by <paramref name="degrees"/> (positive is counter-clockwise).</summary>
-    public void Rotate(float degrees) => _localEuler.Z += degrees;
+    public void Rotate(float degrees)
+    {
+        _localEuler.Z += degrees;
+        Moved();
+    }
 
     /// <summary>Re-parents the object, keeping its world position and rotation.</summary>
     public void SetParent(Transform? parent)
@@ -79,8 +95,15 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            p.PhysicsWatched |= PhysicsWatched;
+            p.HoldsPhysics |= HoldsPhysics;
+        }
         Position = worldPos;
         _localEuler.Z = worldRot - (parent?.RotationZ ?? 0f);
+        // A new parent can change whether the object is active in the hierarchy.
+        SceneObject.Runtime.Physics.OnSceneChanged();
     }
 
     /// <summary>Finds a direct or deeper child by name (depth first), active or not.</summary>

@@ -52,6 +52,7 @@ internal sealed class UiInput
 
     private void ProcessShortcuts(Keyboard keyboard)
     {
+        if (!keyboard.AnyPressed) return;
         for (var ci = _canvases.Count - 1; ci >= 0; ci--)
         {
             var canvas = _canvases[ci];

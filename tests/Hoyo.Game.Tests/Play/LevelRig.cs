@@ -174,6 +174,20 @@ internal sealed class LevelRig
 
     public SceneObject Object(string name) => Host.Find(name);
 
+    /// <summary>The level screen's button of this name (a level's map view is also called "Mapa").</summary>
+    public Button Button(string name) =>
+        Runtime.Scenes.FindAll(name).Select(o => o.GetComponent<Button>()).Single(b => b is not null && b.SceneObject.ActiveInHierarchy)!;
+
+    /// <summary>Presses and releases at the centre of a level-screen button, as a player would.</summary>
+    public void Click(string name)
+    {
+        var b = Button(name);
+        var (topLeft, size) = b.ScreenRect;
+        var centre = topLeft + size / 2f;
+        if (Runtime.HitTest(centre) != b) throw new InvalidOperationException($"a press on '{name}' would land elsewhere");
+        Host.Tap(centre);
+    }
+
     public TextLabel Label(string name) => Host.Get<TextLabel>(name);
 
     /// <summary>The coins of the given level, in their order in the file.</summary>

@@ -1,3 +1,4 @@
+using Hoyo.Game.Levels;
 using System.Numerics;
 using Hoyo.Game.Course;
 using Hoyo.Game.State;
@@ -114,7 +115,7 @@ public sealed class WinTests
     }
 
     /// <summary>Plays one level on its own: picks up <paramref name="coins"/> coins, then wins with <paramref name="shots"/> shots; returns the records the win wrote.</summary>
-    private static Dictionary<string, int> Win(RecordingStore store, Levels.LevelData level, int coins, int shots)
+    private static Dictionary<string, int> Win(RecordingStore store, LevelData level, int coins, int shots)
     {
         var rig = LevelRig.Start([level], store: store);
         for (var i = 0; i < coins; i++)

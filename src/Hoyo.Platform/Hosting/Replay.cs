@@ -1,0 +1,234 @@
+using System.Numerics;
+using System.Text;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Storage;
+
+namespace Hoyo.Platform.Hosting;
+
+/// <summary>The input of one frame: its frame time, the pointer and its button, and the keys pressed.</summary>
+/// <param name="Keys">One bit per <see cref="Key"/> (bit n for the key of value n).</param>
+public readonly record struct ReplayFrame(float DeltaTime, Vector2 Pointer, bool Down, uint Keys)
+{
+    public bool HasKey(Key key) => (Keys & (1u << (int)key)) != 0;
+}
+
+/// <summary>
+/// A record of what the settings store held before the run: <paramref name="Value"/> is null when the
+/// key was absent. Only keys the game read before writing them are kept; nothing else can matter.
+/// </summary>
+public readonly record struct StoreSeed(string Key, int? Value);
+
+/// <summary>
+/// A recorded run: every frame's input and frame time, the save records the run started from, and
+/// free-form start details (scene, level, language) for the caller that set the game up. Played
+/// back into the same build of the game it gives the same state bit for bit.
+/// </summary>
+/// <remarks>
+/// <para>File layout (little-endian): the 8 bytes <c>HOYOREPL</c>, a version byte, the start details
+/// as a count and pairs of strings, the run's number of the first frame held (0 unless the replay is
+/// the tail of a longer run), then records to the end of the file. A record starts with a tag byte:
+/// <c>0x10 | flags</c> is a frame, where flag 1 means a frame time follows (float), 2 a pointer
+/// position (two floats), 4 the button is down, 8 a key mask follows (7-bit varint); a frame
+/// without flag 1 or 2 repeats the previous frame time or position. Tag <c>0x01</c> is a store
+/// seed: the key, a presence byte and, when present, the value (int32).</para>
+/// <para>A file cut short (the recording process died mid-write) reads up to its last whole record.</para>
+/// </remarks>
+public sealed class Replay
+{
+    /// <summary>File name extension used for replays.</summary>
+    public const string Extension = ".hoyoreplay";
+
+    private static ReadOnlySpan<byte> Magic => "HOYOREPL"u8;
+    private const byte Version = 1;
+    internal const byte FrameTag = 0x10;
+    internal const byte SeedTag = 0x01;
+    internal const int FlagDeltaTime = 1, FlagPointer = 2, FlagDown = 4, FlagKeys = 8;
+
+    /// <summary>Start details, such as the first scene or level, for the caller's game set-up.</summary>
+    public Dictionary<string, string> Meta { get; } = new(StringComparer.Ordinal);
+
+    public List<ReplayFrame> Frames { get; } = [];
+
+    public List<StoreSeed> Seeds { get; } = [];
+
+    /// <summary>The run's number of <c>Frames[0]</c>: 0 for a whole run, more for the tail kept after a crash.</summary>
+    public long FirstFrame { get; set; }
+
+    /// <summary>The replay holds the run from its first frame, so playing it reproduces the run.</summary>
+    public bool IsComplete => FirstFrame == 0;
+
+    /// <summary>The file ended inside a record; the frames before it are intact.</summary>
+    public bool Truncated { get; private set; }
+
+    /// <summary>A fresh in-memory store holding the records the run started from.</summary>
+    public MemorySettingsStore CreateStore()
+    {
+        var store = new MemorySettingsStore();
+        foreach (var seed in Seeds)
+            if (seed.Value is { } v) store.SetInt(seed.Key, v);
+        return store;
+    }
+
+    /// <summary>Feeds frame <paramref name="index"/>'s input to <paramref name="runtime"/> and runs that frame.</summary>
+    public void Play(GameRuntime runtime, int index)
+    {
+        var f = Frames[index];
+        runtime.FeedPointer(f.Pointer, f.Down);
+        for (var keys = f.Keys; keys != 0; keys &= keys - 1)
+            runtime.FeedKey((Key)System.Numerics.BitOperations.TrailingZeroCount(keys));
+        runtime.Frame(f.DeltaTime);
+    }
+
+    /// <summary>
+    /// Plays a replay headless: a runtime on <paramref name="store"/> (by default the replay's own
+    /// starting records in memory), <paramref name="setup"/> registering the scenes and naming the
+    /// first, then every frame. <paramref name="afterFrame"/> sees the runtime after each frame.
+    /// </summary>
+    public static GameRuntime Run(Replay replay, Func<GameRuntime, string> setup, ISettingsStore? store = null,
+        Action<GameRuntime, int>? afterFrame = null)
+    {
+        var runtime = new GameRuntime(store ?? replay.CreateStore());
+        runtime.Scenes.Load(setup(runtime));
+        for (var i = 0; i < replay.Frames.Count; i++)
+        {
+            replay.Play(runtime, i);
+            afterFrame?.Invoke(runtime, i);
+        }
+        return runtime;
+    }
+
+    public static Replay Load(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return Read(stream);
+    }
+
+    public void Save(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
+        Write(stream);
+    }
+
+    /// <summary>Writes the whole replay.</summary>
+    public void Write(Stream stream)
+    {
+        var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+        WriteHeader(w, Meta, FirstFrame);
+        foreach (var seed in Seeds) WriteSeed(w, seed);
+        var encoder = new FrameEncoder();
+        foreach (var f in Frames) encoder.Write(w, f);
+        w.Flush();
+    }
+
+    /// <exception cref="InvalidDataException">The stream is not a replay, or of a later version.</exception>
+    public static Replay Read(Stream stream)
+    {
+        var r = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
+        var replay = new Replay();
+        try
+        {
+            Span<byte> magic = stackalloc byte[8];
+            stream.ReadExactly(magic);
+            if (!magic.SequenceEqual(Magic)) throw new InvalidDataException("not a Hoyo replay");
+            var version = r.ReadByte();
+            if (version != Version) throw new InvalidDataException($"replay version {version} is not known to this build");
+            var count = r.Read7BitEncodedInt();
+            for (var i = 0; i < count; i++) replay.Meta[r.ReadString()] = r.ReadString();
+            replay.FirstFrame = r.ReadInt64();
+        }
+        catch (EndOfStreamException)
+        {
+            throw new InvalidDataException("the replay ends inside its header");
+        }
+
+        float dt = 0f;
+        var pointer = Vector2.Zero;
+        while (true)
+        {
+            int tag = stream.ReadByte();
+            if (tag < 0) break;
+            try
+            {
+                if ((tag & 0xF0) == FrameTag)
+                {
+                    if ((tag & FlagDeltaTime) != 0) dt = r.ReadSingle();
+                    if ((tag & FlagPointer) != 0) pointer = new Vector2(r.ReadSingle(), r.ReadSingle());
+                    var keys = (tag & FlagKeys) != 0 ? (uint)r.Read7BitEncodedInt() : 0u;
+                    replay.Frames.Add(new ReplayFrame(dt, pointer, (tag & FlagDown) != 0, keys));
+                }
+                else if (tag == SeedTag)
+                {
+                    var key = r.ReadString();
+                    int? value = r.ReadByte() != 0 ? r.ReadInt32() : null;
+                    replay.Seeds.Add(new StoreSeed(key, value));
+                }
+                else
+                {
+                    throw new InvalidDataException($"unknown record 0x{tag:X2} in the replay");
+                }
+            }
+            catch (EndOfStreamException)
+            {
+                replay.Truncated = true;
+                break;
+            }
+        }
+        return replay;
+    }
+
+    internal static void WriteHeader(BinaryWriter w, IReadOnlyDictionary<string, string> meta, long firstFrame)
+    {
+        w.Write(Magic);
+        w.Write(Version);
+        w.Write7BitEncodedInt(meta.Count);
+        foreach (var (k, v) in meta)
+        {
+            w.Write(k);
+            w.Write(v);
+        }
+        w.Write(firstFrame);
+    }
+
+    internal static void WriteSeed(BinaryWriter w, StoreSeed seed)
+    {
+        w.Write(SeedTag);
+        w.Write(seed.Key);
+        w.Write(seed.Value.HasValue);
+        if (seed.Value is { } v) w.Write(v);
+    }
+
+    /// <summary>Writes frames, leaving out a frame time or position equal to the previous frame's.</summary>
+    internal sealed class FrameEncoder
+    {
+        private bool _first = true;
+        private float _dt;
+        private Vector2 _pointer;
+
+        public void Write(BinaryWriter w, in ReplayFrame f)
+        {
+            var tag = FrameTag;
+            // Compared by bits, so -0 and NaN frame times come back exactly as they went in.
+            var newDt = _first || BitConverter.SingleToInt32Bits(f.DeltaTime) != BitConverter.SingleToInt32Bits(_dt);
+            var newPointer = _first || !SameBits(f.Pointer, _pointer);
+            if (newDt) tag |= FlagDeltaTime;
+            if (newPointer) tag |= FlagPointer;
+            if (f.Down) tag |= FlagDown;
+            if (f.Keys != 0) tag |= FlagKeys;
+            w.Write(tag);
+            if (newDt) w.Write(f.DeltaTime);
+            if (newPointer)
+            {
+                w.Write(f.Pointer.X);
+                w.Write(f.Pointer.Y);
+            }
+            if (f.Keys != 0) w.Write7BitEncodedInt((int)f.Keys);
+            _first = false;
+            _dt = f.DeltaTime;
+            _pointer = f.Pointer;
+        }
+
+        private static bool SameBits(Vector2 a, Vector2 b) =>
+            BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
+    }
+}

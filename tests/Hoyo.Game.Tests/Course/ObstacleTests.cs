@@ -1,0 +1,190 @@
+using System.Numerics;
+using Hoyo.Game.Course;
+using Hoyo.Game.Tests.Play;
+using Hoyo.Platform.Audio;
+using Hoyo.Platform.Physics;
+using Hoyo.Platform.Scenes;
+using Xunit;
+
+namespace Hoyo.Game.Tests.Course;
+
+/// <summary>Moving and spinning obstacles, and the sound an object makes when the ball strikes it.</summary>
+public sealed class ObstacleTests
+{
+    private static readonly Vector2 Origin = new(5f, 2f);
+
+    [Theory]
+    [InlineData(3f, 0f, 1f, 0f)]
+    [InlineData(-3f, 0f, 1f, 0f)]
+    [InlineData(0f, 2f, 0f, 1.5f)]
+    public void AMoverRunsBackAndForthTurningWithinATenthOfEachEnd(float x, float y, float vx, float vy)
+    {
+        SceneObject mover = null!;
+        var host = Sandbox.Start(rt =>
+        {
+            mover = rt.Scenes.Create("Movil");
+            mover.Transform.Position = new Vector3(Origin, 0f);
+            mover.AddComponent<Movil>(m => { m.x = x; m.y = y; m.velocidad_x = vx; m.velocidad_y = vy; });
+        });
+        var horizontal = x != 0f;
+        var offset = horizontal ? x : y;
+        var speed = horizontal ? vx : vy;
+        var start = horizontal ? Origin.X : Origin.Y;
+        var legFrames = (int)(MathF.Abs(offset) / speed * 60f);
+
+        var track = new List<float> { start };
+        for (var f = 0; f < legFrames * 5; f++)
+        {
+            host.Step();
+            var p = mover.Transform.Position;
+            track.Add(horizontal ? p.X : p.Y);
+            Assert.Equal(horizontal ? Origin.Y : Origin.X, horizontal ? p.Y : p.X, 1e-4f);
+        }
+
+        // The sign of the offset alone sets the first direction.
+        Assert.Equal(MathF.Sign(offset), MathF.Sign(track[1] - track[0]));
+        var turns = Enumerable.Range(1, track.Count - 2)
+            .Where(i => MathF.Sign(track[i] - track[i - 1]) != MathF.Sign(track[i + 1] - track[i]))
+            .ToList();
+        Assert.True(turns.Count >= 4, $"only {turns.Count} turns");
+        for (var t = 0; t < turns.Count; t++)
+        {
+            var end = t % 2 == 0 ? start + offset : start;
+            Assert.True(MathF.Abs(track[turns[t]] - end) < 0.1f, $"turn {t} at {track[turns[t]]}, end {end}");
+        }
+        // Out for about |offset| / speed seconds.
+        Assert.InRange(turns[0] / 60f, (MathF.Abs(offset) - 0.1f) / speed - 0.02f, MathF.Abs(offset) / speed);
+    }
+
+    [Fact]
+    public void AMoverWithoutOffsetsNeverMoves()
+    {
+        SceneObject mover = null!;
+        var host = Sandbox.Start(rt =>
+        {
+            mover = rt.Scenes.Create("Movil");
+            mover.Transform.Position = new Vector3(Origin, 0f);
+            mover.AddComponent<Movil>(m => { m.velocidad_x = 2f; m.velocidad_y = 2f; });
+        });
+
+        host.Step(300);
+
+        Assert.Equal(new Vector3(Origin, 0f), mover.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(90f, -1, 60, 270f)]
+    [InlineData(90f, -1, 120, 180f)]
+    [InlineData(90f, 1, 60, 90f)]
+    [InlineData(45f, 2, 60, 90f)]
+    [InlineData(90f, 0, 120, 0f)]
+    public void ASpinnerTurnsAtItsRateTimesItsSense(float velocidad, int lado, int frames, float degrees)
+    {
+        SceneObject spinner = null!;
+        var host = Sandbox.Start(rt =>
+        {
+            spinner = rt.Scenes.Create("Gira");
+            spinner.AddComponent<Gira>(g => { g.velocidad = velocidad; g.lado = lado; });
+        });
+
+        host.Step(frames);
+
+        var z = spinner.Transform.EulerAngles.Z;
+        var off = MathF.Abs(z - degrees) % 360f;
+        Assert.True(MathF.Min(off, 360f - off) < 0.01f, $"rotation {z}, expected {degrees}");
+    }
+
+    [Fact]
+    public void AKinematicMoverPushesTheBallInsteadOfPassingThroughIt()
+    {
+        SceneObject mover = null!;
+        Body ball = null!;
+        var host = Sandbox.Start(rt =>
+        {
+            var ground = rt.Scenes.Create("Suelo");
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(c => c.Size = new Vector2(60f, 1f));
+            mover = rt.Scenes.Create("Movil");
+            mover.Transform.Position = new Vector3(0f, 0.6f, 0f);
+            mover.AddComponent<Body>(b => b.Type = BodyType.Kinematic);
+            mover.AddComponent<BoxCollider>(c => c.Size = new Vector2(1f, 1f));
+            mover.AddComponent<Movil>(m => { m.x = 8f; m.velocidad_x = 2f; });
+            ball = Sandbox.Ball(rt, new Vector2(3f, 0.32f), gravity: true);
+        });
+
+        for (var f = 0; f < 180; f++)
+        {
+            host.Step();
+            var front = mover.Transform.Position.X + 0.5f;
+            Assert.True(ball.Transform.Position.X - 0.3f >= front - 0.05f,
+                $"frame {f}: the ball at {ball.Transform.Position.X} is inside the mover, whose front is at {front}");
+        }
+        Assert.True(ball.Transform.Position.X > 6f, $"the ball was not pushed: {ball.Transform.Position}");
+    }
+
+    /// <summary>Records the collisions its object meets, to compare with what <see cref="Impacto"/> made of them.</summary>
+    private sealed class ImpactProbe : Platform.Scenes.Behaviour
+    {
+        public readonly List<Collision> Hits = [];
+        protected override void OnCollisionEnter(Collision collision) => Hits.Add(collision);
+    }
+
+    private static (Platform.Hosting.GameHost Host, Impacto Impacto, ImpactProbe Probe, AudioSource Sound) Bumper(Action<Platform.Hosting.GameRuntime> drop)
+    {
+        Impacto impacto = null!;
+        ImpactProbe probe = null!;
+        var host = Sandbox.Start(rt =>
+        {
+            var bumper = rt.Scenes.Create("Bumper");
+            bumper.AddComponent<CircleCollider>(c => { c.Radius = 0.5f; c.Restitution = 0.8f; });
+            bumper.AddComponent<AudioSource>(a => a.Clip = Sandbox.Clip);
+            impacto = bumper.AddComponent<Impacto>();
+            probe = bumper.AddComponent<ImpactProbe>();
+            drop(rt);
+        });
+        return (host, impacto, probe, impacto.SceneObject.Require<AudioSource>());
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(5f)]
+    [InlineData(40f)]
+    public void TheBallStrikingAnImpactObjectSoundsAtTheSummedNormalImpulseOverTen(float speed)
+    {
+        var (host, impacto, probe, sound) = Bumper(rt =>
+        {
+            var ball = Sandbox.Ball(rt, new Vector2(0f, 1.3f), gravity: true);
+            ball.Velocity = new Vector2(0f, -speed);
+            ball.IsBullet = true;
+        });
+
+        Assert.True(host.WaitUntil(() => probe.Hits.Count > 0, 120), "the ball never hit the bumper");
+
+        var hit = Assert.Single(probe.Hits);
+        Assert.Equal("Bola", hit.OtherObject.Name);
+        var total = hit.Contacts.Sum(c => c.NormalImpulse);
+        Assert.True(total > 0f);
+        Assert.Equal(total, impacto.impulso, 1e-5f);
+        Assert.Equal(Math.Clamp(total / 10f, 0f, 1f), sound.Volume, 1e-6f);
+        Assert.Equal(1, sound.PlayCount);
+        if (speed >= 40f) Assert.True(total > 10f && sound.Volume == 1f, $"impulse {total}, volume {sound.Volume}");
+        else Assert.True(sound.Volume < 1f);
+    }
+
+    [Fact]
+    public void AnObjectOtherThanTheBallStrikingItPlaysNothing()
+    {
+        var (host, impacto, probe, sound) = Bumper(rt =>
+        {
+            Sandbox.Ball(rt, new Vector2(20f, 20f));
+            var other = Sandbox.Other(rt, new Vector2(0f, 1.3f));
+            other.Velocity = new Vector2(0f, -5f);
+        });
+
+        Assert.True(host.WaitUntil(() => probe.Hits.Count > 0, 120), "the other object never hit the bumper");
+
+        Assert.Equal("Caja", probe.Hits[0].OtherObject.Name);
+        Assert.Equal(0, sound.PlayCount);
+        Assert.Equal(0f, impacto.impulso);
+    }
+}

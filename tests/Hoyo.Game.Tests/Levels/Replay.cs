@@ -1,0 +1,63 @@
+using System.Numerics;
+using Hoyo.Game.Levels;
+using Hoyo.Game.Play;
+using Hoyo.Game.Scenes;
+using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Scenes;
+
+namespace Hoyo.Game.Tests.LevelFiles;
+
+/// <summary>
+/// A headless play of a shipped level, started straight in it and driven like a player: a drag
+/// over eight frames, then frames until the input takes a new shot or the level is won.
+/// </summary>
+internal sealed class Replay
+{
+    private readonly GameHost _host;
+    private readonly SceneObject _ball;
+
+    public Replay(int level)
+    {
+        _host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { StartLevel = level }), level <= 20 ? SceneNames.Juego : SceneNames.Juego2);
+        _host.Step(2);
+        Admin = _host.Get<Admin>("Admin");
+        Drag = _host.Get<DragIndicator>("Drag Line");
+        _ball = _host.Find("Bola");
+        Origin = new Vector2((level - 1) % 20 * LevelScene.LevelSpacing, 0f);
+    }
+
+    public Admin Admin { get; }
+    public DragIndicator Drag { get; }
+    public Vector2 Origin { get; }
+    public int Shots => Admin.CantidadDeDisparos;
+    public int Coins => Admin.CoinsObtained;
+    public bool Won => Admin.Ganado;
+
+    /// <summary>The ball in the level's own coordinates.</summary>
+    public Vector2 Ball => new Vector2(_ball.Transform.Position.X, _ball.Transform.Position.Y) - Origin;
+
+    public bool Ready => !Drag.enDisparo;
+
+    /// <summary>Drags from <paramref name="from"/> to <paramref name="to"/> (reference pixels) and waits up to <paramref name="wait"/> frames; returns the frames waited.</summary>
+    public int Shoot(Vector2 from, Vector2 to, int wait)
+    {
+        _host.Drag(from, to, 8);
+        var frames = 0;
+        while (!Ready && !Won && frames < wait)
+        {
+            _host.Step();
+            frames++;
+        }
+        return frames;
+    }
+
+    /// <summary>Plays stored shots in turn, stopping at a win.</summary>
+    public void Play(IEnumerable<ShotData> shots)
+    {
+        foreach (var s in shots)
+        {
+            if (Won) break;
+            Shoot(s.From, s.To, s.Wait);
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Hoyo.Game.Levels;
+using Xunit;
+
+namespace Hoyo.Game.Tests.LevelFiles;
+
+/// <summary>
+/// No course holds the ball moving for ever: after any shot, within 20 s of game time the ball comes
+/// to rest and the input takes a new shot, or the level is won.
+/// </summary>
+public sealed class SoftLockTests
+{
+    private const int ShotsPerLevel = 12;
+    private const int Limit = 1200;
+
+    public static TheoryData<int> Numbers => new(Enumerable.Range(1, 40));
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Random_shots_always_settle(int n)
+    {
+        var rng = new Random(1000 + n);
+        var play = new Replay(n);
+        for (var i = 0; i < ShotsPerLevel && !play.Won; i++)
+        {
+            // Any direction, from a tap-sized pull to nearly the full height of the screen.
+            var angle = rng.NextSingle() * MathF.Tau;
+            var pull = 30f + rng.NextSingle() * 570f;
+            var half = new Vector2(MathF.Cos(angle), -MathF.Sin(angle)) * pull / 2f;
+            var centre = new Vector2(640f, 410f);
+            var before = play.Ball;
+
+            play.Shoot(centre + half, centre - half, Limit);
+
+            Assert.True(play.Ready || play.Won,
+                $"level {n}, shot {i + 1} (angle {angle * 180f / MathF.PI:0}°, pull {pull:0} px from {before}): the ball is still moving at {play.Ball} after {Limit} frames");
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Hoyo.Game.Play;
+using Hoyo.Platform.Physics;
+using Hoyo.Platform.Scenes;
+using Xunit;
+
+namespace Hoyo.Game.Tests.Play;
+
+/// <summary>Moving the ball by hand, and the camera that follows it.</summary>
+public sealed class BallAndCameraTests
+{
+    [Theory]
+    [InlineData(MathF.PI / 2f, 0f, 5f)]
+    [InlineData(0f, 5f, 0f)]
+    [InlineData(MathF.PI, -5f, 0f)]
+    public void MoverBolaKeepsTheSpeedAndTurnsTheVelocity(float rotacion, float vx, float vy)
+    {
+        Body body = null!;
+        var host = Sandbox.Start(rt => body = Sandbox.Ball(rt, new Vector2(1f, 1f)));
+        host.Step();
+        body.Velocity = new Vector2(3f, 4f);
+        body.AngularVelocity = 90f;
+
+        body.SceneObject.Require<Bola>().MoverBola(7f, -2f, rotacion);
+
+        Assert.Equal(vx, body.Velocity.X, 1e-5f);
+        Assert.Equal(vy, body.Velocity.Y, 1e-5f);
+        Assert.Equal(new Vector3(7f, -2f, 0f), body.Transform.Position);
+        Assert.Equal(90f, body.AngularVelocity, 1e-3f);
+    }
+
+    [Fact]
+    public void MoverBolaWithoutAngleMovesTheBallAndLeavesItsVelocity()
+    {
+        Body body = null!;
+        var host = Sandbox.Start(rt => body = Sandbox.Ball(rt, new Vector2(1f, 1f)));
+        host.Step();
+        body.Velocity = new Vector2(3f, 4f);
+        body.Transform.Position = new Vector3(1f, 1f, 2f);
+
+        body.SceneObject.Require<Bola>().MoverBola(-4f, 6f);
+
+        Assert.Equal(new Vector2(3f, 4f), body.Velocity);
+        Assert.Equal(new Vector3(-4f, 6f, 0f), body.Transform.Position);
+    }
+
+    [Fact]
+    public void CameraStandsTwoAboveAndElevenInFrontOfWhatItFollows()
+    {
+        SceneObject camera = null!;
+        var host = Sandbox.Start(rt =>
+        {
+            var target = rt.Scenes.Create("Objetivo");
+            target.Transform.Position = new Vector3(10f, -3f, 0f);
+            camera = rt.Scenes.Create("Camara");
+            camera.AddComponent<Camara>(c => c.seguir = target);
+        });
+
+        host.Step();
+
+        Assert.Equal(new Vector3(10f, -1f, -11f), camera.Transform.Position);
+    }
+
+    [Fact]
+    public void LevelCameraFollowsTheFlyingBallEveryFrameWithoutSmoothing()
+    {
+        var rig = LevelRig.Start(TestLevels.Flat(1));
+        rig.Settle();
+        rig.DragBy(new Vector2(-2f, -2f));
+
+        for (var i = 0; i < 60; i++)
+        {
+            rig.Host.Step();
+            var expected = rig.BallPosition + new Vector3(0f, 2f, -11f);
+            Assert.Equal(expected, rig.Camera.Transform.Position);
+        }
+        Assert.True(rig.BallPosition.X > TestLevels.Start.X + 1f, "the ball should have flown");
+    }
+}

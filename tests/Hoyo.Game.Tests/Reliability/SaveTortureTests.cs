@@ -1,0 +1,26 @@
+using Hoyo.Tools.SaveTorture;
+
+namespace Hoyo.Game.Tests.Reliability;
+
+public sealed class SaveTortureTests(ITestOutputHelper output)
+{
+    /// <summary>Kills in a CI run; <c>HOYO_TORTURE_KILLS</c> asks for more.</summary>
+    private static int Kills => int.TryParse(Environment.GetEnvironmentVariable("HOYO_TORTURE_KILLS"), out var n) && n > 0 ? n : 250;
+
+    [Fact]
+    public void TheSaveSurvivesTheGameBeingKilledMidPlay()
+    {
+        GameRig.RequireScenes(SceneNames.Juego, SceneNames.Juego2);
+
+        var result = Torture.Run(new TortureOptions { Kills = Kills, Seed = 20240611 }, output.WriteLine);
+
+        output.WriteLine($"{result.Survived} of {result.Kills} kills survived: {result.KilledDuringStartup} during start-up, "
+            + $"{result.KilledWithWriteInFlight} with a write in flight ({result.InFlightWritesThatLanded} of them landed), "
+            + $"{result.WritesConfirmed} returned writes checked, mean start-up {result.MeanStartupMs:F0} ms, {result.Elapsed.TotalSeconds:F1} s");
+        Assert.Empty(result.Failures);
+        Assert.Equal(result.Kills, result.Survived);
+        // The kills must land both in start-up and in play, or the run proves little.
+        Assert.InRange(result.KilledDuringStartup, 1, result.Kills - 1);
+        Assert.True(result.WritesConfirmed > result.Kills, $"only {result.WritesConfirmed} writes were made before the kills");
+    }
+}

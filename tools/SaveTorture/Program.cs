@@ -1,0 +1,30 @@
+using System.Globalization;
+using Hoyo.Tools.SaveTorture;
+
+// SaveTorture: kills the game mid-play many times and checks the save after each kill.
+//   dotnet run -c Release --project tools/SaveTorture -- [--kills N] [--lanes N] [--seed N] [--dir DIR] [--keep]
+//   play DIR SEED   (the child the torture starts and kills)
+if (args is ["play", var dir, var seed])
+    return Player.Run(dir, int.Parse(seed, CultureInfo.InvariantCulture));
+
+var options = new TortureOptions();
+for (var i = 0; i < args.Length; i++)
+{
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+    options = args[i] switch
+    {
+        "--kills" => options with { Kills = int.Parse(Next(), CultureInfo.InvariantCulture) },
+        "--lanes" => options with { Lanes = int.Parse(Next(), CultureInfo.InvariantCulture) },
+        "--seed" => options with { Seed = int.Parse(Next(), CultureInfo.InvariantCulture) },
+        "--dir" => options with { Directory = Next() },
+        "--keep" => options with { KeepFolders = true },
+        _ => throw new ArgumentException($"unknown option {args[i]}"),
+    };
+}
+
+var result = Torture.Run(options, Console.WriteLine);
+Console.WriteLine($"kills {result.Kills}, survived {result.Survived} ({result.KilledDuringStartup} during start-up, "
+    + $"{result.KilledWithWriteInFlight} with a write in flight, {result.InFlightWritesThatLanded} of those landed), "
+    + $"{result.WritesConfirmed} returned writes checked, mean start-up {result.MeanStartupMs:F0} ms, {result.Elapsed.TotalSeconds:F1} s");
+foreach (var f in result.Failures) Console.WriteLine("FAILED: " + f);
+return result.Failures.Count == 0 && result.Survived == result.Kills ? 0 : 1;

@@ -51,7 +51,7 @@ static LevelReport SolveLevel(int level, bool write, int jobs, int beam, Action<
     var best = search.Solve(Math.Min(data.Estrellas, Math.Max(three, 4)), coins: false);
     var coinSearch = new Search(data, ev, log) { BeamWidth = beam + 2 };
     log?.Invoke($"level {level}: all three coins within {data.Estrellas}");
-    var route = coinSearch.Solve(data.Estrellas, coins: true);
+    var route = coinSearch.Solve(Math.Min(data.Estrellas, 8), coins: true);
     // A full replay from a fresh start is the proof; the search's outcome is only what it saw.
     var solution = best is null ? null : Verify(level, best.Shots);
     var coinRoute = route is null ? null : Verify(level, route.Shots);
@@ -140,6 +140,10 @@ static int All(bool write, int jobs, int first, int last)
     sb.AppendLine("Fewest is the shortest winning play found (three stars need at most allowance / 3); coins is the");
     sb.AppendLine("shortest play found that takes all three coins and wins (it must stay within the allowance);");
     sb.AppendLine("one-shot is the share of a plain grid of 432 first shots (36 directions × 12 pulls) that wins at once.");
+    sb.AppendLine();
+    sb.AppendLine("The plays are stored in each level file (`solution`, `coin_route`) and replayed by the tests: a fresh");
+    sb.AppendLine("start straight in the level, two frames of set-up, then for each shot a drag over eight frames and");
+    sb.AppendLine("frames until the input takes a new shot or the level is won, at most `wait`.");
     sb.AppendLine();
     sb.AppendLine("| level | title | elements | allowance | fewest | coins | one-shot |");
     sb.AppendLine("|---|---|---|---|---|---|---|");

@@ -22,7 +22,9 @@ public sealed class Impacto : Behaviour
     {
         if (bola is null || collision.OtherObject.Name != bola.SceneObject.Name) return;
         impulso = 0f;
-        foreach (var c in collision.Contacts) impulso += c.NormalImpulse;
+        // An index loop: foreach over the list interface would allocate an enumerator per hit.
+        var contacts = collision.Contacts;
+        for (var i = 0; i < contacts.Count; i++) impulso += contacts[i].NormalImpulse;
         if (Sonido is null) return;
         Sonido.Volume = Math.Clamp(impulso / 10f, 0f, 1f);
         Sonido.Play();

@@ -234,7 +234,7 @@ public static class LevelLoader
 
         public Box BoxOf(JsonElement e, string path, string[] styles, string defaultStyle)
         {
-            var style = e.TryGetProperty("style", out var st) ? st.GetString() ?? "" : defaultStyle;
+            var style = StyleOf(e, path, defaultStyle);
             if (!styles.Contains(style)) throw Fail(path + ".style", $"'{style}' is not one of {string.Join(", ", styles)}");
             return new Box(Vec(Prop(e, "at", path), path + ".at"), Size(Prop(e, "size", path), path + ".size"), OptFloat(e, "angle", path, 0f, -360f, 360f), style);
         }
@@ -244,10 +244,18 @@ public static class LevelLoader
 
         public Shape ShapeOf(JsonElement e, string path, string[] styles)
         {
+            var style = StyleOf(e, path, "grass");
             var pts = Array(e, "points", required: true).Select((p, i) => Vec(p, $"{path}.points[{i}]")).ToArray();
             if (pts.Length is < 3 or > 8) throw Fail(path + ".points", $"needs 3 to 8 corners, has {pts.Length}");
-            var style = e.TryGetProperty("style", out var st) ? st.GetString() ?? "" : "grass";
             return styles.Contains(style) ? new Shape(pts, style) : throw Fail(path + ".style", $"'{style}' is not one of {string.Join(", ", styles)}");
+        }
+
+        // Also checks that the entry is an object at all, before anything else reads it.
+        private string StyleOf(JsonElement e, string path, string fallback)
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw Fail(path, $"must be an object, not {Show(e)}");
+            if (!e.TryGetProperty("style", out var st)) return fallback;
+            return st.ValueKind is JsonValueKind.String or JsonValueKind.Null ? st.GetString() ?? "" : throw Fail(path + ".style", $"must be text, not {Show(st)}");
         }
 
         public HydrantData Hydrant(JsonElement e, string p) => new(

@@ -58,9 +58,11 @@ public sealed class AdvertCard : Behaviour
         var shade = Ui.Picture(rt, "AdvertShade", root, 640, 360, ArtBook.Swatch, 2800, 1600, blocks: true);
         shade.Color = new Color(14, 18, 34, 200);
 
+        // Two cards stacked: one alone lets the screen underneath show through the words.
+        Ui.Picture(rt, "AdvertPanelBase", root, 640, 375, ArtBook.Panel, 860, 540);
         var card = Ui.Picture(rt, "AdvertPanel", root, 640, 375, ArtBook.Panel, 860, 540, blocks: true);
         var c = card.SceneObject;
-        Ui.Label(rt, "AdvertTag", c, -370, -240, T("Anuncio", "Advert"), 20, TextAlign.Left, color: new Color(110, 116, 140), width: 200);
+        Ui.Label(rt, "AdvertTag", c, -384, 232, T("Anuncio", "Advert"), 20, TextAlign.Left, color: new Color(110, 116, 140), width: 200);
         Ui.Picture(rt, "AdvertTitle", c, 0, -230, mercado
             ? (idioma == 1 ? ArtBook.TituloMercadoEn : ArtBook.TituloMercadoEs)
             : (idioma == 1 ? ArtBook.TituloPersonalizarEn : ArtBook.TituloPersonalizarEs), 520, 130);
@@ -88,7 +90,8 @@ public sealed class AdvertCard : Behaviour
         Ui.Label(rt, "AdvertDetail", c, 0, 85, detalle, 28, color: Ui.Ink, width: 780);
 
         AdvertCard advert = null!;
-        var (cerrar, _) = Ui.TextButton(rt, CloseName, c, 0, 185, 260, 76, T("Cerrar", "Close"), () => advert.Close(), Key.Escape, "Esc");
+        var (cerrar, _) = Ui.TextButton(rt, CloseName, c, 0, 185, 260, 76, T("Cerrar", "Close"), () => advert.Close(), Key.Escape);
+        MainMenuScene.KeyCap(rt, cerrar, "Esc / Enter");
         cerrar.SceneObject.SetActive(false);
         var cuenta = Ui.Label(rt, "AdvertCountdown", c, 0, 185, "", 28, color: new Color(90, 96, 120), width: 500);
 

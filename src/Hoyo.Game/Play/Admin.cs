@@ -100,7 +100,7 @@ public sealed class Admin : Behaviour
         {
             case 0:
                 FondoStars?.SetActive(true);
-                if (CoinsText is not null) CoinsText.Text = CoinsObtained.ToString(CultureInfo.InvariantCulture);
+                if (CoinsText is not null) CoinsText.Text = NumberText.Of("", CoinsObtained);
                 RevealStar(star1);
                 ContadorContinue = 1;
                 break;
@@ -191,6 +191,9 @@ public sealed class Admin : Behaviour
             ShowFinal();
             return;
         }
+        // Continuing starts a new play, like entering a level or retrying one; without this the
+        // statistics would show more wins than games played.
+        Records.Add(Store, Records.TotalPartidas, 1);
         adminDeLevel?.OcultarObjetosConSonido();
         SetAdminDeLevel();
         CamaraLevel = adminDeLevel?.CamaraDeLevel;
@@ -261,20 +264,18 @@ public sealed class Admin : Behaviour
 
     public void ActualizarIdioma()
     {
-        var lvl = level.ToString(CultureInfo.InvariantCulture);
-        var shots = CantidadDeDisparos.ToString(CultureInfo.InvariantCulture);
         var banner = LevelCompleted?.GetComponentInChildren<TextLabel>();
         switch (Preferencias?.Idioma ?? 0)
         {
             case 0:
-                if (LevelText is not null) LevelText.Text = "Nivel " + lvl;
-                if (intentos is not null) intentos.Text = "Intentos: " + shots;
+                if (LevelText is not null) LevelText.Text = NumberText.Of("Nivel ", level);
+                if (intentos is not null) intentos.Text = NumberText.Of("Intentos: ", CantidadDeDisparos);
                 if (ContinuarText is not null) ContinuarText.Text = "Continuar";
                 if (banner is not null) banner.Text = "NIVEL COMPLETADO";
                 break;
             case 1:
-                if (LevelText is not null) LevelText.Text = "Level " + lvl;
-                if (intentos is not null) intentos.Text = "Attemps: " + shots;
+                if (LevelText is not null) LevelText.Text = NumberText.Of("Level ", level);
+                if (intentos is not null) intentos.Text = NumberText.Of("Attemps: ", CantidadDeDisparos);
                 if (ContinuarText is not null) ContinuarText.Text = "Continue";
                 if (banner is not null) banner.Text = "LEVEL COMPLETED";
                 break;
@@ -304,19 +305,20 @@ public sealed class Admin : Behaviour
 
     public void AcomodarEstrellasCanvas()
     {
-        SceneObject?[] icons = [star1, star2, star3];
-        foreach (var s in icons)
-        {
-            var img = s?.GetComponent<Image>();
-            if (img is not null) img.Sprite = EmptyStar;
-        }
-        foreach (var s in icons)
-        {
-            var st = s?.GetComponent<Star>();
-            if (st is not null && EmptyStarSound is not null) st.Sonido = EmptyStarSound;
-        }
-        foreach (var s in icons) s?.SetActive(false);
+        // Three plain calls, not a loop over a new array: this runs on every retry and level.
+        EmptyIcon(star1);
+        EmptyIcon(star2);
+        EmptyIcon(star3);
         CoinsObtained = 0;
+    }
+
+    private void EmptyIcon(SceneObject? s)
+    {
+        var img = s?.GetComponent<Image>();
+        if (img is not null) img.Sprite = EmptyStar;
+        var st = s?.GetComponent<Star>();
+        if (st is not null && EmptyStarSound is not null) st.Sonido = EmptyStarSound;
+        s?.SetActive(false);
     }
 
     public void AcomodarMusica()

@@ -81,11 +81,15 @@ public sealed class AdminDeLevel : Behaviour
     /// <summary>Brings the three coins back, each active again at its home place.</summary>
     public void VolverObjetosASusPosiciones()
     {
-        foreach (var c in new[] { Coin1, Coin2, Coin3 })
-        {
-            if (c is null) continue;
-            c.SceneObject.SetActive(true);
-            c.VolverAMiLugar();
-        }
+        Restore(Coin1);
+        Restore(Coin2);
+        Restore(Coin3);
+    }
+
+    private static void Restore(Coin? c)
+    {
+        if (c is null) return;
+        c.SceneObject.SetActive(true);
+        c.VolverAMiLugar();
     }
 }

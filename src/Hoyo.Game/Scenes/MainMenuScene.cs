@@ -125,7 +125,7 @@ public static class MainMenuScene
         var borrar = Question(rt, dialogs, ResetPrompt, ResetYes, ResetNo, () => dialogos.ConfirmarBorrado(), () => dialogos.CancelarBorrado(), out var borrarQ, out var borrarDetalle);
         var pregunta = Question(rt, dialogs, QuitPrompt, QuitYes, QuitNo, () => dialogos.Salir(), () => dialogos.CancelarSalir(), out var salirQ, out var salirDetalle);
 
-        var canvasMenu = canvas.AddComponent<CanvasMenu>(c => { c.dinero = dinero; c.MusicaButton = musicaB.SceneObject; });
+        canvas.AddComponent<CanvasMenu>(c => { c.dinero = dinero; c.MusicaButton = musicaB.SceneObject; });
         Persistents.CreateAdminMenu(rt, m =>
         {
             m.DineroText = dinero;
@@ -161,7 +161,6 @@ public static class MainMenuScene
                 (pregunta.YesText, "Sí", "Yes"), (pregunta.NoText, "No", "No"),
             ];
         });
-        _ = canvasMenu;
     }
 
     // The fairway: a world camera over the background picture, two floors and the rolling decorations.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hoyo.Platform.Scenes;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using NBody = nkast.Aether.Physics2D.Dynamics.Body;
@@ -36,6 +37,9 @@ public sealed class PhysicsWorld
     private bool _staticsDirty = true;
     private readonly uint[] _collidesWith = new uint[32];
     private readonly List<PendingEvent> _events = [];
+    // Contact points of this step's collision events, kept here so that an array is made only for
+    // an event that some behaviour handles.
+    private readonly List<ContactPoint> _points = [];
     private readonly Dictionary<NContact, int> _beginIndex = [];
     private bool _orderDirty;
 
@@ -53,6 +57,14 @@ public sealed class PhysicsWorld
         get => ToNumerics(_world.Gravity);
         set => _world.Gravity = ToAether(value);
     }
+
+    /// <summary>
+    /// While set, <see cref="LibraryAllocatedBytes"/> adds up the managed bytes that Aether itself
+    /// allocates inside its steps (its continuous collision makes an object per time-of-impact check),
+    /// so that a benchmark can tell them from the engine's and the game's own.
+    /// </summary>
+    internal bool CountLibraryAllocations;
+    internal long LibraryAllocatedBytes;
 
     /// <summary>Number of bodies in the world (for tests and benchmarks).</summary>
     public int BodyCount => _world.BodyList.Count;
@@ -147,7 +159,16 @@ public sealed class PhysicsWorld
             {
                 foreach (var e in _moving) SyncBefore(e);
             }
-            _world.Step(StepSeconds);
+            if (CountLibraryAllocations)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                _world.Step(StepSeconds);
+                LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            else
+            {
+                _world.Step(StepSeconds);
+            }
             _world.ClearForces();
         }
         foreach (var e in _moving) SyncAfter(e);
@@ -309,10 +330,10 @@ public sealed class PhysicsWorld
         _beginIndex.Remove(contact);
         contact.GetWorldManifold(out var normal, out var points);
         var n = Math.Min(impulse.pointCount, contact.Manifold.PointCount);
-        var contacts = new ContactPoint[n];
+        var start = _points.Count;
         for (var i = 0; i < n; i++)
-            contacts[i] = new ContactPoint(ToNumerics(points[i]), ToNumerics(normal), impulse.points[i].normalImpulse);
-        _events[index] = _events[index] with { Points = contacts };
+            _points.Add(new ContactPoint(ToNumerics(points[i]), ToNumerics(normal), impulse.points[i].normalImpulse));
+        _events[index] = _events[index] with { PointStart = start, PointCount = n };
     }
 
     private void Dispatch()
@@ -334,13 +355,14 @@ public sealed class PhysicsWorld
                     Send(ev.B, ev.A, static (bh, other) => bh.RunTriggerExit(other));
                     break;
                 case EventKind.Collide:
-                    var points = ev.Points ?? [];
-                    SendCollision(ev.A, ev.B, points);
-                    SendCollision(ev.B, ev.A, points);
+                    ContactPoint[]? points = null;
+                    SendCollision(ev.A, ev.B, ev, ref points);
+                    SendCollision(ev.B, ev.A, ev, ref points);
                     break;
             }
         }
         _events.Clear();
+        _points.Clear();
     }
 
     private static void Send(Collider receiver, Collider other, Action<Behaviour, Collider> call)
@@ -352,7 +374,8 @@ public sealed class PhysicsWorld
             if (comps[i] is Behaviour { CanRun: true } b) call(b, other);
     }
 
-    private static void SendCollision(Collider receiver, Collider other, ContactPoint[] points)
+    /// <summary>Hands a collision to the receiver's behaviours that handle collisions; the points (shared by both sides) are copied out on first need.</summary>
+    private void SendCollision(Collider receiver, Collider other, in PendingEvent ev, ref ContactPoint[]? points)
     {
         var obj = receiver.SceneObject;
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
@@ -360,8 +383,12 @@ public sealed class PhysicsWorld
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour { CanRun: true } b) continue;
-            collision ??= new Collision(receiver, other, points);
+            if (comps[i] is not Behaviour { CanRun: true, HandlesCollisions: true } b) continue;
+            if (collision is null)
+            {
+                points ??= ev.PointCount == 0 ? [] : CollectionsMarshal.AsSpan(_points).Slice(ev.PointStart, ev.PointCount).ToArray();
+                collision = new Collision(receiver, other, points);
+            }
             b.RunCollisionEnter(collision);
         }
     }
@@ -373,7 +400,8 @@ public sealed class PhysicsWorld
 
     private readonly record struct PendingEvent(EventKind Kind, Collider A, Collider B, NContact? Contact)
     {
-        public ContactPoint[]? Points { get; init; }
+        public int PointStart { get; init; }
+        public int PointCount { get; init; }
     }
 
     private sealed class Entry(SceneObject obj)

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Storage;
 
@@ -37,6 +39,21 @@ public abstract class Behaviour : Component
     protected void Persist(SceneObject obj) => Runtime.Scenes.Persist(obj);
 
     internal bool CanRun => Enabled && Started && !SceneObject.IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    private static readonly ConcurrentDictionary<Type, bool> CollisionHandlers = new();
+    private int _handlesCollisions;
+
+    /// <summary>This behaviour's type overrides <see cref="OnCollisionEnter"/>: only then is a collision built for it.</summary>
+    internal bool HandlesCollisions
+    {
+        get
+        {
+            if (_handlesCollisions == 0)
+                _handlesCollisions = CollisionHandlers.GetOrAdd(GetType(), static t =>
+                    t.GetMethod(nameof(OnCollisionEnter), BindingFlags.Instance | BindingFlags.NonPublic, [typeof(Collision)])?.DeclaringType != typeof(Behaviour)) ? 1 : 2;
+            return _handlesCollisions == 1;
+        }
+    }
 
     internal override void OnAwakeInternal() => Awake();
     internal void RunStart() => Start();

@@ -86,7 +86,9 @@ public sealed class SceneManager
         obj.IsDestroyed = true;
         _runtime.Physics.OnSceneChanged();
         _destroyQueue.Add(obj);
-        foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
+        // Index loops here and below: foreach over the read-only list interfaces boxes an enumerator.
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].SceneObject);
     }
 
     /// <summary>The first active object with this exact name, among the loaded scene's and the persistent ones.</summary>
@@ -121,12 +123,15 @@ public sealed class SceneManager
     private void WakeSubtree(SceneObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (var c in obj.Components)
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (!c.Awoken) Wake(c);
             else if (!c.Started && !c.QueuedForStart) _lists.QueueStart(c);
         }
-        foreach (var child in obj.Transform.Children) WakeSubtree(child.SceneObject);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) WakeSubtree(children[i].SceneObject);
     }
 
     private void Wake(Component c)
@@ -202,8 +207,10 @@ public sealed class SceneManager
         for (var i = 0; i < _destroyQueue.Count; i++)
         {
             var o = _destroyQueue[i];
-            foreach (var c in o.Components)
+            var comps = o.Components;
+            for (var j = 0; j < comps.Count; j++)
             {
+                var c = comps[j];
                 if (c.Awoken) c.OnDestroyInternal();
                 _lists.Remove(c);
             }

@@ -98,9 +98,10 @@ public sealed class SceneObject
     {
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>();
+            var found = children[i].SceneObject.GetComponentInChildren<T>();
             if (found is not null) return found;
         }
         return null;

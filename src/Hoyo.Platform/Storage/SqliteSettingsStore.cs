@@ -121,7 +121,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
         (Dictionary<string, int>? values, SqliteException? failure) = Inspect(path);
         if (failure is not null)
-            return InMemory(path, NewValues(), CannotSave(Reason(failure, folder)));
+            return InMemory(path, values ?? NewValues(), CannotSave(Reason(failure, folder)));
 
         string? warning = null;
         if (values is null)
@@ -255,6 +255,15 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             DefaultTimeout = 2,
         }.ToString());
 
+    // "immutable" tells SQLite the file can't change, so it reads it with no locks and no side files.
+    private static SqliteConnection ConnectImmutable(string path) =>
+        new(new SqliteConnectionStringBuilder
+        {
+            DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+
     private static SqliteConnection OpenWritable(string path)
     {
         SqliteConnection connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
@@ -277,7 +286,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>
     /// Reads and checks the save without writing to it. Returns the values when it's fine (or absent),
     /// no values and no failure when it's damaged or of another shape, and the failure when the disk
-    /// or the folder is the trouble rather than the file.
+    /// or the folder is the trouble rather than the file (with the values, when they can still be read).
     /// </summary>
     private static (Dictionary<string, int>? Values, SqliteException? Failure) Inspect(string path)
     {
@@ -309,20 +318,39 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 }
                 catch (SqliteException recovery)
                 {
-                    return IsDamage(recovery) ? (null, null) : (null, recovery);
+                    return IsDamage(recovery) ? (null, null) : (ReadInPlace(path), recovery);
                 }
             }
             catch (SqliteException e)
             {
-                return (null, e);
+                return (ReadInPlace(path), e);
             }
         }
     }
 
-    // Read-only, so a damaged file keeps every byte it had.
-    private static Dictionary<string, int> ReadChecked(string path)
+    /// <summary>
+    /// Reads a save whose folder can't be written (a read-only disk: SQLite can't make the files it
+    /// reads a WAL database with) straight from the file. Only when no journal or log holds writes the
+    /// file lacks, since those would be skipped; null when that is so or the file can't be read.
+    /// </summary>
+    private static Dictionary<string, int>? ReadInPlace(string path)
     {
-        using SqliteConnection connection = Connect(path, SqliteOpenMode.ReadOnly);
+        if (new[] { "-wal", "-journal" }.Any(s => new FileInfo(path + s) is { Exists: true, Length: > 0 }))
+            return null;
+        try
+        {
+            return ReadChecked(path, inPlace: true);
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // Read-only, so a damaged file keeps every byte it had.
+    private static Dictionary<string, int> ReadChecked(string path, bool inPlace = false)
+    {
+        using SqliteConnection connection = inPlace ? ConnectImmutable(path) : Connect(path, SqliteOpenMode.ReadOnly);
         connection.Open();
 
         using (SqliteCommand check = Command(connection, "PRAGMA quick_check"))

@@ -61,11 +61,11 @@ public sealed class FullWalkTests
 
         host.ClickAndSettle(MainMenuScene.StatsButton);
 
-        // One level scene was started; three levels were won in it and it was left from the fourth.
-        Assert.Equal("Games played: 1", host.Text("GP"));
-        Assert.Equal("Wins: 3/1 (300%)", host.Text("GG"));
-        Assert.Equal("Surrenders: 1/1 (100%)", host.Text("GA"));
-        Assert.Equal("Restarts: 0/1 (0%)", host.Text("GR"));
+        // Four plays: levels 1, 2 and 3 won (each continue starts the next play), and level 4 left.
+        Assert.Equal("Games played: 4", host.Text("GP"));
+        Assert.Equal("Wins: 3/4 (75%)", host.Text("GG"));
+        Assert.Equal("Surrenders: 1/4 (25%)", host.Text("GA"));
+        Assert.Equal("Restarts: 0/4 (0%)", host.Text("GR"));
         Assert.Equal("Attemps: 0", host.Text("Intentos"));
         Assert.Equal("Stars: 3", host.Text("EstrellasStats"));
         Assert.Equal("Coins: 0", host.Text("Monedas"));

@@ -23,7 +23,7 @@ public static class AllocFigures
     public static void Run(Report report)
     {
         const string name = "Allocations in steady play";
-        report.Section(name, "| phase | frames | bytes allocated | of which inside Aether's step | engine + game bytes/frame | frames where engine or game allocated | largest of those (frame: bytes) | target | |");
+        report.Section(name, "| phase | frames | bytes allocated | of which inside Aether (sync and step) | engine + game bytes/frame | frames where engine or game allocated | largest of those (frame: bytes) | target | |");
         foreach (var p in Measure())
             report.Row(name, p.Name, p.Frames, p.Bytes, p.LibraryBytes, (double)p.OwnBytes / p.Frames, p.FramesThatAllocated, p.Worst, "0", p.OwnBytes == 0 ? "met" : "**missed**");
     }
@@ -113,7 +113,8 @@ public static class AllocFigures
             if (t > 9 && (!play.Drag.enDisparo || t > 400))
             {
                 t = 0;
-                if (play.Admin.Ganado) play.Admin.ReintentarNivel();
+                // Four shots, then the hole again: the same stretch of play over and over.
+                if (play.Admin.Ganado || play.Admin.CantidadDeDisparos >= 4) play.Admin.ReintentarNivel();
             }
         };
     }

@@ -1,16 +1,30 @@
+using System.Globalization;
 using Hoyo.Bench;
 
+// Child-process modes: the anchors of the window figures.
+if (args.Length > 0 && args[0] == "--bare-window") return BareRaylib.Window();
+if (args.Length > 0 && args[0] == "--bare-loop")
+{
+    int A(int i) => int.Parse(args[i], CultureInfo.InvariantCulture);
+    return BareRaylib.Loop(A(1), A(2), A(3), A(4), A(5), A(6), A(7));
+}
+
 var quick = args.Contains("--quick");
-if (args.Contains("--scratch")) { Scratch.Run(); return; }
+if (args.Contains("--scratch")) { Scratch.Run(); return 0; }
 if (args.Contains("--profile-sim"))
 {
     // A long steady run for an outside profiler to sample.
     var play = LevelPlay.Start(LevelPlay.Busiest());
-    var until = DateTime.UtcNow.AddSeconds(args.Contains("--quick") ? 6 : 12);
+    var until = DateTime.UtcNow.AddSeconds(quick ? 6 : 12);
     while (DateTime.UtcNow < until) SimFigures.RunGame(play, 1000, null);
-    return;
+    return 0;
 }
+var only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault();
+bool Want(string part) => only is null || only == part;
+
 var report = new Report();
-if (!args.Contains("--only-alloc")) SimFigures.Run(report, quick);
-AllocFigures.Run(report);
+if (Want("sim")) SimFigures.Run(report, quick);
+if (Want("alloc")) AllocFigures.Run(report);
+if (Want("window")) WindowFigures.Run(report, quick, LevelPlay.Busiest());
 Console.WriteLine(report.ToMarkdown(Machine.Describe(), "dotnet run -c Release --project bench/Hoyo.Bench -- " + string.Join(' ', args)));
+return 0;

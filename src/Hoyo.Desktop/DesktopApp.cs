@@ -52,7 +52,7 @@ internal static unsafe class DesktopApp
         }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.Fps);
         SetIcon();
         if (window.Fullscreen && options.ScreenshotPath is null) Raylib.ToggleBorderlessWindowed();
 
@@ -74,6 +74,7 @@ internal static unsafe class DesktopApp
             runtime.Scenes.Load(first);
             runtime.Frame(0f);
             var script = options.Script is null ? null : InputScript.Load(options.Script);
+            var timings = options.BenchFrames is { } n ? new FrameTimings(n, options.BenchTour) : null;
             var frame = 0;
             while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
             {
@@ -84,11 +85,14 @@ internal static unsafe class DesktopApp
                 if (script is not null && script.Feed(frame, runtime)) { }
                 else if (!shooting) FeedInput(runtime, vp);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                timings?.BeginFrame(runtime);
                 runtime.Frame(dt);
                 frame++;
+                timings?.AfterUpdate();
 
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime, vp);
+                timings?.AfterDraw();
                 if (shooting && frame >= options.Frames)
                 {
                     Rlgl.DrawRenderBatchActive();
@@ -100,8 +104,11 @@ internal static unsafe class DesktopApp
                     break;
                 }
                 Raylib.EndDrawing();
+                timings?.AfterPresent(renderer);
+                if (timings is { Done: true }) break;
             }
-            if (options.ScreenshotPath is null)
+            timings?.Print(Console.Out);
+            if (options.ScreenshotPath is null && timings is null)
                 new WindowSettings(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)).Save(dataDir);
         }
         catch (Game.Levels.LevelFormatException e)
@@ -137,6 +144,8 @@ internal static unsafe class DesktopApp
         };
         if (lang == -1) error = $"--language must be es or en, not '{o.Language}'.";
         if (o.Frames < 1) error = "--frames must be at least 1.";
+        if (o.BenchFrames is < 1) error = "--bench-frames must be at least 1.";
+        if (o.Fps < 0) error = "--fps must be 0 (no cap) or more.";
         return new GameOptions { StartLevel = o.StartLevel, StartScene = o.StartScene, Language = lang };
     }
 

@@ -13,4 +13,13 @@ internal sealed record DesktopOptions
     public string? Language { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
+
+    /// <summary>Frames to time and print before exiting (a benchmark run); null for a normal run.</summary>
+    public int? BenchFrames { get; init; }
+
+    /// <summary>During a benchmark run, load every scene in turn.</summary>
+    public bool BenchTour { get; init; }
+
+    /// <summary>Frame-rate cap; 0 for none.</summary>
+    public int Fps { get; init; } = 60;
 }

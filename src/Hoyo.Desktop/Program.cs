@@ -17,9 +17,12 @@ internal static class Program
         var exportAudio = new Option<string?>("--export-audio") { Description = "Write every sound and the music as WAV files into this folder, and exit" };
         var width = new Option<int?>("--width") { Description = "Window width in pixels" };
         var height = new Option<int?>("--height") { Description = "Window height in pixels" };
+        var benchFrames = new Option<int?>("--bench-frames") { Description = "Run this many frames, print each frame's update, draw, present and interval times, and exit" };
+        var benchTour = new Option<bool>("--bench-tour") { Description = "With --bench-frames: load every scene in turn (then the memory figure covers every screen)" };
+        var fps = new Option<int>("--fps") { Description = "Frame-rate cap (default 60; 0 for none)", DefaultValueFactory = _ => 60 };
 
         var root = new RootCommand("Hoyo: a side-view physics mini-golf game. Drag to aim, let go to shoot.");
-        foreach (var o in new Option[] { dataDir, screenshot, frames, level, scene, language, script, exportAudio, width, height })
+        foreach (var o in new Option[] { dataDir, screenshot, frames, level, scene, language, script, exportAudio, width, height, benchFrames, benchTour, fps })
             root.Options.Add(o);
         root.SetAction(parse =>
         {
@@ -35,6 +38,9 @@ internal static class Program
                 ExportAudioDir = parse.GetValue(exportAudio),
                 Width = parse.GetValue(width),
                 Height = parse.GetValue(height),
+                BenchFrames = parse.GetValue(benchFrames),
+                BenchTour = parse.GetValue(benchTour),
+                Fps = parse.GetValue(fps),
             };
             return DesktopApp.Run(options);
         });

@@ -20,7 +20,49 @@ internal sealed class Renderer(TextureCache textures, Font font)
 
     public int SpritesDrawnLastFrame { get; private set; }
 
+    // What the last frame asked of raylib, for --bench-frames: textured quads, text draws, flat
+    // triangles and texture changes (each one ends a batch).
+    private static int s_quads, s_texts, s_triangles, s_switches;
+    private static uint s_lastTexture;
+    private static double s_pixels;
+    private static Vector2 s_screen;
+    public int QuadsLastFrame { get; private set; }
+    public int TextsLastFrame { get; private set; }
+    public int TrianglesLastFrame { get; private set; }
+    public int TexturesLastFrame { get; private set; }
+
+    /// <summary>Window pixels covered by the textured quads of the last frame (overdraw counts again).</summary>
+    public double PixelsLastFrame { get; private set; }
+
+    private static void CountQuad(Texture2D tex, Vector2 centre, Vector2 size, float degrees)
+    {
+        s_quads++;
+        if (tex.Id != s_lastTexture) { s_switches++; s_lastTexture = tex.Id; }
+        // The quad's bounding box, clipped to the window, scaled back to the quad's own area.
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        var half = new Vector2(MathF.Abs(size.X * cos) + MathF.Abs(size.Y * sin), MathF.Abs(size.X * sin) + MathF.Abs(size.Y * cos)) / 2f;
+        var lo = Vector2.Max(centre - half, Vector2.Zero);
+        var hi = Vector2.Min(centre + half, s_screen);
+        if (hi.X <= lo.X || hi.Y <= lo.Y) return;
+        var box = 4f * half.X * half.Y;
+        if (box > 0f) s_pixels += (double)(hi.X - lo.X) * (hi.Y - lo.Y) * (size.X * size.Y / box);
+    }
+
     public void Draw(GameRuntime runtime, Viewport vp)
+    {
+        s_quads = s_texts = s_triangles = s_switches = 0;
+        s_lastTexture = 0;
+        s_pixels = 0;
+        s_screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        DrawFrame(runtime, vp);
+        PixelsLastFrame = s_pixels;
+        QuadsLastFrame = s_quads;
+        TextsLastFrame = s_texts;
+        TrianglesLastFrame = s_triangles;
+        TexturesLastFrame = s_switches;
+    }
+
+    private void DrawFrame(GameRuntime runtime, Viewport vp)
     {
         Raylib.ClearBackground(RColor.Black);
         Raylib.BeginScissorMode((int)vp.OffsetX, (int)vp.OffsetY, (int)MathF.Ceiling(vp.Width), (int)MathF.Ceiling(vp.Height));
@@ -91,8 +133,11 @@ internal sealed class Renderer(TextureCache textures, Font font)
         }
     }
 
-    private static void DrawQuad(Texture2D tex, Rectangle src, Vector2 screenCentre, Vector2 size, float rotation, RColor tint) =>
+    private static void DrawQuad(Texture2D tex, Rectangle src, Vector2 screenCentre, Vector2 size, float rotation, RColor tint)
+    {
+        CountQuad(tex, screenCentre, size, rotation);
         Raylib.DrawTexturePro(tex, src, new Rectangle(screenCentre.X, screenCentre.Y, size.X, size.Y), size / 2f, -rotation, tint);
+    }
 
     /// <summary>
     /// Repeats the picture every tile size across the sprite's rectangle, one quad per tile (the last
@@ -152,6 +197,7 @@ internal sealed class Renderer(TextureCache textures, Font font)
         // Screen y points down, so counter-clockwise world corners come out clockwise: fan both ways.
         for (var i = 1; i < pts.Length - 1; i++)
         {
+            s_triangles += 2;
             Raylib.DrawTriangle(_fan[0], _fan[i], _fan[i + 1], fill);
             Raylib.DrawTriangle(_fan[0], _fan[i + 1], _fan[i], fill);
         }
@@ -235,6 +281,7 @@ internal sealed class Renderer(TextureCache textures, Font font)
         var b1 = b + nrm * (wb / 2f);
         var b2 = b - nrm * (wb / 2f);
         // Both windings, so the quad shows whichever way the line points.
+        s_triangles += 4;
         Raylib.DrawTriangle(a1, a2, b2, color);
         Raylib.DrawTriangle(a1, b2, a2, color);
         Raylib.DrawTriangle(a1, b2, b1, color);
@@ -287,6 +334,7 @@ internal sealed class Renderer(TextureCache textures, Font font)
         var w = size.X * vp.Scale;
         var h = size.Y * vp.Scale;
         var centre = vp.ToWindow(tl + size / 2f);
+        CountQuad(tex, centre, new Vector2(w, h), img.Transform.RotationZ);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(centre.X, centre.Y, w, h),
             new Vector2(w / 2f, h / 2f), -img.Transform.RotationZ, ToRay(tint));
         if (img.Sprite.Caption is { } cap)
@@ -351,6 +399,8 @@ internal sealed class Renderer(TextureCache textures, Font font)
             _ => a.X - m.X / 2f,
         };
         var pos = new Vector2(x, a.Y - m.Y / 2f);
+        s_texts += outline is null ? 1 : 5;
+        if (font.Texture.Id != s_lastTexture) { s_switches++; s_lastTexture = font.Texture.Id; }
         if (outline is { } oc)
         {
             var o = MathF.Max(1f, size * 0.06f);

@@ -59,9 +59,10 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// While set, <see cref="LibraryAllocatedBytes"/> adds up the managed bytes that Aether itself
-    /// allocates inside its steps (its continuous collision makes an object per time-of-impact check),
-    /// so that a benchmark can tell them from the engine's and the game's own.
+    /// While set, <see cref="LibraryAllocatedBytes"/> adds up the managed bytes allocated while bodies
+    /// are synced and stepped, all of it by Aether itself (its continuous collision makes an object per
+    /// time-of-impact check, a teleport can make new contacts), so that a benchmark can tell them from
+    /// the engine's and the game's own.
     /// </summary>
     internal bool CountLibraryAllocations;
     internal long LibraryAllocatedBytes;
@@ -144,6 +145,7 @@ public sealed class PhysicsWorld
         }
         lock (AetherLock)
         {
+            var allocatedBefore = CountLibraryAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
             if (_staticsDirty)
             {
                 // Handlers run in this pass may dirty it again for the next step.
@@ -159,17 +161,9 @@ public sealed class PhysicsWorld
             {
                 foreach (var e in _moving) SyncBefore(e);
             }
-            if (CountLibraryAllocations)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                _world.Step(StepSeconds);
-                LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-            else
-            {
-                _world.Step(StepSeconds);
-            }
+            _world.Step(StepSeconds);
             _world.ClearForces();
+            if (CountLibraryAllocations) LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         }
         foreach (var e in _moving) SyncAfter(e);
         Dispatch();

@@ -129,14 +129,15 @@ public sealed class ObstacleTests
         protected override void OnCollisionEnter(Collision collision) => Hits.Add(collision);
     }
 
-    private static (Platform.Hosting.GameHost Host, Impacto Impacto, ImpactProbe Probe, AudioSource Sound) Bumper(Action<Platform.Hosting.GameRuntime> drop)
+    private static (Platform.Hosting.GameHost Host, Impacto Impacto, ImpactProbe Probe, AudioSource Sound) Bumper(Action<Platform.Hosting.GameRuntime> drop, bool flat = false)
     {
         Impacto impacto = null!;
         ImpactProbe probe = null!;
         var host = Sandbox.Start(rt =>
         {
             var bumper = rt.Scenes.Create("Bumper");
-            bumper.AddComponent<CircleCollider>(c => { c.Radius = 0.5f; c.Restitution = 0.8f; });
+            if (flat) bumper.AddComponent<BoxCollider>(c => { c.Size = new Vector2(4f, 1f); c.Offset = new Vector2(0f, -0.5f); });
+            else bumper.AddComponent<CircleCollider>(c => { c.Radius = 0.5f; c.Restitution = 0.8f; });
             bumper.AddComponent<AudioSource>(a => a.Clip = Sandbox.Clip);
             impacto = bumper.AddComponent<Impacto>();
             probe = bumper.AddComponent<ImpactProbe>();
@@ -169,6 +170,29 @@ public sealed class ObstacleTests
         Assert.Equal(1, sound.PlayCount);
         if (speed >= 40f) Assert.True(total > 10f && sound.Volume == 1f, $"impulse {total}, volume {sound.Volume}");
         else Assert.True(sound.Volume < 1f);
+    }
+
+    [Fact]
+    public void AFlatHitAddsUpTheImpulseOfEveryContactPoint()
+    {
+        var (host, impacto, probe, sound) = Bumper(rt =>
+        {
+            // A square "ball" landing flat touches at two points.
+            var o = rt.Scenes.Create("Bola");
+            o.Transform.Position = new Vector3(0f, 0.34f, 0f);
+            o.AddComponent<BoxCollider>(c => { c.Size = new Vector2(0.6f, 0.6f); c.Density = 5f; });
+            o.AddComponent<Body>(b => b.Velocity = new Vector2(0f, -3f));
+            o.AddComponent<Hoyo.Game.Play.Bola>();
+        }, flat: true);
+
+        Assert.True(host.WaitUntil(() => probe.Hits.Count > 0, 120), "the square never landed");
+
+        var hit = Assert.Single(probe.Hits);
+        Assert.Equal(2, hit.Contacts.Count);
+        var total = hit.Contacts.Sum(c => c.NormalImpulse);
+        Assert.True(hit.Contacts.All(c => c.NormalImpulse > 0f));
+        Assert.Equal(total, impacto.impulso, 1e-5f);
+        Assert.Equal(Math.Clamp(total / 10f, 0f, 1f), sound.Volume, 1e-6f);
     }
 
     [Fact]

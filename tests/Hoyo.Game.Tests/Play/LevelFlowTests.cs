@@ -47,7 +47,8 @@ public sealed class LevelFlowTests
         Assert.False(admin.LevelCompleted!.ActiveSelf);
         Assert.False(admin.FondoStars!.ActiveSelf);
         Assert.False(rig.Drag.levelCompleted);
-        Assert.Equal(plays, rig.Store.GetInt(Records.TotalPartidas));
+        // Continuing starts a new play, so the statistics never show more wins than games.
+        Assert.Equal(plays + 1, rig.Store.GetInt(Records.TotalPartidas));
         Assert.False(WaterOf(rig, 5).ActiveSelf);
         Assert.True(WaterOf(rig, 6).ActiveSelf);
         // The finished level's coins stay as they were.

@@ -48,6 +48,14 @@ internal static class GameRig
         }, first, store);
     }
 
+    /// <summary>The start of a recorded run, from its replay's details (as the desktop's <c>--replay</c> reads them).</summary>
+    public static GameOptions OptionsFrom(IReadOnlyDictionary<string, string> meta) => new()
+    {
+        StartLevel = meta.TryGetValue("level", out var l) ? int.Parse(l, CultureInfo.InvariantCulture) : null,
+        StartScene = meta.TryGetValue("scene", out var s) && s is not (SceneNames.Juego or SceneNames.Juego2) ? s : null,
+        Language = meta.TryGetValue("language", out var lang) ? (lang == "en" ? 1 : 0) : null,
+    };
+
     /// <summary>The scene a run with these options starts in.</summary>
     public static string FirstScene(GameOptions options) => HoyoGame.Setup(new GameRuntime(new MemorySettingsStore()), options);
 

@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Text;
+
+namespace Hoyo.Bench;
+
+/// <summary>
+/// The window figures, each from child processes under the current display (Xvfb with Mesa's
+/// software renderer here): frame cost and frame intervals while a ball flies through a busy level,
+/// against a bare raylib loop drawing as many quads and texts; start-up to the first drawn frame
+/// against a bare raylib window; resident memory after a tour of every screen.
+/// </summary>
+public static class WindowFigures
+{
+    /// <summary>Frames left out at the start of a run: the first uploads of every texture and the JIT.</summary>
+    public const int Skip = 60;
+
+    public static void Run(Report report, bool quick, int level)
+    {
+        if (!WindowRun.HaveDisplay)
+        {
+            report.Section("Window", "| figure | value |");
+            report.Row("Window", "skipped", "no display: run the bench under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+            return;
+        }
+        var data = Path.Combine(Path.GetTempPath(), "hoyo-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        try
+        {
+            FrameCost(report, quick, level, data);
+            StartUp(report, quick, data);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>An input script: every 150 frames, retry the hole and play the same shot, so the ball is always in flight.</summary>
+    public static string ShotScript(string dir, int frames)
+    {
+        var path = Path.Combine(dir, "shots.txt");
+        var sb = new StringBuilder("# retry and shoot again every 150 frames\n");
+        for (var t = 20; t < frames; t += 150)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $"{t} key R\n{t + 2} down 700 420\n");
+            for (var i = 1; i <= 6; i++) sb.Append(CultureInfo.InvariantCulture, $"{t + 2 + i} move {700 - 17 * i} {420 + 8 * i}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"{t + 9} up 598 468\n");
+        }
+        File.WriteAllText(path, sb.ToString());
+        return path;
+    }
+
+    /// <summary>Frames of several runs taken together (each run's first <see cref="Skip"/> frames left out).</summary>
+    private sealed class Runs
+    {
+        public readonly List<WindowRun> All = [];
+        public List<double> Take(Func<WindowRun, IList<double>> pick) => All.Where(r => r.Update.Count > Skip).SelectMany(r => pick(r).Skip(Skip)).ToList();
+        public List<double> Cost => All.Where(r => r.Update.Count > Skip).SelectMany(r => r.Cost(Skip)).ToList();
+        public List<int> Ints(Func<WindowRun, IList<int>> pick) => All.Where(r => r.Update.Count > Skip).SelectMany(r => pick(r).Skip(Skip)).ToList();
+        public string Failure => All.FirstOrDefault(r => r.Update.Count <= Skip) is { } bad ? $"failed (exit {bad.ExitCode}): {bad.Errors.Split('\n').FirstOrDefault()}" : "";
+        public double CpuPerFrame => All.Sum(r => r.CpuMs) / Math.Max(1, All.Sum(r => r.Update.Count));
+    }
+
+    private static void FrameCost(Report report, bool quick, int level, string data)
+    {
+        const string name = "Window frame (1280×720, Xvfb + Mesa llvmpipe)";
+        report.Section(name, "| run | frames | update µs (median) | draw calls µs (median) | present µs (median) | frame cost µs (median) | mean | interval ms (median) | p99 | fps | quads / texts / triangles / texture changes / quad Mpx per frame | target | |");
+        var frames = quick ? 300 : 900;
+        var rounds = quick ? 1 : 3;
+        var script = ShotScript(data, frames);
+        string[] Game(int fps) => ["--level", level.ToString(CultureInfo.InvariantCulture), "--bench-frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--script", script, "--fps", fps.ToString(CultureInfo.InvariantCulture), "--data-dir", data];
+
+        // A first run tells what the game draws; the bare loop then draws as much.
+        var probe = WindowRun.Start(WindowRun.GameExe, Game(0));
+        int quads = Median(probe.Quads.Skip(Skip)), texts = Median(probe.Texts.Skip(Skip)), tris = Median(probe.Triangles.Skip(Skip)),
+            texs = Median(probe.Textures.Skip(Skip)), pixels = Median(probe.Pixels.Skip(Skip));
+        string[] Bare(int fps) => ["--bare-loop", .. new[] { frames, quads, texts, tris, texs, pixels, fps }.Select(v => v.ToString(CultureInfo.InvariantCulture))];
+
+        Runs gameFree = new(), bareFree = new(), gameCapped = new(), bareCapped = new();
+        gameFree.All.Add(probe);
+        // Game and bare loop take turns, so a change in the machine's load hits both alike.
+        for (var r = 0; r < rounds; r++)
+        {
+            bareFree.All.Add(WindowRun.Start(WindowRun.BenchExe, Bare(0)));
+            if (r > 0) gameFree.All.Add(WindowRun.Start(WindowRun.GameExe, Game(0)));
+        }
+        for (var r = 0; r < rounds; r++)
+        {
+            gameCapped.All.Add(WindowRun.Start(WindowRun.GameExe, Game(60)));
+            bareCapped.All.Add(WindowRun.Start(WindowRun.BenchExe, Bare(60)));
+        }
+
+        var gameCost = Stats.Of(gameFree.Cost);
+        var bareCost = Stats.Of(bareFree.Cost);
+        void Row(string label, Runs r, string target, string verdict)
+        {
+            if (r.Failure.Length > 0) { report.Row(name, label, 0, r.Failure, "", "", "", "", "", "", "", "", target, "**missed**"); return; }
+            var cost = Stats.Of(r.Cost);
+            var iv = Stats.Of(r.Take(x => x.Interval).Select(v => v / 1000.0).ToList());
+            report.Row(name, label, cost.Count, Stats.Of(r.Take(x => x.Update)).Median, Stats.Of(r.Take(x => x.Draw)).Median,
+                Stats.Of(r.Take(x => x.Present)).Median, cost.Median, cost.Mean, iv.Median, iv.P99, 1000.0 / iv.Mean,
+                $"{Median(r.Ints(x => x.Quads))} / {Median(r.Ints(x => x.Texts))} / {Median(r.Ints(x => x.Triangles))} / {Median(r.Ints(x => x.Textures))} / {Report.F(Median(r.Ints(x => x.Pixels)) / 1e6, 2)}",
+                target, verdict);
+        }
+        var ratio = gameCost.Median / bareCost.Median;
+        Row($"game, level {level}, uncapped (--fps 0)", gameFree, "cost ≤ 1.5× bare", $"{Report.F(ratio, 2)}× {(ratio <= 1.5 ? "met" : "**missed**")}");
+        Row("bare raylib loop, same counts, uncapped", bareFree, "anchor", "");
+        var iv60 = Stats.Of(gameCapped.Take(x => x.Interval).Select(v => v / 1000.0).ToList());
+        Row($"game, level {level}, capped at 60", gameCapped, "60 fps, p99 ≤ 18 ms", iv60.Count > 0 && iv60.P99 <= 18 && 1000.0 / iv60.Mean >= 59 ? "met" : "**missed**");
+        Row("bare raylib loop, same counts, capped at 60", bareCapped, "anchor", "");
+        report.Note($"Window figures: frame cost = update + drawing calls + present (flush and buffer swap; no cap wait when uncapped). Process CPU time over the uncapped runs: game {Report.F(gameFree.CpuPerFrame, 1)} ms/frame, bare loop {Report.F(bareFree.CpuPerFrame, 1)} ms/frame (llvmpipe rasterises on every core). Load average when the window runs ended: {Load()}.");
+    }
+
+    public static string Load()
+    {
+        try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "?"; }
+    }
+
+    private static void StartUp(Report report, bool quick, string data)
+    {
+        const string name = "Start-up and memory";
+        report.Section(name, "| figure | game | bare raylib | ratio | target | |");
+        var runs = quick ? 3 : 7;
+        var game = new List<double>();
+        var bare = new List<double>();
+        for (var i = 0; i < runs; i++)
+        {
+            game.Add(WindowRun.Start(WindowRun.GameExe, ["--bench-frames", "1", "--data-dir", data]).FirstFrameMs);
+            bare.Add(WindowRun.Start(WindowRun.BenchExe, ["--bare-window"]).FirstFrameMs);
+        }
+        var g = Stats.Of(game).Median;
+        var b = Stats.Of(bare).Median;
+        report.Row(name, $"process start → first drawn frame of the menu, ms (median of {runs})", g, b, g / b, "≤ 1000 ms and ≤ 2×", g <= 1000 && g / b <= 2 ? "met" : "**missed**");
+        var tour = WindowRun.Start(WindowRun.GameExe, ["--bench-frames", quick ? "300" : "900", "--bench-tour", "--data-dir", data]);
+        var bareMem = WindowRun.Start(WindowRun.BenchExe, ["--bare-loop", "120", "1", "0", "0", "1", "921600", "60"]);
+        report.Row(name, "resident memory after every screen, MB (peak)", $"{Report.F(tour.RssMb, 0)} ({Report.F(tour.PeakRssMb, 0)})", $"{Report.F(bareMem.RssMb, 0)} ({Report.F(bareMem.PeakRssMb, 0)})", tour.RssMb / bareMem.RssMb, "≤ 150 MB", tour.RssMb <= 150 ? "met" : "**missed**");
+    }
+
+    private static int Median(IEnumerable<int> values)
+    {
+        var a = values.OrderBy(v => v).ToArray();
+        return a.Length == 0 ? 0 : a[a.Length / 2];
+    }
+}

@@ -242,7 +242,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         // Made through Child so it stands at the level's origin, not at the world origin.
         var o = Child(Admin.DescriptorName(data.Level), Vector2.Zero);
         var start = Child("StartPoint", data.Start, 0f, o);
-        var map = Child("Mapa", data.MapCenter, 0f, o);
+        var map = Child("Vista de mapa", data.MapCenter, 0f, o);
         map.AddComponent<Camera>(c => { c.OrthographicSize = data.MapSize; c.Depth = 1; c.Background = theme.Sky; });
         map.SetActive(false);
         if (_soundObjects.Count > 10) throw new LevelFormatException(data.FileName, "file", "has more than ten objects that make sound");

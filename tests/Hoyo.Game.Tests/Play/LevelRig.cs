@@ -174,7 +174,7 @@ internal sealed class LevelRig
 
     public SceneObject Object(string name) => Host.Find(name);
 
-    /// <summary>The level screen's button of this name (a level's map view is also called "Mapa").</summary>
+    /// <summary>The level screen's button of this name.</summary>
     public Button Button(string name) =>
         Runtime.Scenes.FindAll(name).Select(o => o.GetComponent<Button>()).Single(b => b is not null && b.SceneObject.ActiveInHierarchy)!;
 

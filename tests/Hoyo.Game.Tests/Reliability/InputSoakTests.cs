@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Hoyo.Platform.Hosting;
 
 namespace Hoyo.Game.Tests.Reliability;

@@ -1,16 +1,24 @@
+using Hoyo.Platform.Hosting;
+
 namespace Hoyo.Desktop;
 
-/// <summary>Writes an unexpected error to a crash file in the data folder and tells the player in one line.</summary>
+/// <summary>
+/// Writes an unexpected error to a crash file in the data folder, with a replay of the last minutes of
+/// input beside it, and tells the player in one line. The save is not touched: every record was on disk
+/// when it was written.
+/// </summary>
 internal static class CrashReport
 {
-    public static int Write(string dataDir, Exception e)
+    public static int Write(string dataDir, Exception e, InputRecorder? recorder = null)
     {
         string? path = null;
         try
         {
             Directory.CreateDirectory(dataDir);
-            path = Path.Combine(dataDir, $"crash-{DateTime.UtcNow:yyyyMMdd-HHmmss}.txt");
-            File.WriteAllText(path, $"Hoyo crashed at {DateTime.UtcNow:u}\n\n{e}\n");
+            var stamp = $"crash-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+            path = Path.Combine(dataDir, stamp + ".txt");
+            var replayNote = recorder is null ? "" : WriteReplay(recorder, Path.Combine(dataDir, stamp + Replay.Extension));
+            File.WriteAllText(path, $"Hoyo crashed at {DateTime.UtcNow:u}\n\n{e}\n{replayNote}");
         }
         catch (Exception) when (path is not null)
         {
@@ -20,5 +28,24 @@ internal static class CrashReport
             ? $"Hoyo stopped after an unexpected error: {e.Message}. Your progress is saved."
             : $"Hoyo stopped after an unexpected error: {e.Message}. Details are in {path}. Your progress is saved.");
         return 5;
+    }
+
+    /// <summary>Saves the recorder's last frames; returns the lines that tell where they went.</summary>
+    private static string WriteReplay(InputRecorder recorder, string path)
+    {
+        try
+        {
+            var replay = recorder.Snapshot();
+            replay.Save(path);
+            var seconds = replay.Frames.Sum(f => (double)f.DeltaTime);
+            var what = replay.IsComplete
+                ? "the whole run"
+                : $"the last {replay.Frames.Count} frames of a longer run (from frame {replay.FirstFrame}; it plays from the run's start, so it only hints at what happened)";
+            return $"\nInput before the crash: {path}\n{replay.Frames.Count} frames, {seconds:F1} s of play, {what}.\nPlay it back with: Hoyo --replay \"{path}\"\n";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"\nThe input before the crash could not be saved: {ex.Message}\n";
+        }
     }
 }

@@ -30,6 +30,14 @@ internal static unsafe class DesktopApp
         }
         if (options.ExportAudioDir is { } audioDir) return ExportAudio(audioDir);
 
+        // Input recording (always, for crash reports; to a file with --record) and --replay playback.
+        using var replay = ReplaySession.Open(options, ref gameOptions, out var replayError);
+        if (replay is null)
+        {
+            Console.Error.WriteLine(replayError);
+            return 2;
+        }
+
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -62,9 +70,11 @@ internal static unsafe class DesktopApp
         if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudioOutput();
         else Console.Error.WriteLine("Hoyo: no audio device could be opened; playing on without sound.");
 
-        var store = SqliteSettingsStore.Open(dataDir);
-        if (store.Warning is { } warning) Console.Error.WriteLine("Hoyo: " + warning);
-        var runtime = new GameRuntime(store, new HouseAdService(), (IAudioOutput?)audio ?? SilentAudioOutput.Instance);
+        // A replay runs on the records it started from, never on the player's save.
+        var store = replay.Playing ? null : SqliteSettingsStore.Open(dataDir);
+        if (store?.Warning is { } warning) Console.Error.WriteLine("Hoyo: " + warning);
+        var runtime = new GameRuntime(replay.Store(store), new HouseAdService(), (IAudioOutput?)audio ?? SilentAudioOutput.Instance);
+        replay.Recorder.Attach(runtime);
         var textures = new TextureCache();
         var renderer = new Renderer(textures, font);
         var exitCode = 0;
@@ -72,7 +82,7 @@ internal static unsafe class DesktopApp
         {
             var first = HoyoGame.Setup(runtime, gameOptions);
             runtime.Scenes.Load(first);
-            runtime.Frame(0f);
+            replay.FirstFrame(runtime);
             var script = options.Script is null ? null : InputScript.Load(options.Script);
             var timings = options.BenchFrames is { } n ? new FrameTimings(n, options.BenchTour) : null;
             var frame = 0;
@@ -82,18 +92,25 @@ internal static unsafe class DesktopApp
                 var shooting = options.ScreenshotPath is not null;
                 // A screenshot run uses exact frames so the same command gives the same picture.
                 var dt = shooting ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 1f / 3f);
-                if (script is not null && script.Feed(frame, runtime)) { }
+                var replayOver = false;
+                if (replay.Playing)
+                {
+                    // The recorded frame's own input and time; once it is over the last frame stays on screen.
+                    if (replay.Feed(runtime) is { } recorded) dt = recorded;
+                    else replayOver = true;
+                }
+                else if (script is not null && script.Feed(frame, runtime)) { }
                 else if (!shooting) FeedInput(runtime, vp);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 timings?.BeginFrame(runtime);
-                runtime.Frame(dt);
+                if (!replayOver) runtime.Frame(dt);
                 frame++;
                 timings?.AfterUpdate();
 
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime, vp);
                 timings?.AfterDraw();
-                if (shooting && frame >= options.Frames)
+                if (shooting && (frame >= options.Frames || replayOver))
                 {
                     Rlgl.DrawRenderBatchActive();
                     var image = Raylib.LoadImageFromScreen();
@@ -118,7 +135,7 @@ internal static unsafe class DesktopApp
         }
         catch (Exception e)
         {
-            exitCode = CrashReport.Write(dataDir, e);
+            exitCode = CrashReport.Write(dataDir, e, replay.Recorder);
         }
         finally
         {

@@ -22,4 +22,10 @@ internal sealed record DesktopOptions
 
     /// <summary>Frame-rate cap; 0 for none.</summary>
     public int Fps { get; init; } = 60;
+
+    /// <summary>File to write every input and frame time of the run to (a replay).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Replay to play back in the window instead of live input.</summary>
+    public string? ReplayPath { get; init; }
 }

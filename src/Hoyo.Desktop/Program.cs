@@ -20,9 +20,11 @@ internal static class Program
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Run this many frames, print each frame's update, draw, present and interval times, and exit" };
         var benchTour = new Option<bool>("--bench-tour") { Description = "With --bench-frames: load every scene in turn (then the memory figure covers every screen)" };
         var fps = new Option<int>("--fps") { Description = "Frame-rate cap (default 60; 0 for none)", DefaultValueFactory = _ => 60 };
+        var record = new Option<string?>("--record") { Description = "Write every input and frame time of this run to this file, to play it back with --replay" };
+        var replay = new Option<string?>("--replay") { Description = "Play back a run recorded with --record (or saved with a crash report); the save is not touched" };
 
         var root = new RootCommand("Hoyo: a side-view physics mini-golf game. Drag to aim, let go to shoot.");
-        foreach (var o in new Option[] { dataDir, screenshot, frames, level, scene, language, script, exportAudio, width, height, benchFrames, benchTour, fps })
+        foreach (var o in new Option[] { dataDir, screenshot, frames, level, scene, language, script, exportAudio, width, height, benchFrames, benchTour, fps, record, replay })
             root.Options.Add(o);
         root.SetAction(parse =>
         {
@@ -41,6 +43,8 @@ internal static class Program
                 BenchFrames = parse.GetValue(benchFrames),
                 BenchTour = parse.GetValue(benchTour),
                 Fps = parse.GetValue(fps),
+                RecordPath = parse.GetValue(record),
+                ReplayPath = parse.GetValue(replay),
             };
             return DesktopApp.Run(options);
         });

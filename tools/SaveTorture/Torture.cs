@@ -58,7 +58,8 @@ public static class Torture
             var laneFailed = false;
             while (!laneFailed && Interlocked.Increment(ref kills) <= options.Kills)
             {
-                var run = RunOnce(dir, rng, options);
+                var s = startups.ToArray();
+                var run = RunOnce(dir, rng, options, s.Length == 0 ? 600 : s.Average());
                 if (run.StartupMs is { } ms) startups.Enqueue(ms);
                 if (run.Failure is null)
                 {
@@ -86,9 +87,9 @@ public static class Torture
             try { System.IO.Directory.Delete(root, recursive: true); }
             catch (IOException) { }
         }
-        var s = startups.ToArray();
+        var all = startups.ToArray();
         return new TortureResult(Math.Min(kills, options.Kills), survived, startupKills, inFlight, landed, confirmed,
-            s.Length == 0 ? 0 : s.Average(), clock.Elapsed, [.. failures]);
+            all.Length == 0 ? 0 : all.Average(), clock.Elapsed, [.. failures]);
     }
 
     private sealed record ChildRun
@@ -103,7 +104,7 @@ public static class Torture
         public int Confirmed { get; init; }
     }
 
-    private static ChildRun RunOnce(string dir, Random rng, TortureOptions options)
+    private static ChildRun RunOnce(string dir, Random rng, TortureOptions options, double typicalStartupMs)
     {
         var seed = rng.Next();
         var psi = ChildStart(dir, seed);
@@ -133,7 +134,7 @@ public static class Torture
         if (inStartup)
         {
             // Anywhere from the process start to the end of a typical start-up.
-            Thread.Sleep(TimeSpan.FromMilliseconds(rng.NextDouble() * 900));
+            Thread.Sleep(TimeSpan.FromMilliseconds(rng.NextDouble() * typicalStartupMs));
         }
         else
         {

@@ -19,6 +19,9 @@ public sealed class AdminDeLevel : Behaviour
     public Coin? Coin1, Coin2, Coin3;
     public SceneObject? g1, g2, g3, g4, g5, g6, g7, g8, g9, g10;
     public List<SceneObject?> ObjetosConSonido = [];
+
+    /// <summary>The level's background layers, shown and hidden with the objects that make sound.</summary>
+    public SceneObject? Fondo;
     public bool RecienDespierto;
     public int estrellas = 6;
     public TextLabel? mal, regular, bien;
@@ -71,11 +74,13 @@ public sealed class AdminDeLevel : Behaviour
     public void ActivarObjetosConSonido()
     {
         foreach (var o in ObjetosConSonido) o?.SetActive(true);
+        Fondo?.SetActive(true);
     }
 
     public void OcultarObjetosConSonido()
     {
         foreach (var o in ObjetosConSonido) o?.SetActive(false);
+        Fondo?.SetActive(false);
     }
 
     /// <summary>Brings the three coins back, each active again at its home place.</summary>

@@ -20,6 +20,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
 {
     private readonly List<SceneObject> _soundObjects = [];
     private SceneObject _root = null!;
+    private SceneObject? _backdrop;
 
     /// <summary>Ball radius in world units.</summary>
     public const float BallRadius = 0.3f;
@@ -65,9 +66,12 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     private void Backdrop()
     {
         var c = data.MapCenter;
-        var far = Child("Far", new Vector2(c.X, c.Y + 1f));
+        // One object for both layers, shown by the level's descriptor only while the level is played:
+        // parallax brings a neighbour's layers into view, where they would stack over this level's.
+        _backdrop = Child("Fondo", Vector2.Zero);
+        var far = Child("Far", new Vector2(c.X, c.Y + 1f), 0f, _backdrop);
         Draw(far, theme.Far, new Vector2(140f, 14f), -100, tile: true, tileSize: new Vector2(28f, 14f)).Parallax = 0.25f;
-        var near = Child("Near", new Vector2(c.X, c.Y - 1.5f));
+        var near = Child("Near", new Vector2(c.X, c.Y - 1.5f), 0f, _backdrop);
         Draw(near, theme.Near, new Vector2(120f, 9f), -90, tile: true, tileSize: new Vector2(20f, 9f)).Parallax = 0.55f;
     }
 
@@ -252,6 +256,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
             d.estrellas = data.Estrellas;
             d.StartPoint = start;
             d.CamaraDeLevel = map;
+            d.Fondo = _backdrop;
             d.Coin1 = coins[0]; d.Coin2 = coins[1]; d.Coin3 = coins[2];
             d.g1 = G(0); d.g2 = G(1); d.g3 = G(2); d.g4 = G(3); d.g5 = G(4);
             d.g6 = G(5); d.g7 = G(6); d.g8 = G(7); d.g9 = G(8); d.g10 = G(9);

@@ -69,15 +69,18 @@ public sealed class Replay
         return store;
     }
 
-    /// <summary>Feeds frame <paramref name="index"/>'s input to <paramref name="runtime"/> and runs that frame.</summary>
-    public void Play(GameRuntime runtime, int index)
+    /// <summary>Feeds frame <paramref name="index"/>'s input to <paramref name="runtime"/>; returns its frame time, for the caller's frame.</summary>
+    public float Feed(GameRuntime runtime, int index)
     {
         var f = Frames[index];
         runtime.FeedPointer(f.Pointer, f.Down);
         for (var keys = f.Keys; keys != 0; keys &= keys - 1)
             runtime.FeedKey((Key)System.Numerics.BitOperations.TrailingZeroCount(keys));
-        runtime.Frame(f.DeltaTime);
+        return f.DeltaTime;
     }
+
+    /// <summary>Feeds frame <paramref name="index"/>'s input to <paramref name="runtime"/> and runs that frame.</summary>
+    public void Play(GameRuntime runtime, int index) => runtime.Frame(Feed(runtime, index));
 
     /// <summary>
     /// Plays a replay headless: a runtime on <paramref name="store"/> (by default the replay's own

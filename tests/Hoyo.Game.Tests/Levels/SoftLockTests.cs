@@ -10,7 +10,7 @@ namespace Hoyo.Game.Tests.LevelFiles;
 /// </summary>
 public sealed class SoftLockTests
 {
-    private const int ShotsPerLevel = 12;
+    private const int ShotsPerLevel = 20;
     private const int Limit = 1200;
 
     public static TheoryData<int> Numbers => new(Enumerable.Range(1, 40));

@@ -50,6 +50,8 @@ internal static unsafe class DesktopApp
         var w = options.Width ?? (options.ScreenshotPath is null ? window.Width : 1280);
         var h = options.Height ?? (options.ScreenshotPath is null ? window.Height : 720);
 
+        // Sounds and pictures are made on worker threads while the window opens.
+        HoyoGame.Prepare();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(w, h, "Hoyo");

@@ -6,12 +6,14 @@ namespace Hoyo.Desktop;
 /// <summary>
 /// Plays audio sources through raylib: one sound per clip, one alias (voice) per source, so sources
 /// sharing a clip play independently. Looping sources are restarted when their voice runs out.
+/// A source whose clip is still being made (the music, at start) waits, and starts once it is ready.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Sound> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _looping = [];
+    private readonly List<AudioSource> _waiting = [];
 
     public void Play(AudioSource source)
     {
@@ -24,6 +26,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Stop(AudioSource source)
     {
+        _waiting.Remove(source);
         if (_voices.TryGetValue(source, out var v)) Raylib.StopSound(v);
         _looping.Remove(source);
     }
@@ -45,6 +48,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Update()
     {
+        for (var i = _waiting.Count - 1; i >= 0; i--)
+        {
+            var s = _waiting[i];
+            if (s.Clip is not { } clip || (!s.IsPlaying && !s.IsPaused)) { _waiting.RemoveAt(i); continue; }
+            if (!clip.IsReady || s.IsPaused) continue;
+            _waiting.RemoveAt(i);
+            Play(s);
+        }
         for (var i = _looping.Count - 1; i >= 0; i--)
         {
             var s = _looping[i];
@@ -56,6 +67,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Release(AudioSource source)
     {
         _looping.Remove(source);
+        _waiting.Remove(source);
         if (!_voices.Remove(source, out var v)) return;
         Raylib.StopSound(v);
         Raylib.UnloadSoundAlias(v);
@@ -65,6 +77,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         var clip = source.Clip;
         if (clip is null) return null;
+        if (!clip.IsReady)
+        {
+            if (!_waiting.Contains(source)) _waiting.Add(source);
+            return null;
+        }
         if (_voices.TryGetValue(source, out var voice))
         {
             if (ReferenceEquals(source.BackendHandle, clip)) return voice;

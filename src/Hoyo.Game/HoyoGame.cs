@@ -30,6 +30,18 @@ public static class HoyoGame
         return options.StartScene ?? SceneNames.Menu;
     }
 
+    /// <summary>
+    /// Starts making every sound and picture on worker threads, for a window to call before it opens:
+    /// the first screen then finds its pictures drawn and its sounds made (the music follows a little later).
+    /// </summary>
+    public static void Prepare()
+    {
+        Sound.Sounds.Bank.Prepare();
+        // Largest first, so that the big backgrounds are not left to the end.
+        ThreadPool.QueueUserWorkItem(static _ =>
+            Parallel.ForEach(Art.Art.All.OrderByDescending(s => s.Width * s.Height), static s => s.Pixels.AsSpan()), null);
+    }
+
     /// <summary>The window icon.</summary>
     public static Sprite Icon => Art.Art.AppIcon;
 

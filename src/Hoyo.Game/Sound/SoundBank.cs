@@ -30,7 +30,9 @@ public sealed class SoundBank
         ("click", EffectRecipes.Click),
         ("purchase", EffectRecipes.Purchase),
         ("error", EffectRecipes.Error),
-        (MusicName, MusicRenderer.Render),
+        // The music takes by far the longest: its clip is made on a worker thread, so the first
+        // screen need not wait for it (it is heard once it is ready).
+        (MusicName, static name => new AudioClip(name, MusicRenderer.LoopSamples, MusicRenderer.SampleRate, () => MusicRenderer.Render(name).Samples)),
     ];
 
     private readonly Dictionary<string, Lazy<AudioClip>> clips;
@@ -68,6 +70,13 @@ public sealed class SoundBank
 
     /// <summary>Every clip except the music.</summary>
     public IEnumerable<AudioClip> Effects => Names.Where(n => n != MusicName).Select(Get);
+
+    /// <summary>Starts building every clip on worker threads; a clip asked for meanwhile waits for its own build only.</summary>
+    public void Prepare()
+    {
+        foreach (var clip in clips.Values)
+            ThreadPool.QueueUserWorkItem(static c => _ = c.Value, clip, preferLocal: false);
+    }
 
     /// <summary>The clip called <paramref name="name"/>, built on first request.</summary>
     /// <exception cref="KeyNotFoundException">No clip has that name.</exception>

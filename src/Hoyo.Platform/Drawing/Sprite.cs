@@ -8,6 +8,7 @@ namespace Hoyo.Platform.Drawing;
 public sealed class Sprite
 {
     private readonly Action<PixelCanvas> _recipe;
+    private readonly Lock _drawing = new();
     private byte[]? _pixels;
 
     public Sprite(string name, int width, int height, Action<PixelCanvas> recipe)
@@ -25,20 +26,31 @@ public sealed class Sprite
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>RGBA8 pixels, row-major from the top row; drawn on first call and cached.</summary>
+    /// <summary>
+    /// RGBA8 pixels, row-major from the top row; drawn on first call and cached. Safe from any
+    /// thread: a caller that comes while another thread draws them waits for that drawing.
+    /// </summary>
     public byte[] Pixels
     {
         get
         {
-            if (_pixels is null)
+            var pixels = Volatile.Read(ref _pixels);
+            if (pixels is not null) return pixels;
+            lock (_drawing)
             {
-                var canvas = new PixelCanvas(Width, Height);
-                _recipe(canvas);
-                _pixels = canvas.Pixels;
+                if (_pixels is null)
+                {
+                    var canvas = new PixelCanvas(Width, Height);
+                    _recipe(canvas);
+                    Volatile.Write(ref _pixels, canvas.Pixels);
+                }
+                return _pixels;
             }
-            return _pixels;
         }
     }
+
+    /// <summary>The pixels are drawn (reading <see cref="Pixels"/> will not wait).</summary>
+    public bool IsRasterised => Volatile.Read(ref _pixels) is not null;
 
     /// <summary>
     /// Text drawn over the picture with the game's font (titles and captioned pictures);

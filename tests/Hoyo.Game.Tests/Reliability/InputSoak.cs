@@ -156,8 +156,9 @@ internal sealed class InputSoak
             // In a level, mostly shots and the time they take; the screen's buttons and keys now and then.
             if (roll < 0.08) return ClickSomeButton();
             if (roll < 0.16) return PressSomeKey(escape: 12);
-            if (roll < 0.56) return Drag(aimed: _rng.Next(10) < 7);
-            if (roll < 0.60) return Poke();
+            if (roll < 0.50) return Drag(aimed: _rng.Next(10) < 7);
+            if (roll < 0.54) return Poke();
+            if (roll < 0.60) return Solve();
             if (roll < 0.999) return Idle(_rng.Next(1, 200));
             return WayBack();
         }
@@ -215,18 +216,38 @@ internal sealed class InputSoak
         return Stroke(from, to);
     }
 
-    private string? Stroke(Vector2 from, Vector2 to)
+    private string? Stroke(Vector2 from, Vector2 to, int moves = 0)
     {
-        var moves = _rng.Next(1, 12);
+        if (moves == 0) moves = _rng.Next(1, 12);
         var steps = new List<Action> { () => _host.PointerDown(from) };
         for (var i = 1; i <= moves; i++)
         {
             var p = Vector2.Lerp(from, to, i / (float)moves);
             steps.Add(() => _host.PointerMove(p));
         }
-        if (_rng.Next(8) == 0) steps.Add(() => _host.Runtime.FeedKey(Keys[_rng.Next(Keys.Length)]));
+        if (_rng.Next(8) == 0 && moves != 8) steps.Add(() => _host.Runtime.FeedKey(Keys[_rng.Next(Keys.Length)]));
         steps.Add(() => _host.PointerUp(to));
         return Steps([.. steps]);
+    }
+
+    /// <summary>
+    /// The level's stored solution from a retry, each shot waiting for the ball as a player would:
+    /// wins, the level-complete sequence, continues and adverts come up far more often than by chance.
+    /// </summary>
+    private string? Solve()
+    {
+        var failure = Press(Key.R);
+        if (failure is not null || _admin is not { } admin || _drag is not { } drag) return failure;
+        var shots = Levels.LevelLoader.Get(Math.Clamp(admin.level, 1, Records.LevelCount)).Solution;
+        foreach (var shot in shots)
+        {
+            for (var i = 0; i < 1200 && drag.enDisparo && !admin.Ganado; i++)
+                if ((failure = Idle(1)) is not null) return failure;
+            if (admin.Ganado || _drag != drag) return null;
+            if ((failure = Stroke(shot.From, shot.To, moves: 8)) is not null) return failure;
+            if ((failure = Idle(Math.Min(shot.Wait, 30))) is not null) return failure;
+        }
+        return null;
     }
 
     /// <summary>A press held a while, or a lone release, somewhere.</summary>

@@ -128,85 +128,85 @@ public sealed class LevelFileFuzzTests(ITestOutputHelper output)
         switch (damage)
         {
             case Damage.WrongType:
-            {
-                var target = Pick(nodes.Where(n => n != root), rng);
-                var with = Strangers[rng.Next(Strangers.Length)];
-                what = $"{target.GetPath()} became {Text(with)}";
-                Replace(target, with?.DeepClone());
-                break;
-            }
-            case Damage.OutOfRange:
-            {
-                var target = Pick(nodes.Where(n => n is JsonValue v && v.TryGetValue<double>(out _)), rng);
-                var with = Extremes[rng.Next(Extremes.Length)];
-                what = $"{target.GetPath()} became {with.ToString("R", CultureInfo.InvariantCulture)}";
-                Replace(target, JsonValue.Create(with));
-                break;
-            }
-            case Damage.Missing:
-            {
-                var target = Pick(nodes.Where(n => n.Parent is not null), rng);
-                what = $"{target.GetPath()} removed";
-                if (target.Parent is JsonObject o) o.Remove(target.GetPropertyName());
-                else if (target.Parent is JsonArray a) a.RemoveAt(target.GetElementIndex());
-                break;
-            }
-            case Damage.Duplicated:
-            {
-                var portals = root["portals"] as JsonArray;
-                if (portals is { Count: >= 2 } && rng.Next(2) == 0)
                 {
-                    portals[1]!["id"] = portals[0]!["id"]!.DeepClone();
-                    what = "a portal id used twice";
+                    var target = Pick(nodes.Where(n => n != root), rng);
+                    var with = Strangers[rng.Next(Strangers.Length)];
+                    what = $"{target.GetPath()} became {Text(with)}";
+                    Replace(target, with?.DeepClone());
                     break;
                 }
-                var arrays = nodes.OfType<JsonArray>().Where(a => a.Count > 0).ToList();
-                var target = arrays[rng.Next(arrays.Count)];
-                var copies = rng.Next(1, 4);
-                for (var i = 0; i < copies; i++) target.Add(target[rng.Next(target.Count)]!.DeepClone());
-                what = $"{copies} element(s) of {target.GetPath()} repeated";
-                break;
-            }
+            case Damage.OutOfRange:
+                {
+                    var target = Pick(nodes.Where(n => n is JsonValue v && v.TryGetValue<double>(out _)), rng);
+                    var with = Extremes[rng.Next(Extremes.Length)];
+                    what = $"{target.GetPath()} became {with.ToString("R", CultureInfo.InvariantCulture)}";
+                    Replace(target, JsonValue.Create(with));
+                    break;
+                }
+            case Damage.Missing:
+                {
+                    var target = Pick(nodes.Where(n => n.Parent is not null), rng);
+                    what = $"{target.GetPath()} removed";
+                    if (target.Parent is JsonObject o) o.Remove(target.GetPropertyName());
+                    else if (target.Parent is JsonArray a) a.RemoveAt(target.GetElementIndex());
+                    break;
+                }
+            case Damage.Duplicated:
+                {
+                    var portals = root["portals"] as JsonArray;
+                    if (portals is { Count: >= 2 } && rng.Next(2) == 0)
+                    {
+                        portals[1]!["id"] = portals[0]!["id"]!.DeepClone();
+                        what = "a portal id used twice";
+                        break;
+                    }
+                    var arrays = nodes.OfType<JsonArray>().Where(a => a.Count > 0).ToList();
+                    var target = arrays[rng.Next(arrays.Count)];
+                    var copies = rng.Next(1, 4);
+                    for (var i = 0; i < copies; i++) target.Add(target[rng.Next(target.Count)]!.DeepClone());
+                    what = $"{copies} element(s) of {target.GetPath()} repeated";
+                    break;
+                }
             case Damage.Huge:
-            {
-                switch (rng.Next(3))
                 {
-                    case 0:
-                        var arrays = nodes.OfType<JsonArray>().Where(a => a.Count > 0).ToList();
-                        var target = arrays[rng.Next(arrays.Count)];
-                        var item = target[0]!;
-                        for (var i = 0; i < 3000; i++) target.Add(item.DeepClone());
-                        what = $"{target.GetPath()} grown by 3000";
-                        break;
-                    case 1:
-                        var s = Pick(nodes.Where(n => n is JsonValue), rng);
-                        what = $"{s.GetPath()} became 100000 characters";
-                        Replace(s, new string('ñ', 100_000));
-                        break;
-                    default:
-                        JsonNode deep = new JsonArray(1, 2);
-                        for (var i = 0; i < 200; i++) deep = new JsonArray(deep);
-                        root["start"] = deep;
-                        what = "start nested 200 deep";
-                        break;
+                    switch (rng.Next(3))
+                    {
+                        case 0:
+                            var arrays = nodes.OfType<JsonArray>().Where(a => a.Count > 0).ToList();
+                            var target = arrays[rng.Next(arrays.Count)];
+                            var item = target[0]!;
+                            for (var i = 0; i < 3000; i++) target.Add(item.DeepClone());
+                            what = $"{target.GetPath()} grown by 3000";
+                            break;
+                        case 1:
+                            var s = Pick(nodes.Where(n => n is JsonValue), rng);
+                            what = $"{s.GetPath()} became 100000 characters";
+                            Replace(s, new string('ñ', 100_000));
+                            break;
+                        default:
+                            JsonNode deep = new JsonArray(1, 2);
+                            for (var i = 0; i < 200; i++) deep = new JsonArray(deep);
+                            root["start"] = deep;
+                            what = "start nested 200 deep";
+                            break;
+                    }
+                    break;
                 }
-                break;
-            }
             default:
-            {
-                var target = Pick(nodes.Where(n => n is JsonValue v && v.TryGetValue<double>(out _)), rng);
-                var token = new[] { "NaN", "Infinity", "-Infinity", "1e999", "0x10", "" }[rng.Next(6)];
-                what = $"{target.GetPath()} became \"{token}\"";
-                if (rng.Next(3) == 0)
                 {
-                    // As a bare token, which JSON does not allow.
-                    var marker = "\"@@number@@\"";
-                    Replace(target, "@@number@@");
-                    return (root.ToJsonString().Replace(marker, token.Length == 0 ? "-" : token, StringComparison.Ordinal), what + " bare");
+                    var target = Pick(nodes.Where(n => n is JsonValue v && v.TryGetValue<double>(out _)), rng);
+                    var token = new[] { "NaN", "Infinity", "-Infinity", "1e999", "0x10", "" }[rng.Next(6)];
+                    what = $"{target.GetPath()} became \"{token}\"";
+                    if (rng.Next(3) == 0)
+                    {
+                        // As a bare token, which JSON does not allow.
+                        var marker = "\"@@number@@\"";
+                        Replace(target, "@@number@@");
+                        return (root.ToJsonString().Replace(marker, token.Length == 0 ? "-" : token, StringComparison.Ordinal), what + " bare");
+                    }
+                    Replace(target, token);
+                    break;
                 }
-                Replace(target, token);
-                break;
-            }
         }
         return (root.ToJsonString(), what);
     }

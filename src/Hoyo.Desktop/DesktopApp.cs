@@ -199,7 +199,16 @@ internal static unsafe class DesktopApp
         codepoints.AddRange([0x2026, 0x2022, 0x2190, 0x2192, 0x2605, 0x2713, 0x00D7]);
         var font = Raylib.LoadFontEx(path, 72, codepoints.ToArray(), codepoints.Count);
         if (font.Texture.Id == 0) return Raylib.GetFontDefault();
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        // The atlas comes back from the driver once, gets its mipmaps on the CPU and goes up again.
+        var atlas = Raylib.LoadImageFromTexture(font.Texture);
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.UnloadTexture(font.Texture);
+            MipChain.WithChain(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, 2, chain =>
+                font.Texture = Raylib.LoadTextureFromImage(atlas with { Data = (void*)chain, Mipmaps = MipChain.Levels(atlas.Width, atlas.Height) }));
+        }
+        else Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

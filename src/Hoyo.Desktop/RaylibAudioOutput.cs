@@ -1,4 +1,5 @@
 using Hoyo.Platform.Audio;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Hoyo.Desktop;
@@ -97,20 +98,27 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private Sound SoundFor(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound)) return sound;
-        var pcm = new short[clip.Samples.Length];
-        for (var i = 0; i < pcm.Length; i++)
-            pcm[i] = (short)Math.Clamp(MathF.Round(clip.Samples[i] * 32767f), -32768f, 32767f);
-        fixed (short* p = pcm)
+        // The 16-bit copy lives in native memory only until raylib has made its own: the music's
+        // would otherwise be megabytes of garbage on the managed heap.
+        var samples = clip.Samples;
+        var p = (short*)NativeMemory.Alloc((nuint)samples.Length, sizeof(short));
+        try
         {
+            for (var i = 0; i < samples.Length; i++)
+                p[i] = (short)Math.Clamp(MathF.Round(samples[i] * 32767f), -32768f, 32767f);
             var wave = new Wave
             {
-                SampleCount = (uint)pcm.Length,
+                SampleCount = (uint)samples.Length,
                 SampleRate = (uint)clip.SampleRate,
                 SampleSize = 16,
                 Channels = 1,
                 Data = p,
             };
             sound = Raylib.LoadSoundFromWave(wave);
+        }
+        finally
+        {
+            NativeMemory.Free(p);
         }
         _sounds.Add(clip, sound);
         return sound;

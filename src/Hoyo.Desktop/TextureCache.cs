@@ -11,20 +11,19 @@ internal sealed unsafe class TextureCache : IDisposable
     public Texture2D Get(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite, out var tex)) return tex;
-        var pixels = sprite.Pixels;
-        fixed (byte* p = pixels)
+        MipChain.WithChain(sprite.Pixels, sprite.Width, sprite.Height, 4, chain =>
         {
-            var image = new Image
+            tex = Raylib.LoadTextureFromImage(new Image
             {
-                Data = p,
+                Data = (void*)chain,
                 Width = sprite.Width,
                 Height = sprite.Height,
-                Mipmaps = 1,
+                Mipmaps = MipChain.Levels(sprite.Width, sprite.Height),
                 Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref tex);
+            });
+        });
+        // The driver holds the picture now; the sprite draws it again should anything ask for its pixels.
+        sprite.ReleasePixels();
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures.Add(sprite, tex);

@@ -39,7 +39,7 @@ public static class HoyoGame
         Sound.Sounds.Bank.Prepare();
         // Largest first, so that the big backgrounds are not left to the end.
         ThreadPool.QueueUserWorkItem(static _ =>
-            Parallel.ForEach(Art.Art.All.OrderByDescending(s => s.Width * s.Height), static s => s.Pixels.AsSpan()), null);
+            Parallel.ForEach(Art.Art.All.OrderByDescending(s => s.Width * s.Height), static s => s.Prepare()), null);
     }
 
     /// <summary>The window icon.</summary>

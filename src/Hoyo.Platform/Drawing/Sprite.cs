@@ -10,6 +10,7 @@ public sealed class Sprite
     private readonly Action<PixelCanvas> _recipe;
     private readonly Lock _drawing = new();
     private byte[]? _pixels;
+    private bool _released;
 
     public Sprite(string name, int width, int height, Action<PixelCanvas> recipe)
     {
@@ -49,8 +50,24 @@ public sealed class Sprite
         }
     }
 
-    /// <summary>The pixels are drawn (reading <see cref="Pixels"/> will not wait).</summary>
-    public bool IsRasterised => Volatile.Read(ref _pixels) is not null;
+    /// <summary>
+    /// Lets the cached pixels go, for a backend that has copied them (to the graphics driver); the
+    /// next read of <see cref="Pixels"/> draws them again.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        lock (_drawing)
+        {
+            _pixels = null;
+            _released = true;
+        }
+    }
+
+    /// <summary>Draws the pixels ahead of need (on a worker thread, say), unless they are drawn already or were copied and let go.</summary>
+    public void Prepare()
+    {
+        if (!Volatile.Read(ref _released)) _ = Pixels;
+    }
 
     /// <summary>
     /// Text drawn over the picture with the game's font (titles and captioned pictures);

@@ -92,7 +92,8 @@ internal sealed class InputSoak
         if (options.Language is { } lang) _meta["language"] = lang == 1 ? "en" : "es";
 
         _store = new AuditedStore(SaveFor(index / _scenes.Length % 3)).Begin();
-        _recorder = new InputRecorder(meta: _meta, ringFrames: frames + 4096);
+        // Room for the whole episode, with the actions that run past its end, so a failing one replays from its start.
+        _recorder = new InputRecorder(meta: _meta, ringFrames: 2 * frames + 20_000);
         _loadCount = -1;
         _admin = null;
         _drag = null;
@@ -216,16 +217,18 @@ internal sealed class InputSoak
         return Stroke(from, to);
     }
 
-    private string? Stroke(Vector2 from, Vector2 to, int moves = 0)
+    /// <summary>Press, move, release; a random stroke (no <paramref name="moves"/> given) may also press a key on the way.</summary>
+    private string? Stroke(Vector2 from, Vector2 to, int? moves = null)
     {
-        if (moves == 0) moves = _rng.Next(1, 12);
+        var random = moves is null;
+        var count = moves ?? _rng.Next(1, 12);
         var steps = new List<Action> { () => _host.PointerDown(from) };
-        for (var i = 1; i <= moves; i++)
+        for (var i = 1; i <= count; i++)
         {
-            var p = Vector2.Lerp(from, to, i / (float)moves);
+            var p = Vector2.Lerp(from, to, i / (float)count);
             steps.Add(() => _host.PointerMove(p));
         }
-        if (_rng.Next(8) == 0 && moves != 8) steps.Add(() => _host.Runtime.FeedKey(Keys[_rng.Next(Keys.Length)]));
+        if (random && _rng.Next(8) == 0) steps.Add(() => _host.Runtime.FeedKey(Keys[_rng.Next(Keys.Length)]));
         steps.Add(() => _host.PointerUp(to));
         return Steps([.. steps]);
     }
@@ -397,6 +400,7 @@ internal sealed class InputSoak
         var dir = GameRig.Scratch("soak-failure");
         var path = Path.Combine(dir, $"soak-{_seed}-{Episodes}{Replay.Extension}");
         _recorder.Snapshot().Save(path);
-        return $"episode {Episodes} (from \"{_meta["scene"]}\", frame {_host?.Runtime.Time.FrameCount}): {what}\nreplay: {path}";
+        return $"episode {Episodes} (from \"{_meta["scene"]}\", frame {_host?.Runtime.Time.FrameCount}): {what}\n"
+            + $"replay: {path} (headless: Replay.Run with HoyoGame.Setup and the replay's start; in the window: Hoyo --replay \"{path}\")";
     }
 }

@@ -42,6 +42,7 @@ public sealed class SceneReloadTests(ITestOutputHelper output)
         foreach (var (scene, c) in baseline) output.WriteLine($"  {scene}: {c}");
         Assert.True(after - before < AllowedGrowth,
             $"managed memory grew by {(after - before) / 1024.0 / 1024.0:F1} MiB over {Reloads * scenes.Length} loads");
+        GameRig.RequireScenes();
     }
 
     private static Counts Load(GameHost host, string scene)

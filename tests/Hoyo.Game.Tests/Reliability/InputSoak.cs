@@ -8,7 +8,6 @@ using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;
 using Hoyo.Platform.Scenes;
 using Hoyo.Platform.Storage;
-using Hoyo.Platform.Ui;
 
 namespace Hoyo.Game.Tests.Reliability;
 

@@ -18,6 +18,9 @@ public sealed class CatalogoTests
         Assert.All(c.Especiales, g => Assert.True(g.Bolas.Min(b => b.Precio) <= g.Estrellas, $"group at {g.Estrellas} stars"));
         Assert.Equal(c.Especiales.Select(g => g.Estrellas).Order(), c.Especiales.Select(g => g.Estrellas));
         Assert.All(c.Especiales, g => Assert.InRange(g.Estrellas, 0, 120));
+        // A player who takes nearly every coin can own the whole catalogue.
+        var total = c.Colores.Sum(a => a.Precio) + c.Especiales.SelectMany(g => g.Bolas).Sum(b => b.Precio);
+        Assert.InRange(total, maxCoins * 3 / 4, maxCoins);
     }
 
     private const string Valid = """

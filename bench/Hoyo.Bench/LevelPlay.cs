@@ -96,16 +96,15 @@ public sealed class LevelPlay
         Drag.habilitaDisparo = false;
     }
 
-    /// <summary>Runs a stored shot as a player would: a drag, then frames until the input takes a new shot or the level is won.</summary>
-    public int Shoot(ShotData shot, int moveFrames = 8)
+    /// <summary>Runs a stored shot as a player would: a drag over eight frames, then frames until the input takes a new shot, the level is won or the shot's wait runs out.</summary>
+    public void Shoot(ShotData shot)
     {
-        Host.Drag(shot.From, shot.To, moveFrames);
-        var frames = moveFrames + 2;
-        while (Drag.enDisparo && !Admin.Ganado && frames < shot.Wait + moveFrames + 2)
+        Host.Drag(shot.From, shot.To, 8);
+        var frames = 0;
+        while (Drag.enDisparo && !Admin.Ganado && frames < shot.Wait)
         {
             Host.Step();
             frames++;
         }
-        return frames;
     }
 }

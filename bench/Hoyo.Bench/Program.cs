@@ -9,6 +9,8 @@ if (args.Length > 0 && args[0] == "--bare-loop")
     return BareRaylib.Loop(A(1), A(2), A(3), A(4), A(5), A(6), A(7));
 }
 
+if (args.Length > 0 && args[0] == "--cold-load") return SceneFigures.ColdLoad();
+
 var quick = args.Contains("--quick");
 if (args.Contains("--scratch")) { Scratch.Run(); return 0; }
 if (args.Contains("--profile-sim"))
@@ -25,6 +27,9 @@ bool Want(string part) => only is null || only == part;
 var report = new Report();
 if (Want("sim")) SimFigures.Run(report, quick);
 if (Want("alloc")) AllocFigures.Run(report);
+if (Want("load")) SceneFigures.Load(report, quick);
+if (Want("proof")) SceneFigures.Proof(report);
+if (Want("growth")) SceneFigures.Growth(report, quick);
 if (Want("window")) WindowFigures.Run(report, quick, LevelPlay.Busiest());
 Console.WriteLine(report.ToMarkdown(Machine.Describe(), "dotnet run -c Release --project bench/Hoyo.Bench -- " + string.Join(' ', args)));
 return 0;

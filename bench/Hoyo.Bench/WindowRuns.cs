@@ -23,6 +23,9 @@ public sealed class WindowRun
     public int ExitCode { get; private set; }
     public string Errors { get; private set; } = "";
 
+    /// <summary>Other "bench NAME VALUE" lines.</summary>
+    public Dictionary<string, double> Extra { get; } = [];
+
     /// <summary>Frames after the first <paramref name="skip"/> (start-up, first uploads) with their cost: update + draw + present.</summary>
     public List<double> Cost(int skip) => Enumerable.Range(skip, Math.Max(0, Update.Count - skip)).Select(i => Update[i] + Draw[i] + Present[i]).ToList();
 
@@ -56,6 +59,7 @@ public sealed class WindowRun
                 run.PeakRssMb = D(f[4]);
                 run.CpuMs = D(f[6]);
             }
+            else if (f.Length == 3 && double.TryParse(f[2], CultureInfo.InvariantCulture, out var value) && !int.TryParse(f[1], out _)) run.Extra[f[1]] = value;
             else if (int.TryParse(f[1], out _) && f.Length >= 11)
             {
                 run.Update.Add(D(f[2]));

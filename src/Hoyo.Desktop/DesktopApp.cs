@@ -50,8 +50,10 @@ internal static unsafe class DesktopApp
         var w = options.Width ?? (options.ScreenshotPath is null ? window.Width : 1280);
         var h = options.Height ?? (options.ScreenshotPath is null ? window.Height : 720);
 
-        // Sounds and pictures are made on worker threads while the window opens.
+        // Sounds and pictures are made, the font found and the save opened on worker threads while the window opens.
         HoyoGame.Prepare();
+        var fontPath = Task.Run(FontLocator.Find);
+        var opening = replay.Playing ? null : Task.Run(() => SqliteSettingsStore.Open(dataDir));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(w, h, "Hoyo");
@@ -66,14 +68,14 @@ internal static unsafe class DesktopApp
         SetIcon();
         if (window.Fullscreen && options.ScreenshotPath is null) Raylib.ToggleBorderlessWindowed();
 
-        var font = LoadFont();
+        var font = LoadFont(fontPath.Result);
         RaylibAudioOutput? audio = null;
         if (AudioDeviceLikely()) Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudioOutput();
         else Console.Error.WriteLine("Hoyo: no audio device could be opened; playing on without sound.");
 
         // A replay runs on the records it started from, never on the player's save.
-        var store = replay.Playing ? null : SqliteSettingsStore.Open(dataDir);
+        var store = opening?.GetAwaiter().GetResult();
         if (store?.Warning is { } warning) Console.Error.WriteLine("Hoyo: " + warning);
         var runtime = new GameRuntime(replay.Store(store), new HouseAdService(), (IAudioOutput?)audio ?? SilentAudioOutput.Instance);
         replay.Recorder.Attach(runtime);
@@ -163,6 +165,9 @@ internal static unsafe class DesktopApp
         };
         if (lang == -1) error = $"--language must be es or en, not '{o.Language}'.";
         if (o.Frames < 1) error = "--frames must be at least 1.";
+        string[] scenes = [SceneNames.Menu, SceneNames.EleccionDeNivel, SceneNames.Mercado, SceneNames.Personalizar, SceneNames.Juego, SceneNames.Juego2];
+        if (o.StartScene is { } sc && !scenes.Contains(sc))
+            error = $"--scene must be one of {string.Join(", ", scenes.Select(n => '"' + n + '"'))}, not \"{sc}\".";
         if (o.BenchFrames is < 1) error = "--bench-frames must be at least 1.";
         if (o.Fps < 0) error = "--fps must be 0 (no cap) or more.";
         return new GameOptions { StartLevel = o.StartLevel, StartScene = o.StartScene, Language = lang };
@@ -189,9 +194,8 @@ internal static unsafe class DesktopApp
             || (runtimeDir is not null && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))));
     }
 
-    private static Font LoadFont()
+    private static Font LoadFont(string? path)
     {
-        var path = FontLocator.Find();
         if (path is null) return Raylib.GetFontDefault();
         var codepoints = new List<int>();
         for (var c = 32; c <= 126; c++) codepoints.Add(c);

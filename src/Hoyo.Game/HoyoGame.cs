@@ -15,7 +15,12 @@ public static class HoyoGame
     {
         Persistents.Reset();
         Preferencias.StartIdioma = options.Language;
-        runtime.Scenes.SceneBuilt += _ => Effects.FadeIn.AddTo(runtime);
+        Menus.SaveNotice.Reset();
+        runtime.Scenes.SceneBuilt += _ =>
+        {
+            Effects.FadeIn.AddTo(runtime);
+            Menus.SaveNotice.AddTo(runtime);
+        };
         var levels = LevelLoader.Shipped;
         runtime.Scenes.Register(SceneNames.Juego, rt => LevelScene.Build(rt, levels.Take(20).ToArray(), LevelTheme.Park));
         runtime.Scenes.Register(SceneNames.Juego2, rt => LevelScene.Build(rt, levels.Skip(20).ToArray(), LevelTheme.Desert));

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using Hoyo.Game;
+using Hoyo.Game.Levels;
+using Hoyo.Platform.Hosting;
+
+namespace Hoyo.Bench;
+
+/// <summary>Scene building, the replay of every stored solution, and how the cost of a frame grows with the levels in a scene.</summary>
+public static class SceneFigures
+{
+    /// <summary>Builds "Juego" from the menu once, in this process; the first build pays for JIT, level files and sounds.</summary>
+    public static double TimeOneLoad(GameHost host, string scene)
+    {
+        var t = Stopwatch.GetTimestamp();
+        host.Runtime.Scenes.Load(scene);
+        host.Step();
+        return Stats.Micros(Stopwatch.GetTimestamp() - t) / 1000.0;
+    }
+
+    /// <summary>For a child process: the first build of a level scene after start-up, in milliseconds.</summary>
+    public static int ColdLoad()
+    {
+        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions()), SceneNames.Menu);
+        Console.WriteLine("bench cold-load-ms " + TimeOneLoad(host, SceneNames.Juego).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    public static void Load(Report report, bool quick)
+    {
+        const string name = "Scene load (headless: build, wake, first frame)";
+        report.Section(name, "| scene | objects | bodies | first build in a fresh process, ms | later builds, ms (median) | p99 | target | |");
+        var cold = WindowRun.Start(WindowRun.BenchExe, ["--cold-load"]);
+        var coldMs = cold.Extra.TryGetValue("cold-load-ms", out var c) ? c : double.NaN;
+        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions()), SceneNames.Menu);
+        var times = new List<double>();
+        for (var i = 0; i < (quick ? 8 : 30); i++)
+        {
+            times.Add(TimeOneLoad(host, SceneNames.Juego));
+            TimeOneLoad(host, SceneNames.Menu);
+        }
+        var s = Stats.Of(times);
+        report.Row(name, "Juego (levels 1–20)", host.Runtime.Scenes.Objects.Count, host.Runtime.Physics.BodyCount, coldMs, s.Median, s.P99, "≤ 100 ms",
+            s.Median <= 100 && coldMs <= 100 ? "met" : s.Median <= 100 ? "met when warm" : "**missed**");
+    }
+
+    public static void Proof(Report report)
+    {
+        const string name = "Level proof (every stored solution replayed, one thread)";
+        report.Section(name, "| levels with a solution | won | frames played | total s | slowest level | target | |");
+        var sw = Stopwatch.StartNew();
+        var won = 0;
+        var withSolution = 0;
+        long frames = 0;
+        var slowest = (Level: 0, Ms: 0.0);
+        for (var n = 1; n <= LevelLoader.Shipped.Count; n++)
+        {
+            var data = LevelLoader.Get(n);
+            if (data.Solution.Length == 0) continue;
+            withSolution++;
+            var t = Stopwatch.GetTimestamp();
+            var play = LevelPlay.Start(n);
+            var before = play.Runtime.Time.FrameCount;
+            foreach (var shot in data.Solution)
+            {
+                if (play.Admin.Ganado) break;
+                play.Shoot(shot);
+            }
+            if (play.Admin.Ganado) won++;
+            frames += play.Runtime.Time.FrameCount - before;
+            var ms = Stats.Micros(Stopwatch.GetTimestamp() - t) / 1000.0;
+            if (ms > slowest.Ms) slowest = (n, ms);
+        }
+        var total = sw.Elapsed.TotalSeconds;
+        report.Row(name, withSolution, won, frames, total, $"level {slowest.Level}: {Report.F(slowest.Ms, 0)} ms", "≤ 10 s", total <= 10 && won == withSolution ? "met" : "**missed**");
+    }
+
+    public static void Growth(Report report, bool quick)
+    {
+        const string name = "Growth: levels in one scene (headless)";
+        report.Section(name, "| levels | objects | bodies | updaters | build ms | frame µs (mean) | median | p99 | bare Aether µs (mean) | ratio | |");
+        var current = LevelPlay.Busiest();
+        foreach (var count in new[] { 20, 40, 80 })
+        {
+            var t = Stopwatch.GetTimestamp();
+            var play = LevelPlay.StartCustom(count, current);
+            var buildMs = Stats.Micros(Stopwatch.GetTimestamp() - t) / 1000.0;
+            var (g, b, _) = SimFigures.Measure(play, quick ? 2000 : 6000, quick ? 1 : 3);
+            var rt = play.Runtime;
+            report.Row(name, count, rt.Scenes.Objects.Count, rt.Physics.BodyCount, Updaters(rt), buildMs, g.Mean, g.Median, g.P99, b.Mean, g.Mean / b.Mean, "");
+        }
+    }
+
+    private static int Updaters(GameRuntime rt)
+    {
+        var lists = typeof(GameRuntime).GetField("_lists", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(rt)!;
+        return ((System.Collections.ICollection)lists.GetType().GetField("Updaters")!.GetValue(lists)!).Count;
+    }
+}

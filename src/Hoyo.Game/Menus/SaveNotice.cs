@@ -1,0 +1,53 @@
+using System.Numerics;
+using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Ui;
+using Color = Hoyo.Platform.Drawing.Color;
+
+namespace Hoyo.Game.Menus;
+
+/// <summary>
+/// Tells the player, on whatever screen is showing, when the save store has trouble: a damaged save
+/// set aside at start, or saving that stopped working mid-game. Each message is shown once, for a few
+/// seconds, in a banner across the bottom of the screen.
+/// </summary>
+public sealed class SaveNotice : Behaviour
+{
+    private const float Seconds = 9f;
+    private static string? _shown;
+    private SceneObject? _banner;
+    private TextLabel? _text;
+    private float _left;
+
+    /// <summary>Adds the (hidden) banner to the scene being built.</summary>
+    public static void AddTo(GameRuntime rt)
+    {
+        var canvas = rt.Scenes.Create("Aviso de guardado");
+        canvas.AddComponent<Canvas>(c => c.SortOrder = 900);
+        var banner = rt.Scenes.Create("Aviso", canvas);
+        banner.Transform.LocalPosition = new Vector3(640, 672, 0);
+        banner.AddComponent<Image>(i => { i.Sprite = Art.Art.Swatch; i.Size = new Vector2(1240, 72); i.Color = new Color(150, 40, 40, 235); });
+        var text = rt.Scenes.Create("Aviso Text", banner);
+        text.AddComponent<TextLabel>(t => { t.Size = new Vector2(1200, 64); t.FontSize = 20; t.Color = Color.White; });
+        banner.SetActive(false);
+        canvas.AddComponent<SaveNotice>(n => { n._banner = banner; n._text = text.GetComponent<TextLabel>(); });
+    }
+
+    /// <summary>Forgets what was shown, for a fresh run in the same process.</summary>
+    internal static void Reset() => _shown = null;
+
+    protected override void Update()
+    {
+        var warning = Store.Warning;
+        if (warning is not null && !ReferenceEquals(warning, _shown) && warning != _shown)
+        {
+            _shown = warning;
+            if (_text is not null) _text.Text = warning;
+            _banner?.SetActive(true);
+            _left = Seconds;
+        }
+        if (_left <= 0f) return;
+        _left -= DeltaTime;
+        if (_left <= 0f) _banner?.SetActive(false);
+    }
+}

@@ -1,0 +1,53 @@
+using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Storage;
+using Hoyo.Platform.Ui;
+
+namespace Hoyo.Game.Tests.Menus;
+
+/// <summary>A save store in trouble is told to the player on the screen that is showing, once per message.</summary>
+public sealed class SaveNoticeTests
+{
+    private sealed class TroubledStore : ISettingsStore
+    {
+        private readonly MemorySettingsStore _inner = new();
+        public string? Warning { get; set; }
+        public int GetInt(string key, int defaultValue) => _inner.GetInt(key, defaultValue);
+        public int GetInt(string key) => _inner.GetInt(key);
+        public void SetInt(string key, int value) => _inner.SetInt(key, value);
+        public void DeleteAll() => _inner.DeleteAll();
+    }
+
+    private static bool BannerShown(GameHost host) => host.Runtime.Scenes.Find("Aviso") is not null;
+
+    [Fact]
+    public void A_warning_appears_on_the_current_screen_then_goes_and_a_new_one_appears_again()
+    {
+        var store = new TroubledStore { Warning = "Your saved progress could not be read." };
+        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions()), SceneNames.Menu, store);
+        host.Step(2);
+        Assert.True(BannerShown(host));
+        Assert.Equal(store.Warning, host.Get<TextLabel>("Aviso Text").Text);
+
+        host.Step(60 * 10);
+        Assert.False(BannerShown(host));
+
+        // Shown once: a new screen does not repeat it.
+        host.Runtime.Scenes.Load(SceneNames.EleccionDeNivel);
+        host.Step(3);
+        Assert.False(BannerShown(host));
+
+        // Saving stops working mid-game: the new message is shown on the screen of the moment.
+        store.Warning = "Progress can't be saved for the rest of this session because the disk is full.";
+        host.Step(1);
+        Assert.True(BannerShown(host));
+        Assert.Equal(store.Warning, host.Get<TextLabel>("Aviso Text").Text);
+    }
+
+    [Fact]
+    public void No_banner_while_the_store_is_well()
+    {
+        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions()), SceneNames.Menu);
+        host.Step(5);
+        Assert.False(BannerShown(host));
+    }
+}

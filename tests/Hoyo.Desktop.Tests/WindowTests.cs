@@ -102,6 +102,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void ARecordedRunPlaysBackToTheSamePicture()
+    {
+        RequireDisplay();
+        var script = Path.Combine(_dir, "shot.txt");
+        Directory.CreateDirectory(_dir);
+        File.WriteAllLines(script, ["20 down 700 450", "24 move 640 500", "28 move 560 540", "32 up 560 540"]);
+        var recording = Path.Combine(_dir, "run.hoyoreplay");
+        var live = Shoot("live", "--level", "2", "--script", script, "--record", recording);
+        Assert.True(File.Exists(recording));
+        var replayed = Shoot("replayed", "--replay", recording);
+        Assert.Equal(live.Rgba, replayed.Rgba);
+    }
+
+    [Fact]
     public void ExportAudioWritesEveryClipAsWav()
     {
         var dir = Path.Combine(_dir, "wav");

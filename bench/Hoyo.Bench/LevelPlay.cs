@@ -18,19 +18,29 @@ public sealed class LevelPlay
 {
     public const string CustomScene = "Bench Course";
 
-    private LevelPlay(GameHost host, LevelData data, Vector2 origin)
+    private LevelPlay(GameHost? host, GameRuntime runtime, LevelData data, Vector2 origin)
     {
-        Host = host;
+        _host = host;
+        Runtime = runtime;
         Data = data;
         Origin = origin;
-        Admin = host.Get<Admin>("Admin");
-        Drag = host.Get<DragIndicator>("Drag Line");
-        Ball = host.Find("Bola");
+        SceneObject Find(string name) => runtime.Scenes.Find(name) ?? throw new InvalidOperationException($"no object '{name}'");
+        Admin = Find("Admin").Require<Admin>();
+        Drag = Find("Drag Line").Require<DragIndicator>();
+        Ball = Find("Bola");
         BallBody = Ball.Require<Body>();
     }
 
-    public GameHost Host { get; }
-    public GameRuntime Runtime => Host.Runtime;
+    private LevelPlay(GameHost host, LevelData data, Vector2 origin) : this(host, host.Runtime, data, origin) { }
+
+    private readonly GameHost? _host;
+
+    public GameHost Host => _host ?? throw new InvalidOperationException("this play runs in a window, not on the headless host");
+    public GameRuntime Runtime { get; }
+
+    /// <summary>Handles on a level scene that some other loop (a window) drives.</summary>
+    public static LevelPlay Attach(GameRuntime runtime, LevelData data, int slot) =>
+        new(null, runtime, data, new Vector2((slot - 1) * LevelScene.LevelSpacing, 0f));
     public LevelData Data { get; }
     public Vector2 Origin { get; }
     public Admin Admin { get; }

@@ -10,6 +10,8 @@ if (args.Length > 0 && args[0] == "--bare-loop")
 }
 
 if (args.Length > 0 && args[0] == "--cold-load") return SceneFigures.ColdLoad();
+if (args.Length > 0 && args[0] == "--growth-window")
+    return GrowthWindow.Child(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
 
 var quick = args.Contains("--quick");
 if (args.Contains("--scratch")) { Scratch.Run(); return 0; }
@@ -30,6 +32,8 @@ if (Want("alloc")) AllocFigures.Run(report);
 if (Want("load")) SceneFigures.Load(report, quick);
 if (Want("proof")) SceneFigures.Proof(report);
 if (Want("growth")) SceneFigures.Growth(report, quick);
+if (Want("growth")) GrowthWindow.Run(report, quick);
+if (Want("micro")) Micro.Run(report, quick);
 if (Want("window")) WindowFigures.Run(report, quick, LevelPlay.Busiest());
 Console.WriteLine(report.ToMarkdown(Machine.Describe(), "dotnet run -c Release --project bench/Hoyo.Bench -- " + string.Join(' ', args)));
 return 0;

@@ -8,19 +8,27 @@ namespace Hoyo.Bench;
 /// <summary>Scene building, the replay of every stored solution, and how the cost of a frame grows with the levels in a scene.</summary>
 public static class SceneFigures
 {
-    /// <summary>Builds "Juego" from the menu once, in this process; the first build pays for JIT, level files and sounds.</summary>
+    /// <summary>
+    /// Loads <paramref name="scene"/> and runs its first frame (which makes its physics bodies and
+    /// runs the starts); the milliseconds taken.
+    /// </summary>
     public static double TimeOneLoad(GameHost host, string scene)
     {
         var t = Stopwatch.GetTimestamp();
         host.Runtime.Scenes.Load(scene);
-        host.Step();
+        host.Step(2);
         return Stats.Micros(Stopwatch.GetTimestamp() - t) / 1000.0;
     }
 
-    /// <summary>For a child process: the first build of a level scene after start-up, in milliseconds.</summary>
+    /// <summary>
+    /// For a child process: the first build of a level scene after start-up, in milliseconds, as the
+    /// game meets it: sounds and pictures prepared at start, a second on the menu, then a level.
+    /// </summary>
     public static int ColdLoad()
     {
+        HoyoGame.Prepare();
         var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions()), SceneNames.Menu);
+        host.Step(60);
         Console.WriteLine("bench cold-load-ms " + TimeOneLoad(host, SceneNames.Juego).ToString(System.Globalization.CultureInfo.InvariantCulture));
         return 0;
     }
@@ -28,17 +36,20 @@ public static class SceneFigures
     public static void Load(Report report, bool quick)
     {
         const string name = "Scene load (headless: build, wake, first frame)";
-        report.Section(name, "| scene | objects | bodies | first build in a fresh process, ms | later builds, ms (median) | p99 | target | |");
+        report.Section(name, "| scene | objects | bodies | first build in a fresh process (after a second on the menu), ms | later builds, ms (median) | p99 | target | |");
         var cold = WindowRun.Start(WindowRun.BenchExe, ["--cold-load"]);
         var coldMs = cold.Extra.TryGetValue("cold-load-ms", out var c) ? c : double.NaN;
         var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions()), SceneNames.Menu);
         var times = new List<double>();
+        TimeOneLoad(host, SceneNames.Juego);
+        TimeOneLoad(host, SceneNames.Menu);
         for (var i = 0; i < (quick ? 8 : 30); i++)
         {
             times.Add(TimeOneLoad(host, SceneNames.Juego));
             TimeOneLoad(host, SceneNames.Menu);
         }
         var s = Stats.Of(times);
+        TimeOneLoad(host, SceneNames.Juego);
         report.Row(name, "Juego (levels 1–20)", host.Runtime.Scenes.Objects.Count, host.Runtime.Physics.BodyCount, coldMs, s.Median, s.P99, "≤ 100 ms",
             s.Median <= 100 && coldMs <= 100 ? "met" : s.Median <= 100 ? "met when warm" : "**missed**");
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Hoyo.Game;
 using Hoyo.Platform.Hosting;
 
@@ -8,12 +9,17 @@ public static class Scratch
     public static void Run()
     {
         var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions()), SceneNames.Menu);
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 400; i++)
         {
-            var ms = SceneFigures.TimeOneLoad(host, SceneNames.Juego);
-            Console.WriteLine($"juego {ms:F1} ms objects {host.Runtime.Scenes.Objects.Count} active {host.Runtime.Scenes.ActiveScene} pending {host.Runtime.Scenes.PendingLoad}");
-            ms = SceneFigures.TimeOneLoad(host, SceneNames.Menu);
-            Console.WriteLine($"menu {ms:F1} ms objects {host.Runtime.Scenes.Objects.Count} active {host.Runtime.Scenes.ActiveScene}");
+            var a0 = GC.GetAllocatedBytesForCurrentThread(); var g0 = GC.CollectionCount(0); var g1 = GC.CollectionCount(1); var g2 = GC.CollectionCount(2);
+            var t = Stopwatch.GetTimestamp();
+            host.Runtime.Scenes.Load(SceneNames.Juego); host.Step();
+            var t1 = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            host.Step();
+            var t2 = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            var alloc = GC.GetAllocatedBytesForCurrentThread() - a0;
+            SceneFigures.TimeOneLoad(host, SceneNames.Menu);
+            if (i % 50 == 0 || i > 396) Console.WriteLine($"juego build {t1:F2} +frame {t2 - t1:F2} ms alloc {alloc / 1e6:F2} MB gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}");
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoyo.Game;
+using Hoyo.Game.Menus;
 using Hoyo.Platform.Ads;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Hosting;
@@ -170,7 +171,9 @@ internal static unsafe class DesktopApp
             error = $"--scene must be one of {string.Join(", ", scenes.Select(n => '"' + n + '"'))}, not \"{sc}\".";
         if (o.BenchFrames is < 1) error = "--bench-frames must be at least 1.";
         if (o.Fps < 0) error = "--fps must be 0 (no cap) or more.";
-        return new GameOptions { StartLevel = o.StartLevel, StartScene = o.StartScene, Language = lang };
+        if (o.ShowAdvert is { } ad && ad is not (AdvertCard.MarketCard or AdvertCard.CustomizeCard))
+            error = $"--show-advert must be {AdvertCard.MarketCard} or {AdvertCard.CustomizeCard}, not '{ad}'.";
+        return new GameOptions { StartLevel = o.StartLevel, StartScene = o.StartScene, Language = lang, ShowAdvert = o.ShowAdvert };
     }
 
     private static void FeedInput(GameRuntime runtime, Viewport vp)
@@ -194,7 +197,7 @@ internal static unsafe class DesktopApp
             || (runtimeDir is not null && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))));
     }
 
-    private static Font LoadFont(string? path)
+    internal static Font LoadFont(string? path)
     {
         if (path is null) return Raylib.GetFontDefault();
         var codepoints = new List<int>();

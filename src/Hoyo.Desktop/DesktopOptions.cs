@@ -28,4 +28,7 @@ internal sealed record DesktopOptions
 
     /// <summary>Replay to play back in the window instead of live input.</summary>
     public string? ReplayPath { get; init; }
+
+    /// <summary>House advert card to show over the first screen ("market" or "customize"); null for none.</summary>
+    public string? ShowAdvert { get; init; }
 }

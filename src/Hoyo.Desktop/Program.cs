@@ -22,9 +22,10 @@ internal static class Program
         var fps = new Option<int>("--fps") { Description = "Frame-rate cap (default 60; 0 for none)", DefaultValueFactory = _ => 60 };
         var record = new Option<string?>("--record") { Description = "Write every input and frame time of this run to this file, to play it back with --replay" };
         var replay = new Option<string?>("--replay") { Description = "Play back a run recorded with --record (or saved with a crash report); the save is not touched" };
+        var showAdvert = new Option<string?>("--show-advert") { Description = "Show the house advert card over the first screen: market or customize (for screenshots)" };
 
         var root = new RootCommand("Hoyo: a side-view physics mini-golf game. Drag to aim, let go to shoot.");
-        foreach (var o in new Option[] { dataDir, screenshot, frames, level, scene, language, script, exportAudio, width, height, benchFrames, benchTour, fps, record, replay })
+        foreach (var o in new Option[] { dataDir, screenshot, frames, level, scene, language, script, exportAudio, width, height, benchFrames, benchTour, fps, record, replay, showAdvert })
             root.Options.Add(o);
         root.SetAction(parse =>
         {
@@ -45,6 +46,7 @@ internal static class Program
                 Fps = parse.GetValue(fps),
                 RecordPath = parse.GetValue(record),
                 ReplayPath = parse.GetValue(replay),
+                ShowAdvert = parse.GetValue(showAdvert),
             };
             return DesktopApp.Run(options);
         });

@@ -12,6 +12,12 @@ public sealed record GameOptions
     /// <summary>0 Spanish, 1 English at start (the game itself always starts in Spanish).</summary>
     public int? Language { get; init; }
 
+    /// <summary>
+    /// Put the house advert card over the first scene once it is up: "market" for the market's card,
+    /// "customize" for the customisation screen's (screenshots of the card; no advert is loaded or paced).
+    /// </summary>
+    public string? ShowAdvert { get; init; }
+
     /// <summary>Seed for decorative randomness (particles, parades).</summary>
     public int Seed { get; init; } = 12345;
 }

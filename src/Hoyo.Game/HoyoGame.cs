@@ -26,6 +26,7 @@ public static class HoyoGame
         runtime.Scenes.Register(SceneNames.Juego2, rt => LevelScene.Build(rt, levels.Skip(20).ToArray(), LevelTheme.Desert));
         MenuScenes.Register(runtime);
         AdvertCard.Attach(runtime);
+        if (options.ShowAdvert is { } advert) AdvertCard.ShowOverFirstScene(runtime, advert == AdvertCard.MarketCard);
 
         if (options.StartLevel is { } level)
         {

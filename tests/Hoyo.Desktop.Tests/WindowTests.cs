@@ -116,6 +116,52 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void BenchFramesPrintsATimedLinePerFrameAndTheMemoryThenExits()
+    {
+        RequireDisplay();
+        var output = new StringWriter();
+        var oldOut = Console.Out;
+        int code;
+        try
+        {
+            Console.SetOut(output);
+            code = Program.Main(["--level", "1", "--bench-frames", "5", "--fps", "0", "--data-dir", Path.Combine(_dir, "data")]);
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+        }
+        Assert.Equal(0, code);
+        var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Contains("bench first-frame", lines);
+        var frames = lines.Where(l => l.Split(' ') is ["bench", var n, ..] && int.TryParse(n, out _)).Select(l => l.Split(' ')).ToList();
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i.ToString()), frames.Select(f => f[1]));
+        // update, draw, present, interval, then what was drawn: a level shows quads and texts.
+        Assert.All(frames, f => Assert.Equal(11, f.Length));
+        Assert.All(frames, f => Assert.True(int.Parse(f[6]) > 0 && int.Parse(f[7]) > 0, string.Join(' ', f)));
+        Assert.Contains(lines, l => l.StartsWith("bench rss_mb ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("--bench-frames", "0")]
+    [InlineData("--fps", "-1")]
+    public void BadBenchOptionsAreRefusedBeforeAnyWindowOpens(string option, string value)
+    {
+        var err = new StringWriter();
+        var oldErr = Console.Error;
+        try
+        {
+            Console.SetError(err);
+            Assert.Equal(2, Program.Main([option, value]));
+        }
+        finally
+        {
+            Console.SetError(oldErr);
+        }
+        Assert.Contains(option, err.ToString());
+    }
+
+    [Fact]
     public void ExportAudioWritesEveryClipAsWav()
     {
         var dir = Path.Combine(_dir, "wav");

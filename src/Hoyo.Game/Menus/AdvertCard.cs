@@ -27,6 +27,9 @@ public sealed class AdvertCard : Behaviour
     /// <summary>Name of the close button, active once the card may be closed.</summary>
     public const string CloseName = "AdvertClose";
 
+    /// <summary>Names of the two cards for <see cref="GameOptions.ShowAdvert"/>.</summary>
+    public const string MarketCard = "market", CustomizeCard = "customize";
+
     /// <summary>Draws over every screen's interface.</summary>
     public const int SortOrder = 100;
 
@@ -44,6 +47,31 @@ public sealed class AdvertCard : Behaviour
     public static void Attach(GameRuntime rt)
     {
         if (rt.Ads is HouseAdService house) house.Presenter = _ => Show(rt, house.ShownCount % 2 == 1);
+    }
+
+    /// <summary>
+    /// Shows one card over the first scene built, on that scene's first frame: by then the preferences
+    /// have taken the starting language, which the card's words follow.
+    /// </summary>
+    public static void ShowOverFirstScene(GameRuntime rt, bool mercado)
+    {
+        void OnBuilt(string _)
+        {
+            rt.Scenes.SceneBuilt -= OnBuilt;
+            rt.Scenes.Create("AdvertAtStart").AddComponent<ShowOnFirstFrame>(s => s.Mercado = mercado);
+        }
+        rt.Scenes.SceneBuilt += OnBuilt;
+    }
+
+    private sealed class ShowOnFirstFrame : Behaviour
+    {
+        public bool Mercado;
+
+        protected override void Update()
+        {
+            Show(Runtime, Mercado);
+            Destroy(SceneObject);
+        }
     }
 
     /// <summary>Puts a card on screen: the market's when <paramref name="mercado"/> is set, else the customisation screen's.</summary>

@@ -30,11 +30,16 @@ public sealed class PhysicsWorld
     private readonly NWorld _world;
     private readonly Dictionary<SceneObject, Entry> _entries = [];
     private readonly List<Entry> _order = [];
-    // Entries with a body component (dynamic, kinematic): synced every step. A static entry is synced
-    // only in a step after something that could concern it changed: a shape, an activation, a destroy,
-    // a re-parenting, or a move of a watched transform (a static entry's or one of its ancestors').
+    // Entries with a body component (dynamic, kinematic) are synced every step. A static entry is
+    // synced only in a step after something that could concern it: an activation, a destroy or a
+    // re-parenting in its subtree's ancestry, or a move of its transform or an ancestor's, which puts it
+    // on the dirty list; a new or changed shape makes the next step sync every entry. The entries of
+    // a step are synced in creation order, as a sync of all of them would, so the world sees the same
+    // calls in the same order either way.
     private readonly List<Entry> _moving = [];
-    private bool _staticsDirty = true;
+    private readonly List<Entry> _dirty = [];
+    private bool _syncAll = true;
+    private static readonly Comparison<Entry> BySerial = static (x, y) => x.Object.Serial.CompareTo(y.Object.Serial);
     private readonly uint[] _collidesWith = new uint[32];
     private readonly List<PendingEvent> _events = [];
     // Contact points of this step's collision events, kept here so that an array is made only for
@@ -101,17 +106,36 @@ public sealed class PhysicsWorld
             for (var t = obj.Transform; t is not null; t = t.Parent) t.HoldsPhysics = true;
         }
         e.ShapeDirty = true;
-        _staticsDirty = true;
+        _syncAll = true;
     }
 
     internal void OnShapeChanged(SceneObject obj)
     {
         if (_entries.TryGetValue(obj, out var e)) e.ShapeDirty = true;
-        _staticsDirty = true;
+        _syncAll = true;
     }
 
-    /// <summary>An object was activated, deactivated, destroyed or re-parented, or a watched transform moved.</summary>
-    internal void OnSceneChanged() => _staticsDirty = true;
+    /// <summary>
+    /// <paramref name="obj"/> was activated, deactivated, destroyed or re-parented, or its transform
+    /// moved: the entries on it and below it are synced at the next step.
+    /// </summary>
+    internal void OnSubtreeChanged(SceneObject obj)
+    {
+        if (_syncAll) return;
+        MarkSubtree(obj.Transform);
+    }
+
+    private void MarkSubtree(Transform t)
+    {
+        if (!t.HoldsPhysics) return;
+        if (_entries.TryGetValue(t.SceneObject, out var e) && !e.Dirty)
+        {
+            e.Dirty = true;
+            _dirty.Add(e);
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) MarkSubtree(children[i]);
+    }
 
     internal void OnLayerChanged(SceneObject obj)
     {
@@ -130,6 +154,7 @@ public sealed class PhysicsWorld
         if (e.Native is not null) _world.Remove(e.Native);
         if (e.BodyComponent is not null) e.BodyComponent.Native = null;
         e.Native = null;
+        e.Removed = true;
         _order.Remove(e);
         _moving.Remove(e);
     }
@@ -141,21 +166,39 @@ public sealed class PhysicsWorld
         {
             _order.Sort((x, y) => x.Object.Serial.CompareTo(y.Object.Serial));
             _orderDirty = false;
-            _staticsDirty = true;
+            _syncAll = true;
         }
         lock (AetherLock)
         {
             var allocatedBefore = CountLibraryAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
-            if (_staticsDirty)
+            if (_syncAll)
             {
-                // Handlers run in this pass may dirty it again for the next step.
-                _staticsDirty = false;
+                // Handlers run after this step may ask for another one.
+                _syncAll = false;
+                foreach (var e in _dirty) e.Dirty = false;
+                _dirty.Clear();
                 _moving.Clear();
                 foreach (var e in _order)
                 {
                     SyncBefore(e);
                     if (e.BodyComponent is not null) _moving.Add(e);
                 }
+            }
+            else if (_dirty.Count > 0)
+            {
+                foreach (var e in _moving)
+                {
+                    if (e.Dirty) continue;
+                    e.Dirty = true;
+                    _dirty.Add(e);
+                }
+                _dirty.Sort(BySerial);
+                foreach (var e in _dirty)
+                {
+                    e.Dirty = false;
+                    if (!e.Removed) SyncBefore(e);
+                }
+                _dirty.Clear();
             }
             else
             {
@@ -404,6 +447,8 @@ public sealed class PhysicsWorld
         public NBody? Native;
         public Body? BodyComponent;
         public bool ShapeDirty = true;
+        public bool Dirty;
+        public bool Removed;
         public Vector2 LastPosition;
         public float LastRotation;
 

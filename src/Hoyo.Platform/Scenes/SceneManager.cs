@@ -84,7 +84,7 @@ public sealed class SceneManager
     private void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        _runtime.Physics.OnSceneChanged();
+        _runtime.Physics.OnSubtreeChanged(obj);
         _destroyQueue.Add(obj);
         // Index loops here and below: foreach over the read-only list interfaces boxes an enumerator.
         var children = obj.Transform.Children;

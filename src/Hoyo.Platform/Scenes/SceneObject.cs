@@ -63,7 +63,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
-        if (Transform.HoldsPhysics) Runtime.Physics.OnSceneChanged();
+        if (Transform.HoldsPhysics) Runtime.Physics.OnSubtreeChanged(this);
         if (active && ActiveInHierarchy) Runtime.Scenes.OnActivated(this);
     }
 

@@ -34,7 +34,7 @@ public sealed class Transform
 
     private void Moved()
     {
-        if (PhysicsWatched) SceneObject.Runtime.Physics.OnSceneChanged();
+        if (PhysicsWatched) SceneObject.Runtime.Physics.OnSubtreeChanged(SceneObject);
     }
 
     /// <summary>World position: the parent's position plus the local position turned by the parent's rotation.</summary>
@@ -103,7 +103,7 @@ public sealed class Transform
         Position = worldPos;
         _localEuler.Z = worldRot - (parent?.RotationZ ?? 0f);
         // A new parent can change whether the object is active in the hierarchy.
-        SceneObject.Runtime.Physics.OnSceneChanged();
+        SceneObject.Runtime.Physics.OnSubtreeChanged(SceneObject);
     }
 
     /// <summary>Finds a direct or deeper child by name (depth first), active or not.</summary>

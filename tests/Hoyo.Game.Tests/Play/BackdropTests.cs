@@ -1,0 +1,27 @@
+using Hoyo.Platform.Scenes;
+using Xunit;
+
+namespace Hoyo.Game.Tests.Play;
+
+/// <summary>Each level's background layers show only while it is the level played (parallax would bring a neighbour's into view).</summary>
+public sealed class BackdropTests
+{
+    private static SceneObject BackdropOf(LevelRig rig, int level) =>
+        rig.Runtime.Scenes.FindAll("Fondo").Single(o => o.Transform.Parent!.SceneObject.Name == "Course " + level);
+
+    [Fact]
+    public void OnlyTheCurrentLevelsBackdropIsShownAndContinueHandsItOn()
+    {
+        var rig = LevelRig.Start(TestLevels.Flat(5), TestLevels.Flat(6), TestLevels.Flat(7));
+        Assert.True(BackdropOf(rig, 5).ActiveSelf);
+        Assert.False(BackdropOf(rig, 6).ActiveSelf);
+        Assert.False(BackdropOf(rig, 7).ActiveSelf);
+
+        rig.WinAndWaitForContinue();
+        rig.Click("Continue");
+
+        Assert.False(BackdropOf(rig, 5).ActiveSelf);
+        Assert.True(BackdropOf(rig, 6).ActiveSelf);
+        Assert.False(BackdropOf(rig, 7).ActiveSelf);
+    }
+}

@@ -1,0 +1,72 @@
+#!/usr/bin/env bash
+# Renders every screen of the game, in Spanish and in English, into docs/screenshots/ (or the folder
+# given): the menus from a demo save part way through the game, the levels driven by input scripts
+# made from the levels' stored plays, and a few screens again at 640×360 to check they still read.
+#
+#   tools/screenshots.sh [OUTDIR]
+#
+# Needs the .NET SDK and, without a display, xvfb-run (the script runs itself under it). Every picture
+# comes from `--screenshot FILE --frames N` on the window's exact 1/60 s clock, so a run gives the
+# same pictures each time. The saves and scripts come from tools/ScreenshotPrep.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+if [ -z "${HOYO_SHOTS_DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+  HOYO_SHOTS_DISPLAY=1 exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
+fi
+
+out=${1:-docs/screenshots}
+build=${HOYO_BUILD_DIR:-artifacts/screenshots-build}
+mkdir -p "$out"
+dotnet build src/Hoyo.Desktop -c Release --artifacts-path "$build" -v q -nologo >/dev/null
+dotnet build tools/ScreenshotPrep -c Release --artifacts-path "$build" -v q -nologo >/dev/null
+game="$build/bin/Hoyo.Desktop/release/Hoyo.dll"
+
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+dotnet "$build/bin/ScreenshotPrep/release/ScreenshotPrep.dll" "$work/prep" >"$work/prep.log"
+
+# shot FILE SAVE SCRIPT [GAME OPTIONS…]: one picture from a fresh copy of save SAVE (demo or late).
+# SCRIPT is a script made by ScreenshotPrep, whose "# frames N" line sets the frame to picture, or
+# "-" for none (then pass --frames).
+shot() {
+  local file=$1 save=$2 script=$3
+  shift 3
+  rm -rf "$work/data"
+  cp -r "$work/prep/$save" "$work/data"
+  local scripted=()
+  if [ "$script" != - ]; then
+    local s="$work/prep/$script.script"
+    scripted=(--script "$s" --frames "$(sed -n 's/^# frames //p' "$s")")
+  fi
+  dotnet "$game" --data-dir "$work/data" --screenshot "$out/$file" "${scripted[@]}" "$@" 2>"$work/err" \
+    || { cat "$work/err" >&2; echo "failed: $file" >&2; exit 1; }
+  echo "$out/$file"
+}
+
+for lang in es en; do
+  L=(--language "$lang")
+  shot "menu-$lang.png"                  demo -                     "${L[@]}" --frames 90
+  shot "stats-$lang.png"                 demo stats                 "${L[@]}"
+  shot "levels-$lang.png"                demo -                     "${L[@]}" --frames 60 --scene "Eleccion de nivel"
+  shot "level-park-aim-$lang.png"        demo level-park-aim        "${L[@]}" --level 19
+  shot "level-park-flight-$lang.png"     demo level-park-flight     "${L[@]}" --level 19
+  shot "level-park-map-$lang.png"        demo level-park-map        "${L[@]}" --level 19
+  shot "level-park-complete-$lang.png"   demo level-park-complete   "${L[@]}" --level 3
+  shot "level-desert-aim-$lang.png"      demo level-desert-aim      "${L[@]}" --level 38
+  shot "level-desert-map-$lang.png"      demo level-desert-map      "${L[@]}" --level 38
+  shot "level-desert-complete-$lang.png" demo level-desert-complete "${L[@]}" --level 32
+  shot "market-$lang.png"                demo -                     "${L[@]}" --frames 60 --scene Mercado
+  shot "customize-$lang.png"             late customize             "${L[@]}" --scene Personalizar
+  # The card can be closed after two seconds; at 2.5 s its Close button is up.
+  shot "advert-market-$lang.png"         demo -                     "${L[@]}" --frames 150 --show-advert market
+  shot "advert-customize-$lang.png"      demo -                     "${L[@]}" --frames 150 --show-advert customize
+done
+
+# Half size: the same screens must still read at 640×360.
+S=(--width 640 --height 360)
+shot "small-menu-en.png"                 demo -                     --language en "${S[@]}" --frames 90
+shot "small-level-park-aim-es.png"       demo level-park-aim        --language es "${S[@]}" --level 19
+shot "small-level-park-complete-en.png"  demo level-park-complete   --language en "${S[@]}" --level 3
+shot "small-market-es.png"               demo -                     --language es "${S[@]}" --frames 60 --scene Mercado
+shot "small-levels-en.png"               demo -                     --language en "${S[@]}" --frames 60 --scene "Eleccion de nivel"

@@ -8,7 +8,8 @@ namespace Hoyo.Bench;
 /// <summary>
 /// Managed bytes allocated per frame in steady play, on the thread that runs the frames
 /// (<see cref="GC.GetAllocatedBytesForCurrentThread"/>): each phase is played once to warm it up
-/// (first-use caches, JIT), then measured over the next 600 frames of the same phase.
+/// (first-use caches, JIT), then measured over the next 600 frames of the same phase. What Aether
+/// allocates inside its own calls is counted apart: the bare library allocates it just the same.
 /// </summary>
 public static class AllocFigures
 {
@@ -64,10 +65,15 @@ public static class AllocFigures
         return host.Runtime.Scenes.RegisteredScenes.Where(s => s is not SceneNames.Juego and not SceneNames.Juego2).ToList();
     }
 
-    /// <summary>Plays <paramref name="frame"/> for 600 frames to warm up, then measures the next 600.</summary>
+    /// <summary>
+    /// Plays <paramref name="frame"/> for 3,000 frames to warm up, then measures the next 600. The
+    /// warm-up is several rounds of the phase: the first splash, the first pass through sand, the
+    /// particle pool's first use of each slot and each shot count's label allocate once, and steady
+    /// play is what comes after.
+    /// </summary>
     private static Phase Twice(string name, GameHost host, Action<int> frame)
     {
-        for (var i = 0; i < Frames; i++) frame(i);
+        for (var i = 0; i < 5 * Frames; i++) frame(i);
         var physics = host.Runtime.Physics;
         physics.CountLibraryAllocations = true;
         var library = physics.LibraryAllocatedBytes;
@@ -77,7 +83,7 @@ public static class AllocFigures
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var libBefore = physics.LibraryAllocatedBytes;
-            frame(Frames + i);
+            frame(5 * Frames + i);
             perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryAllocatedBytes - libBefore);
         }
         total = GC.GetAllocatedBytesForCurrentThread() - total;

@@ -55,15 +55,24 @@ public static class GrowthWindow
     {
         const string name = "Growth: levels in one scene (window)";
         if (!WindowRun.HaveDisplay) return;
-        report.Section(name, "| levels | sprites in the scene | quads drawn (median) | update µs (median) | draw calls µs (median) | frame cost µs (median) | mean | |");
+        report.Section(name, "| levels | sprites in the scene | quads drawn (median) | update µs (median) | draw calls µs (median) | present µs (median) | frame cost µs (median) | mean | |");
         var frames = quick ? 240 : 600;
-        foreach (var count in new[] { 20, 40, 80 })
+        var counts = new[] { 20, 40, 80 };
+        var runs = counts.ToDictionary(c => c, _ => new List<WindowRun>());
+        // The sizes take turns, so a change in the machine's load hits each alike.
+        for (var round = 0; round < (quick ? 1 : 3); round++)
+            foreach (var count in counts)
+                runs[count].Add(WindowRun.Start(WindowRun.BenchExe, ["--growth-window", count.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture), "0"]));
+        foreach (var count in counts)
         {
-            var r = WindowRun.Start(WindowRun.BenchExe, ["--growth-window", count.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture), "0"]);
-            if (r.Update.Count <= WindowFigures.Skip) { report.Row(name, count, "failed: " + r.Errors.Split('\n').FirstOrDefault(), "", "", "", "", "", ""); continue; }
-            var cost = Stats.Of(r.Cost(WindowFigures.Skip));
-            report.Row(name, count, r.Extra.GetValueOrDefault("sprites"), r.Quads.Skip(WindowFigures.Skip).OrderBy(q => q).ElementAt((r.Quads.Count - WindowFigures.Skip) / 2),
-                Stats.Of(r.Update.Skip(WindowFigures.Skip).ToList()).Median, Stats.Of(r.Draw.Skip(WindowFigures.Skip).ToList()).Median, cost.Median, cost.Mean, "");
+            var ok = runs[count].Where(r => r.Update.Count > WindowFigures.Skip).ToList();
+            if (ok.Count == 0) { report.Row(name, count, "failed: " + runs[count][0].Errors.Split('\n').FirstOrDefault(), "", "", "", "", "", ""); continue; }
+            List<double> Pick(Func<WindowRun, List<double>> f) => ok.SelectMany(r => f(r).Skip(WindowFigures.Skip)).ToList();
+            var cost = Stats.Of(ok.SelectMany(r => r.Cost(WindowFigures.Skip)).ToList());
+            var quads = ok.SelectMany(r => r.Quads.Skip(WindowFigures.Skip)).OrderBy(q => q).ToList();
+            report.Row(name, count, ok[0].Extra.GetValueOrDefault("sprites"), quads[quads.Count / 2],
+                Stats.Of(Pick(r => r.Update)).Median, Stats.Of(Pick(r => r.Draw)).Median, Stats.Of(Pick(r => r.Present)).Median, cost.Median, cost.Mean, "");
         }
+        report.Note($"Growth (window): load average when the runs ended: {WindowFigures.Load()}.");
     }
 }

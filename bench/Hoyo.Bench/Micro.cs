@@ -1,5 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
+using BenchmarkDotNet.Loggers;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
@@ -56,11 +59,11 @@ public class BuildBenchmarks
         _chain = new byte[Hoyo.Desktop.MipChain.Size(256, 256, 4)];
     }
 
-    [Benchmark(Description = "load Juego (20 levels) and run its first frame")]
+    // Many thousands of loads: this is the fully optimised steady state, faster than the few loads of a session.
+    [Benchmark(Description = "load Juego (20 levels) and run its first frame, then the menu")]
     public void LoadLevelScene()
     {
         SceneFigures.TimeOneLoad(_host, SceneNames.Juego);
-        if (_host.Runtime.Scenes.Objects.Count < 500) throw new InvalidOperationException($"only {_host.Runtime.Scenes.Objects.Count} objects, scene {_host.Runtime.Scenes.ActiveScene}");
         SceneFigures.TimeOneLoad(_host, SceneNames.Menu);
     }
 
@@ -82,13 +85,20 @@ public static class Micro
         const string name = "Micro (BenchmarkDotNet, in process)";
         report.Section(name, "| benchmark | mean | error | allocated / op |");
         var job = (quick ? Job.ShortRun : Job.Default).WithToolchain(InProcessEmitToolchain.Instance);
-        var config = ManualConfig.CreateMinimumViable().AddJob(job).WithOptions(ConfigOptions.DisableLogFile);
+        // BenchmarkDotNet's own log goes to stderr with the harness's progress, so stdout stays the report.
+        var config = ManualConfig.CreateEmpty()
+            .AddJob(job)
+            .AddColumnProvider(DefaultColumnProviders.Instance)
+            .AddLogger(new StreamLogger(new StreamWriter(Console.OpenStandardError()) { AutoFlush = true }))
+            .AddDiagnoser(MemoryDiagnoser.Default)
+            .WithArtifactsPath(Path.Combine(Path.GetTempPath(), "hoyo-benchmarkdotnet"))
+            .WithOptions(ConfigOptions.DisableLogFile);
         foreach (var summary in new[] { BenchmarkRunner.Run<FrameBenchmarks>(config), BenchmarkRunner.Run<BuildBenchmarks>(config) })
             foreach (var r in summary.Reports)
             {
                 var s = r.ResultStatistics;
                 var alloc = r.GcStats.GetBytesAllocatedPerOperation(r.BenchmarkCase);
-                report.Row(name, r.BenchmarkCase.Descriptor.WorkloadMethodDisplayInfo, s is null ? "failed" : Ns(s.Mean), s is null ? "" : Ns(s.StandardError * 2),
+                report.Row(name, r.BenchmarkCase.Descriptor.WorkloadMethodDisplayInfo.Trim('\''), s is null ? "failed" : Ns(s.Mean), s is null ? "" : Ns(s.StandardError * 2),
                     alloc is null ? "?" : $"{alloc} B");
             }
     }

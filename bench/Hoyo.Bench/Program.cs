@@ -14,7 +14,6 @@ if (args.Length > 0 && args[0] == "--growth-window")
     return GrowthWindow.Child(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
 
 var quick = args.Contains("--quick");
-if (args.Contains("--scratch")) { Scratch.Run(); return 0; }
 if (args.Contains("--profile-sim"))
 {
     // A long steady run for an outside profiler to sample.

@@ -11,6 +11,9 @@ public static class SimFigures
     /// <summary>Frames between two launches of the ball: it is in the air or bouncing for all of them.</summary>
     public const int LaunchEvery = 90;
 
+    /// <summary>Managed bytes per frame in the last <see cref="Measure"/>: the game's and the bare world's.</summary>
+    public static (double Game, double Bare) LastAllocations { get; private set; }
+
     public static (Stats Game, Stats Bare, int Bodies) Measure(LevelPlay play, int frames, int rounds)
     {
         var bare = new BareWorld(play.Runtime, play.Ball);
@@ -20,11 +23,18 @@ public static class SimFigures
         // blocks so that drift hits both alike.
         Warm(() => RunGame(play, 500, null));
         Warm(() => RunBare(play, bare, 500, null));
+        long gameBytes = 0, bareBytes = 0;
         for (var r = 0; r < rounds; r++)
         {
+            var a = GC.GetAllocatedBytesForCurrentThread();
             RunGame(play, frames, game);
+            var b = GC.GetAllocatedBytesForCurrentThread();
             RunBare(play, bare, frames, anchor);
+            var c = GC.GetAllocatedBytesForCurrentThread();
+            gameBytes += b - a;
+            bareBytes += c - b;
         }
+        LastAllocations = ((double)gameBytes / (frames * rounds), (double)bareBytes / (frames * rounds));
         return (Stats.Of(game), Stats.Of(anchor), bare.BodyCount);
     }
 
@@ -69,5 +79,6 @@ public static class SimFigures
         var fps = 1e6 / g.Mean;
         report.Row(name, $"Juego (20 levels), level {level} current", bodies, g.Mean, g.Median, g.P99, fps, b.Mean, b.Median, b.P99, ratio,
             "≥ 10,000 fps, ≤ 1.3×", Report.AtLeast(fps, 10_000) == "met" && ratio <= 1.3 ? "met" : "**missed**");
+        report.Note($"Simulation: managed bytes per frame over the measured frames, game {Report.F(LastAllocations.Game, 1)}, bare Aether world {Report.F(LastAllocations.Bare, 1)} (Aether's continuous collision allocates inside its step).");
     }
 }

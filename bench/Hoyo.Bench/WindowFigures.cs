@@ -35,16 +35,16 @@ public static class WindowFigures
         }
     }
 
-    /// <summary>An input script: every 150 frames, retry the hole and play the same shot, so the ball is always in flight.</summary>
+    /// <summary>An input script: every 120 frames, retry the hole and play the same long lob, so the ball is in flight most of the time.</summary>
     public static string ShotScript(string dir, int frames)
     {
         var path = Path.Combine(dir, "shots.txt");
-        var sb = new StringBuilder("# retry and shoot again every 150 frames\n");
-        for (var t = 20; t < frames; t += 150)
+        var sb = new StringBuilder("# retry and shoot again every 120 frames\n");
+        for (var t = 20; t < frames; t += 120)
         {
             sb.Append(CultureInfo.InvariantCulture, $"{t} key R\n{t + 2} down 700 420\n");
-            for (var i = 1; i <= 6; i++) sb.Append(CultureInfo.InvariantCulture, $"{t + 2 + i} move {700 - 17 * i} {420 + 8 * i}\n");
-            sb.Append(CultureInfo.InvariantCulture, $"{t + 9} up 598 468\n");
+            for (var i = 1; i <= 6; i++) sb.Append(CultureInfo.InvariantCulture, $"{t + 2 + i} move {700 - 42 * i} {420 + 23 * i}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"{t + 9} up 448 558\n");
         }
         File.WriteAllText(path, sb.ToString());
         return path;

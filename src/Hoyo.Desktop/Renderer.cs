@@ -334,14 +334,34 @@ internal sealed class Renderer(TextureCache textures, Font font)
         var w = size.X * vp.Scale;
         var h = size.Y * vp.Scale;
         var centre = vp.ToWindow(tl + size / 2f);
-        CountQuad(tex, centre, new Vector2(w, h), img.Transform.RotationZ);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(centre.X, centre.Y, w, h),
-            new Vector2(w / 2f, h / 2f), -img.Transform.RotationZ, ToRay(tint));
+        if (img.Sprite.Slice > 0 && img.Transform.RotationZ == 0f)
+        {
+            DrawSliced(tex, img.Sprite.Slice, centre - new Vector2(w, h) / 2f, new Vector2(w, h), vp.Scale, ToRay(tint));
+        }
+        else
+        {
+            CountQuad(tex, centre, new Vector2(w, h), img.Transform.RotationZ);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(centre.X, centre.Y, w, h),
+                new Vector2(w / 2f, h / 2f), -img.Transform.RotationZ, ToRay(tint));
+        }
         if (img.Sprite.Caption is { } cap)
         {
             var fontSize = size.Y * cap.Height;
             var pos = tl + new Vector2(size.X * cap.CenterX, size.Y * cap.CenterY);
             DrawString(cap.Text, pos, fontSize, TextAlign.Center, cap.Color, cap.OutlineColor, vp, size.X * 0.94f);
+        }
+    }
+
+    /// <summary>Draws a sliced sprite (<see cref="Sprite.Slice"/>): borders at their reference size, the middle stretched.</summary>
+    private static void DrawSliced(Texture2D tex, int slice, Vector2 topLeft, Vector2 size, float scale, RColor tint)
+    {
+        Span<NineSlice.Piece> pieces = stackalloc NineSlice.Piece[9];
+        var n = NineSlice.Layout(tex.Width, tex.Height, slice, topLeft, size, scale, pieces);
+        for (var i = 0; i < n; i++)
+        {
+            var d = pieces[i].Dest;
+            CountQuad(tex, new Vector2(d.X + d.Width / 2f, d.Y + d.Height / 2f), new Vector2(d.Width, d.Height), 0f);
+            Raylib.DrawTexturePro(tex, pieces[i].Source, d, Vector2.Zero, 0f, tint);
         }
     }
 
@@ -351,7 +371,8 @@ internal sealed class Renderer(TextureCache textures, Font font)
         var t = o.Thickness;
         var p = vp.ToWindow(tl - new Vector2(t, t));
         var rect = new Rectangle(p.X, p.Y, (size.X + 2 * t) * vp.Scale, (size.Y + 2 * t) * vp.Scale);
-        Raylib.DrawRectangleRounded(rect, 0.3f, 8, ToRay(o.Color));
+        var roundness = o.CornerRadius > 0f ? MathF.Min(1f, 2f * (o.CornerRadius + t) / (MathF.Min(size.X, size.Y) + 2 * t)) : 0.3f;
+        Raylib.DrawRectangleRounded(rect, roundness, 8, ToRay(o.Color));
     }
 
     private void DrawText(TextLabel t, Button? button, Viewport vp)

@@ -43,9 +43,28 @@ public static class HoyoGame
     public static void Prepare()
     {
         Sound.Sounds.Bank.Prepare();
-        // Largest first, so that the big backgrounds are not left to the end.
+        // Whatever fails on these workers (a broken level file, a recipe) fails again where the game
+        // itself asks for it, and is reported there as it always was.
         ThreadPool.QueueUserWorkItem(static _ =>
-            Parallel.ForEach(Art.Art.All.OrderByDescending(s => s.Width * s.Height), static s => s.Prepare()), null);
+        {
+            try { _ = LevelLoader.Shipped; }
+            catch (Exception) { }
+        }, null);
+        ThreadPool.QueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                // Largest first, so that the big backgrounds are not left to the end.
+                Parallel.ForEach(Art.Art.All.OrderByDescending(s => s.Width * s.Height), static s => s.Prepare());
+                _ = Sound.Sounds.Bank.Music.Samples;
+            }
+            catch (Exception) { return; }
+            // With the music made too, one collection hands the scratch memory of all this back to the
+            // system (drawing canvases, synthesis buffers: about a hundred megabytes). The game allocates
+            // nothing as it plays, so no later collection would; this one pauses the game for well under
+            // two frames, while the menu fades in.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }, null);
     }
 
     /// <summary>The window icon.</summary>

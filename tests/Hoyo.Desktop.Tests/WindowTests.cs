@@ -62,14 +62,14 @@ public sealed class WindowTests : IDisposable
     {
         RequireDisplay();
         var img = Shoot("label", "--level", "1");
-        // The level label ("Nivel 1") is pale text with a dark outline on the top-left panel: both
-        // very light and very dark pixels must appear in its box, and the sky elsewhere has neither.
+        // The level label ("Nivel 1") is ink on the pale top-left plate: both the plate's cream and
+        // the dark letters must appear in its box, and the sky there would give neither.
         int light = 0, dark = 0;
         for (var y = 26; y < 52; y++)
             for (var x = 36; x < 160; x++)
             {
                 var (r, g, b) = img.Pixel(x, y);
-                if (r > 235 && g > 235 && b > 235) light++;
+                if (r > 225 && g > 220 && b > 195) light++;
                 if (r < 90 && g < 90 && b < 110) dark++;
             }
         Assert.True(light > 30 && dark > 30, $"no text in the label box (light {light}, dark {dark})");
@@ -145,7 +145,8 @@ public sealed class WindowTests : IDisposable
     [Theory]
     [InlineData("--bench-frames", "0")]
     [InlineData("--fps", "-1")]
-    public void BadBenchOptionsAreRefusedBeforeAnyWindowOpens(string option, string value)
+    [InlineData("--show-advert", "banner")]
+    public void BadOptionsAreRefusedBeforeAnyWindowOpens(string option, string value)
     {
         var err = new StringWriter();
         var oldErr = Console.Error;

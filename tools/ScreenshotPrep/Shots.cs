@@ -113,7 +113,7 @@ internal static class Shots
         }
         if (cont is not { ActiveInHierarchy: true }) throw new InvalidOperationException($"level {level}: no Continue button after the win");
         d.Step(20);
-        return d.Finish($"level {level} won in {admin.CantidadDeDisparos} shots, {admin.StarsObtained} stars, {admin.CoinsObtained} coins");
+        return d.Finish($"level {level} won in {admin.CantidadDeDisparos} shot(s), {admin.StarsObtained} stars, {admin.CoinsObtained} coins");
     }
 
     /// <summary>The chest with the basketball chosen and a colour on it.</summary>

@@ -76,17 +76,17 @@ public static class Art
     // Themes: background layers, back to front.
 
     /// <summary>Park sky gradient; stretch over the screen.</summary>
-    public static Sprite ParkSky => Get(ref _parkSky, "ParkSky", 256, 256, ThemeArt.ParkSky);
+    public static Sprite ParkSky => Get(ref _parkSky, "ParkSky", 256, 144, ThemeArt.ParkSky);
     /// <summary>Far park hills; tiles horizontally, transparent above.</summary>
-    public static Sprite ParkHills => Get(ref _parkHills, "ParkHills", 512, 256, ThemeArt.ParkHills);
+    public static Sprite ParkHills => Get(ref _parkHills, "ParkHills", 1024, 512, ThemeArt.ParkHills);
     /// <summary>Park trees and bushes; tiles horizontally, transparent above.</summary>
-    public static Sprite ParkTrees => Get(ref _parkTrees, "ParkTrees", 512, 256, ThemeArt.ParkTrees);
+    public static Sprite ParkTrees => Get(ref _parkTrees, "ParkTrees", 1024, 512, ThemeArt.ParkTrees);
     /// <summary>Desert sunset gradient; stretch over the screen.</summary>
-    public static Sprite DesertSky => Get(ref _desertSky, "DesertSky", 256, 256, ThemeArt.DesertSky);
+    public static Sprite DesertSky => Get(ref _desertSky, "DesertSky", 1024, 576, ThemeArt.DesertSky);
     /// <summary>Far dunes; tiles horizontally, transparent above.</summary>
-    public static Sprite DesertDunes => Get(ref _desertDunes, "DesertDunes", 512, 256, ThemeArt.DesertDunes);
+    public static Sprite DesertDunes => Get(ref _desertDunes, "DesertDunes", 1024, 512, ThemeArt.DesertDunes);
     /// <summary>Cacti and rocks; tiles horizontally, transparent above.</summary>
-    public static Sprite DesertCacti => Get(ref _desertCacti, "DesertCacti", 512, 256, ThemeArt.DesertCacti);
+    public static Sprite DesertCacti => Get(ref _desertCacti, "DesertCacti", 1024, 512, ThemeArt.DesertCacti);
     /// <summary>The main menu scene, with a calm band across the middle for the title and buttons.</summary>
     public static Sprite MenuBackground => Get(ref _menuBackground, "MenuBackground", 1280, 720, ThemeArt.MenuBackground);
     /// <summary>A cloud.</summary>
@@ -96,16 +96,16 @@ public static class Art
 
     // Interface.
 
-    /// <summary>Rounded button; its corners and lip lie within 32 px of the edges, for nine-slicing.</summary>
-    public static Sprite Button => Get(ref _button, "Button", 256, 96, UiArt.Button);
+    /// <summary>Rounded button; its corners, lip and shadow lie within 40 px of the edges, for nine-slicing.</summary>
+    public static Sprite Button => Get(ref _button, "Button", 256, 96, UiArt.Button, slice: 40);
     /// <summary>Button under the pointer: lighter.</summary>
-    public static Sprite ButtonHover => Get(ref _buttonHover, "ButtonHover", 256, 96, UiArt.ButtonHover);
+    public static Sprite ButtonHover => Get(ref _buttonHover, "ButtonHover", 256, 96, UiArt.ButtonHover, slice: 40);
     /// <summary>Button held down: sunk by the height of its lip.</summary>
-    public static Sprite ButtonPressed => Get(ref _buttonPressed, "ButtonPressed", 256, 96, UiArt.ButtonPressed);
+    public static Sprite ButtonPressed => Get(ref _buttonPressed, "ButtonPressed", 256, 96, UiArt.ButtonPressed, slice: 40);
     /// <summary>Circular button face to put an icon on.</summary>
     public static Sprite RoundButton => Get(ref _roundButton, "RoundButton", 96, 96, UiArt.RoundButton);
-    /// <summary>Translucent rounded card; its corners lie within 40 px of the edges, for nine-slicing.</summary>
-    public static Sprite Panel => Get(ref _panel, "Panel", 256, 256, UiArt.Panel);
+    /// <summary>Translucent rounded card; its corners and shadow lie within 44 px of the edges, for nine-slicing.</summary>
+    public static Sprite Panel => Get(ref _panel, "Panel", 256, 256, UiArt.Panel, slice: 44);
 
     // Icons, 96×96: white symbols with a dark outline, or in their own colours.
 
@@ -150,13 +150,15 @@ public static class Art
     public static Sprite TituloPersonalizarEn => Get(ref _tituloPersonalizarEn, "TituloPersonalizarEn", 512, 128, UiArt.TitleCustomize, TitleCaption("Customize"));
     /// <summary>Ribbon of the level-complete screen, without words: the game writes them in a label.</summary>
     public static Sprite LevelCompleteBanner => Get(ref _levelCompleteBanner, "LevelCompleteBanner", 512, 128, UiArt.LevelCompleteBanner);
-    /// <summary>Card behind the three result stars.</summary>
-    public static Sprite StarPanel => Get(ref _starPanel, "StarPanel", 384, 160, UiArt.StarPanel);
+    /// <summary>Card behind the three result stars; its corners and shadow lie within 44 px of the edges, for nine-slicing.</summary>
+    public static Sprite StarPanel => Get(ref _starPanel, "StarPanel", 384, 160, UiArt.StarPanel, slice: 44);
 
     // Small pieces and particles.
 
     /// <summary>White rounded square that a material tints to show its colour.</summary>
     public static Sprite Swatch => Get(ref _swatch, "Swatch", 64, 64, UiArt.Swatch);
+    /// <summary>White that darkens a little towards the bottom, tinted to carry a background layer's bottom colour on below it.</summary>
+    public static Sprite Underlay => Get(ref _underlay, "Underlay", 16, 64, UiArt.Underlay);
     /// <summary>White confetti piece, to be tinted.</summary>
     public static Sprite Confetti => Get(ref _confetti, "Confetti", 16, 8, UiArt.Confetti);
     public static Sprite Droplet => Get(ref _droplet, "Droplet", 16, 24, UiArt.Droplet);
@@ -191,14 +193,15 @@ public static class Art
         LevelUnlocked, Bloqueado, Locked,
         TituloNivelesEs, TituloNivelesEn, TituloMercadoEs, TituloMercadoEn, TituloPersonalizarEs, TituloPersonalizarEn,
         LevelCompleteBanner, StarPanel,
-        Swatch, Confetti, Droplet, SandGrain, Sparkle, AppIcon,
+        Swatch, Underlay, Confetti, Droplet, SandGrain, Sparkle, AppIcon,
     ];
 
-    private static Sprite Get(ref Sprite? slot, string name, int width, int height, Action<PixelCanvas> recipe, SpriteCaption? caption = null)
+    private static Sprite Get(ref Sprite? slot, string name, int width, int height, Action<PixelCanvas> recipe, SpriteCaption? caption = null,
+        int slice = 0)
     {
         var existing = Volatile.Read(ref slot);
         if (existing is not null) return existing;
-        var created = new Sprite(name, width, height, recipe) { Caption = caption };
+        var created = new Sprite(name, width, height, recipe) { Caption = caption, Slice = slice };
         // Two threads racing here still agree on a single object.
         return Interlocked.CompareExchange(ref slot, created, null) ?? created;
     }
@@ -221,5 +224,5 @@ public static class Art
     private static Sprite? _levelUnlocked, _bloqueado, _locked;
     private static Sprite? _tituloNivelesEs, _tituloNivelesEn, _tituloMercadoEs, _tituloMercadoEn, _tituloPersonalizarEs,
         _tituloPersonalizarEn, _levelCompleteBanner, _starPanel;
-    private static Sprite? _swatch, _confetti, _droplet, _sandGrain, _sparkle, _appIcon;
+    private static Sprite? _swatch, _underlay, _confetti, _droplet, _sandGrain, _sparkle, _appIcon;
 }

@@ -55,9 +55,11 @@ internal static class ThemeArt
     {
         var w = c.Width;
         var h = c.Height;
-        var ow = Line(96);
+        // Outline and shadow of a 96 px picture on a 512 px wide layer, kept in proportion at any size.
+        var k = w / 512f;
+        var ow = Line(96) * k;
         (float X, float Size)[] trees = [(0.06f, 0.95f), (0.3f, 0.75f), (0.52f, 1.05f), (0.76f, 0.8f), (0.92f, 0.62f)];
-        c.DrawWithShadow(Drop(96), l =>
+        DrawWithTiledShadow(c, Drop(96 * k), l =>
         {
             foreach (var (fx, size) in trees)
                 WrapX(w, dx => DrawTree(l, fx * w + dx, h * 0.88f, h * 0.5f * size, ow));
@@ -110,10 +112,11 @@ internal static class ThemeArt
             new GradientStop(0.45f, Palette.DuskMid),
             new GradientStop(0.75f, Palette.DuskLow),
             new GradientStop(1, Palette.DuskHorizon)));
-        // A few early stars high up.
+        // A few early stars high up. The sky is drawn many times its size, so they are small in the picture.
         var rng = new Rng(21);
+        var k = c.Width / 1024f;
         for (var i = 0; i < 12; i++)
-            c.FillCircle(rng.Range(0, c.Width), rng.Range(0, c.Height * 0.3f), rng.Range(0.6f, 1.3f), Palette.Fade(Palette.White, rng.Range(0.4f, 0.8f)));
+            c.FillCircle(rng.Range(0, c.Width), rng.Range(0, c.Height * 0.3f), rng.Range(1f, 2f) * k, Palette.Fade(Palette.White, rng.Range(0.4f, 0.8f)));
     }
 
     public static void DesertDunes(PixelCanvas c)
@@ -136,9 +139,11 @@ internal static class ThemeArt
     {
         var w = c.Width;
         var h = c.Height;
-        var ow = Line(96);
+        // As the park's trees: the outline and shadow keep their proportion at any layer size.
+        var k = w / 512f;
+        var ow = Line(96) * k;
         var ground = h * 0.86f;
-        c.DrawWithShadow(Drop(96), l =>
+        DrawWithTiledShadow(c, Drop(96 * k), l =>
         {
             (float X, float Size, bool Arms)[] cacti = [(0.12f, 0.62f, true), (0.43f, 0.4f, false), (0.66f, 0.75f, true), (0.9f, 0.45f, true)];
             foreach (var (fx, size, arms) in cacti)

@@ -189,6 +189,10 @@ internal static class UiArt
         });
     }
 
+    // Flat but for a slight shade with depth, so a course deep below the background layers reads as ground.
+    public static void Underlay(PixelCanvas c) =>
+        c.FillAll(Down(0, c.Height, Palette.White, Color.Lerp(Palette.White, Palette.Mist, 0.7f)));
+
     public static void Confetti(PixelCanvas c)
     {
         c.FillRoundedRect(0.5f, 0.5f, c.Width - 1, c.Height - 1, 1.5f, Palette.White);

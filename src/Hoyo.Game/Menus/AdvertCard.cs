@@ -96,11 +96,11 @@ public sealed class AdvertCard : Behaviour
             : (idioma == 1 ? ArtBook.TituloPersonalizarEn : ArtBook.TituloPersonalizarEs), 520, 130);
 
         var titular = mercado
-            ? T("¡Nuevas bolas y colores te esperan!", "New balls and colours are waiting!")
+            ? T("¡Nuevas bolas y colores te esperan!", "New balls and colors are waiting!")
             : T("¡Dale tu estilo a la bola!", "Give your ball a style of its own!");
         var detalle = mercado
             ? T("Gana monedas en los niveles y gástalas en el Mercado.", "Earn coins in the levels and spend them in the Market.")
-            : T("Elige su estilo y su color en Personalizar.", "Pick its style and its colour in Customize.");
+            : T("Elige su estilo y su color en Personalizar.", "Pick its style and its color in Customize.");
         Ui.Label(rt, "AdvertHeadline", c, 0, -120, titular, 40, color: Ui.Ink, width: 780);
 
         if (mercado)
@@ -118,10 +118,11 @@ public sealed class AdvertCard : Behaviour
         Ui.Label(rt, "AdvertDetail", c, 0, 85, detalle, 28, color: Ui.Ink, width: 780);
 
         AdvertCard advert = null!;
-        var (cerrar, _) = Ui.TextButton(rt, CloseName, c, 0, 185, 260, 76, T("Cerrar", "Close"), () => advert.Close(), Key.Escape);
+        // High enough that the key cap under the button stays on the card.
+        var (cerrar, _) = Ui.TextButton(rt, CloseName, c, 0, 168, 260, 76, T("Cerrar", "Close"), () => advert.Close(), Key.Escape);
         MainMenuScene.KeyCap(rt, cerrar, "Esc / Enter");
         cerrar.SceneObject.SetActive(false);
-        var cuenta = Ui.Label(rt, "AdvertCountdown", c, 0, 185, "", 28, color: new Color(90, 96, 120), width: 500);
+        var cuenta = Ui.Label(rt, "AdvertCountdown", c, 0, 168, "", 28, color: new Color(90, 96, 120), width: 500);
 
         // Every key belongs to the card while it is up, so nothing underneath reacts to one.
         foreach (var key in Enum.GetValues<Key>())

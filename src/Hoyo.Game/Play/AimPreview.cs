@@ -18,17 +18,29 @@ public sealed class AimPreview : Behaviour
     public SceneObject? Ball;
 
     private LineRenderer? _line;
+    private LineRenderer? _shade;
     private Body? _body;
 
     protected override void Start()
     {
+        // A dark, wider copy under the white dots keeps them clear over pale sky and sand.
+        var shade = Runtime.Scenes.Create("Aim Preview Shade", SceneObject);
+        _shade = shade.AddComponent<LineRenderer>(l =>
+        {
+            l.Enabled = false;
+            l.PositionCount = Points;
+            l.WidthCurve = new WidthCurve(0.22f, 0.1f);
+            l.Color = new Color(30, 34, 52, 70);
+            l.DashLength = 0.12f;
+            l.SortingOrder = 58;
+        });
         var o = Runtime.Scenes.Create("Aim Preview", SceneObject);
         _line = o.AddComponent<LineRenderer>(l =>
         {
             l.Enabled = false;
             l.PositionCount = Points;
-            l.WidthCurve = new WidthCurve(0.12f, 0.04f);
-            l.Color = new Color(255, 255, 255, 150);
+            l.WidthCurve = new WidthCurve(0.15f, 0.06f);
+            l.Color = new Color(255, 255, 255, 220);
             l.DashLength = 0.12f;
             l.SortingOrder = 59;
         });
@@ -37,11 +49,11 @@ public sealed class AimPreview : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_line is null || Drag is null || Ball is null || _body is null) return;
+        if (_line is null || _shade is null || Drag is null || Ball is null || _body is null) return;
         var aiming = Drag.lr is { Enabled: true } && !Drag.enDisparo && !Drag.levelCompleted && Runtime.Pointer.Held;
         if (!aiming)
         {
-            _line.Enabled = false;
+            _line.Enabled = _shade.Enabled = false;
             return;
         }
         var p0 = Ball.Transform.Position;
@@ -49,16 +61,17 @@ public sealed class AimPreview : Behaviour
         var v0 = new Vector2(d.X, d.Y) * Drag.fuerza / _body.Mass;
         if (MathF.Abs(d.X) + MathF.Abs(d.Y) <= 0.3f)
         {
-            _line.Enabled = false;
+            _line.Enabled = _shade.Enabled = false;
             return;
         }
         var g = Runtime.Physics.Gravity;
-        _line.Enabled = true;
+        _line.Enabled = _shade.Enabled = true;
         for (var i = 0; i < Points; i++)
         {
             var t = Seconds * i / (Points - 1);
-            var p = new Vector2(p0.X, p0.Y) + v0 * t + 0.5f * g * t * t;
-            _line.SetPosition(i, new Vector3(p, 0f));
+            var p = new Vector3(new Vector2(p0.X, p0.Y) + v0 * t + 0.5f * g * t * t, 0f);
+            _line.SetPosition(i, p);
+            _shade.SetPosition(i, p);
         }
     }
 }

@@ -75,7 +75,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         Draw(near, theme.Near, new Vector2(120f, 9f), -90, tile: true, tileSize: new Vector2(20f, 9f)).Parallax = 0.55f;
         // Below the near layer its own bottom colour carries on, so a deep course or the map view never shows sky underneath.
         var below = Child("Below", new Vector2(c.X, c.Y - 1.5f - 4.5f - 20f + 1.5f), 0f, _backdrop);
-        Draw(below, ArtBook.Swatch, new Vector2(120f, 40f), -91).Parallax = 0.55f;
+        Draw(below, ArtBook.Underlay, new Vector2(120f, 40f), -91).Parallax = 0.55f;
         below.GetComponent<SpriteRenderer>()!.Color = theme.BelowNear;
     }
 

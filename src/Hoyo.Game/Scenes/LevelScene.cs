@@ -84,8 +84,9 @@ public static class LevelScene
 
         // Top left: level and shots.
         var hud = Ui.Picture(rt, "HUD", canvas, 150, 58, ArtBook.Panel, 270, 96);
-        var levelText = Ui.Label(rt, "LevelText", canvas, 36, 38, "Nivel 1", 36, TextAlign.Left, width: 240);
-        var intentos = Ui.Label(rt, "Intentos", canvas, 36, 80, "Intentos: 0", 26, TextAlign.Left, width: 240);
+        // Ink on the pale plates, as the menus write on theirs.
+        var levelText = Ui.Label(rt, "LevelText", canvas, 36, 38, "Nivel 1", 36, TextAlign.Left, color: Ui.Ink, width: 240);
+        var intentos = Ui.Label(rt, "Intentos", canvas, 36, 80, "Intentos: 0", 26, TextAlign.Left, color: Ui.Ink, width: 240);
 
         // Top centre: the difficulty bar, one group per star count.
         var bar = Ui.Picture(rt, "Barra", canvas, 640, 58, ArtBook.Panel, 390, 96);
@@ -93,7 +94,7 @@ public static class LevelScene
         {
             for (var i = 0; i < stars; i++)
                 Ui.Picture(rt, name + " Star", canvas, x + (i - (stars - 1) / 2f) * 26f, 38, ArtBook.StarFull, 26, 26);
-            return Ui.Label(rt, name, canvas, x, 78, "", 26, width: 110);
+            return Ui.Label(rt, name, canvas, x, 78, "", 26, color: Ui.Ink, width: 110);
         }
         var bien = Group("bien", 520, 3);
         var regular = Group("regular", 640, 2);
@@ -109,7 +110,10 @@ public static class LevelScene
         var banner = Ui.Picture(rt, "LevelCompleted", canvas, 640, 190, ArtBook.LevelCompleteBanner, 620, 130);
         Ui.Label(rt, "LevelCompletedText", banner.SceneObject, 0, -10, "NIVEL COMPLETADO", 46, color: Ui.Paper, width: 520, outline: new Color(120, 60, 20, 230));
         banner.SceneObject.SetActive(false);
-        var fondo = Ui.Picture(rt, "FondoStars", canvas, 640, 380, ArtBook.StarPanel, 480, 250, blocks: true);
+        // Two cards stacked, as the menus' panels are: one alone lets the course show through the stars.
+        // The card reaches down over the cup, where the follow camera holds the won ball (130 px below the centre).
+        var fondo = Ui.Picture(rt, "FondoStars", canvas, 640, 394, ArtBook.StarPanel, 480, 250, blocks: true);
+        Ui.Picture(rt, "FondoStarsBase", fondo.SceneObject, 0, 0, ArtBook.StarPanel, 480, 250);
         SceneObject StarIcon(string name, float x, float y, float size)
         {
             var img = Ui.Picture(rt, name, fondo.SceneObject, x, y, ArtBook.StarEmpty, size, size);
@@ -120,8 +124,8 @@ public static class LevelScene
         var star1 = StarIcon("star1", -130, -10, 110);
         var star2 = StarIcon("star2", 0, -35, 130);
         var star3 = StarIcon("star3", 130, -10, 110);
-        Ui.Picture(rt, "CoinIcon", fondo.SceneObject, -30, 80, ArtBook.CoinIcon, 44, 44);
-        var coinsText = Ui.Label(rt, "CoinsText", fondo.SceneObject, 30, 80, "0", 36, TextAlign.Left, width: 100);
+        Ui.Picture(rt, "CoinIcon", fondo.SceneObject, -22, 80, ArtBook.CoinIcon, 44, 44);
+        var coinsText = Ui.Label(rt, "CoinsText", fondo.SceneObject, 6, 82, "0", 36, TextAlign.Left, color: Ui.Ink, width: 100);
         fondo.SceneObject.SetActive(false);
         var (cont, contText) = Ui.TextButton(rt, "Continue", canvas, 640, 590, 320, 84, "Continuar", () => admin.Continuar(), Key.Enter, "Enter", click);
         cont.SceneObject.SetActive(false);

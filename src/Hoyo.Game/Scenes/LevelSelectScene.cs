@@ -49,7 +49,7 @@ public static class LevelSelectScene
         var canvas = Ui.Canvas(rt);
         Ui.Picture(rt, "Fondo", canvas, 640, 360, ArtBook.MenuBackground, 1280, 720);
         // A soft card under the grid keeps the numbers clear of the busy background.
-        Ui.Picture(rt, "FondoGrid", canvas, 640, 432, ArtBook.Panel, 900, 530).Color = new Color(255, 255, 255, 150);
+        Ui.Picture(rt, "FondoGrid", canvas, 640, 432, ArtBook.Panel, 900, 530).Color = new Color(255, 255, 255, 200);
 
         var titulo = Ui.Picture(rt, Title, canvas, 640, 70, ArtBook.TituloNivelesEs, 470, 118);
         var paginas = Ui.Label(rt, Counter, canvas, 640, 140, "Página 1/2", 28, color: Ui.Paper, width: 300, outline: Ui.Ink);
@@ -133,7 +133,7 @@ public static class LevelSelectScene
         var s1 = Star(1);
         var s2 = Star(2);
         var s3 = Star(3);
-        var intentos = Ui.Label(rt, name + " Intentos", o, 0, ButtonSize / 2f + 14f, "", 18, color: Ui.Paper, width: ColumnStep - 8, outline: Ui.Ink);
+        var intentos = Ui.Label(rt, name + " Intentos", o, 0, ButtonSize / 2f + 14f, "", 18, color: Ui.Ink, width: ColumnStep - 8);
         intentos.SceneObject.SetActive(false);
         return o.AddComponent<Nivel>(n =>
         {

@@ -229,19 +229,8 @@ public static class MainMenuScene
         return (b, t);
     }
 
-    /// <summary>
-    /// A key hint under a button: the key's name in white on a small dark cap, readable over any
-    /// background. Used by the menu screens for every button with a key.
-    /// </summary>
-    public static void KeyCap(GameRuntime rt, Button button, string key)
-    {
-        const float size = 17f;
-        var width = 16f + key.Length * size * 0.62f;
-        var y = button.Size.Y / 2f + 12f;
-        var cap = Ui.Picture(rt, button.SceneObject.Name + " Hint", button.SceneObject, 0, y, ArtBook.Swatch, width, 24);
-        cap.Color = new Color(30, 34, 52, 210);
-        Ui.Label(rt, button.SceneObject.Name + " HintText", cap.SceneObject, 0, -1, key, size, color: Ui.Paper, width: width - 6);
-    }
+    /// <summary>A key hint under a button, as every screen shows one (<see cref="Ui.KeyCap"/>).</summary>
+    public static void KeyCap(GameRuntime rt, Button button, string key) => Ui.KeyCap(rt, button, key);
 
     private static Botones WithClick(GameRuntime rt, Button b)
     {

@@ -48,10 +48,14 @@ public static class ShopScenes
         return (b, m);
     }
 
-    private static SceneObject Section(GameRuntime rt, string name, SceneObject canvas, float x, float y, float w, float h)
+    private static SceneObject Section(GameRuntime rt, string name, SceneObject canvas, float x, float y, float w, float h) =>
+        Card(rt, name, canvas, x, y, w, h).SceneObject;
+
+    /// <summary>A large card: two panels stacked, as the menu's are, so the busy background does not show through.</summary>
+    private static Image Card(GameRuntime rt, string name, SceneObject canvas, float x, float y, float w, float h)
     {
-        var panel = Ui.Picture(rt, name, canvas, x, y, ArtBook.Panel, w, h);
-        return panel.SceneObject;
+        Ui.Picture(rt, name + "Base", canvas, x, y, ArtBook.Panel, w, h);
+        return Ui.Picture(rt, name, canvas, x, y, ArtBook.Panel, w, h);
     }
 
     // ---------------------------------------------------------------- market
@@ -194,11 +198,11 @@ public static class ShopScenes
         var (volver, musica) = CornerButtons(rt, canvas, () => b.VolverAlMenu(), () => b.StopMusic());
 
         // The board with the turning ball on the left, the two families on the right.
-        var pizarra = Ui.Picture(rt, "Pizarra", canvas, 330, 420, ArtBook.Panel, 440, 510);
+        var pizarra = Card(rt, "Pizarra", canvas, 330, 420, 440, 510);
         var bola = Ui.Picture(rt, "Preview", pizarra.SceneObject, 0, 0, ArtBook.Golf, 240, 240, material: ArtBook.None);
 
-        var frameBolas = Ui.Picture(rt, "FrameBolas", canvas, 900, 285, ArtBook.Panel, 440, 240).SceneObject;
-        var frameColores = Ui.Picture(rt, "FrameColores", canvas, 900, 555, ArtBook.Panel, 440, 240).SceneObject;
+        var frameBolas = Card(rt, "FrameBolas", canvas, 900, 285, 440, 240).SceneObject;
+        var frameColores = Card(rt, "FrameColores", canvas, 900, 555, 440, 240).SceneObject;
 
         // Each family fills a four-by-two grid in reading order. Place 0 holds golf or "none"; the
         // sold items start hidden on the places after it, and the chest packs the owned ones onto the
@@ -210,7 +214,8 @@ public static class ShopScenes
             var y = (place / 4 - 0.5f) * TileStep;
             var tile = Ui.Button(rt, name, frame, x, y, TileSize, TileSize, ArtBook.Panel, static () => { });
             tile.SceneObject.Require<Image>().Color = CardTint;
-            tile.SceneObject.AddComponent<Outline>(o => { o.Thickness = 6f; o.Color = Ui.Gold; });
+            // The highlight rings the card's corners: radius 32, drawn 5 px inside the picture.
+            tile.SceneObject.AddComponent<Outline>(o => { o.Thickness = 6f; o.Color = Ui.Gold; o.CornerRadius = 37f; });
             Ui.Picture(rt, name + " Picture", tile.SceneObject, 0, 0, picture, 66, 66, material: material);
             tile.SceneObject.AddComponent<ItemBaul>(i => { i.Nombre = nombre; i.fondo = tile.SceneObject; });
             if (place > 0) tile.SceneObject.SetActive(false);

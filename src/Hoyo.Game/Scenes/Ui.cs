@@ -80,8 +80,22 @@ public static class Ui
         var b = o.AddComponent<Button>(b => { b.Size = new Vector2(w, h); b.Shortcut = shortcut; });
         if (click is not null) b.AddListener(click.Play);
         b.AddListener(onClick);
-        if (hint is not null) Label(rt, name + " Hint", o, 0, h / 2f + 12f, hint, 15, color: new Color(255, 255, 255, 220), width: w + 40, outline: Shadow);
+        if (hint is not null) KeyCap(rt, b, hint);
         return b;
+    }
+
+    /// <summary>
+    /// A key hint under a button: the key's name in white on a small dark cap, readable over any
+    /// background. Every button with a key shows its key this way.
+    /// </summary>
+    public static void KeyCap(GameRuntime rt, Button button, string key)
+    {
+        const float size = 17f;
+        var width = 16f + key.Length * size * 0.62f;
+        var y = button.Size.Y / 2f + 12f;
+        var cap = Picture(rt, button.SceneObject.Name + " Hint", button.SceneObject, 0, y, Art.Art.Swatch, width, 24);
+        cap.Color = new Color(30, 34, 52, 210);
+        Label(rt, button.SceneObject.Name + " HintText", cap.SceneObject, 0, -1, key, size, color: Paper, width: width - 6);
     }
 
     /// <summary>A wide button with words on it.</summary>

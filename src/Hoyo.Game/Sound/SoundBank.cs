@@ -74,8 +74,13 @@ public sealed class SoundBank
     /// <summary>Starts building every clip on worker threads; a clip asked for meanwhile waits for its own build only.</summary>
     public void Prepare()
     {
+        // A clip that fails to build keeps its error for whoever asks for it next (the game, as before).
         foreach (var clip in clips.Values)
-            ThreadPool.QueueUserWorkItem(static c => _ = c.Value, clip, preferLocal: false);
+            ThreadPool.QueueUserWorkItem(static c =>
+            {
+                try { _ = c.Value; }
+                catch (Exception) { }
+            }, clip, preferLocal: false);
     }
 
     /// <summary>The clip called <paramref name="name"/>, built on first request.</summary>

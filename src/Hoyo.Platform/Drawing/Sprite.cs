@@ -75,5 +75,12 @@ public sealed class Sprite
     /// </summary>
     public SpriteCaption? Caption { get; init; }
 
+    /// <summary>
+    /// Width in pixels of the border that keeps its size when an interface image draws the picture
+    /// larger or smaller (nine-slice: corners stay round and outlines keep their width, the middle
+    /// stretches); 0 stretches the whole picture.
+    /// </summary>
+    public int Slice { get; init; }
+
     public override string ToString() => $"Sprite({Name})";
 }

@@ -131,6 +131,17 @@ public sealed class ArtTests
             "TituloPersonalizarEn", "TituloPersonalizarEs"], captioned);
     }
 
+    // The fill under a background layer carries the layer's bottom colour on: it must be opaque to
+    // its edges, with no outline, and pure white along its top so the tint is exact where they meet.
+    [Fact]
+    public void UnderlayIsOpaqueToItsEdgesAndWhiteAlongItsTop()
+    {
+        var s = ArtCatalog.Underlay;
+        for (var i = 0; i < s.Pixels.Length; i += 4) Assert.Equal(255, s.Pixels[i + 3]);
+        for (var x = 0; x < s.Width; x++)
+            Assert.Equal((255, 255, 255), (s.Pixels[x * 4], s.Pixels[x * 4 + 1], s.Pixels[x * 4 + 2]));
+    }
+
     // Tiling: the step from the last column (row) to the first must look like any step inside the picture.
     [Theory]
     [InlineData(nameof(ArtCatalog.GroundGrass), false)]

@@ -85,6 +85,33 @@ public sealed class AdvertCardTests
         Assert.Equal("Cerrar", host.HiddenText(AdvertCard.CloseName + " Text"));
     }
 
+    // Screenshots of the card ask for it at start: it comes over the first scene in the starting
+    // language, once, without counting as a shown advert.
+    [Theory]
+    [InlineData(AdvertCard.MarketCard, 1, SceneNames.Mercado, "Close")]
+    [InlineData(AdvertCard.CustomizeCard, 0, SceneNames.Menu, "Cerrar")]
+    public void CardAskedForAtStartComesOnceOverTheFirstSceneInItsLanguage(string card, int language, string scene, string close)
+    {
+        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { ShowAdvert = card, Language = language, StartScene = scene }), scene);
+        host.Step(2);
+
+        Assert.True(host.Shown(AdvertCard.ObjectName));
+        var title = (card, language) switch
+        {
+            (AdvertCard.MarketCard, 1) => ArtBook.TituloMercadoEn,
+            _ => ArtBook.TituloPersonalizarEs,
+        };
+        Assert.Same(title, host.Picture("AdvertTitle").Sprite);
+        Assert.Equal(close, host.HiddenText(AdvertCard.CloseName + " Text"));
+        Assert.Equal(0, host.Ads().ShownCount);
+
+        host.Step((int)(AdvertCard.CloseDelay * 60) + 1);
+        host.Click(AdvertCard.CloseName);
+        host.Runtime.Scenes.Load(SceneNames.EleccionDeNivel);
+        host.Step(3);
+        Assert.False(host.Shown(AdvertCard.ObjectName));
+    }
+
     [Fact]
     public void CardStaysOverTheNextScene()
     {

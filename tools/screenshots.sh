@@ -9,14 +9,16 @@
 # comes from `--screenshot FILE --frames N` on the window's exact 1/60 s clock, so a run gives the
 # same pictures each time. The saves and scripts come from tools/ScreenshotPrep.
 set -euo pipefail
-cd "$(dirname "$0")/.."
+self=$(realpath "$0")
+root=$(dirname "$(dirname "$self")")
+out=$(realpath -m "${1:-$root/docs/screenshots}")
+build=$(realpath -m "${HOYO_BUILD_DIR:-$root/artifacts/screenshots-build}")
 
 if [ -z "${HOYO_SHOTS_DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  HOYO_SHOTS_DISPLAY=1 exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
+  HOYO_SHOTS_DISPLAY=1 HOYO_BUILD_DIR="$build" exec xvfb-run -a -s "-screen 0 1280x720x24" "$self" "$out"
 fi
 
-out=${1:-docs/screenshots}
-build=${HOYO_BUILD_DIR:-artifacts/screenshots-build}
+cd "$root"
 mkdir -p "$out"
 dotnet build src/Hoyo.Desktop -c Release --artifacts-path "$build" -v q -nologo >/dev/null
 dotnet build tools/ScreenshotPrep -c Release --artifacts-path "$build" -v q -nologo >/dev/null
@@ -41,6 +43,12 @@ shot() {
   fi
   dotnet "$game" --data-dir "$work/data" --screenshot "$out/$file" "${scripted[@]}" "$@" 2>"$work/err" \
     || { cat "$work/err" >&2; echo "failed: $file" >&2; exit 1; }
+  # The window's PNG is RGBA and lightly compressed; with ImageMagick it is stored again as RGB at full
+  # compression (the same pixels, about a third smaller, and no time stamps, so a rerun gives the same bytes).
+  if command -v convert >/dev/null 2>&1; then
+    convert "$out/$file" -strip -alpha off -define png:compression-level=9 -define png:compression-filter=5 \
+      -define png:compression-strategy=1 -define png:exclude-chunks=date,time "$out/$file"
+  fi
   echo "$out/$file"
 }
 

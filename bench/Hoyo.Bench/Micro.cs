@@ -7,6 +7,7 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Perfolizer.Horology;
 using Hoyo.Game;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;
@@ -84,7 +85,9 @@ public static class Micro
     {
         const string name = "Micro (BenchmarkDotNet, in process)";
         report.Section(name, "| benchmark | mean | error | allocated / op |");
-        var job = (quick ? Job.ShortRun : Job.Default).WithToolchain(InProcessEmitToolchain.Instance);
+        // Quick mode: a second and a half of warm-up (the tiered JIT settles in about that) and three short iterations.
+        var job = (quick ? Job.ShortRun.WithWarmupCount(5).WithIterationTime(TimeInterval.FromMilliseconds(250)) : Job.Default)
+            .WithToolchain(InProcessEmitToolchain.Instance);
         // BenchmarkDotNet's own log goes to stderr with the harness's progress, so stdout stays the report.
         var config = ManualConfig.CreateEmpty()
             .AddJob(job)

@@ -34,5 +34,6 @@ if (Want("growth")) SceneFigures.Growth(report, quick);
 if (Want("growth")) GrowthWindow.Run(report, quick);
 if (Want("micro")) Micro.Run(report, quick);
 if (Want("window")) WindowFigures.Run(report, quick, LevelPlay.Busiest());
-Console.WriteLine(report.ToMarkdown(Machine.Describe(), "dotnet run -c Release --project bench/Hoyo.Bench -- " + string.Join(' ', args)));
+var command = "dotnet run -c Release --project bench/Hoyo.Bench" + (args.Length > 0 ? " -- " + string.Join(' ', args) : "");
+Console.WriteLine(report.ToMarkdown(Machine.Describe(), command));
 return 0;

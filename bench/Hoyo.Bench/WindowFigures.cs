@@ -65,7 +65,7 @@ public static class WindowFigures
     {
         const string name = "Window frame (1280×720, Xvfb + Mesa llvmpipe)";
         report.Section(name, "| run | frames | update µs (median) | draw calls µs (median) | present µs (median) | frame cost µs (median) | mean | interval ms (median) | p99 | fps | quads / texts / triangles / texture changes / quad Mpx per frame | target | |");
-        var frames = quick ? 300 : 900;
+        var frames = quick ? 240 : 900;
         var rounds = quick ? 1 : 3;
         var script = ShotScript(data, frames);
         string[] Game(int fps) => ["--level", level.ToString(CultureInfo.InvariantCulture), "--bench-frames", frames.ToString(CultureInfo.InvariantCulture),

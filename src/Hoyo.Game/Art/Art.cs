@@ -155,8 +155,8 @@ public static class Art
 
     // Small pieces and particles.
 
-    /// <summary>White rounded square that a material tints to show its colour.</summary>
-    public static Sprite Swatch => Get(ref _swatch, "Swatch", 64, 64, UiArt.Swatch);
+    /// <summary>White rounded square that a material tints to show its colour; its corners lie within 20 px of the edges, for nine-slicing.</summary>
+    public static Sprite Swatch => Get(ref _swatch, "Swatch", 64, 64, UiArt.Swatch, slice: 20);
     /// <summary>White that darkens a little towards the bottom, tinted to carry a background layer's bottom colour on below it.</summary>
     public static Sprite Underlay => Get(ref _underlay, "Underlay", 16, 64, UiArt.Underlay);
     /// <summary>White confetti piece, to be tinted.</summary>

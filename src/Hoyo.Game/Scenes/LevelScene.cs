@@ -61,6 +61,26 @@ public static class LevelScene
         rt.Scenes.Create("Effects").AddComponent<Effects.CourseEffects>();
     }
 
+    /// <summary>Shows the map cap only while the current level's map view is up, worded in the current language.</summary>
+    private sealed class AvisoDeMapa : Behaviour
+    {
+        public Admin? Admin;
+        public SceneObject? Aviso;
+        public TextLabel? Texto;
+        private int _idioma = -1;
+
+        protected override void LateUpdate()
+        {
+            if (Aviso is null || Texto is null) return;
+            var shown = Admin?.CamaraLevel is { ActiveInHierarchy: true };
+            if (Aviso.ActiveSelf != shown) Aviso.SetActive(shown);
+            var idioma = State.Preferencias.instance?.Idioma ?? 0;
+            if (idioma == _idioma) return;
+            _idioma = idioma;
+            Texto.Text = idioma == 1 ? "Map · Tab to go back" : "Mapa · Tab para volver";
+        }
+    }
+
     private static SceneObject Ball(GameRuntime rt)
     {
         var ball = rt.Scenes.Create("Bola");
@@ -161,5 +181,12 @@ public static class LevelScene
             a.FinalText = finalText;
         });
         _ = (hud, bar, retry, mapa, menu);
+
+        // While the map view is up, a cap under the difficulty bar says so and how to go back.
+        var mapCap = Ui.Picture(rt, "MapaAviso", canvas, 640, 138, ArtBook.Panel, 300, 40);
+        mapCap.Color = new Color(44, 48, 68, 235);
+        var mapText = Ui.Label(rt, "MapaAvisoText", mapCap.SceneObject, 0, -1, "", 20, color: Ui.Paper, width: 284);
+        mapCap.SceneObject.SetActive(false);
+        rt.Scenes.Create("AvisoDeMapa").AddComponent<AvisoDeMapa>(m => { m.Admin = admin; m.Aviso = mapCap.SceneObject; m.Texto = mapText; });
     }
 }

@@ -1,0 +1,43 @@
+using Hoyo.Game.Scenes;
+using Hoyo.Game.State;
+using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Ui;
+
+namespace Hoyo.Game.Tests.Screens;
+
+/// <summary>The level screen's interface around the course.</summary>
+public sealed class LevelScreenTests
+{
+    private static GameHost Level(int level, int language)
+    {
+        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { StartLevel = level, Language = language }),
+            level <= 20 ? SceneNames.Juego : SceneNames.Juego2);
+        host.Step(2);
+        return host;
+    }
+
+    private static bool Shown(GameHost host, string name) => host.Runtime.Scenes.Find(name) is not null;
+
+    [Theory]
+    [InlineData(0, "Mapa · Tab para volver")]
+    [InlineData(1, "Map · Tab to go back")]
+    public void MapCapShowsOnlyWhileTheMapIsUp(int language, string text)
+    {
+        var host = Level(4, language);
+        Assert.False(Shown(host, "MapaAviso"));
+
+        host.PressKey(Key.Tab);
+        Assert.True(Shown(host, "MapaAviso"));
+        Assert.Equal(text, host.Get<TextLabel>("MapaAvisoText").Text);
+
+        host.PressKey(Key.Tab);
+        Assert.False(Shown(host, "MapaAviso"));
+
+        // A retry from the map closes the map, and the cap with it.
+        host.PressKey(Key.Tab);
+        host.PressKey(Key.R);
+        host.Step();
+        Assert.False(Shown(host, "MapaAviso"));
+    }
+}

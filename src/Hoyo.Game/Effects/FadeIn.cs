@@ -16,11 +16,9 @@ public sealed class FadeIn : Behaviour
     /// <summary>Adds the fade to the scene being built.</summary>
     public static void AddTo(GameRuntime rt)
     {
-        var canvas = rt.Scenes.Create("Fade");
-        canvas.AddComponent<Canvas>(c => c.SortOrder = 1000);
-        var img = rt.Scenes.Create("Fade Image", canvas);
-        img.Transform.LocalPosition = new Vector3(640, 360, 0);
-        img.AddComponent<Image>(i => { i.Sprite = Art.Art.Swatch; i.Size = new Vector2(1400, 800); i.Color = new Color(20, 22, 36, 255); });
+        var canvas = Scenes.Ui.Canvas(rt, "Fade", 1000);
+        var img = Scenes.Ui.Picture(rt, "Fade Image", canvas, 640, 360, Art.Art.Underlay, 1400, 800);
+        img.Color = new Color(20, 22, 36, 255);
         canvas.AddComponent<FadeIn>();
     }
 

@@ -22,15 +22,12 @@ public sealed class SaveNotice : Behaviour
     /// <summary>Adds the (hidden) banner to the scene being built.</summary>
     public static void AddTo(GameRuntime rt)
     {
-        var canvas = rt.Scenes.Create("Aviso de guardado");
-        canvas.AddComponent<Canvas>(c => c.SortOrder = 900);
-        var banner = rt.Scenes.Create("Aviso", canvas);
-        banner.Transform.LocalPosition = new Vector3(640, 672, 0);
-        banner.AddComponent<Image>(i => { i.Sprite = Art.Art.Swatch; i.Size = new Vector2(1240, 72); i.Color = new Color(150, 40, 40, 235); });
-        var text = rt.Scenes.Create("Aviso Text", banner);
-        text.AddComponent<TextLabel>(t => { t.Size = new Vector2(1200, 64); t.FontSize = 20; t.Color = Color.White; });
-        banner.SetActive(false);
-        canvas.AddComponent<SaveNotice>(n => { n._banner = banner; n._text = text.GetComponent<TextLabel>(); });
+        var canvas = Scenes.Ui.Canvas(rt, "Aviso de guardado", 900);
+        var banner = Scenes.Ui.Picture(rt, "Aviso", canvas, 640, 672, Art.Art.Underlay, 1240, 72);
+        banner.Color = new Color(150, 40, 40, 235);
+        var text = Scenes.Ui.Label(rt, "Aviso Text", banner.SceneObject, 0, 0, "", 20, color: Color.White, width: 1200);
+        banner.SceneObject.SetActive(false);
+        canvas.AddComponent<SaveNotice>(n => { n._banner = banner.SceneObject; n._text = text; });
     }
 
     /// <summary>Forgets what was shown, for a fresh run in the same process.</summary>

@@ -180,10 +180,10 @@ static int Check()
 }
 
 // Plays "fx,fy,tx,ty;…" and prints the ball twice a second, for looking into a shot.
-static int Trace(int level, string spec)
+static int Trace(int level, string shots)
 {
     var sim = new Sim(level);
-    foreach (var part in spec.Split(';', StringSplitOptions.RemoveEmptyEntries))
+    foreach (var part in shots.Split(';', StringSplitOptions.RemoveEmptyEntries))
     {
         var v = part.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
         var o = sim.Shoot(new Shot(new System.Numerics.Vector2(v[0], v[1]), new System.Numerics.Vector2(v[2], v[3]), 1));

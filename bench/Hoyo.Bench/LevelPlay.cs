@@ -51,9 +51,7 @@ public sealed class LevelPlay
     /// <summary>The game's own scene, started straight in <paramref name="level"/>, as after choosing it on the level-select screen.</summary>
     public static LevelPlay Start(int level)
     {
-        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { StartLevel = level }), level <= 20 ? SceneNames.Juego : SceneNames.Juego2);
-        host.Step(2);
-        return new LevelPlay(host, LevelLoader.Get(level), new Vector2(((level - 1) % 20) * LevelScene.LevelSpacing, 0f));
+        return new LevelPlay(StoredPlay.Start(level), LevelLoader.Get(level), StoredPlay.Origin(level));
     }
 
     /// <summary>A scene of <paramref name="count"/> levels (the shipped ones, repeated and renumbered), started in <paramref name="current"/>.</summary>
@@ -107,14 +105,5 @@ public sealed class LevelPlay
     }
 
     /// <summary>Runs a stored shot as a player would: a drag over eight frames, then frames until the input takes a new shot, the level is won or the shot's wait runs out.</summary>
-    public void Shoot(ShotData shot)
-    {
-        Host.Drag(shot.From, shot.To, 8);
-        var frames = 0;
-        while (Drag.enDisparo && !Admin.Ganado && frames < shot.Wait)
-        {
-            Host.Step();
-            frames++;
-        }
-    }
+    public void Shoot(ShotData shot) => StoredPlay.Shoot(Host, shot.From, shot.To, shot.Wait);
 }

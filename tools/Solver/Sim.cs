@@ -1,3 +1,4 @@
+using Hoyo.Game.Levels;
 using System.Numerics;
 using Hoyo.Game;
 using Hoyo.Game.Play;
@@ -23,7 +24,7 @@ public readonly record struct Outcome(Vector2 Ball, int Shots, int CoinMask, boo
 public sealed class Sim
 {
     /// <summary>Frames of the pointer's travel during a drag.</summary>
-    public const int MoveFrames = 8;
+    public const int MoveFrames = StoredPlay.MoveFrames;
 
     private readonly GameHost _host;
     private readonly Admin _admin;
@@ -33,13 +34,11 @@ public sealed class Sim
 
     public Sim(int level)
     {
-        _host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { StartLevel = level }), level <= 20 ? SceneNames.Juego : SceneNames.Juego2);
-        // The controller places the ball and wakes the level's objects on its first frames.
-        _host.Step(2);
+        _host = StoredPlay.Start(level);
         _admin = _host.Get<Admin>("Admin");
         _drag = _host.Get<DragIndicator>("Drag Line");
         _ball = _host.Find("Bola");
-        _origin = new Vector2(((level - 1) % 20) * LevelScene.LevelSpacing, 0f);
+        _origin = StoredPlay.Origin(level);
     }
 
     public Vector2 Ball
@@ -70,13 +69,7 @@ public sealed class Sim
     /// <summary>Plays one shot and waits; the outcome says whether the input took a new shot (or the level was won) in time.</summary>
     public Outcome Shoot(Shot s)
     {
-        _host.Drag(s.From, s.To, MoveFrames);
-        var frames = 0;
-        while (_drag.enDisparo && !_admin.Ganado && frames < s.Wait)
-        {
-            _host.Step();
-            frames++;
-        }
+        var frames = StoredPlay.Shoot(_host, s.From, s.To, s.Wait);
         return State(!_drag.enDisparo || _admin.Ganado, frames);
     }
 

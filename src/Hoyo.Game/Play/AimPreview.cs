@@ -24,28 +24,21 @@ public sealed class AimPreview : Behaviour
     protected override void Start()
     {
         // A dark, wider copy under the white dots keeps them clear over pale sky and sand.
-        var shade = Runtime.Scenes.Create("Aim Preview Shade", SceneObject);
-        _shade = shade.AddComponent<LineRenderer>(l =>
-        {
-            l.Enabled = false;
-            l.PositionCount = Points;
-            l.WidthCurve = new WidthCurve(0.22f, 0.1f);
-            l.Color = new Color(30, 34, 52, 70);
-            l.DashLength = 0.12f;
-            l.SortingOrder = 58;
-        });
-        var o = Runtime.Scenes.Create("Aim Preview", SceneObject);
-        _line = o.AddComponent<LineRenderer>(l =>
-        {
-            l.Enabled = false;
-            l.PositionCount = Points;
-            l.WidthCurve = new WidthCurve(0.15f, 0.06f);
-            l.Color = new Color(255, 255, 255, 220);
-            l.DashLength = 0.12f;
-            l.SortingOrder = 59;
-        });
+        _shade = Dots("Aim Preview Shade", new WidthCurve(0.22f, 0.1f), new Color(30, 34, 52, 70), 58);
+        _line = Dots("Aim Preview", new WidthCurve(0.15f, 0.06f), new Color(255, 255, 255, 220), 59);
         _body = Ball?.GetComponent<Body>();
     }
+
+    private LineRenderer Dots(string name, WidthCurve width, Color color, int order) =>
+        Runtime.Scenes.Create(name, SceneObject).AddComponent<LineRenderer>(l =>
+        {
+            l.Enabled = false;
+            l.PositionCount = Points;
+            l.WidthCurve = width;
+            l.Color = color;
+            l.DashLength = 0.12f;
+            l.SortingOrder = order;
+        });
 
     protected override void LateUpdate()
     {

@@ -18,12 +18,11 @@ internal sealed class Replay
 
     public Replay(int level)
     {
-        _host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { StartLevel = level }), level <= 20 ? SceneNames.Juego : SceneNames.Juego2);
-        _host.Step(2);
+        _host = StoredPlay.Start(level);
         Admin = _host.Get<Admin>("Admin");
         Drag = _host.Get<DragIndicator>("Drag Line");
         _ball = _host.Find("Bola");
-        Origin = new Vector2((level - 1) % 20 * LevelScene.LevelSpacing, 0f);
+        Origin = StoredPlay.Origin(level);
     }
 
     public Admin Admin { get; }
@@ -39,17 +38,7 @@ internal sealed class Replay
     public bool Ready => !Drag.enDisparo;
 
     /// <summary>Drags from <paramref name="from"/> to <paramref name="to"/> (reference pixels) and waits up to <paramref name="wait"/> frames; returns the frames waited.</summary>
-    public int Shoot(Vector2 from, Vector2 to, int wait)
-    {
-        _host.Drag(from, to, 8);
-        var frames = 0;
-        while (!Ready && !Won && frames < wait)
-        {
-            _host.Step();
-            frames++;
-        }
-        return frames;
-    }
+    public int Shoot(Vector2 from, Vector2 to, int wait) => StoredPlay.Shoot(_host, from, to, wait);
 
     /// <summary>Plays stored shots in turn, stopping at a win.</summary>
     public void Play(IEnumerable<ShotData> shots)

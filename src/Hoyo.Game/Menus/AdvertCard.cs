@@ -120,7 +120,7 @@ public sealed class AdvertCard : Behaviour
         AdvertCard advert = null!;
         // High enough that the key cap under the button stays on the card.
         var (cerrar, _) = Ui.TextButton(rt, CloseName, c, 0, 168, 260, 76, T("Cerrar", "Close"), () => advert.Close(), Key.Escape);
-        MainMenuScene.KeyCap(rt, cerrar, "Esc / Enter");
+        Ui.KeyCap(rt, cerrar, "Esc / Enter");
         cerrar.SceneObject.SetActive(false);
         var cuenta = Ui.Label(rt, "AdvertCountdown", c, 0, 168, "", 28, color: new Color(90, 96, 120), width: 500);
 

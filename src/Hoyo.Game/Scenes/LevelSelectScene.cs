@@ -58,10 +58,10 @@ public static class LevelSelectScene
         var music = Ui.Button(rt, MusicButton, canvas, 1218, 52, 72, 72, ArtBook.MusicOn, () => org.StopMusic(), Key.M, click: click);
         var prev = Ui.Button(rt, PrevButton, canvas, 112, 432, 88, 88, ArtBook.PrevPage, () => org.RetrocederPagina(), Key.Left, click: click);
         var next = Ui.Button(rt, NextButton, canvas, 1168, 432, 88, 88, ArtBook.NextPage, () => org.AvanzarPagina(), Key.Right, click: click);
-        MainMenuScene.KeyCap(rt, back, "Esc");
-        MainMenuScene.KeyCap(rt, music, "M");
-        MainMenuScene.KeyCap(rt, prev, "←");
-        MainMenuScene.KeyCap(rt, next, "→");
+        Ui.KeyCap(rt, back, "Esc");
+        Ui.KeyCap(rt, music, "M");
+        Ui.KeyCap(rt, prev, "←");
+        Ui.KeyCap(rt, next, "→");
 
         var page1 = Page(rt, canvas, Page1, 1, SceneNames.Juego, () => org);
         var page2 = Page(rt, canvas, Page2, 2, SceneNames.Juego2, () => org);

@@ -80,7 +80,7 @@ public static class MainMenuScene
         var (idiomaB, idiomaT) = MenuButton(rt, LanguageButton, canvas, 775, 480, 262, 80, ArtBook.Globe, "Español", 32, () => idiomas.CambiarIdioma(), Key.L, "L", out _);
         var (salirB, salirT) = MenuButton(rt, ExitButton, canvas, 640, 580, 224, 64, ArtBook.Exit, "SALIR", 30, () => salir?.Exit(), null, "Esc", out salir);
         var musicaB = Ui.Button(rt, MusicButton, canvas, 1218, 52, 72, 72, ArtBook.MusicOn, () => musica?.StopMusic(), Key.M);
-        KeyCap(rt, musicaB, "M");
+        Ui.KeyCap(rt, musicaB, "M");
         musica = WithClick(rt, musicaB);
 
         idiomas = rt.Scenes.Create("IdiomasMenu").AddComponent<IdiomasMenu>(i =>
@@ -110,9 +110,9 @@ public static class MainMenuScene
         MenuDialogos dialogos = null!;
         var click = Ui.Sound(rt, "StatsClick", panelRoot, bank.Click, 0.75f);
         var (borrarB, borrarT) = Ui.TextButton(rt, ResetButton, panel, -170, 196, 320, 74, "Borrar progreso", () => dialogos.PreguntarBorrado(), Key.R, null, click, 30);
-        KeyCap(rt, borrarB, "R");
+        Ui.KeyCap(rt, borrarB, "R");
         var (cerrarB, cerrarT) = Ui.TextButton(rt, StatsClose, panel, 196, 196, 250, 74, "Cerrar", () => stats.MostrarStats(), Key.Escape, null, click, 30);
-        KeyCap(rt, cerrarB, "Esc");
+        Ui.KeyCap(rt, cerrarB, "Esc");
         stats = panelRoot.AddComponent<Stats>(s =>
         {
             s.Total = total; s.Promedios = promedios; s.GP = gp; s.GG = gg; s.GA = ga; s.GR = gr;
@@ -219,7 +219,7 @@ public static class MainMenuScene
         Sprite icon, string text, float fontSize, Action onClick, Key? shortcut, string hint, out Botones botones)
     {
         var b = Ui.Button(rt, name, parent, x, y, w, h, ArtBook.Button, onClick, shortcut);
-        KeyCap(rt, b, hint);
+        Ui.KeyCap(rt, b, hint);
         var iconSize = h * 0.62f;
         Ui.Picture(rt, name + " Icono", b.SceneObject, -w / 2f + 16f + iconSize / 2f, -3, icon, iconSize, iconSize);
         var textWidth = w - iconSize - 44f;
@@ -228,9 +228,6 @@ public static class MainMenuScene
         botones = WithClick(rt, b);
         return (b, t);
     }
-
-    /// <summary>A key hint under a button, as every screen shows one (<see cref="Ui.KeyCap"/>).</summary>
-    public static void KeyCap(GameRuntime rt, Button button, string key) => Ui.KeyCap(rt, button, key);
 
     private static Botones WithClick(GameRuntime rt, Button b)
     {
@@ -253,8 +250,8 @@ public static class MainMenuScene
         var click = Ui.Sound(rt, name + " Click", root, Ui.Bank.Click, 0.75f);
         var (yesB, yesT) = Ui.TextButton(rt, yesName, panel, -140, 62, 220, 76, "Sí", yes, Key.Enter, null, click, 32);
         var (noB, noT) = Ui.TextButton(rt, noName, panel, 140, 62, 220, 76, "No", no, Key.Escape, null, click, 32);
-        KeyCap(rt, yesB, "Y / Enter");
-        KeyCap(rt, noB, "N / Esc");
+        Ui.KeyCap(rt, yesB, "Y / Enter");
+        Ui.KeyCap(rt, noB, "N / Esc");
         root.SetActive(false);
         return new Pregunta(root, yesB, noB, yesT, noT);
     }

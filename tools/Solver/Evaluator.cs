@@ -2,28 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Hoyo.Game.Proof;
 
 namespace Hoyo.Tools.Solver;
-
-/// <summary>Plays candidate shots after a common prefix, each from a fresh start of the level.</summary>
-public interface IEvaluator : IDisposable
-{
-    Outcome[] Evaluate(IReadOnlyList<Shot> prefix, IReadOnlyList<Shot> candidates);
-}
-
-/// <summary>Plays everything in this process, one host after another.</summary>
-public sealed class InlineEvaluator(int level) : IEvaluator
-{
-    public Outcome[] Evaluate(IReadOnlyList<Shot> prefix, IReadOnlyList<Shot> candidates) =>
-        candidates.Select(c =>
-        {
-            var sim = new Sim(level);
-            var o = sim.Play(prefix);
-            return o.Won || !o.Settled ? o with { Settled = false } : sim.Shoot(c);
-        }).ToArray();
-
-    public void Dispose() { }
-}
 
 /// <summary>
 /// Spreads candidates over worker processes (this tool started with --worker): the game keeps

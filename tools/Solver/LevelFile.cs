@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Hoyo.Game.Levels;
+using Hoyo.Game.Proof;
 
 namespace Hoyo.Tools.Solver;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Hoyo.Game.Levels;
+using Hoyo.Game.Proof;
 using Hoyo.Tools.Solver;
 
 // Finds short plays for Hoyo's levels with the headless host, and stores them in the level files.

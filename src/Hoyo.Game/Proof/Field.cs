@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Levels;
 
-namespace Hoyo.Tools.Solver;
+namespace Hoyo.Game.Proof;
 
 /// <summary>
 /// Distances through the open space of a level (solids and dead zones are walls, portals are

@@ -6,16 +6,7 @@ using Hoyo.Game.Scenes;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Scenes;
 
-namespace Hoyo.Tools.Solver;
-
-/// <summary>A shot as stored in a level file: a drag in reference-screen pixels and the most frames to wait after it.</summary>
-public readonly record struct Shot(Vector2 From, Vector2 To, int Wait);
-
-/// <summary>What a play looks like once a shot has settled: where the ball is, shots, which coins (bits), won.</summary>
-public readonly record struct Outcome(Vector2 Ball, int Shots, int CoinMask, bool Won, bool Settled, int Frames)
-{
-    public int Coins => System.Numerics.BitOperations.PopCount((uint)CoinMask);
-}
+namespace Hoyo.Game.Proof;
 
 /// <summary>
 /// One headless play of a level, driven like a player: a drag, then frames until the input takes a

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Levels;
 
-namespace Hoyo.Tools.Solver;
-
-/// <summary>A play so far: its shots and where they left the ball.</summary>
-public sealed record Node(IReadOnlyList<Shot> Shots, Outcome Outcome);
+namespace Hoyo.Game.Proof;
 
 /// <summary>
 /// Beam search over drags (direction × pull, then finer steps around the best), a few shots deep.

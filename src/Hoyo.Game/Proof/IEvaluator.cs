@@ -1,0 +1,7 @@
+namespace Hoyo.Game.Proof;
+
+/// <summary>Plays candidate shots after a common prefix, each from a fresh start of the level.</summary>
+public interface IEvaluator : IDisposable
+{
+    Outcome[] Evaluate(IReadOnlyList<Shot> prefix, IReadOnlyList<Shot> candidates);
+}

@@ -1,0 +1,4 @@
+namespace Hoyo.Game.Proof;
+
+/// <summary>A play so far: its shots and where they left the ball.</summary>
+public sealed record Node(IReadOnlyList<Shot> Shots, Outcome Outcome);

@@ -10,7 +10,7 @@ using Raylib_cs;
 
 namespace Hoyo.Desktop;
 
-/// <summary>Opens the window and runs the game in it: read input, run a frame, draw it.</summary>
+/// <summary>Opens the window and runs the game in it: read input, run the game frames that are due, draw.</summary>
 internal static unsafe class DesktopApp
 {
     private static readonly (KeyboardKey Ray, Key Game)[] Keys =
@@ -88,48 +88,47 @@ internal static unsafe class DesktopApp
             var first = HoyoGame.Setup(runtime, gameOptions);
             runtime.Scenes.Load(first);
             replay.FirstFrame(runtime);
-            var script = options.Script is null ? null : InputScript.Load(options.Script);
+
+            // Chosen once: where input comes from, what watches the frames, and what time the clock is fed.
+            IFrameInput input = replay.Playing ? replay : options.Script is { } path ? InputScript.Load(path) : new LiveInput();
             var timings = options.BenchFrames is { } n ? new FrameTimings(n, options.BenchTour) : null;
-            var frame = 0;
-            while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
+            var shot = options.ScreenshotPath is { } png ? new Screenshot(png, options.Frames) : null;
+            var watch = (IFrameWatcher?)timings ?? shot ?? IFrameWatcher.None;
+            var lastFrame = shot is null ? long.MaxValue : options.Frames;
+            // Pictured and timed runs present as a 60 Hz display unless told otherwise: one command, one picture,
+            // and one game frame per timed frame.
+            var elapsed = (options.DisplayHz ?? (shot is null && timings is null ? null : 60)) is { } hz ? Steady(hz) : RealTime();
+            var clock = new FixedFrameClock();
+            long frames = 0;
+            var inputOver = false;
+
+            while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && !watch.Done)
             {
                 var vp = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                var shooting = options.ScreenshotPath is not null;
-                // A screenshot run uses exact frames so the same command gives the same picture.
-                var dt = shooting ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 1f / 3f);
-                var replayOver = false;
-                if (replay.Playing)
-                {
-                    // The recorded frame's own input and time; once it is over the last frame stays on screen.
-                    if (replay.Feed(runtime) is { } recorded) dt = recorded;
-                    else replayOver = true;
-                }
-                else if (script is not null && script.Feed(frame, runtime)) { }
-                else if (!shooting) FeedInput(runtime, vp);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                timings?.BeginFrame(runtime);
-                if (!replayOver) runtime.Frame(dt);
-                frame++;
-                timings?.AfterUpdate();
+
+                watch.BeforeUpdate(runtime);
+                input.Poll(runtime, vp);
+                for (var due = clock.Advance(elapsed()); due > 0 && frames < lastFrame && !inputOver; due--)
+                {
+                    if (input.Feed(runtime, frames) is { } dt) { runtime.Frame(dt); frames++; }
+                    else inputOver = true;
+                }
+                watch.AfterUpdate();
 
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime, vp);
-                timings?.AfterDraw();
-                if (shooting && (frame >= options.Frames || replayOver))
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    var image = Raylib.LoadImageFromScreen();
-                    var ok = Raylib.ExportImage(image, options.ScreenshotPath!);
-                    Raylib.UnloadImage(image);
-                    Raylib.EndDrawing();
-                    if (!ok) { Console.Error.WriteLine($"Hoyo could not write the screenshot to {options.ScreenshotPath}."); exitCode = 4; }
-                    break;
-                }
+                watch.AfterDraw(frames, inputOver);
                 Raylib.EndDrawing();
-                timings?.AfterPresent(renderer);
-                if (timings is { Done: true }) break;
+                watch.AfterPresent(renderer);
             }
-            timings?.Print(Console.Out);
+            if (timings is not null)
+            {
+                timings.Print(Console.Out);
+                Console.WriteLine($"bench game-frames {frames}");
+                Console.WriteLine($"bench dropped-frames {clock.DroppedFrames}");
+            }
+            if (shot is not null) exitCode = shot.ExitCode;
             if (options.ScreenshotPath is null && timings is null)
                 new WindowSettings(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)).Save(dataDir);
         }
@@ -171,9 +170,34 @@ internal static unsafe class DesktopApp
             error = $"--scene must be one of {string.Join(", ", scenes.Select(n => '"' + n + '"'))}, not \"{sc}\".";
         if (o.BenchFrames is < 1) error = "--bench-frames must be at least 1.";
         if (o.Fps < 0) error = "--fps must be 0 (no cap) or more.";
+        if (o.DisplayHz is < 1 or > 1000) error = $"--display-hz must be between 1 and 1000, not {o.DisplayHz}.";
         if (o.ShowAdvert is { } ad && ad is not (AdvertCard.MarketCard or AdvertCard.CustomizeCard))
             error = $"--show-advert must be {AdvertCard.MarketCard} or {AdvertCard.CustomizeCard}, not '{ad}'.";
         return new GameOptions { StartLevel = o.StartLevel, StartScene = o.StartScene, Language = lang, ShowAdvert = o.ShowAdvert };
+    }
+
+    /// <summary>Each call: the real time since the previous call (the first since the loop began).</summary>
+    private static Func<double> RealTime()
+    {
+        var last = Raylib.GetTime();
+        return () =>
+        {
+            var now = Raylib.GetTime();
+            var seconds = now - last;
+            last = now;
+            return seconds;
+        };
+    }
+
+    /// <summary>Each call: exactly one frame of a display of <paramref name="hz"/> hertz.</summary>
+    private static Func<double> Steady(int hz) => () => 1.0 / hz;
+
+    /// <summary>The player's mouse and keys, read once per presented frame.</summary>
+    private sealed class LiveInput : IFrameInput
+    {
+        public void Poll(GameRuntime runtime, Viewport viewport) => FeedInput(runtime, viewport);
+
+        public float? Feed(GameRuntime runtime, long frame) => FixedFrameClock.FrameSeconds;
     }
 
     private static void FeedInput(GameRuntime runtime, Viewport vp)

@@ -11,7 +11,7 @@ namespace Hoyo.Desktop;
 /// been presented, for start-up measurements, and can tour every scene so that each screen is built
 /// and drawn once before the resident memory is read.
 /// </summary>
-internal sealed class FrameTimings(int frames, bool tour)
+internal sealed class FrameTimings(int frames, bool tour) : IFrameWatcher
 {
     private readonly long[] _update = new long[frames];
     private readonly long[] _draw = new long[frames];
@@ -30,7 +30,7 @@ internal sealed class FrameTimings(int frames, bool tour)
     public bool Done => _count >= frames;
 
     /// <summary>On a tour, loads the next scene every so many frames.</summary>
-    public void BeginFrame(GameRuntime runtime)
+    public void BeforeUpdate(GameRuntime runtime)
     {
         _frameStart = Stopwatch.GetTimestamp();
         if (!tour) return;
@@ -41,7 +41,7 @@ internal sealed class FrameTimings(int frames, bool tour)
 
     public void AfterUpdate() => _afterUpdate = Stopwatch.GetTimestamp();
 
-    public void AfterDraw() => _afterDraw = Stopwatch.GetTimestamp();
+    public void AfterDraw(long gameFrames, bool inputOver) => _afterDraw = Stopwatch.GetTimestamp();
 
     public void AfterPresent(Renderer renderer)
     {

@@ -10,7 +10,7 @@ namespace Hoyo.Desktop;
 /// <c>FRAME down X Y</c>, <c>FRAME move X Y</c>, <c>FRAME up X Y</c>, <c>FRAME key NAME</c>; coordinates in
 /// reference-screen pixels; '#' starts a comment. Between commands the pointer keeps its last state.
 /// </summary>
-internal sealed class InputScript
+internal sealed class InputScript : IFrameInput
 {
     private readonly List<(int Frame, string Verb, Vector2 At, Key Key)> _commands = [];
     private Vector2 _pointer = new(640, 360);
@@ -47,8 +47,10 @@ internal sealed class InputScript
         return script;
     }
 
-    /// <summary>Feeds this frame's scripted input; always true (a script owns the input).</summary>
-    public bool Feed(int frame, GameRuntime runtime)
+    public void Poll(GameRuntime runtime, Viewport viewport) { }
+
+    /// <summary>Feeds game frame <paramref name="frame"/>'s scripted input; its frame time is always the game frame's.</summary>
+    public float? Feed(GameRuntime runtime, long frame)
     {
         while (_next < _commands.Count && _commands[_next].Frame <= frame)
         {
@@ -62,6 +64,6 @@ internal sealed class InputScript
             }
         }
         runtime.FeedPointer(_pointer, _down);
-        return true;
+        return FixedFrameClock.FrameSeconds;
     }
 }

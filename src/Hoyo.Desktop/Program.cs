@@ -9,7 +9,7 @@ internal static class Program
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save and settings (default: the user data folder, or HOYO_DATA_DIR)" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Run --frames frames in the window, write a PNG of the last one to this file, and exit" };
-        var frames = new Option<int>("--frames") { Description = "Frames to run before --screenshot (default 60)", DefaultValueFactory = _ => 60 };
+        var frames = new Option<int>("--frames") { Description = "Game frames (1/60 s each) to run before --screenshot (default 60)", DefaultValueFactory = _ => 60 };
         var level = new Option<int?>("--level") { Description = "Start straight in this level (1-40)" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene: Menu, \"Eleccion de nivel\", Mercado, Personalizar" };
         var language = new Option<string?>("--language") { Description = "Start in this language: es or en" };
@@ -20,12 +20,13 @@ internal static class Program
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Run this many frames, print each frame's update, draw, present and interval times, and exit" };
         var benchTour = new Option<bool>("--bench-tour") { Description = "With --bench-frames: load every scene in turn (then the memory figure covers every screen)" };
         var fps = new Option<int>("--fps") { Description = "Frame-rate cap (default 60; 0 for none)", DefaultValueFactory = _ => 60 };
+        var displayHz = new Option<int?>("--display-hz") { Description = "Present as a display of this many hertz would, each frame advancing the game clock by exactly 1/N s instead of the real time (for tests and screenshots)" };
         var record = new Option<string?>("--record") { Description = "Write every input and frame time of this run to this file, to play it back with --replay" };
         var replay = new Option<string?>("--replay") { Description = "Play back a run recorded with --record (or saved with a crash report); the save is not touched" };
         var showAdvert = new Option<string?>("--show-advert") { Description = "Show the house advert card over the first screen: market or customize (for screenshots)" };
 
         var root = new RootCommand("Hoyo: a side-view physics mini-golf game. Drag to aim, let go to shoot.");
-        foreach (var o in new Option[] { dataDir, screenshot, frames, level, scene, language, script, exportAudio, width, height, benchFrames, benchTour, fps, record, replay, showAdvert })
+        foreach (var o in new Option[] { dataDir, screenshot, frames, level, scene, language, script, exportAudio, width, height, benchFrames, benchTour, fps, displayHz, record, replay, showAdvert })
             root.Options.Add(o);
         root.SetAction(parse =>
         {
@@ -44,6 +45,7 @@ internal static class Program
                 BenchFrames = parse.GetValue(benchFrames),
                 BenchTour = parse.GetValue(benchTour),
                 Fps = parse.GetValue(fps),
+                DisplayHz = parse.GetValue(displayHz),
                 RecordPath = parse.GetValue(record),
                 ReplayPath = parse.GetValue(replay),
                 ShowAdvert = parse.GetValue(showAdvert),

@@ -10,7 +10,7 @@ namespace Hoyo.Desktop;
 /// for a crash report; <c>--record FILE</c> also writes the whole run to a file as it goes, and
 /// <c>--replay FILE</c> plays a recorded run back, on the records it started from and not on the save.
 /// </summary>
-internal sealed class ReplaySession : IDisposable
+internal sealed class ReplaySession : IFrameInput, IDisposable
 {
     private readonly Replay? _playback;
     private readonly string? _recordPath;
@@ -87,8 +87,10 @@ internal sealed class ReplaySession : IDisposable
         }
     }
 
-    /// <summary>Feeds the next recorded frame's input and returns its frame time; null once the replay is over.</summary>
-    public float? Feed(GameRuntime runtime)
+    public void Poll(GameRuntime runtime, Viewport viewport) { }
+
+    /// <summary>Feeds the next recorded frame's input and returns its recorded frame time; null once the replay is over.</summary>
+    public float? Feed(GameRuntime runtime, long frame)
     {
         if (_playback is null || _next >= _playback.Frames.Count) return null;
         if (_next + 1 == _playback.Frames.Count)

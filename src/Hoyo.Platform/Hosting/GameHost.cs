@@ -9,12 +9,15 @@ namespace Hoyo.Platform.Hosting;
 /// <summary>
 /// Runs a game with no window on an exact clock: every frame lasts <see cref="FrameSeconds"/>, input is
 /// given in reference-screen pixels, and the same inputs give the same state bit for bit. Tests,
-/// tools and benchmarks drive the game through it the way a player would.
+/// tools and benchmarks drive the game through it the way a player would. Given display intervals
+/// (<see cref="PresentAt"/>) it runs its frames on the window's <see cref="FixedFrameClock"/> instead.
 /// </summary>
 public sealed class GameHost
 {
     private Vector2 _pointer = new(640, 360);
     private bool _down;
+    private IEnumerator<double>? _presents;
+    private int _due;
 
     public GameHost(Action<GameRuntime> setup, string firstScene, ISettingsStore? store = null, float frameSeconds = 1f / 60f)
     {
@@ -29,14 +32,46 @@ public sealed class GameHost
     public GameRuntime Runtime { get; }
     public float FrameSeconds { get; set; }
 
+    /// <summary>The window's clock, once <see cref="PresentAt"/> gave display intervals; null before.</summary>
+    public FixedFrameClock? Clock { get; private set; }
+
+    /// <summary>Presented frames so far on <see cref="Clock"/>.</summary>
+    public long PresentedFrames { get; private set; }
+
+    /// <summary>
+    /// From now on every frame runs as the window runs it: presented frames last the given intervals in
+    /// turn, each runs the game frames <paramref name="clock"/> makes due, and those last exactly
+    /// <see cref="FixedFrameClock.FrameSeconds"/>. <see cref="Step"/> counts game frames; the intervals
+    /// must not run out.
+    /// </summary>
+    public void PresentAt(IEnumerable<double> intervals, FixedFrameClock? clock = null)
+    {
+        _presents = intervals.GetEnumerator();
+        Clock = clock ?? new FixedFrameClock();
+        _due = 0;
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames with the current pointer state.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
             Runtime.FeedPointer(_pointer, _down);
-            Runtime.Frame(FrameSeconds);
+            Runtime.Frame(NextFrameSeconds());
         }
+    }
+
+    private float NextFrameSeconds()
+    {
+        if (Clock is null || _presents is null) return FrameSeconds;
+        while (_due == 0)
+        {
+            if (!_presents.MoveNext()) throw new InvalidOperationException("the display intervals ran out");
+            _due = Clock.Advance(_presents.Current);
+            PresentedFrames++;
+        }
+        _due--;
+        return FixedFrameClock.FrameSeconds;
     }
 
     /// <summary>Runs one frame of the given length.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoyo.Game;
+using Hoyo.Game.Localization;
 using Hoyo.Game.Menus;
 using Hoyo.Platform.Ads;
 using Hoyo.Platform.Audio;
@@ -156,14 +157,14 @@ internal static unsafe class DesktopApp
     {
         error = null;
         if (o.StartLevel is { } l && (l < 1 || l > 40)) error = $"--level must be between 1 and 40, not {l}.";
-        int? lang = o.Language?.ToLowerInvariant() switch
+        var lang = o.Language?.ToLowerInvariant() switch
         {
             null => null,
-            "es" or "spanish" or "español" => 0,
-            "en" or "english" => 1,
-            _ => -1,
+            "spanish" or "español" => Language.Spanish,
+            "english" => Language.English,
+            var code => Languages.FromCode(code),
         };
-        if (lang == -1) error = $"--language must be es or en, not '{o.Language}'.";
+        if (o.Language is not null && lang is null) error = $"--language must be es or en, not '{o.Language}'.";
         if (o.Frames < 1) error = "--frames must be at least 1.";
         string[] scenes = [SceneNames.Menu, SceneNames.EleccionDeNivel, SceneNames.Mercado, SceneNames.Personalizar, SceneNames.Juego, SceneNames.Juego2];
         if (o.StartScene is { } sc && !scenes.Contains(sc))

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hoyo.Game;
+using Hoyo.Game.Localization;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Storage;
 
@@ -115,7 +116,7 @@ internal sealed class ReplaySession : IFrameInput, IDisposable
         };
         if (game.StartLevel is { } level) meta["level"] = level.ToString(CultureInfo.InvariantCulture);
         if (game.StartScene is { } scene) meta["scene"] = scene;
-        if (game.Language is { } language) meta["language"] = language == 1 ? "en" : "es";
+        if (game.Language is { } language) meta["language"] = language.Code();
         return meta;
     }
 
@@ -123,6 +124,6 @@ internal sealed class ReplaySession : IFrameInput, IDisposable
     {
         StartLevel = meta.TryGetValue("level", out var l) && int.TryParse(l, CultureInfo.InvariantCulture, out var n) ? n : null,
         StartScene = meta.GetValueOrDefault("scene"),
-        Language = meta.TryGetValue("language", out var lang) ? (lang == "en" ? 1 : 0) : null,
+        Language = meta.TryGetValue("language", out var lang) ? Languages.FromCode(lang) ?? Language.Spanish : null,
     };
 }

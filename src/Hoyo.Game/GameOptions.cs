@@ -1,3 +1,5 @@
+using Hoyo.Game.Localization;
+
 namespace Hoyo.Game;
 
 /// <summary>How a run of the game starts (from the command line, a test or a tool).</summary>
@@ -9,8 +11,8 @@ public sealed record GameOptions
     /// <summary>Start in this scene instead of the main menu (tools and screenshots).</summary>
     public string? StartScene { get; init; }
 
-    /// <summary>0 Spanish, 1 English at start (the game itself always starts in Spanish).</summary>
-    public int? Language { get; init; }
+    /// <summary>The language at start (the game itself always starts in Spanish).</summary>
+    public Language? Language { get; init; }
 
     /// <summary>
     /// Put the house advert card over the first scene once it is up: "market" for the market's card,

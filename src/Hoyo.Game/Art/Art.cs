@@ -1,3 +1,4 @@
+using Hoyo.Game.Localization;
 using Hoyo.Platform.Drawing;
 
 namespace Hoyo.Game.Art;
@@ -142,12 +143,12 @@ public static class Art
 
     // Titles and banners: ribbons, the words in captions.
 
-    public static Sprite TituloNivelesEs => Get(ref _tituloNivelesEs, "TituloNivelesEs", 512, 128, UiArt.TitleLevels, TitleCaption("Elige un nivel"));
-    public static Sprite TituloNivelesEn => Get(ref _tituloNivelesEn, "TituloNivelesEn", 512, 128, UiArt.TitleLevels, TitleCaption("Choose a level"));
-    public static Sprite TituloMercadoEs => Get(ref _tituloMercadoEs, "TituloMercadoEs", 512, 128, UiArt.TitleMarket, TitleCaption("Mercado"));
-    public static Sprite TituloMercadoEn => Get(ref _tituloMercadoEn, "TituloMercadoEn", 512, 128, UiArt.TitleMarket, TitleCaption("Market"));
-    public static Sprite TituloPersonalizarEs => Get(ref _tituloPersonalizarEs, "TituloPersonalizarEs", 512, 128, UiArt.TitleCustomize, TitleCaption("Personalizar"));
-    public static Sprite TituloPersonalizarEn => Get(ref _tituloPersonalizarEn, "TituloPersonalizarEn", 512, 128, UiArt.TitleCustomize, TitleCaption("Customize"));
+    public static Sprite TituloNivelesEs => Get(ref _tituloNivelesEs, "TituloNivelesEs", 512, 128, UiArt.TitleLevels, TitleCaption(Texts.Titles.Levels.Es));
+    public static Sprite TituloNivelesEn => Get(ref _tituloNivelesEn, "TituloNivelesEn", 512, 128, UiArt.TitleLevels, TitleCaption(Texts.Titles.Levels.En));
+    public static Sprite TituloMercadoEs => Get(ref _tituloMercadoEs, "TituloMercadoEs", 512, 128, UiArt.TitleMarket, TitleCaption(Texts.Titles.Market.Es));
+    public static Sprite TituloMercadoEn => Get(ref _tituloMercadoEn, "TituloMercadoEn", 512, 128, UiArt.TitleMarket, TitleCaption(Texts.Titles.Market.En));
+    public static Sprite TituloPersonalizarEs => Get(ref _tituloPersonalizarEs, "TituloPersonalizarEs", 512, 128, UiArt.TitleCustomize, TitleCaption(Texts.Titles.Customize.Es));
+    public static Sprite TituloPersonalizarEn => Get(ref _tituloPersonalizarEn, "TituloPersonalizarEn", 512, 128, UiArt.TitleCustomize, TitleCaption(Texts.Titles.Customize.En));
     /// <summary>Ribbon of the level-complete screen, without words: the game writes them in a label.</summary>
     public static Sprite LevelCompleteBanner => Get(ref _levelCompleteBanner, "LevelCompleteBanner", 512, 128, UiArt.LevelCompleteBanner);
     /// <summary>Card behind the three result stars; its corners and shadow lie within 44 px of the edges, for nine-slicing.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hoyo.Game.Localization;
 using Hoyo.Game.State;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Scenes;
@@ -64,10 +65,7 @@ public sealed class Nivel : Behaviour
         if (Intentos is null) return;
         Intentos.SceneObject.SetActive(true);
         var n = cuantos.ToString(CultureInfo.InvariantCulture);
-        switch (Preferencias?.Idioma ?? 0)
-        {
-            case 0: Intentos.Text = "Intentos: " + n; break;
-            case 1: Intentos.Text = "Attemps: " + n; break;
-        }
+        var idioma = Preferencias?.Idioma ?? Language.Spanish;
+        if (idioma.IsKnown()) Intentos.Text = Texts.LevelSelect.BestShots.In(idioma) + n;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hoyo.Game.Localization;
 using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
@@ -99,18 +100,18 @@ public sealed class Organizalevels : Behaviour
 
     public void ActualizarIdioma()
     {
-        var idioma = Preferencias?.Idioma ?? 0;
+        var idioma = Preferencias?.Idioma ?? Language.Spanish;
         var titulo = Titulo is { IsDestroyed: false } ? Titulo.GetComponent<Image>() : null;
         var counter = (EscenaActual + 1).ToString(CultureInfo.InvariantCulture) + "/" + Scenes.Count.ToString(CultureInfo.InvariantCulture);
         switch (idioma)
         {
-            case 0:
+            case Language.Spanish:
                 if (titulo is not null) titulo.Sprite = TituloEspañol;
-                if (Paginas is not null) Paginas.Text = "Página " + counter;
+                if (Paginas is not null) Paginas.Text = Texts.LevelSelect.Page.Es + counter;
                 break;
-            case 1:
+            case Language.English:
                 if (titulo is not null) titulo.Sprite = TituloIngles;
-                if (Paginas is not null) Paginas.Text = "Page " + counter;
+                if (Paginas is not null) Paginas.Text = Texts.LevelSelect.Page.En + counter;
                 break;
         }
     }
@@ -120,5 +121,5 @@ public sealed class Organizalevels : Behaviour
     public int GetLevel() => level;
     public void SetEscenaActual(int e) => EscenaActual = e;
     public int GetEscenaActual() => EscenaActual;
-    public Sprite? GetBloqueado() => (Preferencias?.Idioma ?? 0) == 0 ? Bloqueado : Locked;
+    public Sprite? GetBloqueado() => (Preferencias?.Idioma ?? Language.Spanish) == Language.Spanish ? Bloqueado : Locked;
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Hoyo.Game.Localization;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
 using Hoyo.Platform.Ads;
@@ -35,7 +35,7 @@ public sealed class AdvertCard : Behaviour
 
     public SceneObject? Cerrar;
     public TextLabel? Cuenta;
-    public int Idioma;
+    public Language Idioma;
 
     /// <summary>Seconds the card has been shown.</summary>
     public float Tiempo { get; private set; }
@@ -77,8 +77,9 @@ public sealed class AdvertCard : Behaviour
     /// <summary>Puts a card on screen: the market's when <paramref name="mercado"/> is set, else the customisation screen's.</summary>
     public static AdvertCard Show(GameRuntime rt, bool mercado)
     {
-        var idioma = Preferencias.instance?.Idioma == 1 ? 1 : 0;
-        string T(string es, string en) => idioma == 1 ? en : es;
+        // The language cannot change while the card is up (it takes every key and press), so its words are written once.
+        var idioma = Preferencias.instance?.Idioma == Language.English ? Language.English : Language.Spanish;
+        var english = idioma == Language.English;
 
         var root = Ui.Canvas(rt, ObjectName, SortOrder);
         rt.Scenes.Persist(root);
@@ -90,17 +91,13 @@ public sealed class AdvertCard : Behaviour
         Ui.Picture(rt, "AdvertPanelBase", root, 640, 375, ArtBook.Panel, 860, 540);
         var card = Ui.Picture(rt, "AdvertPanel", root, 640, 375, ArtBook.Panel, 860, 540, blocks: true);
         var c = card.SceneObject;
-        Ui.Label(rt, "AdvertTag", c, -384, 232, T("Anuncio", "Advert"), 20, TextAlign.Left, color: new Color(110, 116, 140), width: 200);
+        Ui.Label(rt, "AdvertTag", c, -384, 232, Texts.Advert.Tag.In(idioma), 20, TextAlign.Left, color: new Color(110, 116, 140), width: 200);
         Ui.Picture(rt, "AdvertTitle", c, 0, -230, mercado
-            ? (idioma == 1 ? ArtBook.TituloMercadoEn : ArtBook.TituloMercadoEs)
-            : (idioma == 1 ? ArtBook.TituloPersonalizarEn : ArtBook.TituloPersonalizarEs), 520, 130);
+            ? (english ? ArtBook.TituloMercadoEn : ArtBook.TituloMercadoEs)
+            : (english ? ArtBook.TituloPersonalizarEn : ArtBook.TituloPersonalizarEs), 520, 130);
 
-        var titular = mercado
-            ? T("¡Nuevas bolas y colores te esperan!", "New balls and colors are waiting!")
-            : T("¡Dale tu estilo a la bola!", "Give your ball a style of its own!");
-        var detalle = mercado
-            ? T("Gana monedas en los niveles y gástalas en el Mercado.", "Earn coins in the levels and spend them in the Market.")
-            : T("Elige su estilo y su color en Personalizar.", "Pick its style and its color in Customize.");
+        var titular = (mercado ? Texts.Advert.MarketHeadline : Texts.Advert.CustomizeHeadline).In(idioma);
+        var detalle = (mercado ? Texts.Advert.MarketDetail : Texts.Advert.CustomizeDetail).In(idioma);
         Ui.Label(rt, "AdvertHeadline", c, 0, -120, titular, 40, color: Ui.Ink, width: 780);
 
         if (mercado)
@@ -119,7 +116,7 @@ public sealed class AdvertCard : Behaviour
 
         AdvertCard advert = null!;
         // High enough that the key cap under the button stays on the card.
-        var (cerrar, _) = Ui.TextButton(rt, CloseName, c, 0, 168, 260, 76, T("Cerrar", "Close"), () => advert.Close(), Key.Escape);
+        var (cerrar, _) = Ui.TextButton(rt, CloseName, c, 0, 168, 260, 76, Texts.Advert.Close.In(idioma), () => advert.Close(), Key.Escape);
         Ui.KeyCap(rt, cerrar, "Esc / Enter");
         cerrar.SceneObject.SetActive(false);
         var cuenta = Ui.Label(rt, "AdvertCountdown", c, 0, 168, "", 28, color: new Color(90, 96, 120), width: 500);
@@ -167,7 +164,6 @@ public sealed class AdvertCard : Behaviour
         if (Cuenta is null) return;
         Cuenta.SceneObject.SetActive(!listo);
         if (listo) return;
-        var s = ((int)MathF.Ceiling(CloseDelay - Tiempo)).ToString(CultureInfo.InvariantCulture);
-        Cuenta.Text = Idioma == 1 ? "You can close it in " + s : "Podrás cerrarlo en " + s;
+        Cuenta.Text = NumberText.Of(Texts.Advert.Countdown.In(Idioma), (int)MathF.Ceiling(CloseDelay - Tiempo));
     }
 }

@@ -1,3 +1,4 @@
+using Hoyo.Game.Localization;
 using Hoyo.Game.State;
 using Hoyo.Platform.Scenes;
 using Hoyo.Platform.Ui;
@@ -30,13 +31,13 @@ public sealed class IdiomasMenu : Behaviour
     protected override void Start()
     {
         Preferencias = Preferencias.instance;
-        Idioma_Jugar = ["JUGAR", "PLAY"];
-        Idioma_Mercado = ["Mercado", "Market"];
-        Idioma_Personalizar = ["Personalizar", "Customize"];
-        Idioma_Seleccion = ["Español", "English"];
-        Idioma_Stats = ["Estadísticas", "Stats"];
-        Idioma_Exit = ["SALIR", "EXIT"];
-        ActualizarIdioma(Preferencias?.Idioma ?? 0);
+        Idioma_Jugar = Texts.Menu.Play.Both();
+        Idioma_Mercado = Texts.Menu.Market.Both();
+        Idioma_Personalizar = Texts.Menu.Customize.Both();
+        Idioma_Seleccion = Texts.Menu.Language.Both();
+        Idioma_Stats = Texts.Menu.Stats.Both();
+        Idioma_Exit = Texts.Menu.Exit.Both();
+        ActualizarIdioma(Preferencias?.GetIdioma() ?? 0);
     }
 
     /// <summary>Writes entry <paramref name="n"/> of each word list into its label; other indices change nothing.</summary>
@@ -55,9 +56,8 @@ public sealed class IdiomasMenu : Behaviour
     public void CambiarIdioma()
     {
         if (Preferencias is null) return;
-        if (Preferencias.Idioma == 0) Preferencias.SetIdioma(1);
-        else if (Preferencias.Idioma == 1) Preferencias.SetIdioma(0);
-        ActualizarIdioma(Preferencias.Idioma);
+        Preferencias.Idioma = Preferencias.Idioma.Other();
+        ActualizarIdioma(Preferencias.GetIdioma());
     }
 
     private static void Set(TextLabel? label, string text)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hoyo.Game.Localization;
 using Hoyo.Game.State;
 using Hoyo.Platform.Scenes;
 using Hoyo.Platform.Ui;
@@ -37,15 +38,15 @@ public sealed class Stats : Behaviour
     /// <summary>Shows the panel if hidden, hides it if shown, and rebuilds its texts either way.</summary>
     public void MostrarStats()
     {
-        Idioma_Total = ["Totales: ", "Totals: "];
-        Idioma_Promedios = ["Promedios por victoria: ", "Averages per win: "];
-        Idioma_GP = ["Partidas jugadas: ", "Games played: "];
-        Idioma_GG = ["Victorias: ", "Wins: "];
-        Idioma_GA = ["Abandonos: ", "Surrenders: "];
-        Idioma_GR = ["Reinicios: ", "Restarts: "];
-        Idioma_Intentos = ["Intentos: ", "Attemps: "];
-        Idioma_Estrellas = ["Estrellas: ", "Stars: "];
-        Idioma_Monedas = ["Monedas: ", "Coins: "];
+        Idioma_Total = Texts.Stats.Totals.Both();
+        Idioma_Promedios = Texts.Stats.Averages.Both();
+        Idioma_GP = Texts.Stats.GamesPlayed.Both();
+        Idioma_GG = Texts.Stats.Wins.Both();
+        Idioma_GA = Texts.Stats.Surrenders.Both();
+        Idioma_GR = Texts.Stats.Restarts.Both();
+        Idioma_Intentos = Texts.Stats.Shots.Both();
+        Idioma_Estrellas = Texts.Stats.Stars.Both();
+        Idioma_Monedas = Texts.Stats.Coins.Both();
         Preferencias = Preferencias.instance;
         SceneObject.SetActive(!SceneObject.ActiveInHierarchy);
         ActualizarEstadisticas();
@@ -54,7 +55,7 @@ public sealed class Stats : Behaviour
     /// <summary>Rebuilds the nine texts from the saved counters, in the language of the preferences.</summary>
     public void ActualizarEstadisticas()
     {
-        var l = Preferencias?.Idioma ?? 0;
+        var l = Preferencias?.GetIdioma() ?? 0;
         if (l is not (0 or 1) || Idioma_Total.Count < 2) return;
 
         var jugadas = Store.GetInt(Records.TotalPartidas, 0);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Hoyo.Game.Course;
 using Hoyo.Game.LevelSelect;
+using Hoyo.Game.Localization;
 using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
@@ -264,22 +265,13 @@ public sealed class Admin : Behaviour
 
     public void ActualizarIdioma()
     {
+        var idioma = Preferencias?.Idioma ?? Language.Spanish;
+        if (!idioma.IsKnown()) return;
         var banner = LevelCompleted?.GetComponentInChildren<TextLabel>();
-        switch (Preferencias?.Idioma ?? 0)
-        {
-            case 0:
-                if (LevelText is not null) LevelText.Text = NumberText.Of("Nivel ", level);
-                if (intentos is not null) intentos.Text = NumberText.Of("Intentos: ", CantidadDeDisparos);
-                if (ContinuarText is not null) ContinuarText.Text = "Continuar";
-                if (banner is not null) banner.Text = "NIVEL COMPLETADO";
-                break;
-            case 1:
-                if (LevelText is not null) LevelText.Text = NumberText.Of("Level ", level);
-                if (intentos is not null) intentos.Text = NumberText.Of("Attemps: ", CantidadDeDisparos);
-                if (ContinuarText is not null) ContinuarText.Text = "Continue";
-                if (banner is not null) banner.Text = "LEVEL COMPLETED";
-                break;
-        }
+        if (LevelText is not null) LevelText.Text = NumberText.Of(Texts.Level.Number.In(idioma), level);
+        if (intentos is not null) intentos.Text = NumberText.Of(Texts.Level.Shots.In(idioma), CantidadDeDisparos);
+        if (ContinuarText is not null) ContinuarText.Text = Texts.Level.Continue.In(idioma);
+        if (banner is not null) banner.Text = Texts.Level.Completed.In(idioma);
     }
 
     /// <summary>Stars for the current play: s ≤ e, s ≤ 2·(e/3), s ≤ e/3, each independent (integer division).</summary>
@@ -355,13 +347,7 @@ public sealed class Admin : Behaviour
         level--;
         var total = 0;
         for (var i = 1; i <= Records.LevelCount; i++) total += Store.GetInt(Records.ForLevel(Records.EstrellasLevel, i), 0);
-        var stars = total.ToString(CultureInfo.InvariantCulture);
-        if (FinalText is not null)
-        {
-            FinalText.Text = (Preferencias?.Idioma ?? 0) == 1
-                ? $"You finished every level!\nYou earned {stars} of 120 stars."
-                : $"¡Has terminado todos los niveles!\nConseguiste {stars} de 120 estrellas.";
-        }
+        if (FinalText is not null) FinalText.Text = Texts.Level.Finished.Format(Preferencias?.Idioma ?? Language.Spanish, total, 120);
         Continue?.SetActive(false);
         LevelCompleted?.SetActive(false);
         Final?.SetActive(true);

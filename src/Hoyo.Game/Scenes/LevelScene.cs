@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Course;
 using Hoyo.Game.Levels;
+using Hoyo.Game.Localization;
 using Hoyo.Game.Play;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
@@ -61,23 +62,17 @@ public static class LevelScene
         rt.Scenes.Create("Effects").AddComponent<Effects.CourseEffects>();
     }
 
-    /// <summary>Shows the map cap only while the current level's map view is up, worded in the current language.</summary>
+    /// <summary>Shows the map cap only while the current level's map view is up.</summary>
     private sealed class AvisoDeMapa : Behaviour
     {
         public Admin? Admin;
         public SceneObject? Aviso;
-        public TextLabel? Texto;
-        private int _idioma = -1;
 
         protected override void LateUpdate()
         {
-            if (Aviso is null || Texto is null) return;
+            if (Aviso is null) return;
             var shown = Admin?.CamaraLevel is { ActiveInHierarchy: true };
             if (Aviso.ActiveSelf != shown) Aviso.SetActive(shown);
-            var idioma = State.Preferencias.instance?.Idioma ?? 0;
-            if (idioma == _idioma) return;
-            _idioma = idioma;
-            Texto.Text = idioma == 1 ? "Map · Tab to go back" : "Mapa · Tab para volver";
         }
     }
 
@@ -105,8 +100,8 @@ public static class LevelScene
         // Top left: level and shots.
         var hud = Ui.Picture(rt, "HUD", canvas, 150, 58, ArtBook.Panel, 270, 96);
         // Ink on the pale plates, as the menus write on theirs.
-        var levelText = Ui.Label(rt, "LevelText", canvas, 36, 38, "Nivel 1", 36, TextAlign.Left, color: Ui.Ink, width: 240);
-        var intentos = Ui.Label(rt, "Intentos", canvas, 36, 80, "Intentos: 0", 26, TextAlign.Left, color: Ui.Ink, width: 240);
+        var levelText = Ui.Label(rt, "LevelText", canvas, 36, 38, Texts.Level.Number.Es + "1", 36, TextAlign.Left, color: Ui.Ink, width: 240);
+        var intentos = Ui.Label(rt, "Intentos", canvas, 36, 80, Texts.Level.Shots.Es + "0", 26, TextAlign.Left, color: Ui.Ink, width: 240);
 
         // Top centre: the difficulty bar, one group per star count.
         var bar = Ui.Picture(rt, "Barra", canvas, 640, 58, ArtBook.Panel, 390, 96);
@@ -128,7 +123,7 @@ public static class LevelScene
 
         // Level complete: banner, star panel, continue.
         var banner = Ui.Picture(rt, "LevelCompleted", canvas, 640, 190, ArtBook.LevelCompleteBanner, 620, 130);
-        Ui.Label(rt, "LevelCompletedText", banner.SceneObject, 0, -10, "NIVEL COMPLETADO", 46, color: Ui.Paper, width: 520, outline: new Color(120, 60, 20, 230));
+        Ui.Label(rt, "LevelCompletedText", banner.SceneObject, 0, -10, Texts.Level.Completed.Es, 46, color: Ui.Paper, width: 520, outline: new Color(120, 60, 20, 230));
         banner.SceneObject.SetActive(false);
         // Two cards stacked, as the menus' panels are: one alone lets the course show through the stars.
         // The card reaches down over the cup, where the follow camera holds the won ball (130 px below the centre).
@@ -147,13 +142,14 @@ public static class LevelScene
         Ui.Picture(rt, "CoinIcon", fondo.SceneObject, -22, 80, ArtBook.CoinIcon, 44, 44);
         var coinsText = Ui.Label(rt, "CoinsText", fondo.SceneObject, 6, 82, "0", 36, TextAlign.Left, color: Ui.Ink, width: 100);
         fondo.SceneObject.SetActive(false);
-        var (cont, contText) = Ui.TextButton(rt, "Continue", canvas, 640, 590, 320, 84, "Continuar", () => admin.Continuar(), Key.Enter, "Enter", click);
+        var (cont, contText) = Ui.TextButton(rt, "Continue", canvas, 640, 590, 320, 84, Texts.Level.Continue.Es, () => admin.Continuar(), Key.Enter, "Enter", click);
         cont.SceneObject.SetActive(false);
 
         // After the last level.
         var final = Ui.Picture(rt, "Final", canvas, 640, 360, ArtBook.Panel, 760, 360, blocks: true);
         var finalText = Ui.Label(rt, "FinalText", final.SceneObject, 0, -50, "", 36, width: 700);
-        Ui.TextButton(rt, "FinalMenu", final.SceneObject, 0, 110, 300, 80, "Menú", () => admin.VolverAlMenu(), Key.Enter, "Enter", click);
+        var (_, finalMenu) = Ui.TextButton(rt, "FinalMenu", final.SceneObject, 0, 110, 300, 80, "", () => admin.VolverAlMenu(), Key.Enter, "Enter", click);
+        Translations.Add(rt, finalMenu, Texts.Level.Menu);
         final.SceneObject.SetActive(false);
 
         admin = adminObj.AddComponent<Admin>(a =>
@@ -186,7 +182,8 @@ public static class LevelScene
         var mapCap = Ui.Picture(rt, "MapaAviso", canvas, 640, 138, ArtBook.Panel, 300, 40);
         mapCap.Color = new Color(44, 48, 68, 235);
         var mapText = Ui.Label(rt, "MapaAvisoText", mapCap.SceneObject, 0, -1, "", 20, color: Ui.Paper, width: 284);
+        Translations.Add(rt, mapText, Texts.Level.MapCap);
         mapCap.SceneObject.SetActive(false);
-        rt.Scenes.Create("AvisoDeMapa").AddComponent<AvisoDeMapa>(m => { m.Admin = admin; m.Aviso = mapCap.SceneObject; m.Texto = mapText; });
+        rt.Scenes.Create("AvisoDeMapa").AddComponent<AvisoDeMapa>(m => { m.Admin = admin; m.Aviso = mapCap.SceneObject; });
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hoyo.Game.LevelSelect;
+using Hoyo.Game.Localization;
 using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;
@@ -52,7 +53,7 @@ public static class LevelSelectScene
         Ui.Picture(rt, "FondoGrid", canvas, 640, 432, ArtBook.Panel, 900, 530).Color = new Color(255, 255, 255, 200);
 
         var titulo = Ui.Picture(rt, Title, canvas, 640, 70, ArtBook.TituloNivelesEs, 470, 118);
-        var paginas = Ui.Label(rt, Counter, canvas, 640, 140, "Página 1/2", 28, color: Ui.Paper, width: 300, outline: Ui.Ink);
+        var paginas = Ui.Label(rt, Counter, canvas, 640, 140, Texts.LevelSelect.Page.Es + "1/2", 28, color: Ui.Paper, width: 300, outline: Ui.Ink);
 
         var back = Ui.Button(rt, BackButton, canvas, 62, 52, 72, 72, ArtBook.Back, () => org.VolverAlMenu(), Key.Escape, click: click);
         var music = Ui.Button(rt, MusicButton, canvas, 1218, 52, 72, 72, ArtBook.MusicOn, () => org.StopMusic(), Key.M, click: click);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Hoyo.Game.Localization;
 using Hoyo.Game.Menus;
 using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
@@ -58,7 +59,7 @@ public static class MainMenuScene
         var bank = Ui.Bank;
 
         // Title with the player's ball beside it.
-        Ui.Label(rt, "Titulo", canvas, 622, 98, "Hoyo", 124, color: Ui.Paper, width: 560, outline: Ui.Ink);
+        Ui.Label(rt, "Titulo", canvas, 622, 98, Texts.Menu.Title.Es, 124, color: Ui.Paper, width: 560, outline: Ui.Ink);
         Ui.Picture(rt, "Bola", canvas, 842, 128, ArtBook.Golf, 56, 56);
 
         // Top left: money and stars.
@@ -73,12 +74,12 @@ public static class MainMenuScene
         Botones? jugar = null, mercado = null, personalizar = null, musica = null, salir = null;
         IdiomasMenu idiomas = null!;
         Stats stats = null!;
-        var (jugarB, jugarT) = MenuButton(rt, PlayButton, canvas, 640, 252, 380, 104, ArtBook.Play, "JUGAR", 52, () => jugar?.Jugar(), Key.Enter, "Enter", out jugar);
-        var (mercadoB, mercadoT) = MenuButton(rt, MarketButton, canvas, 505, 372, 262, 80, ArtBook.Shop, "Mercado", 32, () => mercado?.Mercado(), Key.S, "S", out mercado);
-        var (persB, persT) = MenuButton(rt, CustomizeButton, canvas, 775, 372, 262, 80, ArtBook.Brush, "Personalizar", 32, () => personalizar?.Personalizar(), Key.C, "C", out personalizar);
-        var (statsB, statsT) = MenuButton(rt, StatsButton, canvas, 505, 480, 262, 80, ArtBook.Stats, "Estadísticas", 32, () => stats.MostrarStats(), Key.Tab, "Tab", out _);
-        var (idiomaB, idiomaT) = MenuButton(rt, LanguageButton, canvas, 775, 480, 262, 80, ArtBook.Globe, "Español", 32, () => idiomas.CambiarIdioma(), Key.L, "L", out _);
-        var (salirB, salirT) = MenuButton(rt, ExitButton, canvas, 640, 580, 224, 64, ArtBook.Exit, "SALIR", 30, () => salir?.Exit(), null, "Esc", out salir);
+        var (jugarB, jugarT) = MenuButton(rt, PlayButton, canvas, 640, 252, 380, 104, ArtBook.Play, Texts.Menu.Play.Es, 52, () => jugar?.Jugar(), Key.Enter, "Enter", out jugar);
+        var (mercadoB, mercadoT) = MenuButton(rt, MarketButton, canvas, 505, 372, 262, 80, ArtBook.Shop, Texts.Menu.Market.Es, 32, () => mercado?.Mercado(), Key.S, "S", out mercado);
+        var (persB, persT) = MenuButton(rt, CustomizeButton, canvas, 775, 372, 262, 80, ArtBook.Brush, Texts.Menu.Customize.Es, 32, () => personalizar?.Personalizar(), Key.C, "C", out personalizar);
+        var (statsB, statsT) = MenuButton(rt, StatsButton, canvas, 505, 480, 262, 80, ArtBook.Stats, Texts.Menu.Stats.Es, 32, () => stats.MostrarStats(), Key.Tab, "Tab", out _);
+        var (idiomaB, idiomaT) = MenuButton(rt, LanguageButton, canvas, 775, 480, 262, 80, ArtBook.Globe, Texts.Menu.Language.Es, 32, () => idiomas.CambiarIdioma(), Key.L, "L", out _);
+        var (salirB, salirT) = MenuButton(rt, ExitButton, canvas, 640, 580, 224, 64, ArtBook.Exit, Texts.Menu.Exit.Es, 30, () => salir?.Exit(), null, "Esc", out salir);
         var musicaB = Ui.Button(rt, MusicButton, canvas, 1218, 52, 72, 72, ArtBook.MusicOn, () => musica?.StopMusic(), Key.M);
         Ui.KeyCap(rt, musicaB, "M");
         musica = WithClick(rt, musicaB);
@@ -109,9 +110,9 @@ public static class MainMenuScene
         var monedas = Line("Monedas", -306, 126, 29, Ui.Ink);
         MenuDialogos dialogos = null!;
         var click = Ui.Sound(rt, "StatsClick", panelRoot, bank.Click, 0.75f);
-        var (borrarB, borrarT) = Ui.TextButton(rt, ResetButton, panel, -170, 196, 320, 74, "Borrar progreso", () => dialogos.PreguntarBorrado(), Key.R, null, click, 30);
+        var (borrarB, borrarT) = Ui.TextButton(rt, ResetButton, panel, -170, 196, 320, 74, "", () => dialogos.PreguntarBorrado(), Key.R, null, click, 30);
         Ui.KeyCap(rt, borrarB, "R");
-        var (cerrarB, cerrarT) = Ui.TextButton(rt, StatsClose, panel, 196, 196, 250, 74, "Cerrar", () => stats.MostrarStats(), Key.Escape, null, click, 30);
+        var (cerrarB, cerrarT) = Ui.TextButton(rt, StatsClose, panel, 196, 196, 250, 74, "", () => stats.MostrarStats(), Key.Escape, null, click, 30);
         Ui.KeyCap(rt, cerrarB, "Esc");
         stats = panelRoot.AddComponent<Stats>(s =>
         {
@@ -149,18 +150,18 @@ public static class MainMenuScene
             d.Panel = [borrarB, cerrarB];
             d.BorrarBotones = [borrar.Yes, borrar.No];
             d.SalirBotones = [pregunta.Yes, pregunta.No];
-            d.Textos =
-            [
-                (borrarT, "Borrar progreso", "Reset progress"),
-                (cerrarT, "Cerrar", "Close"),
-                (borrarQ, "¿Borrar todo el progreso?", "Erase all progress?"),
-                (borrarDetalle, "Se perderán los niveles, las monedas y las compras.", "Levels, coins and purchases will be lost."),
-                (salirQ, "¿Salir del juego?", "Quit the game?"),
-                (salirDetalle, "Tu progreso está guardado.", "Your progress is saved."),
-                (borrar.YesText, "Sí", "Yes"), (borrar.NoText, "No", "No"),
-                (pregunta.YesText, "Sí", "Yes"), (pregunta.NoText, "No", "No"),
-            ];
         });
+        Translations.Add(rt, borrarT, Texts.Dialogs.ResetProgress);
+        Translations.Add(rt, cerrarT, Texts.Dialogs.Close);
+        Translations.Add(rt, borrarQ, Texts.Dialogs.ResetQuestion);
+        Translations.Add(rt, borrarDetalle, Texts.Dialogs.ResetDetail);
+        Translations.Add(rt, salirQ, Texts.Dialogs.QuitQuestion);
+        Translations.Add(rt, salirDetalle, Texts.Dialogs.QuitDetail);
+        foreach (var q in new[] { borrar, pregunta })
+        {
+            Translations.Add(rt, q.YesText, Texts.Dialogs.Yes);
+            Translations.Add(rt, q.NoText, Texts.Dialogs.No);
+        }
     }
 
     // The fairway: a world camera over the background picture, two floors and the rolling decorations.
@@ -248,8 +249,8 @@ public static class MainMenuScene
         question = Ui.Label(rt, name + " Texto", panel, 0, -78, "", 40, color: Ui.Ink, width: 580);
         detail = Ui.Label(rt, name + " Detalle", panel, 0, -26, "", 24, color: new Color(90, 96, 120), width: 580);
         var click = Ui.Sound(rt, name + " Click", root, Ui.Bank.Click, 0.75f);
-        var (yesB, yesT) = Ui.TextButton(rt, yesName, panel, -140, 62, 220, 76, "Sí", yes, Key.Enter, null, click, 32);
-        var (noB, noT) = Ui.TextButton(rt, noName, panel, 140, 62, 220, 76, "No", no, Key.Escape, null, click, 32);
+        var (yesB, yesT) = Ui.TextButton(rt, yesName, panel, -140, 62, 220, 76, "", yes, Key.Enter, null, click, 32);
+        var (noB, noT) = Ui.TextButton(rt, noName, panel, 140, 62, 220, 76, "", no, Key.Escape, null, click, 32);
         Ui.KeyCap(rt, yesB, "Y / Enter");
         Ui.KeyCap(rt, noB, "N / Esc");
         root.SetActive(false);
@@ -258,7 +259,7 @@ public static class MainMenuScene
 
     /// <summary>
     /// The menu's dialogs and keys: the quit question (Esc), the progress wipe behind its question,
-    /// which buttons answer while a panel or a question is up, and the dialog words in the current language.
+    /// and which buttons answer while a panel or a question is up.
     /// </summary>
     private sealed class MenuDialogos : Behaviour
     {
@@ -267,8 +268,6 @@ public static class MainMenuScene
         public SceneObject? PanelStats, Borrar, SalirPregunta;
         public Button[] Menu = [], Panel = [], BorrarBotones = [], SalirBotones = [];
         public Button? BotonStats;
-        public (TextLabel Label, string Es, string En)[] Textos = [];
-        private int _idioma = -1;
 
         private enum Capa { Menu, Stats, Borrar, Salir }
 
@@ -278,15 +277,10 @@ public static class MainMenuScene
             : PanelStats is { ActiveSelf: true } ? Capa.Stats
             : Capa.Menu;
 
-        protected override void Start()
-        {
-            AplicarIdioma();
-            AjustarBotones();
-        }
+        protected override void Start() => AjustarBotones();
 
         protected override void Update()
         {
-            AplicarIdioma();
             var kb = Runtime.Keyboard;
             switch (Arriba)
             {
@@ -327,14 +321,6 @@ public static class MainMenuScene
             if (Estrellas is not null) Estrellas.Text = Store.GetInt(Records.EstrellasTotal, 0).ToString(CultureInfo.InvariantCulture) + "/120";
             Stats?.ActualizarEstadisticas();
             Borrar?.SetActive(false);
-        }
-
-        private void AplicarIdioma()
-        {
-            var idioma = Preferencias.instance?.Idioma ?? 0;
-            if (idioma == _idioma || idioma is not (0 or 1)) return;
-            _idioma = idioma;
-            foreach (var (label, es, en) in Textos) label.Text = idioma == 1 ? en : es;
         }
 
         private void AjustarBotones()

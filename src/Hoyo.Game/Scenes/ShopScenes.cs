@@ -1,3 +1,4 @@
+using Hoyo.Game.Localization;
 using Hoyo.Game.Shop;
 using Hoyo.Game.State;
 using Hoyo.Platform.Drawing;
@@ -83,7 +84,7 @@ public static class ShopScenes
 
         // Colours: open from the start, three by two.
         var colores = Section(rt, "Colores", canvas, 330, 420, 580, 530);
-        var tituloColores = Ui.Label(rt, "TituloColores", colores, 0, -222, "Colores", 40, color: Ui.Ink, width: 400);
+        var tituloColores = Ui.Label(rt, "TituloColores", colores, 0, -222, Texts.Market.Colors.Es, 40, color: Ui.Ink, width: 400);
         var colorItems = new Dictionary<string, Item>();
         for (var i = 0; i < catalogo.Colores.Count; i++)
         {
@@ -95,7 +96,7 @@ public static class ShopScenes
 
         // Specials: three columns of two styles, each under a cover until its stars are reached.
         var especiales = Section(rt, "Especiales", canvas, 950, 420, 600, 530);
-        var tituloEspeciales = Ui.Label(rt, "TituloEspeciales", especiales, 0, -222, "Especiales", 40, color: Ui.Ink, width: 400);
+        var tituloEspeciales = Ui.Label(rt, "TituloEspeciales", especiales, 0, -222, Texts.Market.Specials.Es, 40, color: Ui.Ink, width: 400);
         var styleItems = new Dictionary<string, Item>();
         var grupos = new SceneObject[Catalogo.Grupos];
         var cubiertas = new SceneObject[Catalogo.Grupos];
@@ -176,7 +177,7 @@ public static class ShopScenes
         cover.Color = CoverTint;
         var o = cover.SceneObject;
         Ui.Picture(rt, name + " Lock", o, 0, -96, ArtBook.Lock, 96, 96);
-        var caption = Ui.Label(rt, name + " Text", o, 0, 14, "Para desbloquear", 24, width: 162);
+        var caption = Ui.Label(rt, name + " Text", o, 0, 14, Texts.Market.ToUnlock.Es, 24, width: 162);
         Ui.Picture(rt, name + " Star", o, -30, 84, ArtBook.StarIcon, 46, 46);
         Ui.Label(rt, name + " Estrellas", o, -2, 84, stars.ToString(System.Globalization.CultureInfo.InvariantCulture), 38,
             TextAlign.Left, width: 80);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.Localization;
 using Hoyo.Game.State;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Scenes;
@@ -175,8 +176,8 @@ public sealed class Baul : Behaviour
         if (img is null) return;
         switch (Preferencias?.Idioma)
         {
-            case 0: img.Sprite = TituloEspañol; break;
-            case 1: img.Sprite = TituloIngles; break;
+            case Language.Spanish: img.Sprite = TituloEspañol; break;
+            case Language.English: img.Sprite = TituloIngles; break;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hoyo.Game.Localization;
 using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
@@ -96,14 +97,11 @@ public sealed class Mercado : Behaviour
 
     public void ActualizarIdioma()
     {
-        string bloqueo, especiales, colores;
-        Sprite? titulo;
-        switch (Preferencias?.Idioma)
-        {
-            case 0: (bloqueo, especiales, colores, titulo) = ("Para desbloquear", "Especiales", "Colores", TituloEspañol); break;
-            case 1: (bloqueo, especiales, colores, titulo) = ("To Unlock", "Specials", "Colors", TituloIngles); break;
-            default: return;
-        }
+        if (Preferencias?.Idioma is not { } idioma || !idioma.IsKnown()) return;
+        var bloqueo = Texts.Market.ToUnlock.In(idioma);
+        var especiales = Texts.Market.Specials.In(idioma);
+        var colores = Texts.Market.Colors.In(idioma);
+        var titulo = idioma == Language.English ? TituloIngles : TituloEspañol;
         if (Block1 is not null) Block1.Text = bloqueo;
         if (Block2 is not null) Block2.Text = bloqueo;
         if (Block3 is not null) Block3.Text = bloqueo;

@@ -1,3 +1,4 @@
+using Hoyo.Game.Localization;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Scenes;
 
@@ -21,8 +22,22 @@ public sealed class Preferencias : Behaviour
 
     public static Preferencias? instance;
 
-    /// <summary>Language index: 0 Spanish, 1 English.</summary>
-    public int Idioma;
+    private Language _idioma;
+
+    /// <summary>The language every screen shows; setting another one tells <see cref="LanguageChanged"/>.</summary>
+    public Language Idioma
+    {
+        get => _idioma;
+        set
+        {
+            if (_idioma == value) return;
+            _idioma = value;
+            LanguageChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with the new language whenever <see cref="Idioma"/> changes.</summary>
+    public event Action<Language>? LanguageChanged;
 
     public static Preferencias? GetInstance() => instance;
 
@@ -41,14 +56,14 @@ public sealed class Preferencias : Behaviour
 
     protected override void Start()
     {
-        Idioma = 0;
+        Idioma = Language.Spanish;
         // A tool or screenshot run may ask for another starting language; a normal launch is Spanish.
         if (StartIdioma is { } i) { Idioma = i; StartIdioma = null; }
         Persist(SceneObject);
     }
 
     /// <summary>Language to start in instead of Spanish (command line of tools and screenshots only).</summary>
-    internal static int? StartIdioma;
+    internal static Language? StartIdioma;
 
     public void SetBola() => Bola = Find("Bola");
 
@@ -60,8 +75,11 @@ public sealed class Preferencias : Behaviour
 
     public string GetBolaActual() => BolaActual;
     public string GetColorActual() => ColorActual;
-    public int GetIdioma() => Idioma;
-    public void SetIdioma(int i) => Idioma = i;
+    /// <summary>The language index: 0 Spanish, 1 English.</summary>
+    public int GetIdioma() => (int)Idioma;
+
+    /// <summary>Sets the language by its index; an index other than 0 and 1 leaves every text as it is.</summary>
+    public void SetIdioma(int i) => Idioma = (Language)i;
 
     /// <summary>Dresses the object named "Bola" in the chosen style (sprite) and colour (material).</summary>
     public void ActualizarBola()

@@ -1,3 +1,4 @@
+using Hoyo.Game.Localization;
 using Hoyo.Game.Menus;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
@@ -92,7 +93,7 @@ public sealed class AdvertCardTests
     [InlineData(AdvertCard.CustomizeCard, 0, SceneNames.Menu, "Cerrar")]
     public void CardAskedForAtStartComesOnceOverTheFirstSceneInItsLanguage(string card, int language, string scene, string close)
     {
-        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { ShowAdvert = card, Language = language, StartScene = scene }), scene);
+        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { ShowAdvert = card, Language = (Language)language, StartScene = scene }), scene);
         host.Step(2);
 
         Assert.True(host.Shown(AdvertCard.ObjectName));

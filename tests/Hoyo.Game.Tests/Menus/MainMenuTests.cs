@@ -26,10 +26,13 @@ public sealed class MainMenuTests
 
         host.ClickAndSettle(MainMenuScene.LanguageButton);
         Assert.Equal(["PLAY", "Market", "Customize", "English", "Stats", "EXIT"], Words(host));
-        Assert.Equal(1, Hoyo.Game.State.Preferencias.instance!.Idioma);
+        Assert.Equal(1, Hoyo.Game.State.Preferencias.instance!.GetIdioma());
+        // The hidden questions follow at once too.
+        Assert.Equal("Quit the game?", host.HiddenText(MainMenuScene.QuitPrompt + " Texto"));
 
         host.ClickAndSettle(MainMenuScene.LanguageButton);
         Assert.Equal(spanish, Words(host));
+        Assert.Equal("¿Salir del juego?", host.HiddenText(MainMenuScene.QuitPrompt + " Texto"));
     }
 
     [Fact]

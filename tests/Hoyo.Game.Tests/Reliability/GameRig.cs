@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using Hoyo.Game.Localization;
 using Hoyo.Game.Play;
 using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
@@ -53,7 +54,7 @@ internal static class GameRig
     {
         StartLevel = meta.TryGetValue("level", out var l) ? int.Parse(l, CultureInfo.InvariantCulture) : null,
         StartScene = meta.TryGetValue("scene", out var s) && s is not (SceneNames.Juego or SceneNames.Juego2) ? s : null,
-        Language = meta.TryGetValue("language", out var lang) ? (lang == "en" ? 1 : 0) : null,
+        Language = meta.TryGetValue("language", out var lang) ? Languages.FromCode(lang) ?? Language.Spanish : null,
     };
 
     /// <summary>The scene a run with these options starts in.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Hoyo.Game.Localization;
 using Hoyo.Game.Menus;
 using Hoyo.Game.Play;
 using Hoyo.Game.State;
@@ -85,10 +86,10 @@ internal sealed class InputSoak
             SceneNames.Juego2 => new GameOptions { StartLevel = _rng.Next(21, 41) },
             _ => new GameOptions { StartScene = scene },
         };
-        if (_rng.Next(3) == 0) options = options with { Language = 1 };
+        if (_rng.Next(3) == 0) options = options with { Language = Language.English };
         _meta = new Dictionary<string, string>(StringComparer.Ordinal) { ["scene"] = scene, ["soak-seed"] = _seed.ToString(CultureInfo.InvariantCulture), ["episode"] = index.ToString(CultureInfo.InvariantCulture) };
         if (options.StartLevel is { } l) _meta["level"] = l.ToString(CultureInfo.InvariantCulture);
-        if (options.Language is { } lang) _meta["language"] = lang == 1 ? "en" : "es";
+        if (options.Language is { } lang) _meta["language"] = lang.Code();
 
         _store = new AuditedStore(SaveFor(index / _scenes.Length % 3)).Begin();
         // Room for the whole episode, with the actions that run past its end, so a failing one replays from its start.

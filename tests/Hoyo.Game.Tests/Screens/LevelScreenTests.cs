@@ -1,3 +1,4 @@
+using Hoyo.Game.Localization;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
@@ -11,7 +12,7 @@ public sealed class LevelScreenTests
 {
     private static GameHost Level(int level, int language)
     {
-        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { StartLevel = level, Language = language }),
+        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { StartLevel = level, Language = (Language)language }),
             level <= 20 ? SceneNames.Juego : SceneNames.Juego2);
         host.Step(2);
         return host;

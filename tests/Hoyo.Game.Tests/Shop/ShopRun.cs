@@ -1,3 +1,4 @@
+using Hoyo.Game.Localization;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
@@ -17,7 +18,7 @@ internal static class ShopRun
     {
         var host = new GameHost(rt =>
         {
-            HoyoGame.Setup(rt, new GameOptions { Language = language });
+            HoyoGame.Setup(rt, new GameOptions { Language = (Language?)language });
             // Leaving a shop screen needs a main menu; the persistent objects carry what matters here.
             if (!rt.Scenes.IsRegistered(SceneNames.Menu)) rt.Scenes.Register(SceneNames.Menu, _ => { });
         }, scene, store);

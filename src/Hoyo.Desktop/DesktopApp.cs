@@ -14,14 +14,6 @@ namespace Hoyo.Desktop;
 /// <summary>Opens the window and runs the game in it: read input, run the game frames that are due, draw.</summary>
 internal static unsafe class DesktopApp
 {
-    private static readonly (KeyboardKey Ray, Key Game)[] Keys =
-    [
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.M, Key.M), (KeyboardKey.R, Key.R), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.L, Key.L),
-        (KeyboardKey.S, Key.S), (KeyboardKey.P, Key.P), (KeyboardKey.C, Key.C), (KeyboardKey.Y, Key.Y), (KeyboardKey.N, Key.N),
-    ];
-
     public static int Run(DesktopOptions options)
     {
         var gameOptions = ToGameOptions(options, out var optionError);
@@ -196,17 +188,9 @@ internal static unsafe class DesktopApp
     /// <summary>The player's mouse and keys, read once per presented frame.</summary>
     private sealed class LiveInput : IFrameInput
     {
-        public void Poll(GameRuntime runtime, Viewport viewport) => FeedInput(runtime, viewport);
+        public void Poll(GameRuntime runtime, Viewport viewport) => DesktopInput.Feed(runtime, viewport);
 
         public float? Feed(GameRuntime runtime, long frame) => FixedFrameClock.FrameSeconds;
-    }
-
-    private static void FeedInput(GameRuntime runtime, Viewport vp)
-    {
-        var mouse = vp.ToReference(Raylib.GetMousePosition());
-        runtime.FeedPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
-        foreach (var (ray, key) in Keys)
-            if (Raylib.IsKeyPressed(ray)) runtime.FeedKey(key);
     }
 
     /// <summary>
@@ -228,7 +212,7 @@ internal static unsafe class DesktopApp
         var codepoints = new List<int>();
         for (var c = 32; c <= 126; c++) codepoints.Add(c);
         for (var c = 160; c <= 255; c++) codepoints.Add(c);
-        codepoints.AddRange([0x2026, 0x2022, 0x2190, 0x2192, 0x2605, 0x2713, 0x00D7]);
+        codepoints.AddRange([0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7]);
         var font = Raylib.LoadFontEx(path, 72, codepoints.ToArray(), codepoints.Count);
         if (font.Texture.Id == 0) return Raylib.GetFontDefault();
         // The atlas comes back from the driver once, gets its mipmaps on the CPU and goes up again.

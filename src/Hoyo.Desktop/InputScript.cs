@@ -7,7 +7,8 @@ namespace Hoyo.Desktop;
 
 /// <summary>
 /// Scripted input for screenshots and demos. One command per line, each at a frame number:
-/// <c>FRAME down X Y</c>, <c>FRAME move X Y</c>, <c>FRAME up X Y</c>, <c>FRAME key NAME</c>; coordinates in
+/// <c>FRAME down X Y</c>, <c>FRAME move X Y</c>, <c>FRAME up X Y</c>, <c>FRAME key NAME</c> (a press),
+/// <c>FRAME keydown NAME</c> and <c>FRAME keyup NAME</c> (a key held between them); coordinates in
 /// reference-screen pixels; '#' starts a comment. Between commands the pointer keeps its last state.
 /// </summary>
 internal sealed class InputScript : IFrameInput
@@ -30,7 +31,7 @@ internal sealed class InputScript : IFrameInput
             string Bad(string why) => $"{path}, line {lineNo}: {why}";
             if (parts.Length < 2 || !int.TryParse(parts[0], out var frame)) throw new FormatException(Bad("expected 'FRAME VERB …'"));
             var verb = parts[1];
-            if (verb == "key")
+            if (verb is "key" or "keydown" or "keyup")
             {
                 if (parts.Length != 3 || !Enum.TryParse<Key>(parts[2], true, out var key)) throw new FormatException(Bad("unknown key"));
                 script._commands.Add((frame, verb, default, key));
@@ -58,6 +59,8 @@ internal sealed class InputScript : IFrameInput
             switch (c.Verb)
             {
                 case "key": runtime.FeedKey(c.Key); break;
+                case "keydown": runtime.FeedKey(c.Key); runtime.FeedKeyHeld(c.Key, true); break;
+                case "keyup": runtime.FeedKeyHeld(c.Key, false); break;
                 case "down": _pointer = c.At; _down = true; break;
                 case "move": _pointer = c.At; break;
                 case "up": _pointer = c.At; _down = false; break;

@@ -43,7 +43,7 @@ public sealed class AimPreview : Behaviour
     protected override void LateUpdate()
     {
         if (_line is null || _shade is null || Drag is null || Ball is null || _body is null) return;
-        var aiming = Drag.lr is { Enabled: true } && !Drag.enDisparo && !Drag.levelCompleted && Runtime.Pointer.Held;
+        var aiming = Drag.Apuntando;
         if (!aiming)
         {
             _line.Enabled = _shade.Enabled = false;

@@ -10,7 +10,8 @@ namespace Hoyo.Game.Play;
 /// The shot input. The player presses anywhere, drags and lets go: while held, a line runs from the
 /// ball along the drag; on release the ball gets an impulse opposite to the drag. While a shot is in
 /// progress it brakes the ball on level ground and stops it below 0.3 horizontal speed, then accepts
-/// the next shot. After a win it ignores the pointer.
+/// the next shot. After a win it ignores the pointer. Keys aim through <see cref="ApuntarComo"/>, which
+/// stands for a drag, so every way of aiming shoots through the same steps.
 /// </summary>
 public sealed class DragIndicator : Behaviour
 {
@@ -32,6 +33,9 @@ public sealed class DragIndicator : Behaviour
     private Body? _body;
     private Bola? _bola;
     private AudioSource? _sound;
+    private bool _porTeclas;
+    private Vector2 _presion;
+    private Vector2 _tiron;
 
     protected override void Start()
     {
@@ -81,58 +85,111 @@ public sealed class DragIndicator : Behaviour
         var pointer = Runtime.Pointer;
         if (pointer.Pressed)
         {
-            if (lr is null)
-            {
-                lr = SceneObject.GetComponent<LineRenderer>();
-                if (lr is not null) lr.Material = textura;
-            }
-            if (lr is not null)
-            {
-                lr.Enabled = true;
-                lr.PositionCount = 2;
-            }
-            startPosition = PointerWorld() + camOffset;
-            lr?.SetPosition(0, bola.Transform.Position);
-            if (lr is not null)
-            {
-                if (curva is not null) lr.WidthCurve = curva;
-                lr.NumCapVertices = 10;
-            }
-            habilitaDisparo = true;
+            _porTeclas = false;
+            _presion = pointer.Position;
+            PrepararLinea();
+            startPosition = PointerWorld(_presion) + camOffset;
         }
         else if (!habilitaDisparo)
         {
             return;
         }
 
-        if (pointer.Held)
-        {
-            endPosition = PointerWorld() + camOffset;
-            end = bola.Transform.Position - (startPosition - endPosition);
-            lr?.SetPosition(1, end);
-        }
-
-        if (pointer.Released)
-        {
-            if (lr is not null) lr.Enabled = false;
-            var p = bola.Transform.Position - end;
-            var d = new Vector2(p.X, p.Y);
-            if (MathF.Abs(d.X) + MathF.Abs(d.Y) <= 0.3f) return;
-            if (admin is not null)
-            {
-                admin.CantidadDeDisparos++;
-                admin.ActualizarIdioma();
-            }
-            _body.AddImpulse(d * fuerza);
-            if (_sound is not null)
-            {
-                _sound.Volume = 0.5f;
-                _sound.Play();
-            }
-            enDisparo = true;
-            habilitaDisparo = false;
-        }
+        if (pointer.Held) Estirar(pointer.Position);
+        if (pointer.Released) Soltar();
     }
 
-    private Vector3 PointerWorld() => camara?.ScreenToWorldPoint(Runtime.Pointer.Position) ?? Vector3.Zero;
+    /// <summary>The shot input will take a shot now: no shot in flight and the level not won.</summary>
+    public bool Listo => !levelCompleted && !enDisparo && bola is not null && _body is not null;
+
+    /// <summary>The player is aiming: the line shows, by a held pointer or by keys.</summary>
+    public bool Apuntando => lr is { Enabled: true } && !enDisparo && !levelCompleted && (_porTeclas || Runtime.Pointer.Held);
+
+    /// <summary>The pull of the last shot taken, in reference-screen pixels from press to release, and the level it was taken on.</summary>
+    public (Vector2 Pull, int Level)? UltimoTiro { get; private set; }
+
+    /// <summary>
+    /// Aims as a drag that pressed at <paramref name="press"/> and now stands at <paramref name="pointer"/>
+    /// (reference-screen pixels) would: the same line, the same arc, and <see cref="Soltar"/> then shoots
+    /// exactly as letting go of that drag does.
+    /// </summary>
+    public void ApuntarComo(Vector2 press, Vector2 pointer)
+    {
+        if (!Listo || bola is null) return;
+        if (!_porTeclas || !habilitaDisparo)
+        {
+            _porTeclas = true;
+            PrepararLinea();
+        }
+        // A retry may have moved the ball while the keys aim.
+        lr?.SetPosition(0, bola.Transform.Position);
+        _presion = press;
+        startPosition = PointerWorld(press) + camOffset;
+        Estirar(pointer);
+    }
+
+    /// <summary>Puts the aim away without shooting.</summary>
+    public void CancelarApunte()
+    {
+        if (lr is not null) lr.Enabled = false;
+        habilitaDisparo = false;
+        _porTeclas = false;
+    }
+
+    private void PrepararLinea()
+    {
+        if (lr is null)
+        {
+            lr = SceneObject.GetComponent<LineRenderer>();
+            if (lr is not null) lr.Material = textura;
+        }
+        if (lr is not null)
+        {
+            lr.Enabled = true;
+            lr.PositionCount = 2;
+        }
+        lr?.SetPosition(0, bola!.Transform.Position);
+        if (lr is not null)
+        {
+            if (curva is not null) lr.WidthCurve = curva;
+            lr.NumCapVertices = 10;
+        }
+        habilitaDisparo = true;
+    }
+
+    private void Estirar(Vector2 pointer)
+    {
+        _tiron = pointer - _presion;
+        endPosition = PointerWorld(pointer) + camOffset;
+        end = bola!.Transform.Position - (startPosition - endPosition);
+        lr?.SetPosition(1, end);
+    }
+
+    /// <summary>Lets go of the aim: shoots if the pull is past the dead zone; true when it shot.</summary>
+    public bool Soltar()
+    {
+        _porTeclas = false;
+        if (lr is not null) lr.Enabled = false;
+        if (bola is null || _body is null) return false;
+        var p = bola.Transform.Position - end;
+        var d = new Vector2(p.X, p.Y);
+        if (MathF.Abs(d.X) + MathF.Abs(d.Y) <= 0.3f) return false;
+        if (admin is not null)
+        {
+            admin.CantidadDeDisparos++;
+            admin.ActualizarIdioma();
+        }
+        _body.AddImpulse(d * fuerza);
+        if (_sound is not null)
+        {
+            _sound.Volume = 0.5f;
+            _sound.Play();
+        }
+        UltimoTiro = (_tiron, admin?.level ?? 0);
+        enDisparo = true;
+        habilitaDisparo = false;
+        return true;
+    }
+
+    private Vector3 PointerWorld(Vector2 screen) => camara?.ScreenToWorldPoint(screen) ?? Vector3.Zero;
 }

@@ -18,6 +18,7 @@ public sealed class GameHost
     private bool _down;
     private IEnumerator<double>? _presents;
     private int _due;
+    private readonly HashSet<Key> _held = [];
 
     public GameHost(Action<GameRuntime> setup, string firstScene, ISettingsStore? store = null, float frameSeconds = 1f / 60f)
     {
@@ -110,10 +111,34 @@ public sealed class GameHost
         PointerUp(screen);
     }
 
+    /// <summary>Presses and lets go of a key within one frame.</summary>
     public void PressKey(Key key)
     {
         Runtime.FeedKey(key);
         Step();
+    }
+
+    /// <summary>Holds <paramref name="key"/> down for <paramref name="frames"/> frames (its press on the first), then lets it go.</summary>
+    public void HoldKey(Key key, int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
+        var wasHeld = _held.Contains(key);
+        KeyDown(key);
+        Step(frames);
+        if (!wasHeld) KeyUp(key);
+    }
+
+    /// <summary>Keeps <paramref name="key"/> down (with its press on the next frame) until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(Key key)
+    {
+        if (!_held.Add(key)) return;
+        Runtime.FeedKey(key);
+        Runtime.FeedKeyHeld(key, true);
+    }
+
+    public void KeyUp(Key key)
+    {
+        if (_held.Remove(key)) Runtime.FeedKeyHeld(key, false);
     }
 
     /// <summary>Clicks the active button on the object named <paramref name="objectName"/> with a press and release at its centre.</summary>

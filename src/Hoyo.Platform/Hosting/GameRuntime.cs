@@ -93,6 +93,13 @@ public sealed class GameRuntime
         Recorder?.OnKey(key);
     }
 
+    /// <summary>Sets whether a key is held down, from the next frame on until set again.</summary>
+    public void FeedKeyHeld(Key key, bool down)
+    {
+        Keyboard.FeedHeld(key, down);
+        Recorder?.OnKeyHeld(key, down);
+    }
+
     /// <summary>The topmost interface element under a point (what a press there would hit).</summary>
     public UiElement? HitTest(Vector2 point) => _ui.HitTest(point);
 

@@ -5,9 +5,10 @@ using Hoyo.Platform.Storage;
 
 namespace Hoyo.Platform.Hosting;
 
-/// <summary>The input of one frame: its frame time, the pointer and its button, and the keys pressed.</summary>
-/// <param name="Keys">One bit per <see cref="Key"/> (bit n for the key of value n).</param>
-public readonly record struct ReplayFrame(float DeltaTime, Vector2 Pointer, bool Down, uint Keys)
+/// <summary>The input of one frame: its frame time, the pointer and its button, the keys pressed and the keys held.</summary>
+/// <param name="Keys">Keys that went down, one bit per <see cref="Key"/> (bit n for the key of value n).</param>
+/// <param name="Held">Keys held down, as reported by the device, in the same bits.</param>
+public readonly record struct ReplayFrame(float DeltaTime, Vector2 Pointer, bool Down, uint Keys, uint Held = 0)
 {
     public bool HasKey(Key key) => (Keys & (1u << (int)key)) != 0;
 }
@@ -30,7 +31,9 @@ public readonly record struct StoreSeed(string Key, int? Value);
 /// <c>0x10 | flags</c> is a frame, where flag 1 means a frame time follows (float), 2 a pointer
 /// position (two floats), 4 the button is down, 8 a key mask follows (7-bit varint); a frame
 /// without flag 1 or 2 repeats the previous frame time or position. Tag <c>0x01</c> is a store
-/// seed: the key, a presence byte and, when present, the value (int32).</para>
+/// seed: the key, a presence byte and, when present, the value (int32). Tag <c>0x02</c> sets the
+/// keys held (a 7-bit varint mask) for the frames that follow, until the next such record; it is
+/// written only when the held keys change.</para>
 /// <para>A file cut short (the recording process died mid-write) reads up to its last whole record.</para>
 /// </remarks>
 public sealed class Replay
@@ -40,8 +43,10 @@ public sealed class Replay
 
     private static ReadOnlySpan<byte> Magic => "HOYOREPL"u8;
     private const byte Version = 1;
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     internal const byte FrameTag = 0x10;
     internal const byte SeedTag = 0x01;
+    internal const byte HeldTag = 0x02;
     internal const int FlagDeltaTime = 1, FlagPointer = 2, FlagDown = 4, FlagKeys = 8;
 
     /// <summary>Start details, such as the first scene or level, for the caller's game set-up.</summary>
@@ -76,6 +81,7 @@ public sealed class Replay
         runtime.FeedPointer(f.Pointer, f.Down);
         for (var keys = f.Keys; keys != 0; keys &= keys - 1)
             runtime.FeedKey((Key)System.Numerics.BitOperations.TrailingZeroCount(keys));
+        foreach (var key in AllKeys) runtime.FeedKeyHeld(key, (f.Held & (1u << (int)key)) != 0);
         return f.DeltaTime;
     }
 
@@ -146,6 +152,7 @@ public sealed class Replay
 
         float dt = 0f;
         var pointer = Vector2.Zero;
+        var held = 0u;
         while (true)
         {
             int tag = stream.ReadByte();
@@ -157,7 +164,11 @@ public sealed class Replay
                     if ((tag & FlagDeltaTime) != 0) dt = r.ReadSingle();
                     if ((tag & FlagPointer) != 0) pointer = new Vector2(r.ReadSingle(), r.ReadSingle());
                     var keys = (tag & FlagKeys) != 0 ? (uint)r.Read7BitEncodedInt() : 0u;
-                    replay.Frames.Add(new ReplayFrame(dt, pointer, (tag & FlagDown) != 0, keys));
+                    replay.Frames.Add(new ReplayFrame(dt, pointer, (tag & FlagDown) != 0, keys, held));
+                }
+                else if (tag == HeldTag)
+                {
+                    held = (uint)r.Read7BitEncodedInt();
                 }
                 else if (tag == SeedTag)
                 {
@@ -200,15 +211,22 @@ public sealed class Replay
         if (seed.Value is { } v) w.Write(v);
     }
 
-    /// <summary>Writes frames, leaving out a frame time or position equal to the previous frame's.</summary>
+    /// <summary>Writes frames, leaving out a frame time or position equal to the previous frame's, and held keys that did not change.</summary>
     internal sealed class FrameEncoder
     {
         private bool _first = true;
         private float _dt;
         private Vector2 _pointer;
+        private uint _held;
 
         public void Write(BinaryWriter w, in ReplayFrame f)
         {
+            if (f.Held != _held)
+            {
+                w.Write(HeldTag);
+                w.Write7BitEncodedInt((int)f.Held);
+                _held = f.Held;
+            }
             var tag = FrameTag;
             // Compared by bits, so -0 and NaN frame times come back exactly as they went in.
             var newDt = _first || BitConverter.SingleToInt32Bits(f.DeltaTime) != BitConverter.SingleToInt32Bits(_dt);

@@ -1,6 +1,6 @@
 namespace Hoyo.Platform.Input;
 
-/// <summary>The keys the game listens to.</summary>
+/// <summary>The keys the game listens to (at most 32: replays keep them as bit masks; add new ones at the end).</summary>
 public enum Key
 {
     Escape,
@@ -20,4 +20,6 @@ public enum Key
     C,
     Y,
     N,
+    /// <summary>Either shift key: fine steps while aiming.</summary>
+    Shift,
 }

@@ -1,16 +1,34 @@
 namespace Hoyo.Platform.Input;
 
-/// <summary>Keys pressed this frame.</summary>
+/// <summary>
+/// The keys of this frame: those that went down (<see cref="WasPressed"/>, which a handler may
+/// consume) and those held down (<see cref="IsHeld"/>, for steady actions such as turning an aim).
+/// </summary>
 public sealed class Keyboard
 {
-    private readonly bool[] _pressed = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] _next = new bool[Enum.GetValues<Key>().Length];
+    private static readonly int Count = Enum.GetValues<Key>().Length;
+    private readonly bool[] _pressed = new bool[Count];
+    private readonly bool[] _next = new bool[Count];
+    private uint _held;
+    private uint _nextHeld;
 
-    /// <summary>The key went down this frame.</summary>
+    /// <summary>The key went down this frame (and no handler has consumed it yet).</summary>
     public bool WasPressed(Key key) => _pressed[(int)key];
+
+    /// <summary>The key is down this frame; a key pressed this frame counts as held for it.</summary>
+    public bool IsHeld(Key key) => (_held & Bit(key)) != 0;
+
+    /// <summary>Some key is held this frame.</summary>
+    public bool AnyHeld => _held != 0;
+
+    /// <summary>Keys held this frame, one bit per <see cref="Key"/>.</summary>
+    public uint HeldMask => _held;
 
     /// <summary>Marks a key press for the coming frame.</summary>
     internal void Feed(Key key) => _next[(int)key] = true;
+
+    /// <summary>Sets whether a key is down from the coming frame on; it stays so until set again, as the pointer's button does.</summary>
+    internal void FeedHeld(Key key, bool down) => _nextHeld = down ? _nextHeld | Bit(key) : _nextHeld & ~Bit(key);
 
     /// <summary>Some key went down this frame (lets the interface skip its shortcut search).</summary>
     internal bool AnyPressed { get; private set; }
@@ -20,8 +38,13 @@ public sealed class Keyboard
         Array.Copy(_next, _pressed, _next.Length);
         AnyPressed = Array.IndexOf(_next, true) >= 0;
         Array.Clear(_next);
+        _held = _nextHeld;
+        for (var i = 0; i < Count; i++)
+            if (_pressed[i]) _held |= 1u << i;
     }
 
     /// <summary>Lets a handler take a key so that no later handler acts on it in the same frame.</summary>
     public void Consume(Key key) => _pressed[(int)key] = false;
+
+    private static uint Bit(Key key) => 1u << (int)key;
 }

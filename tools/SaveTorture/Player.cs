@@ -18,7 +18,7 @@ namespace Hoyo.Tools.SaveTorture;
 /// fast as it can, winning levels (with coins), retrying, picking levels and buying items, and
 /// reports on stdout every write just before it is made. Its lines:
 /// <c>open PERSISTENT WARNING</c> once the store is open, <c>ready</c> once the game runs,
-/// <c>w KEY VALUE</c> before each write, <c>x</c> before a wipe, <c>f FRAME</c> after a frame that wrote.
+/// <c>w KEY VALUE</c> before each write, <c>b KEY VALUE KEY VALUE…</c> before a batch, <c>x</c> before a wipe, <c>f FRAME</c> after a frame that wrote.
 /// Any byte printed after a <c>w</c> line means that write returned.
 /// </summary>
 internal sealed class Player
@@ -108,8 +108,10 @@ internal sealed class Player
         var item = Items[_rng.Next(Items.Length)];
         var price = _rng.Next(1, 6);
         if (store.GetInt(item, 0) == 1 || store.GetInt(Records.Dinero, 0) < price) return;
-        store.SetInt(Records.Dinero, store.GetInt(Records.Dinero, 0) - price);
-        store.SetInt(item, 1);
+        var purchase = new SettingsBatch(store);
+        purchase.Add(Records.Dinero, -price);
+        purchase.SetInt(item, 1);
+        purchase.Commit();
         AdminMenu.instance?.ActualizarDatos();
         Confirm();
     }
@@ -183,6 +185,14 @@ internal sealed class Player
             player.Say($"w {key} {value.ToString(CultureInfo.InvariantCulture)}");
             player._writes++;
             inner.SetInt(key, value);
+        }
+
+        // A batch is announced as one line and lands whole or not at all.
+        public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+        {
+            player.Say("b " + string.Join(' ', values.Select(kv => kv.Key + " " + kv.Value.ToString(CultureInfo.InvariantCulture))));
+            player._writes++;
+            inner.SetInts(values);
         }
 
         public void DeleteAll()

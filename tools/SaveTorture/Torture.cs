@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Hoyo.Game.State;
 using Hoyo.Platform.Storage;
 using Microsoft.Data.Sqlite;
 
@@ -36,7 +37,7 @@ public sealed record TortureResult(
 /// opens the save again and checks it against the writes the child announced: the save must open
 /// with no warning and hold exactly the records before the run with every write that returned
 /// applied, in order, plus possibly the one write that was in flight. Then the next child plays on
-/// the same save.
+/// the same save. A batch (a win, a purchase) counts as one write: all of it or none must be there.
 /// </summary>
 public static class Torture
 {
@@ -164,21 +165,26 @@ public static class Torture
         if (lines.Length > 0 && lines[0].StartsWith("open ", StringComparison.Ordinal) && lines[0] != "open 1 -")
             return run with { Failure = "the child found the save damaged or unwritable: " + lines[0] };
 
-        // Each entry is a write as announced; a null key stands for a wipe.
-        var writes = new List<(string? Key, int Value)>();
+        // Each entry is one durable step as announced: a write, a batch, or (null) a wipe.
+        var writes = new List<(string Key, int Value)[]?>();
         var lastLineIsWrite = false;
         foreach (var line in lines)
         {
             lastLineIsWrite = false;
-            if (line.StartsWith("w ", StringComparison.Ordinal))
+            if (line.StartsWith("w ", StringComparison.Ordinal) || line.StartsWith("b ", StringComparison.Ordinal))
             {
                 var parts = line.Split(' ');
-                writes.Add((parts[1], int.Parse(parts[2], CultureInfo.InvariantCulture)));
+                var step = new (string, int)[(parts.Length - 1) / 2];
+                for (var i = 0; i < step.Length; i++) step[i] = (parts[1 + 2 * i], int.Parse(parts[2 + 2 * i], CultureInfo.InvariantCulture));
+                // A win's records belong together: written one by one, a kill between them credits coins twice.
+                if (line[0] == 'w' && step[0].Item1 == Records.PartidasGanadas)
+                    return run with { Failure = "a win was saved in more than one step (" + line + ")" };
+                writes.Add(step);
                 lastLineIsWrite = true;
             }
             else if (line == "x")
             {
-                writes.Add((null, 0));
+                writes.Add(null);
                 lastLineIsWrite = true;
             }
             else if (line.StartsWith("warning", StringComparison.Ordinal))
@@ -220,10 +226,10 @@ public static class Torture
         return run with { InFlight = inFlight, InFlightLanded = landed, Confirmed = confirmedCount };
     }
 
-    private static void Apply(Dictionary<string, int> state, (string? Key, int Value) write)
+    private static void Apply(Dictionary<string, int> state, (string Key, int Value)[]? step)
     {
-        if (write.Key is null) state.Clear();
-        else state[write.Key] = write.Value;
+        if (step is null) state.Clear();
+        else foreach (var (key, value) in step) state[key] = value;
     }
 
     private static Dictionary<string, int> ReadRows(string path)

@@ -9,12 +9,13 @@ namespace Hoyo.Game.Menus;
 /// <summary>
 /// Tells the player, on whatever screen is showing, when the save store has trouble: a damaged save
 /// set aside at start, or saving that stopped working mid-game. Each message is shown once, for a few
-/// seconds, in a banner across the bottom of the screen.
+/// seconds, in a banner across the bottom of the screen; once the trouble clears, a new spell of it is
+/// shown again.
 /// </summary>
 public sealed class SaveNotice : Behaviour
 {
     private const float Seconds = 9f;
-    private static string? _shown;
+    private static string? _seen;
     private SceneObject? _banner;
     private TextLabel? _text;
     private float _left;
@@ -31,14 +32,15 @@ public sealed class SaveNotice : Behaviour
     }
 
     /// <summary>Forgets what was shown, for a fresh run in the same process.</summary>
-    internal static void Reset() => _shown = null;
+    internal static void Reset() => _seen = null;
 
     protected override void Update()
     {
         var warning = Store.Warning;
-        if (warning is not null && !ReferenceEquals(warning, _shown) && warning != _shown)
+        if (warning != _seen)
         {
-            _shown = warning;
+            _seen = warning;
+            if (warning is null) return;
             if (_text is not null) _text.Text = warning;
             _banner?.SetActive(true);
             _left = Seconds;

@@ -8,6 +8,7 @@ using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Storage;
 using Hoyo.Platform.Ui;
 
 namespace Hoyo.Game.Play;
@@ -141,25 +142,38 @@ public sealed class Admin : Behaviour
         LevelCompleted?.SetActive(true);
         if (Drag is not null) Drag.levelCompleted = true;
         levelCompleted = true;
-        Records.Add(Store, Records.PartidasGanadas, 1);
-
-        var n = level;
-        var bestCoins = Store.GetInt(Records.ForLevel(Records.DineroLevel, n), 0);
-        Store.SetInt(Records.Dinero, CoinsObtained + (adminMenu?.dinero ?? Store.GetInt(Records.Dinero, 0)) - bestCoins);
-        if (CoinsObtained > Store.GetInt(Records.ForLevel(Records.DineroLevel, n), 0))
-            Store.SetInt(Records.ForLevel(Records.DineroLevel, n), CoinsObtained);
-        if (StarsObtained > Store.GetInt(Records.ForLevel(Records.EstrellasLevel, n), 0))
-            Store.SetInt(Records.ForLevel(Records.EstrellasLevel, n), StarsObtained);
-        var bestShots = Store.GetInt(Records.ForLevel(Records.IntentosLevel, n), 0);
-        if (CantidadDeDisparos < bestShots || bestShots == 0)
-            Store.SetInt(Records.ForLevel(Records.IntentosLevel, n), CantidadDeDisparos);
-        var cachedLevel = adminMenu?.level ?? Store.GetInt(Records.Level, 1);
-        if (cachedLevel < n + 1) Store.SetInt(Records.Level, n + 1);
-        Records.Add(Store, Records.IntentosTotal, CantidadDeDisparos);
-        Records.Add(Store, Records.EstrellasTotalVictoria, StarsObtained);
-        Records.Add(Store, Records.MonedasTotal, CoinsObtained);
+        SaveWin();
         adminMenu?.ActualizarDatos();
         Won?.Invoke();
+    }
+
+    /// <summary>
+    /// Records the win in one durable step, so a crash keeps all of it or none: the counters, the
+    /// level's bests, the next level unlocked and the money. A replay earns only the coins that beat
+    /// the level's best (the best is what the player already banked), never fewer than nothing.
+    /// </summary>
+    private void SaveWin()
+    {
+        var n = level;
+        var save = new SettingsBatch(Store);
+        save.Add(Records.PartidasGanadas, 1);
+        var bestCoins = save.GetInt(Records.ForLevel(Records.DineroLevel, n), 0);
+        if (CoinsObtained > bestCoins)
+        {
+            save.Add(Records.Dinero, CoinsObtained - bestCoins);
+            save.SetInt(Records.ForLevel(Records.DineroLevel, n), CoinsObtained);
+        }
+        if (StarsObtained > save.GetInt(Records.ForLevel(Records.EstrellasLevel, n), 0))
+            save.SetInt(Records.ForLevel(Records.EstrellasLevel, n), StarsObtained);
+        var bestShots = save.GetInt(Records.ForLevel(Records.IntentosLevel, n), 0);
+        if (CantidadDeDisparos < bestShots || bestShots == 0)
+            save.SetInt(Records.ForLevel(Records.IntentosLevel, n), CantidadDeDisparos);
+        var cachedLevel = adminMenu?.level ?? save.GetInt(Records.Level, 1);
+        if (cachedLevel < n + 1) save.SetInt(Records.Level, n + 1);
+        save.Add(Records.IntentosTotal, CantidadDeDisparos);
+        save.Add(Records.EstrellasTotalVictoria, StarsObtained);
+        save.Add(Records.MonedasTotal, CoinsObtained);
+        save.Commit();
     }
 
     public void AgarrarCoin()

@@ -4,6 +4,7 @@ using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Storage;
 using Hoyo.Platform.Ui;
 
 namespace Hoyo.Game.Shop;
@@ -66,8 +67,11 @@ public sealed class Mercado : Behaviour
     /// <summary>Debits the price, marks the item owned, refreshes the menu manager's copy of the money and the money text.</summary>
     public void Comprar(string item, int precio)
     {
-        Store.SetInt(Records.Dinero, Store.GetInt(Records.Dinero, 0) - precio);
-        Store.SetInt(item, 1);
+        // One step: a crash never takes the coins without the item.
+        var purchase = new SettingsBatch(Store);
+        purchase.Add(Records.Dinero, -precio);
+        purchase.SetInt(item, 1);
+        purchase.Commit();
         adminMenu?.ActualizarDatos();
         cash?.GetComponent<AudioSource>()?.Play();
         ActualizarDinero();

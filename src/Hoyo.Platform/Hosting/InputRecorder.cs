@@ -168,6 +168,12 @@ public sealed class InputRecorder : IDisposable
             _settled.Add(key);
         }
 
+        public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+        {
+            inner.SetInts(values);
+            foreach (var (key, _) in values) _settled.Add(key);
+        }
+
         public void DeleteAll()
         {
             inner.DeleteAll();

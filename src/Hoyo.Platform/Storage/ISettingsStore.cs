@@ -15,6 +15,12 @@ public interface ISettingsStore
     /// <summary>Stores the value; later reads see it at once.</summary>
     void SetInt(string key, int value);
 
+    /// <summary>
+    /// Stores every value in one step, in order (a later entry for a key wins): a crash leaves either
+    /// all of them on disk or none. Used through <see cref="SettingsBatch"/>.
+    /// </summary>
+    void SetInts(IReadOnlyList<KeyValuePair<string, int>> values);
+
     /// <summary>Deletes every record.</summary>
     void DeleteAll();
 

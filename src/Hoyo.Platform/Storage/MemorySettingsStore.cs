@@ -29,5 +29,13 @@ public sealed class MemorySettingsStore : ISettingsStore
     }
 
     /// <inheritdoc />
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        foreach ((string key, int value) in values)
+            SetInt(key, value);
+    }
+
+    /// <inheritdoc />
     public void DeleteAll() => _values.Clear();
 }

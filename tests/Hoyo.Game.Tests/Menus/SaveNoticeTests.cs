@@ -14,6 +14,7 @@ public sealed class SaveNoticeTests
         public int GetInt(string key, int defaultValue) => _inner.GetInt(key, defaultValue);
         public int GetInt(string key) => _inner.GetInt(key);
         public void SetInt(string key, int value) => _inner.SetInt(key, value);
+        public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values) => _inner.SetInts(values);
         public void DeleteAll() => _inner.DeleteAll();
     }
 
@@ -37,10 +38,19 @@ public sealed class SaveNoticeTests
         Assert.False(BannerShown(host));
 
         // Saving stops working mid-game: the new message is shown on the screen of the moment.
-        store.Warning = "Progress can't be saved for the rest of this session because the disk is full.";
+        store.Warning = "Progress can't be saved right now because the disk is full.";
         host.Step(1);
         Assert.True(BannerShown(host));
         Assert.Equal(store.Warning, host.Get<TextLabel>("Aviso Text").Text);
+
+        // Saving resumes, then fails again the same way: the player hears of it again.
+        host.Step(60 * 10);
+        var again = store.Warning;
+        store.Warning = null;
+        host.Step(1);
+        store.Warning = again;
+        host.Step(1);
+        Assert.True(BannerShown(host));
     }
 
     [Fact]

@@ -30,7 +30,22 @@ internal sealed class RecordingStore : ISettingsStore
     public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out var v) ? v : defaultValue;
     public int GetInt(string key) => GetInt(key, 0);
 
+    /// <summary>Durable steps taken: each write on its own, or each batch.</summary>
+    public int Steps { get; set; }
+
     public void SetInt(string key, int value)
+    {
+        Steps++;
+        Record(key, value);
+    }
+
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        Steps++;
+        foreach (var (key, value) in values) Record(key, value);
+    }
+
+    private void Record(string key, int value)
     {
         _values[key] = value;
         Writes.Add((key, value));

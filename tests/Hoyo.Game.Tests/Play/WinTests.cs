@@ -1,6 +1,6 @@
-using Hoyo.Game.Levels;
 using System.Numerics;
 using Hoyo.Game.Course;
+using Hoyo.Game.Levels;
 using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Ui;
@@ -71,11 +71,10 @@ public sealed class WinTests
             [Records.MonedasTotal] = 2,
         }, diff);
 
-        // Again with 1 coin, 7 shots, 3 stars (allowance 21): best coins and shots stay, money falls by 1.
+        // Again with 1 coin, 7 shots, 3 stars (allowance 21): best coins, shots and money stay (a replay is never fined).
         diff = Win(store, TestLevels.Flat(3, 21), coins: 1, shots: 7);
         Assert.Equal(new Dictionary<string, int>
         {
-            [Records.Dinero] = 11,
             ["estrellas_level_3"] = 3,
             [Records.PartidasGanadas] = 2,
             [Records.IntentosTotal] = 12,
@@ -87,7 +86,6 @@ public sealed class WinTests
         diff = Win(store, TestLevels.Flat(3, 9), coins: 0, shots: 4);
         Assert.Equal(new Dictionary<string, int>
         {
-            [Records.Dinero] = 9,
             ["intentos_level_3"] = 4,
             [Records.PartidasGanadas] = 3,
             [Records.IntentosTotal] = 16,
@@ -97,6 +95,12 @@ public sealed class WinTests
         Assert.Equal(2, store.GetInt("dinero_level_3"));
         Assert.Equal(3, store.GetInt("estrellas_level_3"));
 
+        // Spent down to 0, then 3 coins against the best of 2: only the 1 coin of improvement is paid.
+        store.SetInt(Records.Dinero, 0);
+        diff = Win(store, TestLevels.Flat(3, 9), coins: 3, shots: 4);
+        Assert.Equal(1, diff[Records.Dinero]);
+        Assert.Equal(3, diff["dinero_level_3"]);
+
         // Level 2 while ten levels are open: "level" stays 10.
         store.SetInt(Records.Level, 10);
         diff = Win(store, TestLevels.Flat(2), coins: 0, shots: 3);
@@ -104,12 +108,10 @@ public sealed class WinTests
         {
             ["estrellas_level_2"] = 2,
             ["intentos_level_2"] = 3,
-            [Records.PartidasGanadas] = 4,
-            [Records.IntentosTotal] = 19,
-            [Records.EstrellasTotalVictoria] = 9,
-            // 0 coins + 9 cached − 0 best.
-            [Records.Dinero] = 9,
-            [Records.MonedasTotal] = 3,
+            [Records.PartidasGanadas] = 5,
+            [Records.IntentosTotal] = 23,
+            [Records.EstrellasTotalVictoria] = 11,
+            [Records.MonedasTotal] = 6,
         }, diff);
         Assert.Equal(10, store.GetInt(Records.Level));
     }
@@ -126,6 +128,7 @@ public sealed class WinTests
         Assert.Equal(coins, rig.Admin.CoinsObtained);
         rig.Admin.CantidadDeDisparos = shots;
         store.Writes.Clear();
+        store.Steps = 0;
         var adsBefore = rig.Menu.ContadorAds;
 
         rig.EnterGoal();
@@ -134,6 +137,8 @@ public sealed class WinTests
         // The menu manager's cache follows the records just written.
         Assert.Equal(store.GetInt(Records.Dinero), rig.Menu.dinero);
         Assert.Equal(store.GetInt(Records.Level, 1), rig.Menu.level);
+        // The whole win is one durable step.
+        Assert.Equal(1, store.Steps);
         var written = store.WrittenKeys;
         return written.ToDictionary(k => k, k => store.GetInt(k));
     }

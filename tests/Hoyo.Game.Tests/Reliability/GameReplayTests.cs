@@ -98,6 +98,12 @@ public sealed class GameReplayTests
             inner.SetInt(key, value);
         }
 
+        public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+        {
+            foreach (var (key, _) in values) Keys.Add(key);
+            inner.SetInts(values);
+        }
+
         public void DeleteAll() => inner.DeleteAll();
     }
 }

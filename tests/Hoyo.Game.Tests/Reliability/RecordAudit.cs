@@ -46,6 +46,18 @@ internal sealed class AuditedStore(ISettingsStore inner) : ISettingsStore
 
     public void SetInt(string key, int value)
     {
+        Check(key, value);
+        inner.SetInt(key, value);
+    }
+
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        foreach (var (key, value) in values) Check(key, value);
+        inner.SetInts(values);
+    }
+
+    private void Check(string key, int value)
+    {
         var old = inner.GetInt(key, key == Records.Level ? 1 : 0);
         string? broken = null;
         if (key == Records.Level && value < old) broken = "fell";
@@ -56,7 +68,6 @@ internal sealed class AuditedStore(ISettingsStore inner) : ISettingsStore
         else if (key.StartsWith(Records.IntentosLevel, StringComparison.Ordinal) && old != 0 && (value > old || value < 0))
             broken = "best shots got worse";
         if (broken is not null) Violations.Add($"\"{key}\" {broken}: {old} → {value}");
-        inner.SetInt(key, value);
     }
 
     public void DeleteAll()

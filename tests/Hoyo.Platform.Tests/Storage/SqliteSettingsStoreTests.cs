@@ -256,6 +256,200 @@ public sealed class SqliteSettingsStoreTests : IDisposable
             Assert.Equal(i < failedAt ? i : -1, reopened.GetInt(keys[i], -1));
     }
 
+    // ---- batches and resuming ----------------------------------------------------------------
+
+    [Fact]
+    public void ABatchThatCannotBeWrittenLeavesNoneOfItOnDiskAndSavingResumesWhenThereIsRoom()
+    {
+        SqliteConnection live = null!;
+        string[] keys = Enumerable.Range(0, 300).Select(i => $"level-{i:D3}-best-" + new string('x', 100)).ToArray();
+        using (SqliteSettingsStore store = SqliteSettingsStore.Open(_dir.Path, c => live = c))
+        {
+            store.SetInt("level", 2);
+            Execute(live, "PRAGMA max_page_count = " + Scalar(live, "PRAGMA page_count"));
+
+            var batch = new SettingsBatch(store);
+            foreach (string key in keys)
+                batch.SetInt(key, 7);
+            batch.SetInt("level", 3);
+            batch.Commit();
+
+            Assert.False(store.IsPersistent);
+            Assert.Contains("disk is full", store.Warning);
+            Assert.Equal(3, store.GetInt("level"));
+            Assert.Equal(0, Scalar(live, $"SELECT count(*) FROM settings WHERE key <> 'level'"));
+            Assert.Equal(2, Scalar(live, "SELECT value FROM settings WHERE key = 'level'"));
+
+            // Room again: the next write carries everything held in memory, and the warning goes.
+            Execute(live, "PRAGMA max_page_count = 100000");
+            store.SetInt("coins", 1);
+            Assert.True(store.IsPersistent);
+            Assert.Null(store.Warning);
+
+            // A new spell of trouble warns again.
+            Execute(live, "PRAGMA max_page_count = " + Scalar(live, "PRAGMA page_count"));
+            store.SetInts(keys.Select(k => new KeyValuePair<string, int>(k + "-again", 1)).ToArray());
+            Assert.Contains("disk is full", store.Warning);
+        }
+
+        using SqliteSettingsStore reopened = SqliteSettingsStore.Open(_dir.Path);
+        Assert.Null(reopened.Warning);
+        Assert.Equal(3, reopened.GetInt("level"));
+        Assert.Equal(1, reopened.GetInt("coins"));
+        Assert.All(keys, key => Assert.Equal(7, reopened.GetInt(key)));
+    }
+
+    // ---- one writer per folder ----------------------------------------------------------------
+
+    [Fact]
+    public void ASecondCopyOnTheSameSaveShowsItsProgressButNeverWritesIt()
+    {
+        using (SqliteSettingsStore first = SqliteSettingsStore.Open(_dir.Path))
+        {
+            first.SetInt("level", 6);
+            first.SetInt("coins", 12);
+
+            using (SqliteSettingsStore second = SqliteSettingsStore.Open(_dir.Path))
+            {
+                Assert.False(second.IsPersistent);
+                Assert.Contains("already running with this save", second.Warning);
+                Assert.Equal(6, second.GetInt("level"));
+                second.SetInt("level", 2);
+                second.SetInt("coins", 2);
+                second.DeleteAll();
+            }
+
+            first.SetInt("wins", 5);
+            Assert.Null(first.Warning);
+        }
+
+        // The lock goes with the copy that held it.
+        using SqliteSettingsStore next = SqliteSettingsStore.Open(_dir.Path);
+        Assert.True(next.IsPersistent);
+        Assert.Null(next.Warning);
+        Assert.Equal((6, 12, 5), (next.GetInt("level"), next.GetInt("coins"), next.GetInt("wins")));
+    }
+
+    // ---- salvage ------------------------------------------------------------------------------
+
+    public static TheoryData<string> BadValues => ["'abc'", "'NaN'", "3.5", "1099511627776", "x'00ff'", "NULL"];
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void OneBadRowAmongGoodOnesKeepsEveryGoodRecord(string value)
+    {
+        // The game's own table, loosened only so that the bad value can be stored at all.
+        using (var connection = new SqliteConnection($"Data Source={SavePath};Pooling=False"))
+        {
+            connection.Open();
+            Execute(connection, "CREATE TABLE settings(key TEXT COLLATE BINARY PRIMARY KEY, value INTEGER NOT NULL)");
+            for (int i = 0; i < 52; i++)
+                Execute(connection, $"INSERT INTO settings VALUES ('record-{i}', {i})");
+            Execute(connection, "PRAGMA writable_schema = ON");
+            Execute(connection, "UPDATE sqlite_schema SET sql = replace(sql, 'NOT NULL', '') WHERE name = 'settings'");
+        }
+
+        using (var connection = new SqliteConnection($"Data Source={SavePath};Pooling=False"))
+        {
+            connection.Open();
+            Execute(connection, $"INSERT INTO settings VALUES ('bad', {value})");
+        }
+
+        RestoreNotNull();
+        byte[] original = File.ReadAllBytes(SavePath);
+
+        string kept = AssertSalvaged(original, recovered: 52, lost: 1);
+        using SqliteSettingsStore reopened = SqliteSettingsStore.Open(_dir.Path);
+        Assert.All(Enumerable.Range(0, 52), i => Assert.Equal(i, reopened.GetInt($"record-{i}", -1)));
+        Assert.Equal(-1, reopened.GetInt("bad", -1));
+        Assert.True(File.Exists(kept));
+    }
+
+    [Fact]
+    public void DamageOnlyTheFullIntegrityCheckSeesIsSetAsideWithTheRecordsKept()
+    {
+        // One letter of a key changed in the key index: the row no longer matches its index entry.
+        using (SqliteSettingsStore store = SqliteSettingsStore.Open(_dir.Path))
+            store.SetInts(Enumerable.Range(0, 2000).Select(i => new KeyValuePair<string, int>($"level-{i:D4}-best", i)).ToArray());
+
+        byte[] bytes = File.ReadAllBytes(SavePath);
+        byte[] key = "level-0050-best"u8.ToArray();
+        int at = bytes.AsSpan().LastIndexOf(key);
+        bytes[at + key.Length - 1] = (byte)'u';
+        File.WriteAllBytes(SavePath, bytes);
+        using (var check = new SqliteConnection($"Data Source={SavePath};Mode=ReadOnly;Pooling=False"))
+        {
+            check.Open();
+            Assert.Equal("ok", Text(check, "PRAGMA quick_check"));
+            Assert.NotEqual("ok", Text(check, "PRAGMA integrity_check"));
+        }
+
+        AssertSalvaged(bytes, recovered: 2000, lost: 0);
+        using SqliteSettingsStore reopened = SqliteSettingsStore.Open(_dir.Path);
+        Assert.Equal(49, reopened.GetInt("level-0049-best"));
+        Assert.Equal(1999, reopened.GetInt("level-1999-best"));
+    }
+
+    public static TheoryData<string> ForeignSchema =>
+    [
+        "CREATE TRIGGER wipe AFTER UPDATE ON settings BEGIN DELETE FROM settings; END;",
+        "CREATE VIEW everything AS SELECT * FROM settings;",
+        "CREATE TABLE notes(text TEXT);",
+        "CREATE INDEX by_value ON settings(value);",
+    ];
+
+    [Theory]
+    [MemberData(nameof(ForeignSchema))]
+    public void ASaveCarryingMoreThanTheGamesOwnTableIsSetAside(string sql)
+    {
+        using (SqliteSettingsStore store = SqliteSettingsStore.Open(_dir.Path))
+        {
+            store.SetInt("level", 6);
+            store.SetInt("coins", 12);
+        }
+
+        using (var connection = new SqliteConnection($"Data Source={SavePath};Pooling=False"))
+        {
+            connection.Open();
+            Execute(connection, sql);
+        }
+
+        byte[] original = File.ReadAllBytes(SavePath);
+        using (SqliteSettingsStore store = SqliteSettingsStore.Open(_dir.Path))
+        {
+            string kept = Assert.Single(KeptFiles());
+            Assert.Equal(original, File.ReadAllBytes(kept));
+            Assert.Contains(kept, store.Warning);
+            store.SetInt("level", 7);
+        }
+
+        using SqliteSettingsStore reopened = SqliteSettingsStore.Open(_dir.Path);
+        Assert.Null(reopened.Warning);
+        Assert.Equal((7, 12), (reopened.GetInt("level"), reopened.GetInt("coins")));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AFileThisUserMayNotReadIsLeftAlone()
+    {
+        if (Environment.UserName == "root")
+            Assert.Skip("needs a user that file permissions apply to");
+        using (SqliteSettingsStore store = SqliteSettingsStore.Open(_dir.Path))
+            store.SetInt("level", 6);
+        File.SetUnixFileMode(SavePath, UnixFileMode.None);
+        try
+        {
+            using SqliteSettingsStore store = SqliteSettingsStore.Open(_dir.Path);
+            Assert.Contains("permission", store.Warning);
+            Assert.False(store.IsPersistent);
+            Assert.Empty(KeptFiles());
+        }
+        finally
+        {
+            File.SetUnixFileMode(SavePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+    }
+
     // ---- helpers -----------------------------------------------------------------------------
 
     /// <summary>
@@ -281,6 +475,35 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Equal(5, reopened.GetInt("coins"));
         Assert.Equal(kept, Assert.Single(KeptFiles()));
         return kept;
+    }
+
+    /// <summary>
+    /// Opens the folder and checks that the damaged save was renamed aside byte for byte with nothing
+    /// left beside it, the player was told how many records came back and where the file went, and the
+    /// new save holds the recovered records. Returns the kept file's path.
+    /// </summary>
+    private string AssertSalvaged(byte[] original, int recovered, int lost)
+    {
+        using SqliteSettingsStore store = SqliteSettingsStore.Open(_dir.Path);
+        string kept = Assert.Single(KeptFiles());
+        Assert.Equal(original, File.ReadAllBytes(kept));
+        Assert.False(File.Exists(kept + "-shm"));
+        Assert.False(File.Exists(kept + "-wal"));
+        Assert.True(store.IsPersistent);
+        Assert.NotNull(store.Warning);
+        Assert.Contains(kept, store.Warning);
+        Assert.Contains($"{recovered} records recovered", store.Warning);
+        Assert.Equal(lost > 0, store.Warning.Contains("lost", StringComparison.Ordinal));
+        return kept;
+    }
+
+    // Puts back the NOT NULL that a test took off to store a value the game's table refuses.
+    private void RestoreNotNull()
+    {
+        using var connection = new SqliteConnection($"Data Source={SavePath};Pooling=False");
+        connection.Open();
+        Execute(connection, "PRAGMA writable_schema = ON");
+        Execute(connection, "UPDATE sqlite_schema SET sql = 'CREATE TABLE settings(key TEXT COLLATE BINARY PRIMARY KEY, value INTEGER NOT NULL)' WHERE name = 'settings'");
     }
 
     private string[] KeptFiles() =>
@@ -324,7 +547,14 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     {
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = sql;
-        return (long)command.ExecuteScalar()!;
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static string? Text(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar() as string;
     }
 
     private static byte[] RandomBytes(int length, int seed)

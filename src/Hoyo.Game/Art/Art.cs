@@ -165,6 +165,12 @@ public static class Art
     public static Sprite Droplet => Get(ref _droplet, "Droplet", 16, 24, UiArt.Droplet);
     public static Sprite SandGrain => Get(ref _sandGrain, "SandGrain", 8, 8, UiArt.SandGrain);
     public static Sprite Sparkle => Get(ref _sparkle, "Sparkle", 32, 32, UiArt.Sparkle);
+    /// <summary>White ring with a dark rim, to be tinted: the aim's contact mark and the rings of effects.</summary>
+    public static Sprite Ring => Get(ref _ring, "Ring", 64, 64, UiArt.Ring);
+    /// <summary>Soft white disc fading out to its edge, to be tinted: smoke, dust and glows.</summary>
+    public static Sprite Puff => Get(ref _puff, "Puff", 64, 64, UiArt.Puff);
+    /// <summary>A round badge with an arrow pointing right, for the pointer at the screen's edge.</summary>
+    public static Sprite EdgeArrow => Get(ref _edgeArrow, "EdgeArrow", 96, 96, UiArt.EdgeArrow);
     /// <summary>Window icon: a golf ball by a flag.</summary>
     public static Sprite AppIcon => Get(ref _appIcon, "AppIcon", 64, 64, UiArt.AppIcon);
 
@@ -194,7 +200,7 @@ public static class Art
         LevelUnlocked, Bloqueado, Locked,
         TituloNivelesEs, TituloNivelesEn, TituloMercadoEs, TituloMercadoEn, TituloPersonalizarEs, TituloPersonalizarEn,
         LevelCompleteBanner, StarPanel,
-        Swatch, Underlay, Confetti, Droplet, SandGrain, Sparkle, AppIcon,
+        Swatch, Underlay, Confetti, Droplet, SandGrain, Sparkle, Ring, Puff, EdgeArrow, AppIcon,
     ];
 
     private static Sprite Get(ref Sprite? slot, string name, int width, int height, Action<PixelCanvas> recipe, SpriteCaption? caption = null,
@@ -225,5 +231,5 @@ public static class Art
     private static Sprite? _levelUnlocked, _bloqueado, _locked;
     private static Sprite? _tituloNivelesEs, _tituloNivelesEn, _tituloMercadoEs, _tituloMercadoEn, _tituloPersonalizarEs,
         _tituloPersonalizarEn, _levelCompleteBanner, _starPanel;
-    private static Sprite? _swatch, _underlay, _confetti, _droplet, _sandGrain, _sparkle, _appIcon;
+    private static Sprite? _swatch, _underlay, _confetti, _droplet, _sandGrain, _sparkle, _ring, _puff, _edgeArrow, _appIcon;
 }

@@ -222,6 +222,35 @@ internal static class UiArt
         c.FillCircle(r - 0.4f, r - 0.4f, r - 1.6f, Palette.Sand);
     }
 
+    public static void Ring(PixelCanvas c)
+    {
+        var cx = c.Width / 2f;
+        var ring = VectorPath.Circle(cx, cx, cx - 10);
+        c.Stroke(ring, 16, Palette.Fade(Palette.Ink, 0.5f));
+        c.Stroke(ring, 9, Palette.White);
+    }
+
+    public static void Puff(PixelCanvas c)
+    {
+        var cx = c.Width / 2f;
+        c.FillCircle(cx, cx, cx, new RadialGradient(V(cx, cx), cx, Palette.White, Palette.Fade(Palette.White, 0)));
+    }
+
+    public static void EdgeArrow(PixelCanvas c)
+    {
+        var w = c.Width;
+        var cx = w / 2f;
+        var ow = Line(w);
+        c.DrawWithShadow(Drop(w), l =>
+        {
+            l.FillCircle(cx, cx, cx - 4, Palette.Outline(Palette.Red));
+            l.FillCircle(cx, cx, cx - 4 - ow, Palette.Red);
+            var arrow = new VectorPath().MoveTo(w * 0.78f, cx).LineTo(w * 0.42f, w * 0.26f).LineTo(w * 0.42f, w * 0.42f)
+                .LineTo(w * 0.22f, w * 0.42f).LineTo(w * 0.22f, w * 0.58f).LineTo(w * 0.42f, w * 0.58f).LineTo(w * 0.42f, w * 0.74f).Close();
+            l.Fill(arrow, Palette.White);
+        });
+    }
+
     public static void Sparkle(PixelCanvas c)
     {
         var w = c.Width;

@@ -12,6 +12,12 @@ namespace Hoyo.Game.Course;
 /// </summary>
 public sealed class Agua : Behaviour
 {
+    /// <summary>The ball's drag while it is in water.</summary>
+    public const float InsideDrag = 5f;
+
+    /// <summary>The ball's drag after it leaves water or sand.</summary>
+    public const float OutsideDrag = 0.1f;
+
     public Bola? bola;
     public Sprite? Fase1;
     public Sprite? Fase2;
@@ -44,7 +50,7 @@ public sealed class Agua : Behaviour
     {
         if (!IsBall(other)) return;
         var body = bola!.SceneObject.GetComponent<Body>();
-        if (body is not null) body.LinearDrag = 5f;
+        if (body is not null) body.LinearDrag = InsideDrag;
         salpicar = true;
         SceneObject.GetComponent<AudioSource>()?.Play();
         Splashed?.Invoke(this);
@@ -54,7 +60,7 @@ public sealed class Agua : Behaviour
     {
         if (!IsBall(other)) return;
         var body = bola!.SceneObject.GetComponent<Body>();
-        if (body is not null) body.LinearDrag = 0.1f;
+        if (body is not null) body.LinearDrag = OutsideDrag;
         salpicar = false;
         SceneObject.GetComponent<AudioSource>()?.Play();
     }

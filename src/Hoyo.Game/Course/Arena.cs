@@ -8,6 +8,9 @@ namespace Hoyo.Game.Course;
 /// <summary>Sand: brakes the ball almost at once (drag 50) and lets the player shoot again straight away.</summary>
 public sealed class Arena : Behaviour
 {
+    /// <summary>The ball's drag while it is in sand.</summary>
+    public const float InsideDrag = 50f;
+
     public Bola? bola;
 
     /// <summary>Raised when the ball enters (for the puff of sand).</summary>
@@ -25,7 +28,7 @@ public sealed class Arena : Behaviour
             drag.habilitaDisparo = true;
         }
         var body = bola!.SceneObject.GetComponent<Body>();
-        if (body is not null) body.LinearDrag = 50f;
+        if (body is not null) body.LinearDrag = InsideDrag;
         SceneObject.GetComponent<AudioSource>()?.Play();
         Entered?.Invoke(this);
     }
@@ -34,7 +37,7 @@ public sealed class Arena : Behaviour
     {
         if (!IsBall(other)) return;
         var body = bola!.SceneObject.GetComponent<Body>();
-        if (body is not null) body.LinearDrag = 0.1f;
+        if (body is not null) body.LinearDrag = Agua.OutsideDrag;
         SceneObject.GetComponent<AudioSource>()?.Play();
     }
 

@@ -18,7 +18,7 @@ namespace Hoyo.Platform.Physics;
 /// after the step it writes dynamic bodies back to their transforms and hands trigger and collision
 /// events to the behaviours of both objects.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     /// <summary>Length of one fixed step in seconds.</summary>
     public const float StepSeconds = 1f / 60f;

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Hoyo.Game.Course;
+using Hoyo.Platform.Physics;
+using Hoyo.Platform.Scenes;
+
+namespace Hoyo.Game.Play;
+
+/// <summary>
+/// The path a ball would fly from a given velocity, stepped as the physics steps it: gravity and any jet's
+/// push added, then the drag of the water or sand the ball is in at that step, then the move. The path ends
+/// where the ball first meets a solid, or after <see cref="MaxSteps"/>. Tracing makes no managed allocations.
+/// </summary>
+public sealed class FlightPath
+{
+    /// <summary>The longest path traced, in physics steps (four seconds).</summary>
+    public const int MaxSteps = 240;
+
+    // The physics lets a body move at most this far in one step.
+    private const float MaxTranslation = 2f;
+
+    // The ball resting on the ground sits a hair inside it; a slightly smaller circle does not count that
+    // ground as met before the ball has moved.
+    private const float ContactShrink = 0.9f;
+
+    private readonly Vector2[] _points = new Vector2[MaxSteps + 1];
+    private readonly Collider[] _inside = new Collider[8];
+    private readonly Collider[] _now = new Collider[8];
+    private int _insideCount;
+
+    /// <summary>Ball centres from the start, one per physics step.</summary>
+    public ReadOnlySpan<Vector2> Points => _points.AsSpan(0, Count);
+
+    public int Count { get; private set; }
+
+    /// <summary>Whether the path ended on a solid; <see cref="Contact"/> then says where.</summary>
+    public bool Hit { get; private set; }
+
+    public CircleHit Contact { get; private set; }
+
+    /// <summary>Where the path ends: the ball's centre at the contact, or its last point.</summary>
+    public Vector2 End => Hit ? Contact.Centre : _points[Count - 1];
+
+    /// <summary>Traces the flight of <paramref name="ball"/> (a circle of <paramref name="radius"/>) from its place with <paramref name="velocity"/>.</summary>
+    public void Trace(PhysicsWorld physics, SceneObject ball, Vector2 velocity, float radius, float drag, float gravityScale, float mass)
+    {
+        var p3 = ball.Transform.Position;
+        var p = new Vector2(p3.X, p3.Y);
+        var v = velocity;
+        var g = gravityScale == 0f ? Vector2.Zero : physics.Gravity;
+        var force = Vector2.Zero;
+        var h = PhysicsWorld.StepSeconds;
+        var layer = ball.Layer;
+        _points[0] = p;
+        Count = 1;
+        Hit = false;
+        _insideCount = physics.OverlapTriggers(p, radius, layer, _inside);
+
+        // The physics notices an area entered or left at the start of the step after the move, and the area's
+        // call changes the drag or adds a push for the step after that.
+        var nextDrag = drag;
+        var nextForce = Vector2.Zero;
+        var pending = false;
+        for (var step = 0; step < MaxSteps; step++)
+        {
+            v = (v + h * (g + force / mass)) / (1f + h * drag);
+            force = Vector2.Zero;
+            if (pending)
+            {
+                drag = nextDrag;
+                force = nextForce;
+                nextForce = Vector2.Zero;
+                pending = false;
+            }
+            var move = h * v;
+            if (move.LengthSquared() > MaxTranslation * MaxTranslation) move *= MaxTranslation / move.Length();
+            if (!float.IsFinite(move.X) || !float.IsFinite(move.Y)) return;
+            var next = p + move;
+            if (physics.CastCircle(p, next, radius * ContactShrink, layer, ball, out var hit))
+            {
+                Hit = true;
+                Contact = hit;
+                return;
+            }
+            p = next;
+            _points[Count++] = p;
+
+            var n = physics.OverlapTriggers(p, radius, layer, _now);
+            // Leaving first, so that going from one area straight into another leaves the new area's drag.
+            for (var i = 0; i < _insideCount; i++)
+            {
+                if (Array.IndexOf(_now, _inside[i], 0, n) >= 0) continue;
+                var o = _inside[i].SceneObject;
+                if (o.GetComponent<Agua>() is null && o.GetComponent<Arena>() is null) continue;
+                nextDrag = Agua.OutsideDrag;
+                pending = true;
+            }
+            for (var i = 0; i < n; i++)
+            {
+                if (Array.IndexOf(_inside, _now[i], 0, _insideCount) >= 0) continue;
+                var o = _now[i].SceneObject;
+                if (o.GetComponent<Agua>() is not null) nextDrag = Agua.InsideDrag;
+                else if (o.GetComponent<Arena>() is not null) nextDrag = Arena.InsideDrag;
+                else if (o.GetComponent<AguaHidrante>() is { } jet) nextForce += new Vector2(jet.velocidad_x, jet.velocidad_y) * jet.potencia;
+                else continue;
+                pending = true;
+            }
+            Array.Copy(_now, _inside, n);
+            Array.Clear(_now, 0, n);
+            _insideCount = n;
+        }
+    }
+}

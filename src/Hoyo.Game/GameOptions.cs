@@ -8,6 +8,9 @@ public sealed record GameOptions
     /// <summary>Start straight in this level (1–40), as if it had been chosen on the level-select screen.</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>Start straight in this course of the player's own.</summary>
+    public Play.CustomPlay? Course { get; init; }
+
     /// <summary>Start in this scene instead of the main menu (tools and screenshots).</summary>
     public string? StartScene { get; init; }
 

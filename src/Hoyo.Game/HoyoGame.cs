@@ -24,10 +24,20 @@ public static class HoyoGame
         var levels = LevelLoader.Shipped;
         runtime.Scenes.Register(SceneNames.Juego, rt => LevelScene.Build(rt, levels.Take(20).ToArray(), LevelTheme.Park));
         runtime.Scenes.Register(SceneNames.Juego2, rt => LevelScene.Build(rt, levels.Skip(20).ToArray(), LevelTheme.Desert));
+        runtime.Scenes.Register(SceneNames.Recorrido, rt =>
+        {
+            var course = Play.CustomPlay.Current ?? throw new InvalidOperationException("no course of the player's own was chosen");
+            LevelScene.Build(rt, [course.Level], course.Theme, course);
+        });
         MenuScenes.Register(runtime);
         AdvertCard.Attach(runtime);
         if (options.ShowAdvert is { } advert) AdvertCard.ShowOverFirstScene(runtime, advert == AdvertCard.MarketCard);
 
+        if (options.Course is { } course)
+        {
+            Play.CustomPlay.Current = course;
+            return SceneNames.Recorrido;
+        }
         if (options.StartLevel is { } level)
         {
             Persistents.StartLevel = level;

@@ -33,7 +33,7 @@ public sealed class Organizalevels : Behaviour
     public Sprite? TituloIngles;
     public Sprite? Bloqueado;
     public Sprite? Locked;
-    public static Organizalevels? instance;
+    [ThreadStatic] public static Organizalevels? instance;
     public TextLabel? Paginas;
     private Preferencias? Preferencias;
 

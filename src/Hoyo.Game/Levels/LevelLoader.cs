@@ -40,6 +40,19 @@ public static class LevelLoader
     /// <summary>Parses and checks one level file; <paramref name="expectedLevel"/> is the number its place calls for.</summary>
     public static LevelData Parse(string fileName, string json, int? expectedLevel = null)
     {
+        var data = Read(fileName, json, expectedLevel, course: false);
+        var problems = LevelRules.Find(data);
+        return problems.Count > 0 ? throw new LevelFormatException(fileName, problems[0].Field, problems[0].Message) : data;
+    }
+
+    /// <summary>
+    /// Reads a course of the player's own: a level file without a level number (it plays as level 1)
+    /// and a portal's partner may be missing. The rules are not applied: the caller shows their problems.
+    /// </summary>
+    public static LevelData ReadCourse(string fileName, string json) => Read(fileName, json, null, course: true);
+
+    private static LevelData Read(string fileName, string json, int? expectedLevel, bool course)
+    {
         JsonDocument doc;
         try
         {
@@ -54,7 +67,7 @@ public static class LevelLoader
             var r = new Reader(fileName);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw r.Fail("file", "must hold one JSON object");
-            var level = r.Int(root, "level", min: 1, max: State.Records.LevelCount);
+            var level = course ? 1 : r.Int(root, "level", min: 1, max: State.Records.LevelCount);
             if (expectedLevel is { } exp && level != exp)
                 throw r.Fail("level", $"is {level}, but this file stands in the place of level {exp}");
             var coins = r.Array(root, "coins", required: true).Select((e, i) => r.Vec(e, $"coins[{i}]")).ToArray();
@@ -78,84 +91,15 @@ public static class LevelLoader
                 Water = r.Boxes(root, "water", ["water"], "water"),
                 Sand = r.Boxes(root, "sand", ["sand"], "sand"),
                 Hydrants = r.Array(root, "hydrants").Select((e, i) => r.Hydrant(e, $"hydrants[{i}]")).ToArray(),
-                Portals = r.Array(root, "portals").Select((e, i) => r.Portal(e, $"portals[{i}]")).ToArray(),
+                Portals = r.Array(root, "portals").Select((e, i) => r.Portal(e, $"portals[{i}]", course)).ToArray(),
                 Movers = r.Array(root, "movers").Select((e, i) => r.Mover(e, $"movers[{i}]")).ToArray(),
                 Spinners = r.Array(root, "spinners").Select((e, i) => r.Spinner(e, $"spinners[{i}]")).ToArray(),
                 Bumpers = r.Array(root, "bumpers").Select((e, i) => new BumperData(r.Vec(r.Prop(e, "at", $"bumpers[{i}]"), $"bumpers[{i}].at"), r.Float(e, "radius", $"bumpers[{i}]", 0.1f, 5f))).ToArray(),
                 Solution = r.Shots(root, "solution"),
                 CoinRoute = r.Shots(root, "coin_route"),
             };
-            Check(data, r);
             return data;
         }
-    }
-
-    private static void Check(LevelData d, Reader r)
-    {
-        if (d.Solids.Length + d.Slopes.Length == 0) throw r.Fail("solids", "a level needs ground: give at least one solid");
-        for (var i = 0; i < d.Solids.Length; i++)
-            if (Inside(d.Solids[i], d.Start, 0.25f)) throw r.Fail("start", $"lies inside solids[{i}]");
-        for (var i = 0; i < d.Slopes.Length; i++)
-            if (InsidePolygon(d.Slopes[i].Points, d.Start)) throw r.Fail("start", $"lies inside slopes[{i}]");
-        foreach (var (p, i) in d.Slopes.Select((s, i) => (s, i)))
-            if (!Convex(p.Points)) throw r.Fail($"slopes[{i}].points", "must form a convex shape, corners counter-clockwise");
-        var ids = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < d.Portals.Length; i++)
-            if (!ids.Add(d.Portals[i].Id)) throw r.Fail($"portals[{i}].id", $"'{d.Portals[i].Id}' is used twice");
-        for (var i = 0; i < d.Portals.Length; i++)
-        {
-            var p = d.Portals[i];
-            if (p.Partner == p.Id) throw r.Fail($"portals[{i}].partner", "a portal cannot be its own partner");
-            if (!ids.Contains(p.Partner)) throw r.Fail($"portals[{i}].partner", $"names '{p.Partner}', which is no portal of this level");
-        }
-        for (var i = 0; i < d.Movers.Length; i++)
-        {
-            var m = d.Movers[i];
-            // At 30 frames per second the step must stay below 0.2 units, or the mover can skip its turn-back window.
-            if (m.Vx / 30f >= 0.2f || m.Vy / 30f >= 0.2f)
-                throw r.Fail($"movers[{i}]", $"speed ({m.Vx}, {m.Vy}) would step 0.2 units or more per frame at 30 fps (keep each speed below 6)");
-            if (m.X != 0f && m.Vx <= 0f) throw r.Fail($"movers[{i}].vx", "must be positive when x moves");
-            if (m.Y != 0f && m.Vy <= 0f) throw r.Fail($"movers[{i}].vy", "must be positive when y moves");
-        }
-        if (d.SoundObjectCount > 10)
-            throw r.Fail("file", $"has {d.SoundObjectCount} objects that make sound; a level holds ten at most");
-        var half = new Vector2(d.MapSize * 16f / 9f, d.MapSize);
-        bool InMap(Vector2 p) => MathF.Abs(p.X - d.MapCenter.X) <= half.X && MathF.Abs(p.Y - d.MapCenter.Y) <= half.Y;
-        if (!InMap(d.Start)) throw r.Fail("start", "lies outside the map view");
-        if (!InMap(d.Goal.At)) throw r.Fail("goal", "lies outside the map view");
-        for (var i = 0; i < 3; i++) if (!InMap(d.Coins[i])) throw r.Fail($"coins[{i}]", "lies outside the map view");
-    }
-
-    /// <summary>Whether a point lies inside a box grown by <paramref name="margin"/>.</summary>
-    internal static bool Inside(Box b, Vector2 p, float margin)
-    {
-        var rad = -b.Angle * MathF.PI / 180f;
-        var d = p - b.At;
-        var local = new Vector2(d.X * MathF.Cos(rad) - d.Y * MathF.Sin(rad), d.X * MathF.Sin(rad) + d.Y * MathF.Cos(rad));
-        return MathF.Abs(local.X) < b.Size.X / 2f + margin && MathF.Abs(local.Y) < b.Size.Y / 2f + margin;
-    }
-
-    private static bool InsidePolygon(Vector2[] pts, Vector2 p)
-    {
-        for (var i = 0; i < pts.Length; i++)
-        {
-            var a = pts[i];
-            var b = pts[(i + 1) % pts.Length];
-            if ((b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X) < 0f) return false;
-        }
-        return true;
-    }
-
-    private static bool Convex(Vector2[] pts)
-    {
-        for (var i = 0; i < pts.Length; i++)
-        {
-            var a = pts[i];
-            var b = pts[(i + 1) % pts.Length];
-            var c = pts[(i + 2) % pts.Length];
-            if ((b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X) <= 0f) return false;
-        }
-        return true;
     }
 
     /// <summary>Reads fields with messages that name the file and the field.</summary>
@@ -262,8 +206,9 @@ public static class LevelLoader
             Vec(Prop(e, "at", p), p + ".at"), OptFloat(e, "angle", p, 0f, -360f, 360f), OptFloat(e, "contador", p, 0f, 0f, 45f),
             Int(e, "potencia", 0, 5000, p), e.TryGetProperty("jet", out var j) ? Size(j, p + ".jet") : new Vector2(0.8f, 3f));
 
-        public PortalData Portal(JsonElement e, string p) => new(
-            Str(e, "id", p), Vec(Prop(e, "at", p), p + ".at"), OptFloat(e, "angle", p, 0f, -360f, 360f), Str(e, "partner", p),
+        public PortalData Portal(JsonElement e, string p, bool partnerMayLack) => new(
+            Str(e, "id", p), Vec(Prop(e, "at", p), p + ".at"), OptFloat(e, "angle", p, 0f, -360f, 360f),
+            partnerMayLack && !e.TryGetProperty("partner", out _) ? "" : Str(e, "partner", p),
             Vec(Prop(e, "exit", p), p + ".exit"), OptFloat(e, "radius", p, 0.6f, 0.2f, 3f));
 
         public MoverData Mover(JsonElement e, string p) => new(

@@ -24,6 +24,14 @@ public static class StoredPlay
         return host;
     }
 
+    /// <summary>A headless host started straight in a course of the player's own, its first-frame set-up done.</summary>
+    public static GameHost Start(CustomPlay course)
+    {
+        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { Course = course }), SceneNames.Recorrido);
+        host.Step(2);
+        return host;
+    }
+
     /// <summary>Where level <paramref name="level"/>'s own origin lies in its scene.</summary>
     public static Vector2 Origin(int level) => new((level - 1) % 20 * Scenes.LevelScene.LevelSpacing, 0f);
 

@@ -15,7 +15,7 @@ namespace Hoyo.Game.Menus;
 public sealed class SaveNotice : Behaviour
 {
     private const float Seconds = 9f;
-    private static string? _seen;
+    [ThreadStatic] private static string? _seen;
     private SceneObject? _banner;
     private TextLabel? _text;
     private float _left;

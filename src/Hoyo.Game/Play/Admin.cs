@@ -64,20 +64,24 @@ public sealed class Admin : Behaviour
     /// <summary>Raised when a win is recorded (for effects such as confetti).</summary>
     public event Action? Won;
 
+    /// <summary>A course of the player's own is played: nothing goes into the save, the play hears of shots and the win.</summary>
+    public CustomPlay? Custom;
+
     protected override void Start()
     {
         adminMenu = AdminMenu.instance;
         Preferencias = Preferencias.instance;
         bola = Find("Bola")?.GetComponent<Bola>();
         Organizador = Organizalevels.instance ?? Find("Organizador")?.GetComponent<Organizalevels>();
-        if (Organizador is not null) level = Organizador.level;
+        if (Custom is not null) level = Custom.Level.Level;
+        else if (Organizador is not null) level = Organizador.level;
         ActualizarIdioma();
         Runtime.Physics.IgnoreLayerCollision(31, 1, true);
         AcomodarEstrellasCanvas();
         AcomodarMusica();
         if (CoinSound is not null) CoinSound.Volume = 0.4f;
         if (ClickSound is not null) ClickSound.Volume = 0.75f;
-        Records.Add(Store, Records.TotalPartidas, 1);
+        if (Custom is null) Records.Add(Store, Records.TotalPartidas, 1);
     }
 
     protected override void Update()
@@ -138,6 +142,15 @@ public sealed class Admin : Behaviour
         _ganado = true;
         abandona = false;
         CalcularEstrellas();
+        if (Custom is not null)
+        {
+            LevelCompleted?.SetActive(true);
+            if (Drag is not null) Drag.levelCompleted = true;
+            levelCompleted = true;
+            Custom.Win(CantidadDeDisparos, StarsObtained, CoinsObtained);
+            Won?.Invoke();
+            return;
+        }
         if (adminMenu is not null) adminMenu.ContadorAds++;
         LevelCompleted?.SetActive(true);
         if (Drag is not null) Drag.levelCompleted = true;
@@ -190,6 +203,11 @@ public sealed class Admin : Behaviour
 
     public void Continuar()
     {
+        if (Custom is not null)
+        {
+            Custom.Leave(this);
+            return;
+        }
         abandona = true;
         adminMenu?.ShowAd();
         CamaraLevel?.SetActive(false);
@@ -226,8 +244,12 @@ public sealed class Admin : Behaviour
 
     public void ReintentarNivel()
     {
-        Records.Add(Store, Records.TotalPartidas, 1);
-        Records.Add(Store, Records.PartidasReiniciadas, 1);
+        if (Custom is null)
+        {
+            Records.Add(Store, Records.TotalPartidas, 1);
+            Records.Add(Store, Records.PartidasReiniciadas, 1);
+        }
+        Custom?.Retry();
         AcomodarEstrellasCanvas();
         CamaraLevel?.SetActive(false);
         FondoStars?.SetActive(false);
@@ -256,6 +278,11 @@ public sealed class Admin : Behaviour
 
     public void VolverAlMenu()
     {
+        if (Custom is not null)
+        {
+            Custom.Leave(this);
+            return;
+        }
         if (abandona) Records.Add(Store, Records.PartidasAbandonadas, 1);
         adminMenu?.ShowAd();
         Runtime.App.ClearDownloadCache();
@@ -282,7 +309,7 @@ public sealed class Admin : Behaviour
         var idioma = Preferencias?.Idioma ?? Language.Spanish;
         if (!idioma.IsKnown()) return;
         var banner = LevelCompleted?.GetComponentInChildren<TextLabel>();
-        if (LevelText is not null) LevelText.Text = NumberText.Of(Texts.Level.Number.In(idioma), level);
+        if (LevelText is not null) LevelText.Text = Custom?.Title(idioma) ?? NumberText.Of(Texts.Level.Number.In(idioma), level);
         if (intentos is not null) intentos.Text = NumberText.Of(Texts.Level.Shots.In(idioma), CantidadDeDisparos);
         if (ContinuarText is not null) ContinuarText.Text = Texts.Level.Continue.In(idioma);
         if (banner is not null) banner.Text = Texts.Level.Completed.In(idioma);

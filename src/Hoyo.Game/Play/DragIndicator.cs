@@ -180,6 +180,7 @@ public sealed class DragIndicator : Behaviour
             admin.ActualizarIdioma();
         }
         _body.AddImpulse(d * fuerza);
+        admin?.Custom?.Shot(d);
         if (_sound is not null)
         {
             _sound.Volume = 0.5f;

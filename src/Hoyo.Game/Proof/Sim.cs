@@ -1,6 +1,6 @@
-using Hoyo.Game.Levels;
 using System.Numerics;
 using Hoyo.Game;
+using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
 using Hoyo.Game.Scenes;
 using Hoyo.Platform.Hosting;
@@ -23,13 +23,18 @@ public sealed class Sim
     private readonly SceneObject _ball;
     private readonly Vector2 _origin;
 
-    public Sim(int level)
+    public Sim(int level) : this(StoredPlay.Start(level), StoredPlay.Origin(level)) { }
+
+    /// <summary>A play of a course of the player's own (it stands at the world's origin).</summary>
+    public Sim(CustomPlay course) : this(StoredPlay.Start(course), Vector2.Zero) { }
+
+    private Sim(GameHost host, Vector2 origin)
     {
-        _host = StoredPlay.Start(level);
+        _host = host;
         _admin = _host.Get<Admin>("Admin");
         _drag = _host.Get<DragIndicator>("Drag Line");
         _ball = _host.Find("Bola");
-        _origin = StoredPlay.Origin(level);
+        _origin = origin;
     }
 
     public Vector2 Ball

@@ -30,7 +30,8 @@ public static class LevelScene
     /// <summary>Half the visible height of the follow camera, in world units.</summary>
     public const float CameraSize = 5.5f;
 
-    public static void Build(GameRuntime rt, IReadOnlyList<LevelData> levels, LevelTheme theme)
+    /// <summary>Builds the scene; <paramref name="custom"/> makes it the screen of a course of the player's own.</summary>
+    public static void Build(GameRuntime rt, IReadOnlyList<LevelData> levels, LevelTheme theme, CustomPlay? custom = null)
     {
         Persistents.EnsureForDirectStart(rt, levels[0].Level);
 
@@ -59,7 +60,7 @@ public static class LevelScene
             new CourseBuilder(rt, data, new Vector2(slot * LevelSpacing, 0f), theme).Build();
         }
 
-        LevelScreen(rt, dragIndicator);
+        LevelScreen(rt, dragIndicator, custom);
         rt.Scenes.Create("Effects").AddComponent<Effects.CourseEffects>();
     }
 
@@ -88,7 +89,7 @@ public static class LevelScene
         return ball;
     }
 
-    private static void LevelScreen(GameRuntime rt, DragIndicator drag)
+    private static void LevelScreen(GameRuntime rt, DragIndicator drag, CustomPlay? custom)
     {
         var adminObj = rt.Scenes.Create("Admin");
         var coinSound = adminObj.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Coin);
@@ -176,6 +177,7 @@ public static class LevelScene
             a.mal = mal; a.regular = regular; a.bien = bien;
             a.Final = final.SceneObject;
             a.FinalText = finalText;
+            a.Custom = custom;
         });
         _ = (hud, bar, retry, mapa, menu);
 

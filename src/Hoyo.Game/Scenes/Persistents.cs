@@ -60,7 +60,7 @@ public static class Persistents
     }
 
     /// <summary>Level asked for on the command line, taken by the first level scene.</summary>
-    internal static int? StartLevel;
+    [ThreadStatic] internal static int? StartLevel;
 
     /// <summary>Forgets the registered instances, for a fresh run in the same process (tests, tools).</summary>
     public static void Reset()

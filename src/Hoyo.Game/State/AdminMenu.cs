@@ -26,8 +26,8 @@ public sealed class AdminMenu : Behaviour
     public int level;
     public int dinero;
     public AudioSource? musica;
-    public static AdminMenu? instance;
-    public static bool recienDespierto;
+    [ThreadStatic] public static AdminMenu? instance;
+    [ThreadStatic] public static bool recienDespierto;
     public int ContadorAds;
     public TextLabel? StarText;
     public Preferencias? Preferencias;

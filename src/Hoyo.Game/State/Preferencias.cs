@@ -20,7 +20,7 @@ public sealed class Preferencias : Behaviour
     public Sprite? BASKET_X, TENNIS_X;
     public Material? NONE, AMARILLO, NARANJA, ROJO, VIOLETA, AZUL, VERDE;
 
-    public static Preferencias? instance;
+    [ThreadStatic] public static Preferencias? instance;
 
     private Language _idioma;
 
@@ -63,7 +63,7 @@ public sealed class Preferencias : Behaviour
     }
 
     /// <summary>Language to start in instead of Spanish (command line of tools and screenshots only).</summary>
-    internal static Language? StartIdioma;
+    [ThreadStatic] internal static Language? StartIdioma;
 
     public void SetBola() => Bola = Find("Bola");
 

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Hoyo.Game.Levels;
+
+namespace Hoyo.Game.Editor;
+
+/// <summary>
+/// The editing session of one course: the document, the selected element, and undo and redo without
+/// limit. Each command makes a new document from the current one; a command that changes nothing
+/// leaves no step in the history.
+/// </summary>
+public sealed class CourseEditor(CourseDocument document)
+{
+    private readonly Stack<(CourseDocument Doc, ElementRef? Selection)> _undo = new();
+    private readonly Stack<(CourseDocument Doc, ElementRef? Selection)> _redo = new();
+
+    public CourseDocument Document { get; private set; } = document;
+    public ElementRef? Selection { get; set; }
+
+    /// <summary>A portal placed and waiting for its partner: the next place puts the partner.</summary>
+    public ElementRef? AwaitingPartner { get; private set; }
+
+    /// <summary>Counts every change of the document (edits, undo, redo), so a view knows when to redraw.</summary>
+    public int Version { get; private set; }
+
+    public bool CanUndo => _undo.Count > 0;
+    public bool CanRedo => _redo.Count > 0;
+
+    private LevelData Level => Document.Level;
+
+    /// <summary>Makes <paramref name="next"/> the document, one step of the history.</summary>
+    public void Apply(CourseDocument next, ElementRef? selection)
+    {
+        if (next.Level == Document.Level && next.Theme == Document.Theme) { Selection = selection; return; }
+        _undo.Push((Document, Selection));
+        _redo.Clear();
+        Document = next;
+        Selection = selection;
+        Version++;
+    }
+
+    private void Apply(LevelData level, ElementRef? selection) => Apply(Document with { Level = level }, selection);
+
+    public void Place(ElementKind kind, Vector2 at, int coin = 0)
+    {
+        if (AwaitingPartner is { } first && first.Index < Level.Portals.Length)
+        {
+            var (pair, partner) = CourseEdits.PlacePartner(Level, first, at);
+            AwaitingPartner = null;
+            Apply(pair, partner);
+            return;
+        }
+        if (kind is not (ElementKind.Coin or ElementKind.Start or ElementKind.Goal) && Document.ElementCount >= CourseEdits.MaxElements) return;
+        var (next, placed) = CourseEdits.Place(Level, kind, at, coin);
+        Apply(next, placed);
+        if (kind == ElementKind.Portal) AwaitingPartner = placed;
+    }
+
+    /// <summary>Gives up waiting for a portal's partner (the first portal stays, without one).</summary>
+    public void StopAwaitingPartner() => AwaitingPartner = null;
+
+    public void Move(Vector2 by) { if (Selection is { } s) Apply(CourseEdits.Move(Level, s, by), s); }
+
+    public void Rotate(float degrees) { if (Selection is { } s) Apply(CourseEdits.Rotate(Level, s, degrees), s); }
+
+    public void Resize(Vector2 size) { if (Selection is { } s) Apply(CourseEdits.Resize(Level, s, size), s); }
+
+    public void Set(ElementProperty p, float value) { if (Selection is { } s) Apply(CourseEdits.Set(Level, s, p, value), s); }
+
+    public void Delete()
+    {
+        if (Selection is not { } s) return;
+        var next = CourseEdits.Delete(Level, s);
+        Apply(next, ReferenceEquals(next, Level) ? s : null);
+    }
+
+    public void Duplicate()
+    {
+        if (Selection is not { } s || Document.ElementCount >= CourseEdits.MaxElements) return;
+        var (next, copy) = CourseEdits.Duplicate(Level, s);
+        Apply(next, copy);
+    }
+
+    public void SetAllowance(int estrellas) => Apply(CourseEdits.SetAllowance(Level, estrellas), Selection);
+
+    /// <summary>New titles change nothing of the play, so the proof stays.</summary>
+    public void SetTitles(string es, string en) => Apply(Level with { TitleEs = Clip(es), TitleEn = Clip(en) }, Selection);
+
+    public void SetTheme(string theme) => Apply(Document with { Theme = theme == CourseDocument.Desert ? CourseDocument.Desert : CourseDocument.Park }, Selection);
+
+    /// <summary>Stores a proof found for the current course (only if the course is still the one it was found for).</summary>
+    public void Prove(LevelData provenFor, ShotData[] play)
+    {
+        if (provenFor with { TitleEs = Level.TitleEs, TitleEn = Level.TitleEn } != Level) return;
+        Apply(Level with { Solution = play }, Selection);
+    }
+
+    public bool Undo() => Step(_undo, _redo);
+
+    public bool Redo() => Step(_redo, _undo);
+
+    private bool Step(Stack<(CourseDocument, ElementRef?)> from, Stack<(CourseDocument, ElementRef?)> to)
+    {
+        if (from.Count == 0) return false;
+        to.Push((Document, Selection));
+        (Document, Selection) = from.Pop();
+        AwaitingPartner = null;
+        Version++;
+        return true;
+    }
+
+    /// <summary>Longest title kept: a course's title fits the level screen and the list of courses.</summary>
+    public const int MaxTitle = 40;
+
+    private static string Clip(string s)
+    {
+        s = new string([.. s.Where(c => !char.IsControl(c))]).Trim();
+        return s.Length > MaxTitle ? s[..MaxTitle] : s;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Hoyo.Game.Levels;
+using Hoyo.Game.Localization;
+using Hoyo.Game.Scenes;
+
+namespace Hoyo.Game.Play;
+
+/// <summary>
+/// A course of the player's own played in the real level screen (a play-test from the editor, or a
+/// hole from My courses). Nothing of such a play goes into the save: the level controller tells this
+/// of every shot and of the win, and leaving takes the player to <see cref="ReturnScene"/>.
+/// </summary>
+public sealed class CustomPlay
+{
+    [ThreadStatic] private static CustomPlay? _current;
+
+    /// <summary>The course the next custom level scene is built from (one per thread, as each thread runs its own game).</summary>
+    public static CustomPlay? Current { get => _current; set => _current = value; }
+
+    private readonly List<Vector2> _drags = [];
+
+    public required LevelData Level { get; init; }
+    public required LevelTheme Theme { get; init; }
+
+    /// <summary>The scene to go back to when the player leaves or continues; none stays put (headless plays).</summary>
+    public string? ReturnScene { get; init; }
+
+    /// <summary>The last win of this play, with its shots as stored drags.</summary>
+    public CustomResult? LastWin { get; private set; }
+
+    /// <summary>Raised when the ball goes in.</summary>
+    public event Action<CustomResult>? Won;
+
+    /// <summary>The course's title in <paramref name="language"/>, else in the other language.</summary>
+    public string Title(Language language)
+    {
+        var t = language == Language.English ? Level.TitleEn : Level.TitleEs;
+        return t.Length > 0 ? t : language == Language.English ? Level.TitleEs : Level.TitleEn;
+    }
+
+    /// <summary>A shot was taken with this drag (world units, from the release point towards the press point).</summary>
+    internal void Shot(Vector2 drag) => _drags.Add(drag);
+
+    internal void Retry() => _drags.Clear();
+
+    internal void Win(int shots, int stars, int coins)
+    {
+        LastWin = new CustomResult(shots, stars, coins, [.. _drags.Select(ToStored)]);
+        Won?.Invoke(LastWin);
+    }
+
+    internal void Leave(Admin admin)
+    {
+        if (ReturnScene is { } scene) admin.Runtime.Scenes.Load(scene);
+    }
+
+    /// <summary>
+    /// A drag as a stored shot: the same world pull as a drag in reference-screen pixels centred on
+    /// the screen's lower middle (where the solver aims), with the longest wait a stored shot may have.
+    /// </summary>
+    public static ShotData ToStored(Vector2 drag)
+    {
+        var ppu = 720f / (2f * LevelScene.CameraSize);
+        // The press lies opposite the pull; screen y runs down.
+        var half = new Vector2(drag.X, -drag.Y) * ppu / 2f;
+        var c = new Vector2(640f, 410f);
+        return new ShotData(c + half, c - half, 3600);
+    }
+}
+
+/// <summary>A won custom play: shots, stars, coins, and the drags that won it.</summary>
+public sealed record CustomResult(int Shots, int Stars, int Coins, ShotData[] Play);

@@ -1,3 +1,5 @@
+using Hoyo.Game.Levels;
+
 namespace Hoyo.Desktop.Tests;
 
 /// <summary>
@@ -19,7 +21,8 @@ public sealed class WindowTests : IDisposable
     private PngImage Shoot(string name, params string[] extra)
     {
         var png = Path.Combine(_dir, name + ".png");
-        var args = new List<string> { "--screenshot", png, "--frames", "40", "--data-dir", Path.Combine(_dir, "data") };
+        var args = new List<string> { "--screenshot", png, "--data-dir", Path.Combine(_dir, "data") };
+        if (!extra.Contains("--frames")) args.AddRange(["--frames", "40"]);
         args.AddRange(extra);
         var code = Program.Main([.. args]);
         Assert.Equal(0, code);
@@ -115,6 +118,57 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(live.Rgba, replayed.Rgba);
     }
 
+    /// <summary>
+    /// A stored solution as a script: played headless first, to number its presses, moves and releases
+    /// by game frame as the window counts them. Returns the game frame soon after the win, once the
+    /// level-complete ribbon shows.
+    /// </summary>
+    private static int SolutionScript(int level, string path)
+    {
+        var host = StoredPlay.Start(level);
+        var admin = host.Get<Game.Play.Admin>("Admin");
+        var lines = new List<string>();
+        var frame = 2; // the two set-up frames of StoredPlay.Start
+        string At(int f, string verb, System.Numerics.Vector2 p) => FormattableString.Invariant($"{f} {verb} {p.X:R} {p.Y:R}");
+        foreach (var shot in LevelLoader.Get(level).Solution)
+        {
+            if (admin.Ganado) break;
+            lines.Add(At(frame, "down", shot.From));
+            for (var i = 1; i <= StoredPlay.MoveFrames; i++)
+                lines.Add(At(frame + i, "move", System.Numerics.Vector2.Lerp(shot.From, shot.To, i / (float)StoredPlay.MoveFrames)));
+            lines.Add(At(frame + StoredPlay.MoveFrames + 1, "up", shot.To));
+            frame += StoredPlay.MoveFrames + 2 + StoredPlay.Shoot(host, shot.From, shot.To, shot.Wait);
+        }
+        Assert.True(admin.Ganado, $"level {level}'s solution does not win headless");
+        File.WriteAllLines(path, lines);
+        return frame + 40;
+    }
+
+    [Fact]
+    public void OneScriptPlaysTheSameGameAtEveryDisplayRate()
+    {
+        RequireDisplay();
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "solution.txt");
+        var frames = SolutionScript(16, script).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string[] Args(string hz) => ["--level", "16", "--script", script, "--frames", frames, "--display-hz", hz, "--fps", "0", "--width", "640", "--height", "360"];
+
+        // 50 Hz runs one or two game frames per presented frame, 144 Hz none or one.
+        var at50 = Shoot("hz50", Args("50"));
+        var at144 = Shoot("hz144", Args("144"));
+
+        Assert.True(at50.Rgba.AsSpan().SequenceEqual(at144.Rgba), "the pictures at 50 and 144 Hz differ");
+        // Won: the level-complete ribbon (saturated red) stands across the top middle.
+        var red = 0;
+        for (var y = 70; y < 115; y += 2)
+            for (var x = 200; x < 440; x += 2)
+            {
+                var (r, g, b) = at50.Pixel(x, y);
+                if (r > 180 && g < 90 && b < 90) red++;
+            }
+        Assert.True(red > 500, $"no level-complete ribbon ({red} red pixels)");
+    }
+
     [Fact]
     public void BenchFramesPrintsATimedLinePerFrameAndTheMemoryThenExits()
     {
@@ -145,6 +199,7 @@ public sealed class WindowTests : IDisposable
     [Theory]
     [InlineData("--bench-frames", "0")]
     [InlineData("--fps", "-1")]
+    [InlineData("--display-hz", "0")]
     [InlineData("--show-advert", "banner")]
     public void BadOptionsAreRefusedBeforeAnyWindowOpens(string option, string value)
     {

@@ -5,7 +5,8 @@ namespace Hoyo.Game.Course;
 
 /// <summary>
 /// A moving obstacle: travels back and forth between its starting place and an offset, the horizontal
-/// and vertical runs independent. It turns back when it lands within 0.1 of the end it heads for.
+/// and vertical runs independent. It turns back when it lands within 0.1 of the end it heads for, or
+/// past it (then it is put back on the end): whatever the frame time, it never leaves its run.
 /// </summary>
 public sealed class Movil : Behaviour
 {
@@ -33,30 +34,42 @@ public sealed class Movil : Behaviour
         if (x != 0f)
         {
             var s = x / MathF.Abs(x);
-            if (salio_de_origen_x)
+            var goal = salio_de_origen_x ? destino.X : origen.X;
+            var heading = salio_de_origen_x ? s : -s;
+            Transform.Translate(new Vector3(heading * velocidad_x * dt, 0f, 0f));
+            var p = Transform.Position;
+            if (TurnsAt(p.X, goal, heading, out var clamped))
             {
-                Transform.Translate(new Vector3(s * velocidad_x * dt, 0f, 0f));
-                if (MathF.Abs(Transform.Position.X - destino.X) < 0.1f) salio_de_origen_x = false;
-            }
-            else
-            {
-                Transform.Translate(new Vector3(-(s * velocidad_x * dt), 0f, 0f));
-                if (MathF.Abs(Transform.Position.X - origen.X) < 0.1f) salio_de_origen_x = true;
+                salio_de_origen_x = !salio_de_origen_x;
+                if (clamped) Transform.Position = p with { X = goal };
             }
         }
         if (y != 0f)
         {
             var s = y / MathF.Abs(y);
-            if (salio_de_origen_y)
+            var goal = salio_de_origen_y ? destino.Y : origen.Y;
+            var heading = salio_de_origen_y ? s : -s;
+            Transform.Translate(new Vector3(0f, heading * velocidad_y * dt, 0f));
+            var p = Transform.Position;
+            if (TurnsAt(p.Y, goal, heading, out var clamped))
             {
-                Transform.Translate(new Vector3(0f, s * velocidad_y * dt, 0f));
-                if (MathF.Abs(Transform.Position.Y - destino.Y) < 0.1f) salio_de_origen_y = false;
-            }
-            else
-            {
-                Transform.Translate(new Vector3(0f, -(s * velocidad_y * dt), 0f));
-                if (MathF.Abs(Transform.Position.Y - origen.Y) < 0.1f) salio_de_origen_y = true;
+                salio_de_origen_y = !salio_de_origen_y;
+                if (clamped) Transform.Position = p with { Y = goal };
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a mover at <paramref name="at"/>, heading (+1 or −1) for <paramref name="goal"/>, turns back:
+    /// within 0.1 of the end, or past it. One long step can jump over the 0.1 window; such a mover is
+    /// put back on the end (<paramref name="clamped"/>) so that it can never leave its run.
+    /// </summary>
+    private static bool TurnsAt(float at, float goal, float heading, out bool clamped)
+    {
+        clamped = false;
+        if (MathF.Abs(at - goal) < 0.1f) return true;
+        if ((at - goal) * heading < 0f) return false;
+        clamped = true;
+        return true;
     }
 }

@@ -9,9 +9,10 @@ namespace Hoyo.Game.Play;
 /// <summary>
 /// The shot input. The player presses anywhere, drags and lets go: while held, a line runs from the
 /// ball along the drag; on release the ball gets an impulse opposite to the drag. While a shot is in
-/// progress it brakes the ball on level ground and stops it below 0.3 horizontal speed, then accepts
-/// the next shot. After a win it ignores the pointer. Keys aim through <see cref="ApuntarComo"/>, which
-/// stands for a drag, so every way of aiming shoots through the same steps.
+/// progress it brakes the ball on level ground and stops it below 0.3 horizontal speed, or anywhere
+/// once it has stayed nearly still for half a second, then accepts the next shot. After a win it
+/// ignores the pointer. Keys aim through <see cref="ApuntarComo"/>, which stands for a drag, so every
+/// way of aiming shoots through the same steps.
 /// </summary>
 public sealed class DragIndicator : Behaviour
 {
@@ -30,7 +31,18 @@ public sealed class DragIndicator : Behaviour
     public float fuerza = 1f;
     public bool levelCompleted;
 
+    /// <summary>
+    /// A ball slower than this (units per second) for <see cref="RestSeconds"/> is at rest wherever it
+    /// lies: it moves less than a hundredth of a unit meanwhile, far below what shows, while a ball
+    /// turning at the top of a flight or a roll is that slow for a frame or two only.
+    /// </summary>
+    public const float RestSpeed = 0.02f;
+
+    /// <summary>How long a ball must stay below <see cref="RestSpeed"/> to be at rest.</summary>
+    public const float RestSeconds = 0.5f;
+
     private Body? _body;
+    private float _slowFor;
     private Bola? _bola;
     private AudioSource? _sound;
     private bool _porTeclas;
@@ -66,18 +78,17 @@ public sealed class DragIndicator : Behaviour
         if (enDisparo)
         {
             var v = _body.Velocity;
+            _slowFor = v.LengthSquared() < RestSpeed * RestSpeed ? _slowFor + DeltaTime : 0f;
             // Exactly zero vertical speed means the ball rolls on level ground.
             if (v.Y == 0f)
             {
                 _body.AddForce(new Vector2(-0.5f * v.X, 0f));
-                if (MathF.Abs(_body.Velocity.X) < 0.3f)
-                {
-                    _body.FreezeRotation = true;
-                    _body.FreezeRotation = false;
-                    _body.Velocity = Vector2.Zero;
-                    enDisparo = false;
-                    _bola?.SetUltimaPosicion();
-                }
+                if (MathF.Abs(_body.Velocity.X) < 0.3f) BringToRest();
+            }
+            // Lying still in a dip or against a wall, the ball keeps a vertical speed of about 1e-9.
+            else if (_slowFor >= RestSeconds)
+            {
+                BringToRest();
             }
             return;
         }
@@ -189,7 +200,17 @@ public sealed class DragIndicator : Behaviour
         UltimoTiro = (_tiron, admin?.level ?? 0);
         enDisparo = true;
         habilitaDisparo = false;
+        _slowFor = 0f;
         return true;
+    }
+
+    private void BringToRest()
+    {
+        _body!.FreezeRotation = true;
+        _body.FreezeRotation = false;
+        _body.Velocity = Vector2.Zero;
+        enDisparo = false;
+        _bola?.SetUltimaPosicion();
     }
 
     private Vector3 PointerWorld(Vector2 screen) => camara?.ScreenToWorldPoint(screen) ?? Vector3.Zero;

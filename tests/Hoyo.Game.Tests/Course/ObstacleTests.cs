@@ -56,6 +56,74 @@ public sealed class ObstacleTests
         Assert.InRange(turns[0] / 60f, (MathF.Abs(offset) - 0.1f) / speed - 0.02f, MathF.Abs(offset) / speed);
     }
 
+    [Theory]
+    [InlineData(3f, 0f, 2f, 0f, true)]
+    [InlineData(3f, 0f, 2f, 0f, false)]
+    [InlineData(-3f, 0f, 2f, 0f, true)]
+    [InlineData(0f, 2f, 0f, 1.5f, true)]
+    [InlineData(0f, -2f, 0f, 1.5f, false)]
+    public void AMoverHitByAThirdOfASecondJustBeforeAnEndStaysOnItsRun(float x, float y, float vx, float vy, bool outward)
+    {
+        SceneObject mover = null!;
+        var host = Sandbox.Start(rt =>
+        {
+            mover = rt.Scenes.Create("Movil");
+            mover.Transform.Position = new Vector3(Origin, 0f);
+            mover.AddComponent<Movil>(m => { m.x = x; m.y = y; m.velocidad_x = vx; m.velocidad_y = vy; });
+        });
+        var horizontal = x != 0f;
+        float Along() => horizontal ? mover.Transform.Position.X : mover.Transform.Position.Y;
+        var start = horizontal ? Origin.X : Origin.Y;
+        var end = start + (horizontal ? x : y);
+        var (low, high) = (MathF.Min(start, end), MathF.Max(start, end));
+        var movil = mover.Require<Movil>();
+
+        // The worst moment: the frame before the one that would land within 0.1 of the end ahead.
+        host.Step();
+        if (!outward) Assert.True(host.WaitUntil(() => !movil.salio_de_origen_x || !movil.salio_de_origen_y, 600));
+        var ahead = outward ? end : start;
+        var step = (horizontal ? vx : vy) / 60f;
+        Assert.True(host.WaitUntil(() => MathF.Abs(Along() - ahead) < 0.1f + step, 600));
+        host.StepSeconds(1f / 3f);
+
+        var reached = new HashSet<float>();
+        for (var f = 0; f < 600; f++)
+        {
+            Assert.InRange(Along(), low - 0.1f, high + 0.1f);
+            if (MathF.Abs(Along() - start) < 0.1f) reached.Add(start);
+            if (MathF.Abs(Along() - end) < 0.1f) reached.Add(end);
+            host.Step();
+        }
+        Assert.Equal(2, reached.Count);
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(30)]
+    [InlineData(31)]
+    [InlineData(37)]
+    public void EveryMoverOfALevelStaysOnItsRunThroughRepeatedLongFrames(int level)
+    {
+        var host = Levels.StoredPlay.Start(level);
+        var movers = host.Runtime.Scenes.FindAll("Movil").Select(o => o.Require<Movil>()).ToArray();
+        Assert.NotEmpty(movers);
+
+        // A third of a second every 17 frames falls on every moment of the movers' runs in turn.
+        for (var f = 1; f <= 1200; f++)
+        {
+            if (f % 17 == 0) host.StepSeconds(1f / 3f);
+            else host.Step();
+            foreach (var m in movers)
+            {
+                var p = m.Transform.Position;
+                Assert.InRange(p.X, MathF.Min(m.origen.X, m.destino.X) - 0.1f, MathF.Max(m.origen.X, m.destino.X) + 0.1f);
+                Assert.InRange(p.Y, MathF.Min(m.origen.Y, m.destino.Y) - 0.1f, MathF.Max(m.origen.Y, m.destino.Y) + 0.1f);
+            }
+        }
+    }
+
     [Fact]
     public void AMoverWithoutOffsetsNeverMoves()
     {

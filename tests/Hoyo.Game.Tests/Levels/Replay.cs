@@ -25,6 +25,7 @@ internal sealed class Replay
         Origin = StoredPlay.Origin(level);
     }
 
+    public GameHost Host => _host;
     public Admin Admin { get; }
     public DragIndicator Drag { get; }
     public Vector2 Origin { get; }

@@ -1,9 +1,13 @@
 using Hoyo.Game.Levels;
+using Hoyo.Platform.Hosting;
 using Xunit;
 
 namespace Hoyo.Game.Tests.LevelFiles;
 
-/// <summary>The plays stored in the level files still win, replayed with the real physics from a fresh start.</summary>
+/// <summary>
+/// The plays stored in the level files still win, replayed with the real physics from a fresh start,
+/// and still win on the window's clock whatever the display rate and however it stalls.
+/// </summary>
 public sealed class StoredPlayTests
 {
     public static TheoryData<int> Numbers => new(Enumerable.Range(1, 40));
@@ -33,5 +37,39 @@ public sealed class StoredPlayTests
         Assert.True(play.Won, $"level {n}: the coin route did not win (ball rests at {play.Ball} after {play.Shots} shots, {play.Coins} coins)");
         Assert.Equal(3, play.Coins);
         Assert.InRange(play.Shots, 1, d.Estrellas);
+    }
+
+    /// <summary>Presented-frame lengths: steady display rates, and 60 Hz broken by stalls of up to a third of a second.</summary>
+    public static TheoryData<string> Displays => new("50 Hz", "60 Hz", "75 Hz", "120 Hz", "144 Hz", "stalls");
+
+    private static IEnumerable<double> Intervals(string display, int seed)
+    {
+        if (display != "stalls")
+        {
+            var hz = int.Parse(display.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+            while (true) yield return 1.0 / hz;
+        }
+        var rng = new Random(seed);
+        while (true) yield return rng.NextDouble() < 0.03 ? rng.NextDouble() / 3 : 1.0 / 60;
+    }
+
+    [Theory]
+    [MemberData(nameof(Displays))]
+    public void Every_stored_play_wins_on_the_window_clock(string display)
+    {
+        var lost = new List<string>();
+        for (var n = 1; n <= 40; n++)
+        {
+            var d = LevelLoader.Get(n);
+            foreach (var (route, shots, coins, allowance) in new[] { ("solution", d.Solution, 0, d.Estrellas / 3), ("coin route", d.CoinRoute, 3, d.Estrellas) })
+            {
+                var play = new Replay(n);
+                play.Host.PresentAt(Intervals(display, n));
+                play.Play(shots);
+                if (!play.Won || play.Shots > allowance || play.Coins < coins)
+                    lost.Add($"level {n} {route}: won {play.Won}, {play.Shots} shots, {play.Coins} coins");
+            }
+        }
+        Assert.True(lost.Count == 0, $"{display}: " + string.Join("; ", lost));
     }
 }

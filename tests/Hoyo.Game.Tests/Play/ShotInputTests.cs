@@ -139,4 +139,59 @@ public sealed class ShotInputTests
         Assert.True(rig.BallBody.Velocity.X > vx * 0.97f, $"vx fell from {vx} to {rig.BallBody.Velocity.X}");
         Assert.True(rig.Drag.enDisparo);
     }
+
+    /// <summary>
+    /// Courses where a ball lies still with no level ground under it, so its vertical speed settles at
+    /// about 1e-9 and never at exactly 0: an uneven V, and a wall at the foot of a 20° slope.
+    /// </summary>
+    public static TheoryData<string, float[][], Vector2> Hollows => new()
+    {
+        { "an uneven V", [[14f, 0f], [20f, 0f], [14f, 2f], [20f, 0f], [26f, 0f], [26f, 4f]], new Vector2(17f, 3f) },
+        { "a wall at the foot of a 20° slope", [[14f, 0f], [24f, 0f], [14f, 3.64f]], new Vector2(23.5f, 1.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hollows))]
+    public void ABallLyingStillWithoutLevelGroundReleasesTheInputWithinASecond(string where, float[][] triangles, Vector2 drop)
+    {
+        var rig = LevelRig.Start(TestLevels.Flat(1, tweak: d =>
+        {
+            // Every three points are one triangle.
+            d["slopes"] = triangles.Chunk(3).Select(t => new { points = t }).ToArray();
+            // The wall at the foot of the slope (the V has none).
+            if (triangles.Length == 3) ((object[])d["solids"])[2] = TestLevels.Box(24.5f, 3f, 1f, 8f);
+        }));
+        rig.Settle();
+        rig.PlaceBall(drop);
+        rig.Drag.enDisparo = true;
+
+        // Frames from the moment the ball stays below 0.02 units/s until the input is released.
+        int? stillSince = null;
+        var frame = 0;
+        for (; frame < 1800 && rig.Drag.enDisparo; frame++)
+        {
+            rig.Host.Step();
+            if (rig.BallBody.Velocity.Length() >= 0.02f) stillSince = null;
+            else stillSince ??= frame;
+        }
+
+        Assert.False(rig.Drag.enDisparo, $"{where}: the input was still locked after {frame} frames, the ball at {rig.BallPosition} with velocity {rig.BallBody.Velocity}");
+        Assert.NotNull(stillSince);
+        Assert.InRange(frame - stillSince.Value, 1, 60);
+        Assert.Equal(System.Numerics.Vector2.Zero, rig.BallBody.Velocity);
+        Assert.Equal(rig.BallPosition, rig.Bola.ultimaPosicion);
+        rig.DragBy(new Vector2(-1f, -1f));
+        Assert.Equal(1, rig.Admin.CantidadDeDisparos);
+    }
+
+    [Fact]
+    public void ABallThrownStraightUpIsNotBroughtToRestAtTheTopOfItsFlight()
+    {
+        var rig = RestingOnFlatGround();
+        rig.DragBy(new Vector2(0f, -3f));
+
+        Assert.True(rig.Host.WaitUntil(() => rig.BallBody.Velocity.Y < 0f, 300), "the ball never fell back");
+        Assert.True(rig.Drag.enDisparo);
+        Assert.True(rig.BallPosition.Y > 1f, $"the ball is not in the air: {rig.BallPosition}");
+    }
 }

@@ -36,12 +36,12 @@ public static class GrowthWindow
         for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
             if (f % SimFigures.LaunchEvery == 10) play.Launch();
-            timings.BeginFrame(runtime);
+            timings.BeforeUpdate(runtime);
             runtime.Frame(1f / 60f);
             timings.AfterUpdate();
             Raylib.BeginDrawing();
             renderer.Draw(runtime, Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
-            timings.AfterDraw();
+            timings.AfterDraw(f, inputOver: false);
             Raylib.EndDrawing();
             timings.AfterPresent(renderer);
         }

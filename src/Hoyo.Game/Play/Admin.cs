@@ -58,6 +58,10 @@ public sealed class Admin : Behaviour
     public SceneObject? Final;
     public TextLabel? FinalText;
 
+    // The levels of this scene, by their descriptors. Only the level in play is active, so the others
+    // neither update nor take part in the physics step.
+    private readonly List<AdminDeLevel> _levels = [];
+
     /// <summary>The current play has been won (a second entry into the goal records nothing more).</summary>
     private bool _ganado;
 
@@ -75,6 +79,9 @@ public sealed class Admin : Behaviour
         Organizador = Organizalevels.instance ?? Find("Organizador")?.GetComponent<Organizalevels>();
         if (Custom is not null) level = Custom.Level.Level;
         else if (Organizador is not null) level = Organizador.level;
+        foreach (var o in Runtime.Scenes.Objects)
+            if (o.GetComponent<AdminDeLevel>() is { } d) _levels.Add(d);
+        PlayOnly(level);
         ActualizarIdioma();
         Runtime.Physics.IgnoreLayerCollision(31, 1, true);
         AcomodarEstrellasCanvas();
@@ -219,11 +226,12 @@ public sealed class Admin : Behaviour
             LoadScene(SceneNames.Juego2);
             return;
         }
-        if (Find(DescriptorName(level)) is null)
+        if (LevelOf(level) is null)
         {
             ShowFinal();
             return;
         }
+        PlayOnly(level);
         // Continuing starts a new play, like entering a level or retrying one; without this the
         // statistics would show more wins than games played.
         Records.Add(Store, Records.TotalPartidas, 1);
@@ -374,6 +382,25 @@ public sealed class Admin : Behaviour
 
     /// <summary>The play of the current level has been won and not yet continued or retried.</summary>
     public bool Ganado => _ganado;
+
+    private AdminDeLevel? LevelOf(int n)
+    {
+        var name = DescriptorName(n);
+        foreach (var d in _levels)
+            if (d.SceneObject.Name == name) return d;
+        return null;
+    }
+
+    /// <summary>Activates level <paramref name="n"/>'s objects (all under its descriptor's parent) and deactivates the other levels'.</summary>
+    private void PlayOnly(int n)
+    {
+        var played = LevelOf(n);
+        foreach (var d in _levels)
+        {
+            var root = d.Transform.Parent?.SceneObject ?? d.SceneObject;
+            root.SetActive(d == played);
+        }
+    }
 
     private void PlaceBallAtStart()
     {

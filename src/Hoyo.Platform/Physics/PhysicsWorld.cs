@@ -13,8 +13,9 @@ namespace Hoyo.Platform.Physics;
 
 /// <summary>
 /// The 2D physics of the runtime, over Aether.Physics2D. Before each fixed step it brings bodies in
-/// line with their scene objects (creating them, enabling them with their object, teleporting a body
-/// whose transform the game moved, giving a kinematic body the velocity that reaches its transform);
+/// line with their scene objects (creating them, taking a body out of the world while its object is
+/// inactive and putting it back on activation, teleporting a body whose transform the game moved,
+/// giving a kinematic body the velocity that reaches its transform);
 /// after the step it writes dynamic bodies back to their transforms and hands trigger and collision
 /// events to the behaviours of both objects.
 /// </summary>
@@ -30,7 +31,9 @@ public sealed partial class PhysicsWorld
     private readonly NWorld _world;
     private readonly Dictionary<SceneObject, Entry> _entries = [];
     private readonly List<Entry> _order = [];
-    // Entries with a body component (dynamic, kinematic) are synced every step. A static entry is
+    // Entries with a body component (dynamic, kinematic) whose body is in the world are synced every
+    // step; an inactive object's body is out of the world, so a scene can hold many inactive parts
+    // (the holes not in play) at no cost to the step. A static entry is
     // synced only in a step after something that could concern it: an activation, a destroy or a
     // re-parenting in its subtree's ancestry, or a move of its transform or an ancestor's, which puts it
     // on the dirty list; a new or changed shape makes the next step sync every entry. The entries of
@@ -39,7 +42,11 @@ public sealed partial class PhysicsWorld
     private readonly List<Entry> _moving = [];
     private readonly List<Entry> _dirty = [];
     private bool _syncAll = true;
-    private static readonly Comparison<Entry> BySerial = static (x, y) => x.Object.Serial.CompareTo(y.Object.Serial);
+    private sealed class SerialOrder : IComparer<Entry>
+    {
+        public static readonly SerialOrder Instance = new();
+        public int Compare(Entry? x, Entry? y) => x!.Object.Serial.CompareTo(y!.Object.Serial);
+    }
     private readonly uint[] _collidesWith = new uint[32];
     private readonly List<PendingEvent> _events = [];
     // Contact points of this step's collision events, kept here so that an array is made only for
@@ -72,7 +79,7 @@ public sealed partial class PhysicsWorld
     internal bool CountLibraryAllocations;
     internal long LibraryAllocatedBytes;
 
-    /// <summary>Number of bodies in the world (for tests and benchmarks).</summary>
+    /// <summary>Number of bodies taking part in the step: those of active objects (for tests and benchmarks).</summary>
     public int BodyCount => _world.BodyList.Count;
 
     /// <summary>Makes objects of layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
@@ -151,7 +158,8 @@ public sealed partial class PhysicsWorld
     internal void Remove(SceneObject obj)
     {
         if (!_entries.Remove(obj, out var e)) return;
-        if (e.Native is not null) _world.Remove(e.Native);
+        if (e.InWorld) _world.Remove(e.Native!);
+        e.InWorld = false;
         if (e.BodyComponent is not null) e.BodyComponent.Native = null;
         e.Native = null;
         e.Removed = true;
@@ -164,7 +172,7 @@ public sealed partial class PhysicsWorld
     {
         if (_orderDirty)
         {
-            _order.Sort((x, y) => x.Object.Serial.CompareTo(y.Object.Serial));
+            _order.Sort(SerialOrder.Instance);
             _orderDirty = false;
             _syncAll = true;
         }
@@ -181,7 +189,7 @@ public sealed partial class PhysicsWorld
                 foreach (var e in _order)
                 {
                     SyncBefore(e);
-                    if (e.BodyComponent is not null) _moving.Add(e);
+                    if (e.BodyComponent is not null && e.InWorld) _moving.Add(e);
                 }
             }
             else if (_dirty.Count > 0)
@@ -192,11 +200,16 @@ public sealed partial class PhysicsWorld
                     e.Dirty = true;
                     _dirty.Add(e);
                 }
-                _dirty.Sort(BySerial);
+                _dirty.Sort(SerialOrder.Instance);
                 foreach (var e in _dirty)
                 {
                     e.Dirty = false;
-                    if (!e.Removed) SyncBefore(e);
+                    if (e.Removed) continue;
+                    var wasIn = e.InWorld;
+                    SyncBefore(e);
+                    if (e.BodyComponent is null || wasIn == e.InWorld) continue;
+                    if (e.InWorld) _moving.Insert(~_moving.BinarySearch(e, SerialOrder.Instance), e);
+                    else _moving.Remove(e);
                 }
                 _dirty.Clear();
             }
@@ -204,8 +217,8 @@ public sealed partial class PhysicsWorld
             {
                 foreach (var e in _moving) SyncBefore(e);
             }
+            // The step clears the forces itself (Aether's AutoClearForces).
             _world.Step(StepSeconds);
-            _world.ClearForces();
             if (CountLibraryAllocations) LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         }
         foreach (var e in _moving) SyncAfter(e);
@@ -218,14 +231,28 @@ public sealed partial class PhysicsWorld
         if (e.Native is null || e.ShapeDirty) Build(e);
         var native = e.Native!;
         var active = obj.ActiveInHierarchy && !obj.IsDestroyed;
-        if (native.Enabled != active) native.Enabled = active;
+        var returned = false;
+        if (e.InWorld != active)
+        {
+            if (active) _world.Add(native);
+            else _world.Remove(native);
+            e.InWorld = active;
+            returned = active;
+        }
         if (!active) return;
 
         var pos3 = obj.Transform.Position;
         var pos = new Vector2(pos3.X, pos3.Y);
         var rot = obj.Transform.RotationZ;
         var type = e.BodyComponent?.Type ?? BodyType.Static;
-        if (type == BodyType.Kinematic)
+        if (type == BodyType.Kinematic && returned)
+        {
+            // Back from inactivity: stand where the transform is rather than rush there in one step.
+            native.SetTransform(ToAether(pos), rot * (MathF.PI / 180f));
+            native.LinearVelocity = AVector2.Zero;
+            native.AngularVelocity = 0f;
+        }
+        else if (type == BodyType.Kinematic)
         {
             // The kinematic body travels to its transform during this step, so it pushes instead of teleporting.
             var current = ToNumerics(native.Position);
@@ -270,7 +297,7 @@ public sealed partial class PhysicsWorld
         if (e.Native is not null)
         {
             e.BodyComponent?.CaptureFrom(e.Native);
-            _world.Remove(e.Native);
+            if (e.InWorld) _world.Remove(e.Native);
         }
         var type = bodyComponent?.Type ?? BodyType.Static;
         var pos = obj.Transform.Position;
@@ -303,7 +330,12 @@ public sealed partial class PhysicsWorld
             bodyComponent.ApplyTo(native);
         }
         e.Refilter(this);
-        native.Enabled = obj.ActiveInHierarchy;
+        e.InWorld = true;
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+        {
+            _world.Remove(native);
+            e.InWorld = false;
+        }
         if (bodyComponent is null)
             for (var t = obj.Transform; t is not null; t = t.Parent) t.PhysicsWatched = true;
     }
@@ -449,6 +481,9 @@ public sealed partial class PhysicsWorld
         public bool ShapeDirty = true;
         public bool Dirty;
         public bool Removed;
+        // The body is in the Aether world (its object is active); outside it a body keeps its
+        // fixtures and settings but cannot be teleported, so a move waits for its return.
+        public bool InWorld;
         public Vector2 LastPosition;
         public float LastRotation;
 

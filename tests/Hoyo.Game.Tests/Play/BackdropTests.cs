@@ -13,15 +13,15 @@ public sealed class BackdropTests
     public void OnlyTheCurrentLevelsBackdropIsShownAndContinueHandsItOn()
     {
         var rig = LevelRig.Start(TestLevels.Flat(5), TestLevels.Flat(6), TestLevels.Flat(7));
-        Assert.True(BackdropOf(rig, 5).ActiveSelf);
-        Assert.False(BackdropOf(rig, 6).ActiveSelf);
-        Assert.False(BackdropOf(rig, 7).ActiveSelf);
+        Assert.True(BackdropOf(rig, 5).ActiveInHierarchy);
+        Assert.False(BackdropOf(rig, 6).ActiveInHierarchy);
+        Assert.False(BackdropOf(rig, 7).ActiveInHierarchy);
 
         rig.WinAndWaitForContinue();
         rig.Click("Continue");
 
-        Assert.False(BackdropOf(rig, 5).ActiveSelf);
-        Assert.True(BackdropOf(rig, 6).ActiveSelf);
-        Assert.False(BackdropOf(rig, 7).ActiveSelf);
+        Assert.False(BackdropOf(rig, 5).ActiveInHierarchy);
+        Assert.True(BackdropOf(rig, 6).ActiveInHierarchy);
+        Assert.False(BackdropOf(rig, 7).ActiveInHierarchy);
     }
 }

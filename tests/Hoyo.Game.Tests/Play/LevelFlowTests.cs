@@ -23,8 +23,8 @@ public sealed class LevelFlowTests
     public void ContinueFromLevel5PlaysLevel6InTheSameScene()
     {
         var rig = LevelRig.Start(WithWater(5), WithWater(6, 9));
-        Assert.True(WaterOf(rig, 5).ActiveSelf);
-        Assert.False(WaterOf(rig, 6).ActiveSelf);
+        Assert.True(WaterOf(rig, 5).ActiveInHierarchy);
+        Assert.False(WaterOf(rig, 6).ActiveInHierarchy);
         rig.PlaceBall(TestLevels.Coins[0]);
         rig.Host.Step();
         rig.Admin.CantidadDeDisparos = 4;
@@ -49,8 +49,8 @@ public sealed class LevelFlowTests
         Assert.False(rig.Drag.levelCompleted);
         // Continuing starts a new play, so the statistics never show more wins than games.
         Assert.Equal(plays + 1, rig.Store.GetInt(Records.TotalPartidas));
-        Assert.False(WaterOf(rig, 5).ActiveSelf);
-        Assert.True(WaterOf(rig, 6).ActiveSelf);
+        Assert.False(WaterOf(rig, 5).ActiveInHierarchy);
+        Assert.True(WaterOf(rig, 6).ActiveInHierarchy);
         // The finished level's coins stay as they were.
         Assert.False(rig.Coins(5)[0].SceneObject.ActiveSelf);
 

@@ -5,11 +5,11 @@ using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using BodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using NBody = nkast.Aether.Physics2D.Dynamics.Body;
 using NVertices = nkast.Aether.Physics2D.Common.Vertices;
 using PBody = Hoyo.Platform.Physics.Body;
 using PBodyType = Hoyo.Platform.Physics.BodyType;
-using BodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Hoyo.Bench;
 
@@ -17,7 +17,10 @@ namespace Hoyo.Bench;
 /// The anchor of the simulation figure: a bare Aether.Physics2D world holding the same bodies as a
 /// running scene, made by walking the scene's colliders (same shapes, materials, sensors, layers,
 /// enabled flags), with the moving obstacles driven by plain velocities and one step per frame.
-/// It is what the game would cost with no engine or game code around the physics.
+/// It is what the game would cost with no engine or game code around the physics. With
+/// <paramref name="activeOnly"/> it holds only the bodies of active objects (the level in play and
+/// the ball: one world per level); without, every body of the scene, those of inactive objects
+/// disabled (Aether keeps them in its lists and skips them).
 /// </summary>
 public sealed class BareWorld
 {
@@ -47,14 +50,14 @@ public sealed class BareWorld
         }
     }
 
-    public BareWorld(GameRuntime rt, SceneObject ball)
+    public BareWorld(GameRuntime rt, SceneObject ball, bool activeOnly)
     {
         _world = new World(new AVector2(0f, -9.81f));
         NBody? b = null;
         foreach (var obj in rt.Scenes.Objects)
         {
             var colliders = obj.Components.OfType<Collider>().ToArray();
-            if (colliders.Length == 0) continue;
+            if (colliders.Length == 0 || (activeOnly && !obj.ActiveInHierarchy)) continue;
             var bodyComponent = obj.GetComponent<PBody>();
             var type = bodyComponent?.Type switch
             {
@@ -109,7 +112,6 @@ public sealed class BareWorld
     {
         foreach (var m in _movers) m.Steer();
         _world.Step(Hoyo.Platform.Physics.PhysicsWorld.StepSeconds);
-        _world.ClearForces();
     }
 
     private static Fixture Shape(NBody body, Collider c)

@@ -2,15 +2,15 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
-using BenchmarkDotNet.Loggers;
 using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Loggers;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
-using Perfolizer.Horology;
 using Hoyo.Game;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;
+using Perfolizer.Horology;
 
 namespace Hoyo.Bench;
 
@@ -26,10 +26,10 @@ public class FrameBenchmarks
     public void Setup()
     {
         _play = LevelPlay.Start(LevelPlay.Busiest());
-        _bare = new BareWorld(_play.Runtime, _play.Ball);
+        _bare = new BareWorld(_play.Runtime, _play.Ball, activeOnly: true);
     }
 
-    [Benchmark(Baseline = true, Description = "bare Aether world: one step")]
+    [Benchmark(Baseline = true, Description = "bare Aether world of the level in play: one step")]
     public void BareStep()
     {
         if (_frame++ % SimFigures.LaunchEvery == 0) _bare.Launch(_play.LaunchPoint, _play.LaunchVelocity);

@@ -19,7 +19,7 @@ if (args.Contains("--profile-sim"))
     // A long steady run for an outside profiler to sample.
     var play = LevelPlay.Start(LevelPlay.Busiest());
     var until = DateTime.UtcNow.AddSeconds(quick ? 6 : 12);
-    while (DateTime.UtcNow < until) SimFigures.RunGame(play, 1000, null);
+    while (DateTime.UtcNow < until) SimFigures.RunGame(play, 1000);
     return 0;
 }
 var only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault();

@@ -88,16 +88,17 @@ public static class SceneFigures
     public static void Growth(Report report, bool quick)
     {
         const string name = "Growth: levels in one scene (headless)";
-        report.Section(name, "| levels | objects | bodies | updaters | build ms | frame µs (mean) | median | p99 | bare Aether µs (mean) | ratio | |");
+        report.Section(name, "| levels | objects | bodies in the step / in the scene | updaters | build ms | game µs/frame | one-level Aether world µs/frame | game ÷ one-level world (min–median–max) | other levels disabled µs/frame | disabled ÷ one-level world | |");
         var current = LevelPlay.Busiest();
         foreach (var count in new[] { 20, 40, 80 })
         {
             var t = Stopwatch.GetTimestamp();
             var play = LevelPlay.StartCustom(count, current);
             var buildMs = Stats.Micros(Stopwatch.GetTimestamp() - t) / 1000.0;
-            var (g, b, _) = SimFigures.Measure(play, quick ? 2000 : 6000, quick ? 1 : 3);
+            var r = SimFigures.Measure(play, 1000, quick ? 5 : 11);
             var rt = play.Runtime;
-            report.Row(name, count, rt.Scenes.Objects.Count, rt.Physics.BodyCount, Updaters(rt), buildMs, g.Mean, g.Median, g.P99, b.Mean, g.Mean / b.Mean, "");
+            report.Row(name, count, rt.Scenes.Objects.Count, $"{r.GameBodies} / {r.AllBodies}", Updaters(rt), buildMs, SimFigures.Median(r.Game), SimFigures.Median(r.Level),
+                SimFigures.Spread(r.GameRatio), SimFigures.Median(r.Disabled), SimFigures.Spread(r.DisabledRatio), "");
         }
     }
 

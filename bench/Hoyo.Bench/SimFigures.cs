@@ -3,39 +3,63 @@ using System.Diagnostics;
 namespace Hoyo.Bench;
 
 /// <summary>
-/// Headless simulation of a whole level scene (all its levels built, the current one's elements
-/// running, the ball kept in flight) against a bare Aether world of the same bodies, on this thread.
+/// Headless simulation of a whole level scene (all its levels built, the current one in play, the
+/// ball kept in flight) against two bare Aether worlds on this thread: one holding only the bodies
+/// of the level in play (the anchor), and one holding every body of the scene with the other
+/// levels' disabled (the other way of leaving them out of the step).
 /// </summary>
 public static class SimFigures
 {
     /// <summary>Frames between two launches of the ball: it is in the air or bouncing for all of them.</summary>
     public const int LaunchEvery = 90;
 
-    /// <summary>Managed bytes per frame in the last <see cref="Measure"/>: the game's and the bare world's.</summary>
-    public static (double Game, double Bare) LastAllocations { get; private set; }
-
-    public static (Stats Game, Stats Bare, int Bodies) Measure(LevelPlay play, int frames, int rounds)
+    /// <summary>
+    /// Per-round means (µs per frame) of the game and both bare worlds, the game's and the disabled
+    /// world's ratio to the one-level world in each round, the bodies in each world, and the managed
+    /// bytes per frame of the game and of the one-level world.
+    /// </summary>
+    public sealed record Result(double[] Game, double[] Level, double[] Disabled, int GameBodies, int LevelBodies, int AllBodies, double GameBytes, double LevelBytes)
     {
-        var bare = new BareWorld(play.Runtime, play.Ball);
-        var game = new List<double>(frames * rounds);
-        var anchor = new List<double>(frames * rounds);
-        // Warm both up until the tiered JIT has settled (about a second of calls), then alternate
-        // blocks so that drift hits both alike.
-        Warm(() => RunGame(play, 500, null));
-        Warm(() => RunBare(play, bare, 500, null));
-        long gameBytes = 0, bareBytes = 0;
+        public double[] GameRatio => [.. Game.Select((g, i) => g / Level[i])];
+        public double[] DisabledRatio => [.. Disabled.Select((d, i) => d / Level[i])];
+    }
+
+    public static Result Measure(LevelPlay play, int frames, int rounds)
+    {
+        var level = new BareWorld(play.Runtime, play.Ball, activeOnly: true);
+        var disabled = new BareWorld(play.Runtime, play.Ball, activeOnly: false);
+        // Warm all three up until the tiered JIT has settled (about a second of calls), then take
+        // rounds in turn, each round in a rotated order, so that drift and load hit all alike.
+        Warm(() => RunGame(play, 500));
+        Warm(() => RunBare(play, level, 500));
+        Warm(() => RunBare(play, disabled, 500));
+        var game = new double[rounds];
+        var lv = new double[rounds];
+        var dis = new double[rounds];
+        long gameBytes = 0, levelBytes = 0;
         for (var r = 0; r < rounds; r++)
         {
-            var a = GC.GetAllocatedBytesForCurrentThread();
-            RunGame(play, frames, game);
-            var b = GC.GetAllocatedBytesForCurrentThread();
-            RunBare(play, bare, frames, anchor);
-            var c = GC.GetAllocatedBytesForCurrentThread();
-            gameBytes += b - a;
-            bareBytes += c - b;
+            for (var k = 0; k < 3; k++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                switch ((r + k) % 3)
+                {
+                    case 0:
+                        game[r] = RunGame(play, frames);
+                        gameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                        break;
+                    case 1:
+                        lv[r] = RunBare(play, level, frames);
+                        levelBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                        break;
+                    default:
+                        dis[r] = RunBare(play, disabled, frames);
+                        break;
+                }
+            }
         }
-        LastAllocations = ((double)gameBytes / (frames * rounds), (double)bareBytes / (frames * rounds));
-        return (Stats.Of(game), Stats.Of(anchor), bare.BodyCount);
+        return new Result(game, lv, dis, play.Runtime.Physics.BodyCount, level.BodyCount, disabled.BodyCount,
+            (double)gameBytes / (frames * rounds), (double)levelBytes / (frames * rounds));
     }
 
     /// <summary>Repeats <paramref name="block"/> for <paramref name="seconds"/>: the JIT recompiles hot methods in tiers over the first second or so.</summary>
@@ -45,40 +69,49 @@ public static class SimFigures
         while (sw.Elapsed.TotalSeconds < seconds) block();
     }
 
-    public static void RunGame(LevelPlay play, int frames, List<double>? into)
+    /// <summary>Runs <paramref name="frames"/> frames of the game; returns µs per frame.</summary>
+    public static double RunGame(LevelPlay play, int frames)
     {
         var host = play.Host;
+        var t = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
             if (i % LaunchEvery == 0) play.Launch();
-            var t = Stopwatch.GetTimestamp();
             host.Step();
-            into?.Add(Stats.Micros(Stopwatch.GetTimestamp() - t));
         }
+        return Stats.Micros(Stopwatch.GetTimestamp() - t) / frames;
     }
 
-    private static void RunBare(LevelPlay play, BareWorld bare, int frames, List<double>? into)
+    private static double RunBare(LevelPlay play, BareWorld bare, int frames)
     {
+        var t = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
             if (i % LaunchEvery == 0) bare.Launch(play.LaunchPoint, play.LaunchVelocity);
-            var t = Stopwatch.GetTimestamp();
             bare.Frame();
-            into?.Add(Stats.Micros(Stopwatch.GetTimestamp() - t));
         }
+        return Stats.Micros(Stopwatch.GetTimestamp() - t) / frames;
     }
+
+    /// <summary>Median of a sample.</summary>
+    public static double Median(double[] values) => Stats.Percentile([.. values.Order()], 0.5);
+
+    /// <summary>"min–median–max" of a sample of ratios.</summary>
+    public static string Spread(double[] values) =>
+        $"{Report.F(values.Min(), 2)}–{Report.F(Median(values), 2)}–{Report.F(values.Max(), 2)}";
 
     public static void Run(Report report, bool quick)
     {
         const string name = "Headless simulation (one thread)";
-        report.Section(name, "| scene | bodies | game µs/frame (mean) | median | p99 | game fps | bare Aether µs/frame (mean) | median | p99 | ratio of means | target | |");
+        report.Section(name, "| scene | bodies in the game's step / in the scene | game µs/frame | one-level Aether world µs/frame | same bodies, other levels disabled, µs/frame | game ÷ one-level world (min–median–max over rounds) | disabled ÷ one-level world | game fps | target | |");
         var level = LevelPlay.Busiest();
         var play = LevelPlay.Start(level);
-        var (g, b, bodies) = Measure(play, quick ? 3000 : 10000, quick ? 2 : 5);
-        var ratio = g.Mean / b.Mean;
-        var fps = 1e6 / g.Mean;
-        report.Row(name, $"Juego (20 levels), level {level} current", bodies, g.Mean, g.Median, g.P99, fps, b.Mean, b.Median, b.P99, ratio,
-            "≥ 10,000 fps, ≤ 1.3×", Report.AtLeast(fps, 10_000) == "met" && ratio <= 1.3 ? "met" : "**missed**");
-        report.Note($"Simulation: managed bytes per frame over the measured frames, game {Report.F(LastAllocations.Game, 1)}, bare Aether world {Report.F(LastAllocations.Bare, 1)} (Aether's continuous collision allocates inside its step).");
+        var r = Measure(play, quick ? 1000 : 3000, quick ? 9 : 21);
+        var ratio = Median(r.GameRatio);
+        var fps = 1e6 / Median(r.Game);
+        report.Row(name, $"Juego (20 levels), level {level} in play", $"{r.GameBodies} / {r.AllBodies}", Median(r.Game), Median(r.Level), Median(r.Disabled),
+            Spread(r.GameRatio), Spread(r.DisabledRatio), fps, "≥ 10,000 fps, ≤ 1.15× the one-level world",
+            fps >= 10_000 && ratio <= 1.15 ? "met" : "**missed**");
+        report.Note($"Simulation: {r.Game.Length} rounds of {(quick ? 1000 : 3000)} frames each for the game and both bare worlds, in rotated order; µs figures are medians of the rounds' means. Managed bytes per frame: game {Report.F(r.GameBytes, 1)}, one-level Aether world {Report.F(r.LevelBytes, 1)} (Aether's continuous collision allocates inside its step).");
     }
 }

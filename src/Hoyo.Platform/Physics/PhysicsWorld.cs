@@ -13,9 +13,10 @@ namespace Hoyo.Platform.Physics;
 
 /// <summary>
 /// The 2D physics of the runtime, over Aether.Physics2D. Before each fixed step it brings bodies in
-/// line with their scene objects (creating them, taking a body out of the world while its object is
-/// inactive and putting it back on activation, teleporting a body whose transform the game moved,
-/// giving a kinematic body the velocity that reaches its transform);
+/// line with their scene objects (creating them, disabling a body whose object switched itself off,
+/// taking it out of the world while an ancestor is inactive and putting it back on activation,
+/// teleporting a body whose transform the game moved, giving a kinematic body the velocity that
+/// reaches its transform);
 /// after the step it writes dynamic bodies back to their transforms and hands trigger and collision
 /// events to the behaviours of both objects.
 /// </summary>
@@ -32,8 +33,8 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<SceneObject, Entry> _entries = [];
     private readonly List<Entry> _order = [];
     // Entries with a body component (dynamic, kinematic) whose body is in the world are synced every
-    // step; an inactive object's body is out of the world, so a scene can hold many inactive parts
-    // (the holes not in play) at no cost to the step. A static entry is
+    // step; a body under an inactive ancestor is out of the world, so a scene can hold many inactive
+    // parts (the levels not in play) at no cost to the step. A static entry is
     // synced only in a step after something that could concern it: an activation, a destroy or a
     // re-parenting in its subtree's ancestry, or a move of its transform or an ancestor's, which puts it
     // on the dirty list; a new or changed shape makes the next step sync every entry. The entries of
@@ -231,14 +232,20 @@ public sealed partial class PhysicsWorld
         if (e.Native is null || e.ShapeDirty) Build(e);
         var native = e.Native!;
         var active = obj.ActiveInHierarchy && !obj.IsDestroyed;
+        var inWorld = active || BelongsInWorld(obj);
         var returned = false;
-        if (e.InWorld != active)
+        if (e.InWorld != inWorld)
         {
-            if (active) _world.Add(native);
+            if (inWorld)
+            {
+                native.Enabled = active;
+                _world.Add(native);
+            }
             else _world.Remove(native);
-            e.InWorld = active;
-            returned = active;
+            e.InWorld = inWorld;
+            returned = inWorld;
         }
+        else if (inWorld && native.Enabled != active) native.Enabled = active;
         if (!active) return;
 
         var pos3 = obj.Transform.Position;
@@ -271,6 +278,14 @@ public sealed partial class PhysicsWorld
             b.PendingForce = Vector2.Zero;
         }
     }
+
+    /// <summary>
+    /// An object that switches itself off (a jet between bursts) keeps its body in the world, disabled,
+    /// so the bodies stand in the same order in Aether's lists whichever way it went; a body under an
+    /// inactive ancestor (a level not in play) leaves the world and costs the step nothing.
+    /// </summary>
+    private static bool BelongsInWorld(SceneObject obj) =>
+        !obj.IsDestroyed && (obj.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
 
     private static void SyncAfter(Entry e)
     {
@@ -330,8 +345,9 @@ public sealed partial class PhysicsWorld
             bodyComponent.ApplyTo(native);
         }
         e.Refilter(this);
+        native.Enabled = obj.ActiveInHierarchy;
         e.InWorld = true;
-        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+        if (!obj.ActiveInHierarchy && !BelongsInWorld(obj))
         {
             _world.Remove(native);
             e.InWorld = false;

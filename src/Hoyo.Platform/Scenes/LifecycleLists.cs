@@ -51,7 +51,7 @@ internal sealed class LifecycleLists
             case SpriteRenderer s: Sprites.Add(s); break;
             case PolygonRenderer p: Polygons.Add(p); break;
             case LineRenderer l: Lines.Add(l); break;
-            case Canvas cv: cv.Lists = this; Canvases.Add(cv); SortCanvases(); break;
+            case Canvas cv: cv.Lists = this; Canvases.Add(cv); SortCanvases(); SceneObject.InterfaceChanged(); break;
             case Camera cam: Cameras.Add(cam); break;
             case AudioSource a: AudioSources.Add(a); break;
             case Body or Collider: _onPhysicsComponent(c); break;

@@ -48,21 +48,49 @@ public sealed class SceneObject
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 
+    // Kept up to date by SetActive and re-parenting (an object's value is its parent's and its own
+    // flag), so the per-frame loops that ask it of every behaviour and drawable read one field.
+    private bool _activeInHierarchy = true;
+    private static int s_interfaceVersion;
+
+    /// <summary>
+    /// Moves on whenever an object on a canvas is activated, deactivated or re-parented, a canvas is
+    /// added or a button starts or stops taking input, so the
+    /// interface input can tell that what lies under a still pointer may have changed.
+    /// </summary>
+    internal static int InterfaceVersion => Volatile.Read(ref s_interfaceVersion);
+
+    internal static void InterfaceChanged() => Interlocked.Increment(ref s_interfaceVersion);
+
     /// <summary>Active and every ancestor active.</summary>
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    /// <summary>Recomputes the active-in-hierarchy flag of this subtree after its parent or its own flag changed.</summary>
+    internal void HierarchyChanged()
     {
-        get
+        Refresh(Transform.Parent?.SceneObject._activeInHierarchy ?? true);
+        for (var t = Transform; t is not null; t = t.Parent)
         {
-            for (var t = Transform; t is not null; t = t.Parent)
-                if (!t.SceneObject._activeSelf) return false;
-            return true;
+            if (t.SceneObject.GetComponent<Ui.Canvas>() is null) continue;
+            InterfaceChanged();
+            break;
         }
+    }
+
+    private void Refresh(bool parentActive)
+    {
+        var now = parentActive && _activeSelf;
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.Refresh(now);
     }
 
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        HierarchyChanged();
         if (Transform.HoldsPhysics) Runtime.Physics.OnSubtreeChanged(this);
         if (active && ActiveInHierarchy) Runtime.Scenes.OnActivated(this);
     }

@@ -95,6 +95,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        SceneObject.HierarchyChanged();
         for (var p = parent; p is not null; p = p.Parent)
         {
             p.PhysicsWatched |= PhysicsWatched;
@@ -122,6 +123,7 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        SceneObject.HierarchyChanged();
     }
 
     private static float Normalize(float degrees)

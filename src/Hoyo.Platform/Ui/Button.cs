@@ -8,7 +8,18 @@ public sealed class Button : UiElement
 {
     private readonly List<Action> _listeners = [];
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            Scenes.SceneObject.InterfaceChanged();
+        }
+    }
+
+    private bool _interactable = true;
 
     /// <summary>Optional keyboard key that clicks the button too (shown by the game as a hint).</summary>
     public Input.Key? Shortcut { get; set; }

@@ -13,13 +13,26 @@ internal sealed class UiInput
     private readonly List<Canvas> _canvases;
     private Button? _hovered;
     private Button? _pressed;
+    // What lay under the pointer when it last stood at _hitPoint with the interface at _hitVersion:
+    // a still pointer over an unchanged interface hits the same element, so most frames skip the walk
+    // (a button that moves or stops taking input under a still pointer keeps its hover until it moves).
+    private UiElement? _hit;
+    private Vector2 _hitPoint = new(float.NaN);
+    private int _hitVersion;
 
     public UiInput(List<Canvas> canvases) => _canvases = canvases;
 
     /// <summary>Handles this frame's pointer and keys; true when a press landed on the interface.</summary>
     public bool Process(Pointer pointer, Keyboard keyboard)
     {
-        var hit = HitTest(pointer.Position);
+        var version = SceneObject.InterfaceVersion;
+        if (pointer.Position != _hitPoint || version != _hitVersion || pointer.RawPressed || pointer.RawReleased)
+        {
+            _hit = HitTest(pointer.Position);
+            _hitPoint = pointer.Position;
+            _hitVersion = version;
+        }
+        var hit = _hit;
         var hitButton = hit as Button;
         if (_hovered != hitButton)
         {

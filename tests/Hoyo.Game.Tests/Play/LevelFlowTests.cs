@@ -1,6 +1,6 @@
-using Hoyo.Game.Levels;
 using System.Numerics;
 using Hoyo.Game.Course;
+using Hoyo.Game.Levels;
 using Hoyo.Game.LevelSelect;
 using Hoyo.Game.State;
 using Hoyo.Platform.Drawing;

@@ -90,6 +90,44 @@ public sealed class UiInputTests
         }
     }
 
+    [Theory]
+    [InlineData("shown")]
+    [InlineData("hidden")]
+    [InlineData("made interactable")]
+    [InlineData("made not interactable")]
+    [InlineData("its canvas added")]
+    public void HoverFollowsTheInterfaceChangingUnderAStillPointer(string change)
+    {
+        Button button = null!;
+        GameRuntime runtime = null!;
+        var host = TestHost.Start(rt =>
+        {
+            runtime = rt;
+            button = Button(rt, Canvas(rt, "Lienzo"), "Boton", () => { });
+            if (change == "shown") button.SceneObject.SetActive(false);
+            if (change == "made interactable") button.Interactable = false;
+        });
+        host.PointerMove(OnButton);
+        host.Step();
+        var before = button.Hovered;
+
+        Button? late = null;
+        switch (change)
+        {
+            case "shown": button.SceneObject.SetActive(true); break;
+            case "hidden": button.SceneObject.SetActive(false); break;
+            case "made interactable": button.Interactable = true; break;
+            case "made not interactable": button.Interactable = false; break;
+            case "its canvas added": late = Button(runtime, Canvas(runtime, "Encima", 5), "Encima", () => { }); break;
+        }
+        host.Step();
+
+        var shouldHover = change is "shown" or "made interactable";
+        Assert.Equal(!shouldHover, before);
+        Assert.Equal(shouldHover, button.Hovered);
+        if (late is not null) Assert.True(late.Hovered);
+    }
+
     [Fact]
     public void HigherSortOrderCanvasTakesThePressAndTheShortcutFirst()
     {

@@ -238,8 +238,11 @@ public sealed partial class PhysicsWorld
         {
             if (inWorld)
             {
-                native.Enabled = active;
+                // Aether's Add makes the fixtures' proxies whatever the flag says, so a body goes
+                // back enabled (out of the world that makes none) and is disabled there if need be.
+                native.Enabled = true;
                 _world.Add(native);
+                if (!active) native.Enabled = false;
             }
             else _world.Remove(native);
             e.InWorld = inWorld;

@@ -12,9 +12,17 @@ namespace Hoyo.Platform.Tests.Physics;
 /// </summary>
 public sealed class InactiveBranchTests
 {
+    public static TheoryData<string, int> Switches => new()
+    {
+        // what is switched off (then on again in the reverse order), bodies in the step meanwhile
+        { "branch", 1 },
+        { "object itself", 2 },
+        { "object itself, then branch", 1 },
+        { "branch, then object itself", 1 },
+    };
+
     [Theory]
-    [InlineData("branch", 1)]
-    [InlineData("object itself", 2)]
+    [MemberData(nameof(Switches))]
     public void SwitchedOffBodiesLeaveTheStepOnlyWithTheirBranch(string switchedOff, int bodiesWhileOff)
     {
         SceneObject branch = null!, ground = null!;
@@ -27,13 +35,22 @@ public sealed class InactiveBranchTests
         });
         host.Step(30);
         Assert.Equal(2, host.Runtime.Physics.BodyCount);
+        var order = switchedOff.Split(", then ").Select(w => w == "branch" ? branch : ground).ToArray();
 
-        (switchedOff == "branch" ? branch : ground).SetActive(false);
+        foreach (var o in order)
+        {
+            o.SetActive(false);
+            host.Step();
+        }
         host.Step(15);
         Assert.Equal(bodiesWhileOff, host.Runtime.Physics.BodyCount);
         Assert.True(ball.Transform.Position.Y < Shapes.BallRadius - 0.05f, "the ball is no longer held up");
 
-        (switchedOff == "branch" ? branch : ground).SetActive(true);
+        foreach (var o in order.Reverse())
+        {
+            o.SetActive(true);
+            host.Step();
+        }
         ball.Transform.Position = new Vector3(Shapes.OnGround(0f), 0f);
         ball.Velocity = Vector2.Zero;
         host.Step(30);

@@ -16,7 +16,7 @@ public static class AimFigures
         report.Section(name, "| what | steps traced | µs min | median | max | allocated B / trace |");
         var play = LevelPlay.Start(LevelPlay.Busiest());
         play.Host.Step(120);
-        var bare = new BareWorld(play.Runtime, play.Ball);
+        var bare = new BareWorld(play.Runtime, play.Ball, activeOnly: true);
         var path = new FlightPath();
         var mass = play.BallBody.Mass;
         void Trace() => path.Trace(play.Runtime.Physics, play.Ball, play.LaunchVelocity * 1.4f, play.Ball.GetComponent<Hoyo.Platform.Physics.CircleCollider>()!.Radius, 0.1f, 1f, mass);

@@ -391,10 +391,11 @@ public sealed class Admin : Behaviour
         return null;
     }
 
-    /// <summary>Activates level <paramref name="n"/>'s objects (all under its descriptor's parent) and deactivates the other levels'.</summary>
+    /// <summary>Activates level <paramref name="n"/>'s objects (all under its descriptor's parent) and deactivates the other levels' (all stay as they are when the scene has no such level).</summary>
     private void PlayOnly(int n)
     {
         var played = LevelOf(n);
+        if (played is null) return;
         foreach (var d in _levels)
         {
             var root = d.Transform.Parent?.SceneObject ?? d.SceneObject;

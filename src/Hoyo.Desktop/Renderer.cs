@@ -26,6 +26,9 @@ internal sealed class Renderer(TextureCache textures, Font font)
     private static uint s_lastTexture;
     private static double s_pixels;
     private static Vector2 s_screen;
+
+    // Far more than any screen shows (an 8K screen is 8,800 pixels across), so only a broken line meets it.
+    private const int MaxDashes = 4096;
     public int QuadsLastFrame { get; private set; }
     public int TextsLastFrame { get; private set; }
     public int TrianglesLastFrame { get; private set; }
@@ -257,9 +260,15 @@ internal sealed class Renderer(TextureCache textures, Font font)
     private static void DrawDashed(Vector2 a, Vector2 b, float wa, float wb, float dash, RColor color)
     {
         var len = Vector2.Distance(a, b);
-        if (len < 1f) return;
+        if (!(len >= 1f) || !float.IsFinite(len) || !(dash >= 0.5f)) return;
         var dir = (b - a) / len;
-        for (var s = 0f; s < len; s += dash * 2f)
+        // Only the part on screen is dashed, so however long the line the dashes are as many as the
+        // screen can show; the first starts where the full line's pattern would have one.
+        var (from, to) = Visible(a, dir, len, MathF.Max(wa, wb));
+        if (!(from < to)) return;
+        var first = MathF.Floor(from / (dash * 2f)) * dash * 2f;
+        var most = (int)MathF.Min((to - first) / (dash * 2f) + 2f, MaxDashes);
+        for (var (s, n) = (first, 0); s < to && n < most; s += dash * 2f, n++)
         {
             var e = MathF.Min(s + dash, len);
             var w0 = wa + (wb - wa) * (s / len);
@@ -268,6 +277,32 @@ internal sealed class Renderer(TextureCache textures, Font font)
             Taper(a + dir * s, a + dir * e, w0, w1, color);
             Raylib.DrawCircleV(a + dir * e, w1 / 2f, color);
         }
+    }
+
+    /// <summary>The stretch [from, to] of the line from <paramref name="a"/> along <paramref name="dir"/> that lies on screen (with a margin).</summary>
+    internal static (float From, float To) Visible(Vector2 a, Vector2 dir, float len, float margin) =>
+        Clip(a, dir, len, -margin, -margin, s_screen.X + margin, s_screen.Y + margin);
+
+    internal static (float From, float To) Clip(Vector2 a, Vector2 dir, float len, float left, float top, float right, float bottom)
+    {
+        float from = 0f, to = len;
+        Slab(a.X, dir.X, left, right, ref from, ref to);
+        Slab(a.Y, dir.Y, top, bottom, ref from, ref to);
+        return (from, to);
+    }
+
+    private static void Slab(float start, float step, float low, float high, ref float from, ref float to)
+    {
+        if (step == 0f)
+        {
+            if (start < low || start > high) to = -1f;
+            return;
+        }
+        var t0 = (low - start) / step;
+        var t1 = (high - start) / step;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        from = MathF.Max(from, t0);
+        to = MathF.Min(to, t1);
     }
 
     private static void Taper(Vector2 a, Vector2 b, float wa, float wb, RColor color)

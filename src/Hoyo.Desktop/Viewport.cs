@@ -10,6 +10,9 @@ internal readonly record struct Viewport(float Scale, float OffsetX, float Offse
 
     public static Viewport Fit(int windowWidth, int windowHeight)
     {
+        // A minimised window reports no size at all: fit a one-pixel one instead of dividing by zero.
+        windowWidth = Math.Max(windowWidth, 1);
+        windowHeight = Math.Max(windowHeight, 1);
         var scale = MathF.Min(windowWidth / ReferenceWidth, windowHeight / ReferenceHeight);
         var w = ReferenceWidth * scale;
         var h = ReferenceHeight * scale;

@@ -79,9 +79,19 @@ public sealed class GameRuntime
     /// <summary>Sees every frame's input and frame time when set (see <see cref="InputRecorder.Attach"/>).</summary>
     public InputRecorder? Recorder { get; set; }
 
-    /// <summary>Sets the pointer for the next frame, in reference-screen pixels.</summary>
+    /// <summary>Farthest a pointer may stand from the reference screen's origin, in reference-screen pixels.</summary>
+    public const float PointerLimit = 100_000f;
+
+    /// <summary>Longest frame the game is run for, in seconds (a stall of a minute); a longer one counts as this long.</summary>
+    public const float MaxFrameSeconds = 60f;
+
+    /// <summary>
+    /// Sets the pointer for the next frame, in reference-screen pixels. A position that is not a
+    /// number, or absurdly far off screen, is ignored: the pointer stays where it was.
+    /// </summary>
     public void FeedPointer(Vector2 position, bool down)
     {
+        if (!(MathF.Abs(position.X) <= PointerLimit && MathF.Abs(position.Y) <= PointerLimit)) position = Pointer.Position;
         Pointer.Feed(position, down);
         Recorder?.OnPointer(position, down);
     }
@@ -110,6 +120,8 @@ public sealed class GameRuntime
     /// </summary>
     public void Frame(float deltaTime)
     {
+        // Frame time comes from outside (a clock, a recording): never negative, not a number or endless.
+        deltaTime = deltaTime >= 0f ? MathF.Min(deltaTime, MaxFrameSeconds) : 0f;
         Recorder?.OnFrame(deltaTime);
         Time.Begin(deltaTime);
         Keyboard.BeginFrame();

@@ -194,4 +194,29 @@ public sealed class ShotInputTests
         Assert.True(rig.Drag.enDisparo);
         Assert.True(rig.BallPosition.Y > 1f, $"the ball is not in the air: {rig.BallPosition}");
     }
+
+    public static TheoryData<float, float> HostileDrags => new()
+    {
+        { float.NaN, 0f }, { 0f, float.NaN }, { float.PositiveInfinity, 0f }, { float.NegativeInfinity, float.PositiveInfinity }, { 1e30f, -1e30f },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileDrags))]
+    public void AHostilePointerNeitherShootsNorWinsNorBreaksTheBall(float x, float y)
+    {
+        var rig = RestingOnFlatGround();
+        var from = new Vector2(Hoyo.Platform.Drawing.Camera.ScreenWidth / 2f, Hoyo.Platform.Drawing.Camera.ScreenHeight / 2f);
+
+        rig.Host.Drag(from, new Vector2(x, y), 2);
+        rig.Host.Step(120);
+
+        Assert.Equal(0, rig.Admin.CantidadDeDisparos);
+        Assert.False(rig.Admin.Ganado);
+        Assert.Equal(0, rig.Store.GetInt(Hoyo.Game.State.Records.PartidasGanadas));
+        Assert.True(float.IsFinite(rig.BallPosition.X) && float.IsFinite(rig.BallPosition.Y), $"ball at {rig.BallPosition}");
+
+        // The shot input still works afterwards.
+        rig.DragBy(new Vector2(-1f, -0.5f));
+        Assert.Equal(1, rig.Admin.CantidadDeDisparos);
+    }
 }

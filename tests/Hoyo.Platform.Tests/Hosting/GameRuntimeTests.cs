@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Tests.Physics;
 using Hoyo.Platform.Tests.Scenes;
 using Xunit;
@@ -27,6 +28,46 @@ public sealed class GameRuntimeTests
         }
 
         Assert.Equal(steps, taken);
+    }
+
+    public static TheoryData<float> BadNumbers => [float.NaN, float.PositiveInfinity, float.NegativeInfinity, 1e30f, -1e30f, 3e5f];
+
+    [Theory]
+    [MemberData(nameof(BadNumbers))]
+    public void APointerOffTheMapOrNotANumberIsIgnoredAndRecordedAsIgnored(float bad)
+    {
+        var host = TestHost.Start(rt => rt.Scenes.Create("Vacio"));
+        var recorder = new InputRecorder();
+        recorder.Attach(host.Runtime);
+        host.PointerDown(new Vector2(400f, 300f));
+
+        foreach (var at in new[] { new Vector2(bad, 300f), new Vector2(400f, bad), new Vector2(bad, bad) })
+        {
+            host.PointerMove(at);
+            Assert.Equal(new Vector2(400f, 300f), host.Runtime.Pointer.Position);
+        }
+
+        host.PointerUp(new Vector2(bad, bad));
+        Assert.True(host.Runtime.Pointer.Released);
+        Assert.Equal(new Vector2(400f, 300f), host.Runtime.Pointer.Position);
+        Assert.All(recorder.Snapshot().Frames, f => Assert.Equal(new Vector2(400f, 300f), f.Pointer));
+    }
+
+    [Theory]
+    [MemberData(nameof(BadNumbers))]
+    public void AFrameTimeThatIsNotANumberNegativeOrEndlessNeitherStopsNorFloodsTheGame(float bad)
+    {
+        var host = TestHost.Start(rt => rt.Scenes.Create("Vacio"));
+
+        host.StepSeconds(bad);
+        Assert.InRange(host.Runtime.Time.DeltaTime, 0f, GameRuntime.MaxFrameSeconds);
+        Assert.True(double.IsFinite(host.Runtime.Time.TotalTime));
+
+        // Physics goes on at its usual pace afterwards.
+        host.StepSeconds(1f / 60f);
+        Assert.Equal(1, host.Runtime.StepsLastFrame);
+        host.StepSeconds(1f / 60f);
+        Assert.Equal(1, host.Runtime.StepsLastFrame);
     }
 
     [Fact]

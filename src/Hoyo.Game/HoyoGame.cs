@@ -30,8 +30,8 @@ public static class HoyoGame
             LevelScene.Build(rt, [course.Level], course.Theme, course);
         });
         MenuScenes.Register(runtime);
-        AdvertCard.Attach(runtime);
-        if (options.ShowAdvert is { } advert) AdvertCard.ShowOverFirstScene(runtime, advert == AdvertCard.MarketCard);
+        AdvertOverlay.Attach(runtime);
+        if (options.ShowAdvert is { } advert) AdvertOverlay.ShowOverFirstScene(runtime, advert == AdvertCard.MarketCard);
 
         if (options.Course is { } course)
         {

@@ -64,20 +64,6 @@ public static class LevelScene
         rt.Scenes.Create("Effects").AddComponent<Effects.CourseEffects>();
     }
 
-    /// <summary>Shows the map cap only while the current level's map view is up.</summary>
-    private sealed class AvisoDeMapa : Behaviour
-    {
-        public Admin? Admin;
-        public SceneObject? Aviso;
-
-        protected override void LateUpdate()
-        {
-            if (Aviso is null) return;
-            var shown = Admin?.CamaraLevel is { ActiveInHierarchy: true };
-            if (Aviso.ActiveSelf != shown) Aviso.SetActive(shown);
-        }
-    }
-
     private static SceneObject Ball(GameRuntime rt)
     {
         var ball = rt.Scenes.Create("Bola");
@@ -96,90 +82,102 @@ public static class LevelScene
         var starSound = adminObj.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.StarEarned);
         var emptySound = adminObj.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.StarEmpty);
         var click = adminObj.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Click);
-        Admin admin = null!;
+        // The controller first, so the buttons below can call it; its labels are handed to it as they are made.
+        var admin = adminObj.AddComponent<Admin>(a =>
+        {
+            a.Drag = drag;
+            a.MusicOn = ArtBook.MusicOn;
+            a.MusicOff = ArtBook.MusicOff;
+            a.Star = ArtBook.StarFull;
+            a.EmptyStar = ArtBook.StarEmpty;
+            a.CoinSound = coinSound;
+            a.StarSound = starSound;
+            a.EmptyStarSound = emptySound;
+            a.ClickSound = click;
+            a.Custom = custom;
+        });
         var canvas = Ui.Canvas(rt);
 
         // Top left: level and shots.
-        var hud = Ui.Picture(rt, "HUD", canvas, 150, 58, ArtBook.Panel, 270, 96);
+        Ui.Picture(rt, "HUD", canvas, 150, 58, ArtBook.Panel, 270, 96);
         // Ink on the pale plates, as the menus write on theirs.
-        var levelText = Ui.Label(rt, "LevelText", canvas, 36, 38, Texts.Level.Number.Es + "1", 36, TextAlign.Left, color: Ui.Ink, width: 240);
-        var intentos = Ui.Label(rt, "Intentos", canvas, 36, 80, Texts.Level.Shots.Es + "0", 26, TextAlign.Left, color: Ui.Ink, width: 240);
+        admin.LevelText = Ui.Label(rt, "LevelText", canvas, 36, 38, Texts.Level.Number.Es + "1", 36, TextAlign.Left, color: Ui.Ink, width: 240);
+        admin.intentos = Ui.Label(rt, "Intentos", canvas, 36, 80, Texts.Level.Shots.Es + "0", 26, TextAlign.Left, color: Ui.Ink, width: 240);
 
         // Top centre: the difficulty bar, one group per star count.
-        var bar = Ui.Picture(rt, "Barra", canvas, 640, 58, ArtBook.Panel, 390, 96);
+        Ui.Picture(rt, "Barra", canvas, 640, 58, ArtBook.Panel, 390, 96);
         TextLabel Group(string name, float x, int stars)
         {
             for (var i = 0; i < stars; i++)
                 Ui.Picture(rt, name + " Star", canvas, x + (i - (stars - 1) / 2f) * 26f, 38, ArtBook.StarFull, 26, 26);
             return Ui.Label(rt, name, canvas, x, 78, "", 26, color: Ui.Ink, width: 110);
         }
-        var bien = Group("bien", 520, 3);
-        var regular = Group("regular", 640, 2);
-        var mal = Group("mal", 760, 1);
+        admin.bien = Group("bien", 520, 3);
+        admin.regular = Group("regular", 640, 2);
+        admin.mal = Group("mal", 760, 1);
 
         // Top right: retry, map, music, menu, each with its key.
-        var retry = Ui.Button(rt, "Reintentar", canvas, 1000, 52, 64, 64, ArtBook.Retry, () => admin.ReintentarNivel(), Key.R, "R", click);
-        var mapa = Ui.Button(rt, "Mapa", canvas, 1076, 52, 64, 64, ArtBook.Map, () => admin.MostrarMapa(), Key.Tab, "Tab", click);
-        var musica = Ui.Button(rt, "Musica", canvas, 1152, 52, 64, 64, ArtBook.MusicOn, () => admin.StopMusic(), Key.M, "M", click);
-        var menu = Ui.Button(rt, "Menu", canvas, 1228, 52, 64, 64, ArtBook.Menu, () => admin.VolverAlMenu(), Key.Escape, "Esc", click);
+        ButtonOptions Corner(string name, float x, Sprite face, Action onClick, Key key, string hint) =>
+            new() { Name = name, At = new(x, 52), Size = new(64, 64), Face = face, OnClick = onClick, Shortcut = key, Hint = hint, Click = click };
+        Ui.Button(rt, canvas, Corner("Reintentar", 1000, ArtBook.Retry, admin.ReintentarNivel, Key.R, "R"));
+        Ui.Button(rt, canvas, Corner("Mapa", 1076, ArtBook.Map, admin.MostrarMapa, Key.Tab, "Tab"));
+        admin.MusicaButton = Ui.Button(rt, canvas, Corner("Musica", 1152, ArtBook.MusicOn, admin.StopMusic, Key.M, "M")).SceneObject;
+        Ui.Button(rt, canvas, Corner("Menu", 1228, ArtBook.Menu, admin.VolverAlMenu, Key.Escape, "Esc"));
 
         // Level complete: banner, star panel, continue.
-        var banner = Ui.Picture(rt, "LevelCompleted", canvas, 640, 190, ArtBook.LevelCompleteBanner, 620, 130);
-        Ui.Label(rt, "LevelCompletedText", banner.SceneObject, 0, -10, Texts.Level.Completed.Es, 46, color: Ui.Paper, width: 520, outline: new Color(120, 60, 20, 230));
-        banner.SceneObject.SetActive(false);
+        var banner = Ui.Picture(rt, "LevelCompleted", canvas, 640, 190, ArtBook.LevelCompleteBanner, 620, 130).SceneObject;
+        Ui.Label(rt, "LevelCompletedText", banner, 0, -10, Texts.Level.Completed.Es, 46, color: Ui.Paper, width: 520, outline: new Color(120, 60, 20, 230));
+        banner.SetActive(false);
+        admin.LevelCompleted = banner;
         // Two cards stacked, as the menus' panels are: one alone lets the course show through the stars.
         // The card reaches down over the cup, where the follow camera holds the won ball (130 px below the centre).
-        var fondo = Ui.Picture(rt, "FondoStars", canvas, 640, 394, ArtBook.StarPanel, 480, 250, blocks: true);
-        Ui.Picture(rt, "FondoStarsBase", fondo.SceneObject, 0, 0, ArtBook.StarPanel, 480, 250);
+        var fondo = Ui.Picture(rt, "FondoStars", canvas, 640, 394, ArtBook.StarPanel, 480, 250, blocks: true).SceneObject;
+        Ui.Picture(rt, "FondoStarsBase", fondo, 0, 0, ArtBook.StarPanel, 480, 250);
         SceneObject StarIcon(string name, float x, float y, float size)
         {
-            var img = Ui.Picture(rt, name, fondo.SceneObject, x, y, ArtBook.StarEmpty, size, size);
+            var img = Ui.Picture(rt, name, fondo, x, y, ArtBook.StarEmpty, size, size);
             img.SceneObject.AddComponent<Star>();
             img.SceneObject.AddComponent<Effects.Bob>();
             return img.SceneObject;
         }
-        var star1 = StarIcon("star1", -130, -10, 110);
-        var star2 = StarIcon("star2", 0, -35, 130);
-        var star3 = StarIcon("star3", 130, -10, 110);
-        Ui.Picture(rt, "CoinIcon", fondo.SceneObject, -22, 80, ArtBook.CoinIcon, 44, 44);
-        var coinsText = Ui.Label(rt, "CoinsText", fondo.SceneObject, 6, 82, "0", 36, TextAlign.Left, color: Ui.Ink, width: 100);
-        fondo.SceneObject.SetActive(false);
-        var (cont, contText) = Ui.TextButton(rt, "Continue", canvas, 640, 590, 320, 84, Texts.Level.Continue.Es, () => admin.Continuar(), Key.Enter, "Enter", click);
+        admin.star1 = StarIcon("star1", -130, -10, 110);
+        admin.star2 = StarIcon("star2", 0, -35, 130);
+        admin.star3 = StarIcon("star3", 130, -10, 110);
+        Ui.Picture(rt, "CoinIcon", fondo, -22, 80, ArtBook.CoinIcon, 44, 44);
+        admin.CoinsText = Ui.Label(rt, "CoinsText", fondo, 6, 82, "0", 36, TextAlign.Left, color: Ui.Ink, width: 100);
+        fondo.SetActive(false);
+        admin.FondoStars = fondo;
+        var (cont, contText) = Ui.TextButton(rt, canvas, new()
+        {
+            Name = "Continue",
+            At = new(640, 590),
+            Size = new(320, 84),
+            Text = Texts.Level.Continue.Es,
+            OnClick = admin.Continuar,
+            Shortcut = Key.Enter,
+            Hint = "Enter",
+            Click = click,
+        });
         cont.SceneObject.SetActive(false);
+        admin.Continue = cont.SceneObject;
+        admin.ContinuarText = contText;
 
         // After the last level.
-        var final = Ui.Picture(rt, "Final", canvas, 640, 360, ArtBook.Panel, 760, 360, blocks: true);
-        var finalText = Ui.Label(rt, "FinalText", final.SceneObject, 0, -50, "", 36, width: 700);
-        var (_, finalMenu) = Ui.TextButton(rt, "FinalMenu", final.SceneObject, 0, 110, 300, 80, "", () => admin.VolverAlMenu(), Key.Enter, "Enter", click);
-        Translations.Add(rt, finalMenu, Texts.Level.Menu);
-        final.SceneObject.SetActive(false);
-
-        admin = adminObj.AddComponent<Admin>(a =>
+        var final = Ui.Picture(rt, "Final", canvas, 640, 360, ArtBook.Panel, 760, 360, blocks: true).SceneObject;
+        admin.FinalText = Ui.Label(rt, "FinalText", final, 0, -50, "", 36, width: 700);
+        var (_, finalMenu) = Ui.TextButton(rt, final, new()
         {
-            a.LevelCompleted = banner.SceneObject;
-            a.Continue = cont.SceneObject;
-            a.MusicaButton = musica.SceneObject;
-            a.MusicOn = ArtBook.MusicOn;
-            a.MusicOff = ArtBook.MusicOff;
-            a.FondoStars = fondo.SceneObject;
-            a.Star = ArtBook.StarFull;
-            a.EmptyStar = ArtBook.StarEmpty;
-            a.star1 = star1; a.star2 = star2; a.star3 = star3;
-            a.Drag = drag;
-            a.ContinuarText = contText;
-            a.intentos = intentos;
-            a.LevelText = levelText;
-            a.CoinsText = coinsText;
-            a.CoinSound = coinSound;
-            a.StarSound = starSound;
-            a.EmptyStarSound = emptySound;
-            a.ClickSound = click;
-            a.mal = mal; a.regular = regular; a.bien = bien;
-            a.Final = final.SceneObject;
-            a.FinalText = finalText;
-            a.Custom = custom;
+            Name = "FinalMenu",
+            At = new(0, 110),
+            Size = new(300, 80),
+            OnClick = admin.VolverAlMenu,
+            Shortcut = Key.Enter,
+            Hint = "Enter",
+            Click = click,
         });
-        _ = (hud, bar, retry, mapa, menu);
+        Translations.Add(rt, finalMenu, Texts.Level.Menu);
+        final.SetActive(false);
+        admin.Final = final;
 
         // While the map view is up, a cap under the difficulty bar says so and how to go back.
         var mapCap = Ui.Picture(rt, "MapaAviso", canvas, 640, 138, ArtBook.Panel, 300, 40);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Hoyo.Game.LevelSelect;
 using Hoyo.Game.Localization;
 using Hoyo.Game.State;
+using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;
 using Hoyo.Platform.Scenes;
@@ -45,53 +46,52 @@ public static class LevelSelectScene
 
         var orgObj = rt.Scenes.Create("Organizador");
         var click = orgObj.AddComponent<Platform.Audio.AudioSource>(a => a.Clip = Ui.Bank.Click);
-        Organizalevels org = null!;
+        // The organiser first, so the buttons below can call it; what it shows is handed to it as it is made.
+        var org = orgObj.AddComponent<Organizalevels>(o =>
+        {
+            o.Sonido = click;
+            o.MusicOn = ArtBook.MusicOn;
+            o.MusicOff = ArtBook.MusicOff;
+            o.TituloEspañol = ArtBook.TituloNivelesEs;
+            o.TituloIngles = ArtBook.TituloNivelesEn;
+            o.Bloqueado = ArtBook.Bloqueado;
+            o.Locked = ArtBook.Locked;
+        });
 
         var canvas = Ui.Canvas(rt);
         Ui.Picture(rt, "Fondo", canvas, 640, 360, ArtBook.MenuBackground, 1280, 720);
         // A soft card under the grid keeps the numbers clear of the busy background.
         Ui.Picture(rt, "FondoGrid", canvas, 640, 432, ArtBook.Panel, 900, 530).Color = new Color(255, 255, 255, 200);
 
-        var titulo = Ui.Picture(rt, Title, canvas, 640, 70, ArtBook.TituloNivelesEs, 470, 118);
-        var paginas = Ui.Label(rt, Counter, canvas, 640, 140, Texts.LevelSelect.Page.Es + "1/2", 28, color: Ui.Paper, width: 300, outline: Ui.Ink);
+        org.Titulo = Ui.Picture(rt, Title, canvas, 640, 70, ArtBook.TituloNivelesEs, 470, 118).SceneObject;
+        org.Paginas = Ui.Label(rt, Counter, canvas, 640, 140, Texts.LevelSelect.Page.Es + "1/2", 28, color: Ui.Paper, width: 300, outline: Ui.Ink);
 
-        var back = Ui.Button(rt, BackButton, canvas, 62, 52, 72, 72, ArtBook.Back, () => org.VolverAlMenu(), Key.Escape, click: click);
-        var music = Ui.Button(rt, MusicButton, canvas, 1218, 52, 72, 72, ArtBook.MusicOn, () => org.StopMusic(), Key.M, click: click);
-        var prev = Ui.Button(rt, PrevButton, canvas, 112, 432, 88, 88, ArtBook.PrevPage, () => org.RetrocederPagina(), Key.Left, click: click);
-        var next = Ui.Button(rt, NextButton, canvas, 1168, 432, 88, 88, ArtBook.NextPage, () => org.AvanzarPagina(), Key.Right, click: click);
-        Ui.KeyCap(rt, back, "Esc");
-        Ui.KeyCap(rt, music, "M");
-        Ui.KeyCap(rt, prev, "←");
-        Ui.KeyCap(rt, next, "→");
+        SceneObject Corner(string name, float x, float y, float size, Sprite face, Action onClick, Key key, string hint) =>
+            Ui.Button(rt, canvas, new()
+            {
+                Name = name,
+                At = new(x, y),
+                Size = new(size, size),
+                Face = face,
+                OnClick = onClick,
+                Shortcut = key,
+                Hint = hint,
+                Click = click,
+            }).SceneObject;
+        org.VolverMenu = Corner(BackButton, 62, 52, 72, ArtBook.Back, org.VolverAlMenu, Key.Escape, "Esc");
+        org.MusicaButton = Corner(MusicButton, 1218, 52, 72, ArtBook.MusicOn, org.StopMusic, Key.M, "M");
+        org.PrevPage = Corner(PrevButton, 112, 432, 88, ArtBook.PrevPage, org.RetrocederPagina, Key.Left, "←");
+        org.NextPage = Corner(NextButton, 1168, 432, 88, ArtBook.NextPage, org.AvanzarPagina, Key.Right, "→");
 
-        var page1 = Page(rt, canvas, Page1, 1, SceneNames.Juego, () => org);
-        var page2 = Page(rt, canvas, Page2, 2, SceneNames.Juego2, () => org);
-        page2.SetActive(false);
-
-        org = orgObj.AddComponent<Organizalevels>(o =>
-        {
-            o.Sonido = click;
-            o.VolverMenu = back.SceneObject;
-            o.MusicaButton = music.SceneObject;
-            o.MusicOn = ArtBook.MusicOn;
-            o.MusicOff = ArtBook.MusicOff;
-            o.Titulo = titulo.SceneObject;
-            o.PrevPage = prev.SceneObject;
-            o.NextPage = next.SceneObject;
-            o.Scene1 = page1;
-            o.Scene2 = page2;
-            o.TituloEspañol = ArtBook.TituloNivelesEs;
-            o.TituloIngles = ArtBook.TituloNivelesEn;
-            o.Bloqueado = ArtBook.Bloqueado;
-            o.Locked = ArtBook.Locked;
-            o.Paginas = paginas;
-        });
+        org.Scene1 = Page(rt, canvas, Page1, 1, SceneNames.Juego, org);
+        org.Scene2 = Page(rt, canvas, Page2, 2, SceneNames.Juego2, org);
+        org.Scene2.SetActive(false);
 
         if (direct) rt.Scenes.Create("ArranqueDirecto").AddComponent<ArranqueDirecto>(a => a.Organizador = org);
     }
 
     /// <summary>One page: its grid and twenty buttons in the locked look, laid out 5 × 4.</summary>
-    private static SceneObject Page(GameRuntime rt, SceneObject canvas, string name, int m, string escena, Func<Organizalevels> org)
+    private static SceneObject Page(GameRuntime rt, SceneObject canvas, string name, int m, string escena, Organizalevels org)
     {
         var page = Ui.Node(rt, name, canvas, 0, 0);
         var botones = new Nivel[20];
@@ -118,10 +118,17 @@ public static class LevelSelectScene
     }
 
     /// <summary>A level button: the face (locked until its grid unlocks it), number, three stars on the face and the shot count below.</summary>
-    private static Nivel LevelButton(GameRuntime rt, SceneObject page, int numero, float x, float y, Func<Organizalevels> org)
+    private static Nivel LevelButton(GameRuntime rt, SceneObject page, int numero, float x, float y, Organizalevels org)
     {
         var name = LevelButton(numero);
-        var b = Ui.Button(rt, name, page, x, y, ButtonSize, ButtonSize, ArtBook.Bloqueado, () => org().SonidoNivel());
+        var b = Ui.Button(rt, page, new()
+        {
+            Name = name,
+            At = new(x, y),
+            Size = new(ButtonSize, ButtonSize),
+            Face = ArtBook.Bloqueado,
+            OnClick = org.SonidoNivel,
+        });
         var o = b.SceneObject;
         var number = Ui.Label(rt, name + " Numero", o, 0, -14, "", 40, color: Ui.Paper, width: ButtonSize - 12, outline: new Color(20, 40, 90, 235));
         number.SceneObject.SetActive(false);
@@ -145,16 +152,5 @@ public static class LevelSelectScene
             n.level = number;
             n.Intentos = intentos;
         });
-    }
-
-    /// <summary>
-    /// For a screen opened straight from the command line: the preferences took their language only at
-    /// their scene start, after the organiser had worded the screen, so it is worded again.
-    /// </summary>
-    private sealed class ArranqueDirecto : Behaviour
-    {
-        public Organizalevels? Organizador;
-
-        protected override void Start() => Organizador?.ActualizarIdioma();
     }
 }

@@ -55,8 +55,11 @@ public static class MainMenuScene
         var prefs = Persistents.CreatePreferencias(rt);
         World(rt);
 
+        // The behaviours the buttons call, made first; their labels and buttons are handed to them as they are made.
+        var idiomas = rt.Scenes.Create("IdiomasMenu").AddComponent<IdiomasMenu>();
+        var dialogos = rt.Scenes.Create("MenuDialogos").AddComponent<MenuDialogos>();
+
         var canvas = Ui.Canvas(rt);
-        var bank = Ui.Bank;
 
         // Title with the player's ball beside it.
         Ui.Label(rt, "Titulo", canvas, 622, 98, Texts.Menu.Title.Es, 124, color: Ui.Paper, width: 560, outline: Ui.Ink);
@@ -69,29 +72,70 @@ public static class MainMenuScene
         Ui.Picture(rt, "EstrellasFondo", canvas, 140, 124, ArtBook.Panel, 230, 66);
         Ui.Picture(rt, "EstrellasIcono", canvas, 62, 124, ArtBook.StarIcon, 50, 50);
         var estrellas = Ui.Label(rt, StarLabel, canvas, 98, 126, "0/120", 34, TextAlign.Left, color: Ui.Ink, width: 160);
+        dialogos.Dinero = dinero;
+        dialogos.Estrellas = estrellas;
 
-        // The buttons. Their actions reach behaviours made further down.
-        Botones? jugar = null, mercado = null, personalizar = null, musica = null, salir = null;
-        IdiomasMenu idiomas = null!;
-        Stats stats = null!;
-        var (jugarB, jugarT) = MenuButton(rt, PlayButton, canvas, 640, 252, 380, 104, ArtBook.Play, Texts.Menu.Play.Es, 52, () => jugar?.Jugar(), Key.Enter, "Enter", out jugar);
-        var (mercadoB, mercadoT) = MenuButton(rt, MarketButton, canvas, 505, 372, 262, 80, ArtBook.Shop, Texts.Menu.Market.Es, 32, () => mercado?.Mercado(), Key.S, "S", out mercado);
-        var (persB, persT) = MenuButton(rt, CustomizeButton, canvas, 775, 372, 262, 80, ArtBook.Brush, Texts.Menu.Customize.Es, 32, () => personalizar?.Personalizar(), Key.C, "C", out personalizar);
-        var (statsB, statsT) = MenuButton(rt, StatsButton, canvas, 505, 480, 262, 80, ArtBook.Stats, Texts.Menu.Stats.Es, 32, () => stats.MostrarStats(), Key.Tab, "Tab", out _);
-        var (idiomaB, idiomaT) = MenuButton(rt, LanguageButton, canvas, 775, 480, 262, 80, ArtBook.Globe, Texts.Menu.Language.Es, 32, () => idiomas.CambiarIdioma(), Key.L, "L", out _);
-        var (salirB, salirT) = MenuButton(rt, ExitButton, canvas, 640, 580, 224, 64, ArtBook.Exit, Texts.Menu.Exit.Es, 30, () => salir?.Exit(), null, "Esc", out salir);
-        var musicaB = Ui.Button(rt, MusicButton, canvas, 1218, 52, 72, 72, ArtBook.MusicOn, () => musica?.StopMusic(), Key.M);
-        Ui.KeyCap(rt, musicaB, "M");
-        musica = WithClick(rt, musicaB);
+        var stats = StatisticsPanel(rt, dialogos);
 
-        idiomas = rt.Scenes.Create("IdiomasMenu").AddComponent<IdiomasMenu>(i =>
+        // The buttons.
+        ButtonOptions Big(string name, float x, float y, string text, Key? key, string hint) =>
+            new() { Name = name, At = new(x, y), Size = new(262, 80), Text = text, FontSize = 32, Shortcut = key, Hint = hint };
+        var jugar = MenuButton(rt, canvas, Big(PlayButton, 640, 252, Texts.Menu.Play.Es, Key.Enter, "Enter") with { Size = new(380, 104), FontSize = 52 },
+            ArtBook.Play, b => b.Jugar);
+        var mercado = MenuButton(rt, canvas, Big(MarketButton, 505, 372, Texts.Menu.Market.Es, Key.S, "S"), ArtBook.Shop, b => b.Mercado);
+        var pers = MenuButton(rt, canvas, Big(CustomizeButton, 775, 372, Texts.Menu.Customize.Es, Key.C, "C"), ArtBook.Brush, b => b.Personalizar);
+        var statsB = MenuButton(rt, canvas, Big(StatsButton, 505, 480, Texts.Menu.Stats.Es, Key.Tab, "Tab"), ArtBook.Stats, _ => stats.MostrarStats);
+        var idioma = MenuButton(rt, canvas, Big(LanguageButton, 775, 480, Texts.Menu.Language.Es, Key.L, "L"), ArtBook.Globe, _ => idiomas.CambiarIdioma);
+        // Esc asks before quitting (the dialogs' keys), so the exit button's cap names Esc without being its shortcut.
+        var salir = MenuButton(rt, canvas, Big(ExitButton, 640, 580, Texts.Menu.Exit.Es, null, "Esc") with { Size = new(224, 64), FontSize = 30 },
+            ArtBook.Exit, b => b.Exit);
+        var musica = Ui.Button(rt, canvas, new()
         {
-            i.Jugar = jugarT; i.Mercado = mercadoT; i.Personalizar = persT;
-            i.SeleccionIdioma = idiomaT; i.Stats = statsT; i.Exit = salirT;
+            Name = MusicButton,
+            At = new(1218, 52),
+            Size = new(72, 72),
+            Face = ArtBook.MusicOn,
+            Shortcut = Key.M,
+            Hint = "M",
         });
+        musica.AddListener(WithClick(rt, musica).StopMusic);
 
-        // Statistics panel, hidden until the statistics button opens it.
-        var panelRoot = Ui.Node(rt, StatsPanel, canvas, 0, 0);
+        idiomas.Jugar = jugar.Text; idiomas.Mercado = mercado.Text; idiomas.Personalizar = pers.Text;
+        idiomas.SeleccionIdioma = idioma.Text; idiomas.Stats = statsB.Text; idiomas.Exit = salir.Text;
+        dialogos.Menu = [jugar.Button, mercado.Button, pers.Button, idioma.Button, salir.Button, musica];
+        dialogos.BotonStats = statsB.Button;
+
+        // Questions over everything else: wipe the progress, quit the game.
+        var dialogs = Ui.Canvas(rt, "CanvasDialogos", 10);
+        var borrar = Question(rt, dialogs, ResetPrompt, ResetYes, ResetNo, Texts.Dialogs.ResetQuestion, Texts.Dialogs.ResetDetail,
+            dialogos.ConfirmarBorrado, dialogos.CancelarBorrado);
+        var pregunta = Question(rt, dialogs, QuitPrompt, QuitYes, QuitNo, Texts.Dialogs.QuitQuestion, Texts.Dialogs.QuitDetail,
+            dialogos.Salir, dialogos.CancelarSalir);
+        dialogos.Borrar = borrar.Root;
+        dialogos.SalirPregunta = pregunta.Root;
+        dialogos.BorrarBotones = [borrar.Yes, borrar.No];
+        dialogos.SalirBotones = [pregunta.Yes, pregunta.No];
+
+        canvas.AddComponent<CanvasMenu>(c => { c.dinero = dinero; c.MusicaButton = musica.SceneObject; });
+        Persistents.CreateAdminMenu(rt, m =>
+        {
+            m.DineroText = dinero;
+            m.StarText = estrellas;
+            m.MusicaButton = musica.SceneObject;
+            m.canvas = canvas;
+            m.BotonIdiomas = idioma.Button.SceneObject;
+            m.Preferencias = prefs;
+        });
+    }
+
+    /// <summary>
+    /// The statistics panel, hidden until the statistics button opens it: the figures, the progress
+    /// wipe and the close button. It has a canvas of its own, over the menu and under the questions.
+    /// </summary>
+    private static Stats StatisticsPanel(GameRuntime rt, MenuDialogos dialogos)
+    {
+        var panelRoot = Ui.Node(rt, StatsPanel, Ui.Canvas(rt, "CanvasStats", 5), 0, 0);
+        var stats = panelRoot.AddComponent<Stats>();
         Ui.Picture(rt, "StatsSombra", panelRoot, 640, 360, ArtBook.Swatch, 2800, 1600, blocks: true).Color = Shade;
         // Two cards stacked: the card is slightly see-through, and the menu must not show through the figures.
         Ui.Picture(rt, "StatsFondoBase", panelRoot, 640, 372, ArtBook.Panel, 780, 570);
@@ -99,69 +143,45 @@ public static class MainMenuScene
         Ui.Picture(rt, "StatsIcono", panel, 262, -150, ArtBook.Stats, 150, 150);
         TextLabel Line(string name, float x, float y, float size, Color color) =>
             Ui.Label(rt, name, panel, x, y, "", size, TextAlign.Left, color: color, width: 600);
-        var total = Line("Total", -336, -226, 36, Heading);
-        var gp = Line("GP", -306, -178, 29, Ui.Ink);
-        var gg = Line("GG", -306, -138, 29, Ui.Ink);
-        var ga = Line("GA", -306, -98, 29, Ui.Ink);
-        var gr = Line("GR", -306, -58, 29, Ui.Ink);
-        var promedios = Line("Promedios", -336, -2, 36, Heading);
-        var intentos = Line("Intentos", -306, 46, 29, Ui.Ink);
-        var estrellasStats = Line("EstrellasStats", -306, 86, 29, Ui.Ink);
-        var monedas = Line("Monedas", -306, 126, 29, Ui.Ink);
-        MenuDialogos dialogos = null!;
-        var click = Ui.Sound(rt, "StatsClick", panelRoot, bank.Click, 0.75f);
-        var (borrarB, borrarT) = Ui.TextButton(rt, ResetButton, panel, -170, 196, 320, 74, "", () => dialogos.PreguntarBorrado(), Key.R, null, click, 30);
-        Ui.KeyCap(rt, borrarB, "R");
-        var (cerrarB, cerrarT) = Ui.TextButton(rt, StatsClose, panel, 196, 196, 250, 74, "", () => stats.MostrarStats(), Key.Escape, null, click, 30);
-        Ui.KeyCap(rt, cerrarB, "Esc");
-        stats = panelRoot.AddComponent<Stats>(s =>
+        stats.Total = Line("Total", -336, -226, 36, Heading);
+        stats.GP = Line("GP", -306, -178, 29, Ui.Ink);
+        stats.GG = Line("GG", -306, -138, 29, Ui.Ink);
+        stats.GA = Line("GA", -306, -98, 29, Ui.Ink);
+        stats.GR = Line("GR", -306, -58, 29, Ui.Ink);
+        stats.Promedios = Line("Promedios", -336, -2, 36, Heading);
+        stats.Intentos = Line("Intentos", -306, 46, 29, Ui.Ink);
+        stats.Estrellas = Line("EstrellasStats", -306, 86, 29, Ui.Ink);
+        stats.Monedas = Line("Monedas", -306, 126, 29, Ui.Ink);
+        var click = Ui.Sound(rt, "StatsClick", panelRoot, Ui.Bank.Click, 0.75f);
+        var (borrarB, borrarT) = Ui.TextButton(rt, panel, new()
         {
-            s.Total = total; s.Promedios = promedios; s.GP = gp; s.GG = gg; s.GA = ga; s.GR = gr;
-            s.Intentos = intentos; s.Estrellas = estrellasStats; s.Monedas = monedas;
+            Name = ResetButton,
+            At = new(-170, 196),
+            Size = new(320, 74),
+            FontSize = 30,
+            OnClick = dialogos.PreguntarBorrado,
+            Shortcut = Key.R,
+            Hint = "R",
+            Click = click,
         });
-        panelRoot.SetActive(false);
-
-        // Questions over everything else: wipe the progress, quit the game.
-        var dialogs = Ui.Canvas(rt, "CanvasDialogos", 10);
-        var borrar = Question(rt, dialogs, ResetPrompt, ResetYes, ResetNo, () => dialogos.ConfirmarBorrado(), () => dialogos.CancelarBorrado(), out var borrarQ, out var borrarDetalle);
-        var pregunta = Question(rt, dialogs, QuitPrompt, QuitYes, QuitNo, () => dialogos.Salir(), () => dialogos.CancelarSalir(), out var salirQ, out var salirDetalle);
-
-        canvas.AddComponent<CanvasMenu>(c => { c.dinero = dinero; c.MusicaButton = musicaB.SceneObject; });
-        Persistents.CreateAdminMenu(rt, m =>
+        var (cerrarB, cerrarT) = Ui.TextButton(rt, panel, new()
         {
-            m.DineroText = dinero;
-            m.StarText = estrellas;
-            m.MusicaButton = musicaB.SceneObject;
-            m.canvas = canvas;
-            m.BotonIdiomas = idiomaB.SceneObject;
-            m.Preferencias = prefs;
-        });
-
-        dialogos = rt.Scenes.Create("MenuDialogos").AddComponent<MenuDialogos>(d =>
-        {
-            d.Dinero = dinero;
-            d.Estrellas = estrellas;
-            d.Stats = stats;
-            d.PanelStats = panelRoot;
-            d.Borrar = borrar.Root;
-            d.SalirPregunta = pregunta.Root;
-            d.Menu = [jugarB, mercadoB, persB, idiomaB, salirB, musicaB];
-            d.BotonStats = statsB;
-            d.Panel = [borrarB, cerrarB];
-            d.BorrarBotones = [borrar.Yes, borrar.No];
-            d.SalirBotones = [pregunta.Yes, pregunta.No];
+            Name = StatsClose,
+            At = new(196, 196),
+            Size = new(250, 74),
+            FontSize = 30,
+            OnClick = stats.MostrarStats,
+            Shortcut = Key.Escape,
+            Hint = "Esc",
+            Click = click,
         });
         Translations.Add(rt, borrarT, Texts.Dialogs.ResetProgress);
         Translations.Add(rt, cerrarT, Texts.Dialogs.Close);
-        Translations.Add(rt, borrarQ, Texts.Dialogs.ResetQuestion);
-        Translations.Add(rt, borrarDetalle, Texts.Dialogs.ResetDetail);
-        Translations.Add(rt, salirQ, Texts.Dialogs.QuitQuestion);
-        Translations.Add(rt, salirDetalle, Texts.Dialogs.QuitDetail);
-        foreach (var q in new[] { borrar, pregunta })
-        {
-            Translations.Add(rt, q.YesText, Texts.Dialogs.Yes);
-            Translations.Add(rt, q.NoText, Texts.Dialogs.No);
-        }
+        panelRoot.SetActive(false);
+        dialogos.Stats = stats;
+        dialogos.PanelStats = panelRoot;
+        dialogos.Panel = [borrarB, cerrarB];
+        return stats;
     }
 
     // The fairway: a world camera over the background picture, two floors and the rolling decorations.
@@ -215,18 +235,21 @@ public static class MainMenuScene
         o.AddComponent<BoxCollider>(c => { c.Size = new Vector2(60f, 1f); c.Friction = 0.8f; });
     }
 
-    /// <summary>A main-menu button: face, icon, words, key hint, and a <see cref="Botones"/> with its click sound.</summary>
-    private static (Button Button, TextLabel Text) MenuButton(GameRuntime rt, string name, SceneObject parent, float x, float y, float w, float h,
-        Sprite icon, string text, float fontSize, Action onClick, Key? shortcut, string hint, out Botones botones)
+    /// <summary>
+    /// A main-menu button: face, icon, words, key hint, and a <see cref="Botones"/> with its click sound,
+    /// whose <paramref name="action"/> the button carries out.
+    /// </summary>
+    private static (Button Button, TextLabel Text) MenuButton(GameRuntime rt, SceneObject parent, ButtonOptions options, Sprite icon,
+        Func<Botones, Action> action)
     {
-        var b = Ui.Button(rt, name, parent, x, y, w, h, ArtBook.Button, onClick, shortcut);
-        Ui.KeyCap(rt, b, hint);
+        var b = Ui.Button(rt, parent, options with { Face = ArtBook.Button });
+        var (w, h) = (options.Size.X, options.Size.Y);
         var iconSize = h * 0.62f;
-        Ui.Picture(rt, name + " Icono", b.SceneObject, -w / 2f + 16f + iconSize / 2f, -3, icon, iconSize, iconSize);
+        Ui.Picture(rt, options.Name + " Icono", b.SceneObject, -w / 2f + 16f + iconSize / 2f, -3, icon, iconSize, iconSize);
         var textWidth = w - iconSize - 44f;
-        var t = Ui.Label(rt, name + " Text", b.SceneObject, (iconSize + 8f) / 2f, -3, text, fontSize, color: Ui.Paper, width: textWidth,
-            outline: new Color(30, 60, 40, 230));
-        botones = WithClick(rt, b);
+        var t = Ui.Label(rt, options.Name + " Text", b.SceneObject, (iconSize + 8f) / 2f, -3, options.Text, options.FontSize, color: Ui.Paper,
+            width: textWidth, outline: new Color(30, 60, 40, 230));
+        b.AddListener(action(WithClick(rt, b)));
         return (b, t);
     }
 
@@ -236,116 +259,44 @@ public static class MainMenuScene
         return b.SceneObject.AddComponent<Botones>();
     }
 
-    private readonly record struct Pregunta(SceneObject Root, Button Yes, Button No, TextLabel YesText, TextLabel NoText);
+    private readonly record struct Pregunta(SceneObject Root, Button Yes, Button No);
 
     /// <summary>A yes/no question over a dark shade: Enter or Y says yes, Esc or N says no.</summary>
-    private static Pregunta Question(GameRuntime rt, SceneObject canvas, string name, string yesName, string noName, Action yes, Action no,
-        out TextLabel question, out TextLabel detail)
+    private static Pregunta Question(GameRuntime rt, SceneObject canvas, string name, string yesName, string noName,
+        Localization.Text question, Localization.Text detail, Action yes, Action no)
     {
         var root = Ui.Node(rt, name, canvas, 0, 0);
         Ui.Picture(rt, name + " Sombra", root, 640, 360, ArtBook.Swatch, 2800, 1600, blocks: true).Color = Shade;
         Ui.Picture(rt, name + " FondoBase", root, 640, 360, ArtBook.Panel, 640, 300);
         var panel = Ui.Picture(rt, name + " Fondo", root, 640, 360, ArtBook.Panel, 640, 300, blocks: true).SceneObject;
-        question = Ui.Label(rt, name + " Texto", panel, 0, -78, "", 40, color: Ui.Ink, width: 580);
-        detail = Ui.Label(rt, name + " Detalle", panel, 0, -26, "", 24, color: new Color(90, 96, 120), width: 580);
+        Translations.Add(rt, Ui.Label(rt, name + " Texto", panel, 0, -78, "", 40, color: Ui.Ink, width: 580), question);
+        Translations.Add(rt, Ui.Label(rt, name + " Detalle", panel, 0, -26, "", 24, color: new Color(90, 96, 120), width: 580), detail);
         var click = Ui.Sound(rt, name + " Click", root, Ui.Bank.Click, 0.75f);
-        var (yesB, yesT) = Ui.TextButton(rt, yesName, panel, -140, 62, 220, 76, "", yes, Key.Enter, null, click, 32);
-        var (noB, noT) = Ui.TextButton(rt, noName, panel, 140, 62, 220, 76, "", no, Key.Escape, null, click, 32);
-        Ui.KeyCap(rt, yesB, "Y / Enter");
-        Ui.KeyCap(rt, noB, "N / Esc");
+        var (yesB, yesT) = Ui.TextButton(rt, panel, new()
+        {
+            Name = yesName,
+            At = new(-140, 62),
+            Size = new(220, 76),
+            FontSize = 32,
+            OnClick = yes,
+            Shortcut = Key.Enter,
+            Hint = "Y / Enter",
+            Click = click,
+        });
+        var (noB, noT) = Ui.TextButton(rt, panel, new()
+        {
+            Name = noName,
+            At = new(140, 62),
+            Size = new(220, 76),
+            FontSize = 32,
+            OnClick = no,
+            Shortcut = Key.Escape,
+            Hint = "N / Esc",
+            Click = click,
+        });
+        Translations.Add(rt, yesT, Texts.Dialogs.Yes);
+        Translations.Add(rt, noT, Texts.Dialogs.No);
         root.SetActive(false);
-        return new Pregunta(root, yesB, noB, yesT, noT);
-    }
-
-    /// <summary>
-    /// The menu's dialogs and keys: the quit question (Esc), the progress wipe behind its question,
-    /// and which buttons answer while a panel or a question is up.
-    /// </summary>
-    private sealed class MenuDialogos : Behaviour
-    {
-        public TextLabel? Dinero, Estrellas;
-        public Stats? Stats;
-        public SceneObject? PanelStats, Borrar, SalirPregunta;
-        public Button[] Menu = [], Panel = [], BorrarBotones = [], SalirBotones = [];
-        public Button? BotonStats;
-
-        private enum Capa { Menu, Stats, Borrar, Salir }
-
-        private Capa Arriba =>
-            SalirPregunta is { ActiveSelf: true } ? Capa.Salir
-            : Borrar is { ActiveSelf: true } ? Capa.Borrar
-            : PanelStats is { ActiveSelf: true } ? Capa.Stats
-            : Capa.Menu;
-
-        protected override void Start() => AjustarBotones();
-
-        protected override void Update()
-        {
-            var kb = Runtime.Keyboard;
-            switch (Arriba)
-            {
-                case Capa.Menu:
-                    if (kb.WasPressed(Key.Escape)) PreguntarSalir();
-                    break;
-                case Capa.Salir:
-                    if (kb.WasPressed(Key.Y)) Salir();
-                    else if (kb.WasPressed(Key.N)) CancelarSalir();
-                    break;
-                case Capa.Borrar:
-                    if (kb.WasPressed(Key.Y)) ConfirmarBorrado();
-                    else if (kb.WasPressed(Key.N)) CancelarBorrado();
-                    break;
-            }
-        }
-
-        // After every change of this frame, so the next frame's clicks and keys reach only the top layer.
-        protected override void LateUpdate() => AjustarBotones();
-
-        public void PreguntarSalir() => SalirPregunta?.SetActive(true);
-        public void CancelarSalir() => SalirPregunta?.SetActive(false);
-        public void Salir() => Runtime.App.Quit();
-        public void PreguntarBorrado() => Borrar?.SetActive(true);
-        public void CancelarBorrado() => Borrar?.SetActive(false);
-
-        /// <summary>Wipes every record, puts the ball back to the plain golf ball, and refreshes the labels and the panel.</summary>
-        public void ConfirmarBorrado()
-        {
-            var admin = AdminMenu.instance;
-            admin?.BorrarDatos();
-            // The styles and colours bought are gone with the records, so the chosen ball goes back to the plain one.
-            var prefs = Preferencias.instance;
-            prefs?.SetPreferenciasBola("golf", "none");
-            prefs?.ActualizarBola();
-            if (Dinero is not null) Dinero.Text = (admin?.dinero ?? 0).ToString(CultureInfo.InvariantCulture);
-            admin?.ActualizarEstrellasTotales();
-            if (Estrellas is not null) Estrellas.Text = Store.GetInt(Records.EstrellasTotal, 0).ToString(CultureInfo.InvariantCulture) + "/120";
-            Stats?.ActualizarEstadisticas();
-            Borrar?.SetActive(false);
-        }
-
-        private void AjustarBotones()
-        {
-            var arriba = Arriba;
-            foreach (var b in Menu) b.Interactable = arriba == Capa.Menu;
-            if (BotonStats is not null) BotonStats.Interactable = arriba is Capa.Menu or Capa.Stats;
-            foreach (var b in Panel) b.Interactable = arriba == Capa.Stats;
-            foreach (var b in BorrarBotones) b.Interactable = arriba == Capa.Borrar;
-            foreach (var b in SalirBotones) b.Interactable = arriba == Capa.Salir;
-        }
-    }
-
-    /// <summary>Brings a decoration back in from the left once it has rolled off the right of the screen.</summary>
-    private sealed class Reentrada : Behaviour
-    {
-        public float Radio;
-
-        protected override void LateUpdate()
-        {
-            var cam = Runtime.MainCamera;
-            if (cam is null) return;
-            var (min, max) = cam.VisibleBounds();
-            var p = Transform.Position;
-            if (p.X - Radio > max.X) Transform.Position = new Vector3(min.X - Radio, p.Y, p.Z);
-        }
+        return new Pregunta(root, yesB, noB);
     }
 }

@@ -44,8 +44,28 @@ public static class ShopScenes
     private static (Button Back, Button Music) CornerButtons(GameRuntime rt, SceneObject canvas, Action back, Action music)
     {
         var click = Ui.Sound(rt, "Click", canvas, Ui.Bank.Click, 0.75f);
-        var b = Ui.Button(rt, "VolverMenu", canvas, 60, 56, 72, 72, ArtBook.Back, back, Key.Escape, "Esc", click);
-        var m = Ui.Button(rt, "MusicaButton", canvas, 1220, 56, 72, 72, ArtBook.MusicOn, music, Key.M, "M", click);
+        var b = Ui.Button(rt, canvas, new()
+        {
+            Name = "VolverMenu",
+            At = new(60, 56),
+            Size = new(72, 72),
+            Face = ArtBook.Back,
+            OnClick = back,
+            Shortcut = Key.Escape,
+            Hint = "Esc",
+            Click = click,
+        });
+        var m = Ui.Button(rt, canvas, new()
+        {
+            Name = "MusicaButton",
+            At = new(1220, 56),
+            Size = new(72, 72),
+            Face = ArtBook.MusicOn,
+            OnClick = music,
+            Shortcut = Key.M,
+            Hint = "M",
+            Click = click,
+        });
         return (b, m);
     }
 
@@ -151,15 +171,14 @@ public static class ShopScenes
         Sprite picture, Material? material)
     {
         var name = Capitalised(a.Item);
-        Item item = null!;
-        var card = Ui.Button(rt, name, parent, x, y, CardW, CardH, ArtBook.Panel, () => item.VerificarPago());
+        var card = Ui.Button(rt, parent, new() { Name = name, At = new(x, y), Size = new(CardW, CardH), Face = ArtBook.Panel });
         card.SceneObject.Require<Image>().Color = CardTint;
         Ui.Picture(rt, name + " Picture", card.SceneObject, 0, -26, picture, 104, 104, material: material);
         var precio = Ui.Label(rt, name + " Precio", card.SceneObject, -4, 60, "", 34, TextAlign.Left, color: Ui.Ink, width: 70);
         Ui.Picture(rt, name + " Coin", precio.SceneObject, -20, 0, ArtBook.CoinIcon, 38, 38);
         var tick = Ui.Picture(rt, name + " Tick", card.SceneObject, 0, 58, ArtBook.Tick, 58, 58);
         tick.SceneObject.SetActive(false);
-        item = card.SceneObject.AddComponent<Item>(i =>
+        var item = card.SceneObject.AddComponent<Item>(i =>
         {
             i.mercado = m;
             i.PrecioText = precio.SceneObject;
@@ -167,6 +186,7 @@ public static class ShopScenes
             i.precio = a.Precio;
             i.item = a.Item;
         });
+        card.AddListener(item.VerificarPago);
         return item;
     }
 
@@ -213,7 +233,7 @@ public static class ShopScenes
             var name = Capitalised(nombre);
             var x = (place % 4 - 1.5f) * TileStep;
             var y = (place / 4 - 0.5f) * TileStep;
-            var tile = Ui.Button(rt, name, frame, x, y, TileSize, TileSize, ArtBook.Panel, static () => { });
+            var tile = Ui.Button(rt, frame, new() { Name = name, At = new(x, y), Size = new(TileSize, TileSize), Face = ArtBook.Panel });
             tile.SceneObject.Require<Image>().Color = CardTint;
             // The highlight rings the card's corners: radius 32, drawn 5 px inside the picture.
             tile.SceneObject.AddComponent<Outline>(o => { o.Thickness = 6f; o.Color = Ui.Gold; o.CornerRadius = 37f; });

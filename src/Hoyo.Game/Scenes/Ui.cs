@@ -71,16 +71,15 @@ public static class Ui
         });
     }
 
-    /// <summary>A button: a picture that clicks, with an optional caption, key hint and click sound.</summary>
-    public static Button Button(GameRuntime rt, string name, SceneObject parent, float x, float y, float w, float h, Sprite? face,
-        Action onClick, Key? shortcut = null, string? hint = null, AudioSource? click = null)
+    /// <summary>A button: a picture that clicks, with an optional key hint and click sound.</summary>
+    public static Button Button(GameRuntime rt, SceneObject parent, ButtonOptions options)
     {
-        var o = Node(rt, name, parent, x, y);
-        o.AddComponent<Image>(i => { i.Sprite = face; i.Size = new Vector2(w, h); });
-        var b = o.AddComponent<Button>(b => { b.Size = new Vector2(w, h); b.Shortcut = shortcut; });
-        if (click is not null) b.AddListener(click.Play);
-        b.AddListener(onClick);
-        if (hint is not null) KeyCap(rt, b, hint);
+        var o = Node(rt, options.Name, parent, options.At.X, options.At.Y);
+        o.AddComponent<Image>(i => { i.Sprite = options.Face; i.Size = options.Size; });
+        var b = o.AddComponent<Button>(b => { b.Size = options.Size; b.Shortcut = options.Shortcut; });
+        if (options.Click is not null) b.AddListener(options.Click.Play);
+        if (options.OnClick is not null) b.AddListener(options.OnClick);
+        if (options.Hint is not null) KeyCap(rt, b, options.Hint);
         return b;
     }
 
@@ -98,12 +97,12 @@ public static class Ui
         Label(rt, button.SceneObject.Name + " HintText", cap.SceneObject, 0, -1, key, size, color: Paper, width: width - 6);
     }
 
-    /// <summary>A wide button with words on it.</summary>
-    public static (Button Button, TextLabel Text) TextButton(GameRuntime rt, string name, SceneObject parent, float x, float y, float w, float h,
-        string text, Action onClick, Key? shortcut = null, string? hint = null, AudioSource? click = null, float fontSize = 34)
+    /// <summary>A wide button with words on it (the game's button face unless another is given).</summary>
+    public static (Button Button, TextLabel Text) TextButton(GameRuntime rt, SceneObject parent, ButtonOptions options)
     {
-        var b = Button(rt, name, parent, x, y, w, h, Art.Art.Button, onClick, shortcut, hint, click);
-        var t = Label(rt, name + " Text", b.SceneObject, 0, -2, text, fontSize, color: Paper, width: w - 24, outline: new Color(30, 60, 40, 230));
+        var b = Button(rt, parent, options with { Face = options.Face ?? Art.Art.Button });
+        var t = Label(rt, options.Name + " Text", b.SceneObject, 0, -2, options.Text, options.FontSize, color: Paper,
+            width: options.Size.X - 24, outline: new Color(30, 60, 40, 230));
         return (b, t);
     }
 

@@ -90,7 +90,7 @@ internal static unsafe class DesktopApp
             var lastFrame = shot is null ? long.MaxValue : options.Frames;
             // Pictured and timed runs present as a 60 Hz display unless told otherwise: one command, one picture,
             // and one game frame per timed frame.
-            var elapsed = (options.DisplayHz ?? (shot is null && timings is null ? null : 60)) is { } hz ? Steady(hz) : RealTime();
+            var elapsed = (options.DisplayHz ?? (shot is null && timings is null ? 0 : 60)) is > 0 and var hz ? Steady(hz) : RealTime();
             var clock = new FixedFrameClock();
             long frames = 0;
             var inputOver = false;
@@ -163,7 +163,7 @@ internal static unsafe class DesktopApp
             error = $"--scene must be one of {string.Join(", ", scenes.Select(n => '"' + n + '"'))}, not \"{sc}\".";
         if (o.BenchFrames is < 1) error = "--bench-frames must be at least 1.";
         if (o.Fps < 0) error = "--fps must be 0 (no cap) or more.";
-        if (o.DisplayHz is < 1 or > 1000) error = $"--display-hz must be between 1 and 1000, not {o.DisplayHz}.";
+        if (o.DisplayHz is < 0 or > 1000) error = $"--display-hz must be between 1 and 1000 (or 0 for real time), not {o.DisplayHz}.";
         if (o.ShowAdvert is { } ad && ad is not (AdvertCard.MarketCard or AdvertCard.CustomizeCard))
             error = $"--show-advert must be {AdvertCard.MarketCard} or {AdvertCard.CustomizeCard}, not '{ad}'.";
         return new GameOptions { StartLevel = o.StartLevel, StartScene = o.StartScene, Language = lang, ShowAdvert = o.ShowAdvert };

@@ -23,7 +23,7 @@ internal sealed record DesktopOptions
     /// <summary>Frame-rate cap; 0 for none.</summary>
     public int Fps { get; init; } = 60;
 
-    /// <summary>Present as a display of this many hertz would: each presented frame advances the clock by exactly 1/N s; null for real time.</summary>
+    /// <summary>Present as a display of this many hertz would: each presented frame advances the clock by exactly 1/N s; 0 for real time; null for the default (real time, 60 for screenshots and timed runs).</summary>
     public int? DisplayHz { get; init; }
 
     /// <summary>File to write every input and frame time of the run to (a replay).</summary>

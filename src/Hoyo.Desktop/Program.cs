@@ -20,7 +20,7 @@ internal static class Program
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Run this many frames, print each frame's update, draw, present and interval times, and exit" };
         var benchTour = new Option<bool>("--bench-tour") { Description = "With --bench-frames: load every scene in turn (then the memory figure covers every screen)" };
         var fps = new Option<int>("--fps") { Description = "Frame-rate cap (default 60; 0 for none)", DefaultValueFactory = _ => 60 };
-        var displayHz = new Option<int?>("--display-hz") { Description = "Present as a display of this many hertz would, each frame advancing the game clock by exactly 1/N s instead of the real time (for tests and screenshots)" };
+        var displayHz = new Option<int?>("--display-hz") { Description = "Present as a display of this many hertz would, each frame advancing the game clock by exactly 1/N s instead of the real time (for tests and screenshots; 0 for real time)" };
         var record = new Option<string?>("--record") { Description = "Write every input and frame time of this run to this file, to play it back with --replay" };
         var replay = new Option<string?>("--replay") { Description = "Play back a run recorded with --record (or saved with a crash report); the save is not touched" };
         var showAdvert = new Option<string?>("--show-advert") { Description = "Show the house advert card over the first screen: market or customize (for screenshots)" };

@@ -199,7 +199,8 @@ public sealed class WindowTests : IDisposable
     [Theory]
     [InlineData("--bench-frames", "0")]
     [InlineData("--fps", "-1")]
-    [InlineData("--display-hz", "0")]
+    [InlineData("--display-hz", "-1")]
+    [InlineData("--display-hz", "1001")]
     [InlineData("--show-advert", "banner")]
     public void BadOptionsAreRefusedBeforeAnyWindowOpens(string option, string value)
     {

@@ -44,7 +44,7 @@ public static class Texts
         public static readonly Text Wins = new("Victorias: ", "Wins: ");
         public static readonly Text Surrenders = new("Abandonos: ", "Surrenders: ");
         public static readonly Text Restarts = new("Reinicios: ", "Restarts: ");
-        public static readonly Text Shots = new("Intentos: ", "Attemps: ");
+        public static readonly Text Shots = new("Intentos: ", "Attempts: ");
         public static readonly Text Stars = new("Estrellas: ", "Stars: ");
         public static readonly Text Coins = new("Monedas: ", "Coins: ");
     }
@@ -55,11 +55,13 @@ public static class Texts
         /// <summary>Followed by the level number.</summary>
         public static readonly Text Number = new("Nivel ", "Level ");
         /// <summary>Followed by the shots of this play.</summary>
-        public static readonly Text Shots = new("Intentos: ", "Attemps: ");
+        public static readonly Text Shots = new("Intentos: ", "Attempts: ");
         public static readonly Text Continue = new("Continuar", "Continue");
         public static readonly Text Completed = new("NIVEL COMPLETADO", "LEVEL COMPLETED");
         public static readonly Text Menu = new("Menú", "Menu");
         public static readonly Text MapCap = new("Mapa · Tab para volver", "Map · Tab to go back");
+        /// <summary>Under the pointer to an off-screen hole: {0} world units (metres) from the ball.</summary>
+        public static readonly Text Distance = new("a {0} m", "{0} m away");
         /// <summary>After the last level: {0} stars earned of {1}.</summary>
         public static readonly Text Finished = new(
             "¡Has terminado todos los niveles!\nConseguiste {0} de {1} estrellas.",
@@ -72,7 +74,7 @@ public static class Texts
         /// <summary>Followed by the page counter ("1/2").</summary>
         public static readonly Text Page = new("Página ", "Page ");
         /// <summary>Under a level button, followed by the best shot count.</summary>
-        public static readonly Text BestShots = new("Intentos: ", "Attemps: ");
+        public static readonly Text BestShots = new("Intentos: ", "Attempts: ");
     }
 
     /// <summary>The market.</summary>

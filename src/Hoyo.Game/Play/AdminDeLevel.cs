@@ -16,6 +16,10 @@ public sealed class AdminDeLevel : Behaviour
     public Admin? admin;
     public SceneObject? CamaraDeLevel;
     public SceneObject? StartPoint;
+
+    /// <summary>The level's goal, and its title in Spanish and English (empty when the file gives none).</summary>
+    public SceneObject? Goal;
+    public string TitleEs = "", TitleEn = "";
     public Coin? Coin1, Coin2, Coin3;
     public SceneObject? g1, g2, g3, g4, g5, g6, g7, g8, g9, g10;
     public List<SceneObject?> ObjetosConSonido = [];

@@ -21,6 +21,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     private readonly List<SceneObject> _soundObjects = [];
     private SceneObject _root = null!;
     private SceneObject? _backdrop;
+    private SceneObject? _goal;
 
     /// <summary>Ball radius in world units.</summary>
     public const float BallRadius = 0.3f;
@@ -227,7 +228,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     private void Goal()
     {
         var g = data.Goal;
-        var o = Child("Linea_meta", g.At, g.Angle);
+        var o = _goal = Child("Linea_meta", g.At, g.Angle);
         o.AddComponent<BoxCollider>(c => { c.Size = g.Size; c.IsTrigger = true; });
         var src = o.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Goal);
         o.AddComponent<Linea_meta>(l => l.Sonido = src);
@@ -259,6 +260,9 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         {
             d.estrellas = data.Estrellas;
             d.StartPoint = start;
+            d.Goal = _goal;
+            d.TitleEs = data.TitleEs;
+            d.TitleEn = data.TitleEn;
             d.CamaraDeLevel = map;
             d.Fondo = _backdrop;
             d.Coin1 = coins[0]; d.Coin2 = coins[1]; d.Coin3 = coins[2];

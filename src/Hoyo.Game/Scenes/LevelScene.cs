@@ -39,6 +39,8 @@ public static class LevelScene
         var camera = rt.Scenes.Create("Main Camera");
         camera.AddComponent<Camera>(c => { c.IsMain = true; c.OrthographicSize = CameraSize; c.Background = theme.Sky; });
         camera.AddComponent<Camara>(c => c.seguir = ball);
+        // Before the shot input, so that a press ending the fly-over aims from the follow camera.
+        var intro = camera.AddComponent<HoleIntro>(h => h.Ball = ball);
         var sky = rt.Scenes.Create("Sky", camera);
         sky.AddComponent<SpriteRenderer>(r => { r.Sprite = theme.SkyPicture; r.Size = new Vector2(80f, 45f); r.SortingOrder = -200; r.Parallax = 0f; });
 
@@ -60,7 +62,7 @@ public static class LevelScene
             new CourseBuilder(rt, data, new Vector2(slot * LevelSpacing, 0f), theme).Build();
         }
 
-        LevelScreen(rt, dragIndicator, custom);
+        LevelScreen(rt, dragIndicator, custom, intro, ball);
         rt.Scenes.Create("Effects").AddComponent<Effects.CourseEffects>();
     }
 
@@ -75,7 +77,7 @@ public static class LevelScene
         return ball;
     }
 
-    private static void LevelScreen(GameRuntime rt, DragIndicator drag, CustomPlay? custom)
+    private static void LevelScreen(GameRuntime rt, DragIndicator drag, CustomPlay? custom, HoleIntro intro, SceneObject ball)
     {
         var adminObj = rt.Scenes.Create("Admin");
         var coinSound = adminObj.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Coin);
@@ -186,5 +188,6 @@ public static class LevelScene
         Translations.Add(rt, mapText, Texts.Level.MapCap);
         mapCap.SceneObject.SetActive(false);
         rt.Scenes.Create("AvisoDeMapa").AddComponent<AvisoDeMapa>(m => { m.Admin = admin; m.Aviso = mapCap.SceneObject; });
+        LevelGuides.Build(rt, canvas, admin, intro, ball);
     }
 }

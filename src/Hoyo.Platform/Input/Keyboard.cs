@@ -31,7 +31,7 @@ public sealed class Keyboard
     internal void FeedHeld(Key key, bool down) => _nextHeld = down ? _nextHeld | Bit(key) : _nextHeld & ~Bit(key);
 
     /// <summary>Some key went down this frame (lets the interface skip its shortcut search).</summary>
-    internal bool AnyPressed { get; private set; }
+    public bool AnyPressed { get; private set; }
 
     internal void BeginFrame()
     {

@@ -24,6 +24,9 @@ public sealed class Pointer
     /// <summary>The button went up this frame.</summary>
     public bool Released { get; private set; }
 
+    /// <summary>The button went down this frame, on the interface or not.</summary>
+    public bool PressedAnywhere => RawPressed;
+
     /// <summary>Raw edges of this frame, before the interface takes its share.</summary>
     internal bool RawPressed => _rawDown && !_lastRawDown;
     internal bool RawReleased => !_rawDown && _lastRawDown;

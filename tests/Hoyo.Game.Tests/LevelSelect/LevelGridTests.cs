@@ -91,7 +91,7 @@ public sealed class LevelGridTests
         var host = Open(Store([.. records]), english: true, secondPage: true);
 
         for (var n = 21; n <= 40; n++)
-            Assert.Equal(new Look(true, n.ToString(), n % 4, "Attemps: " + n), LookOf(host, n));
+            Assert.Equal(new Look(true, n.ToString(), n % 4, "Attempts: " + n), LookOf(host, n));
 
         host.ClickAndSettle(LevelSelectScene.LevelButton(34));
         Assert.Equal(SceneNames.Juego2, host.Runtime.Scenes.ActiveScene);

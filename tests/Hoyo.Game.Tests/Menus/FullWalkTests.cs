@@ -66,7 +66,7 @@ public sealed class FullWalkTests
         Assert.Equal("Wins: 3/4 (75%)", host.Text("GG"));
         Assert.Equal("Surrenders: 1/4 (25%)", host.Text("GA"));
         Assert.Equal("Restarts: 0/4 (0%)", host.Text("GR"));
-        Assert.Equal("Attemps: 0", host.Text("Intentos"));
+        Assert.Equal("Attempts: 0", host.Text("Intentos"));
         Assert.Equal("Stars: 3", host.Text("EstrellasStats"));
         Assert.Equal("Coins: 0", host.Text("Monedas"));
     }

@@ -15,17 +15,17 @@ public sealed class StatsTests
     /// </summary>
     [Theory]
     [InlineData("", 1,
-        "Total=Totals: |Promedios=Averages per win: |GP=Games played: 0|GG=Wins: 0|GA=Surrenders: 0|GR=Restarts: 0|Intentos=Attemps: 0|EstrellasStats=Stars: 0|Monedas=Coins: 0")]
+        "Total=Totals: |Promedios=Averages per win: |GP=Games played: 0|GG=Wins: 0|GA=Surrenders: 0|GR=Restarts: 0|Intentos=Attempts: 0|EstrellasStats=Stars: 0|Monedas=Coins: 0")]
     [InlineData("total_partidas=8,partidas_ganadas=5,partidas_abandonadas=3", 1,
         "GP=Games played: 8|GG=Wins: 5/8 (62.5%)|GA=Surrenders: 3/8 (37.5%)|GR=Restarts: 0/8 (0%)")]
     [InlineData("total_partidas=1,partidas_ganadas=1", 1, "GG=Wins: 1/1 (100%)")]
     [InlineData("total_partidas=3,partidas_ganadas=2", 1, "GG=Wins: 2/3 (66.66%)")]
     [InlineData("total_partidas=50,partidas_ganadas=39", 1, "GG=Wins: 39/50 (77.99%)")]
     [InlineData("total_partidas=2,partidas_ganadas=2,intentos_total=9,estrellas_total_victoria=5,monedas_total=3", 1,
-        "Intentos=Attemps: 4.5|EstrellasStats=Stars: 2.5|Monedas=Coins: 1.5")]
-    [InlineData("total_partidas=5,partidas_ganadas=5,intentos_total=21", 1, "Intentos=Attemps: 4.19")]
+        "Intentos=Attempts: 4.5|EstrellasStats=Stars: 2.5|Monedas=Coins: 1.5")]
+    [InlineData("total_partidas=5,partidas_ganadas=5,intentos_total=21", 1, "Intentos=Attempts: 4.19")]
     [InlineData("total_partidas=4,partidas_abandonadas=3,partidas_reiniciadas=1,intentos_total=7", 1,
-        "GG=Wins: 0/4 (0%)|GA=Surrenders: 3/4 (75%)|GR=Restarts: 1/4 (25%)|Intentos=Attemps: 0|EstrellasStats=Stars: 0|Monedas=Coins: 0")]
+        "GG=Wins: 0/4 (0%)|GA=Surrenders: 3/4 (75%)|GR=Restarts: 1/4 (25%)|Intentos=Attempts: 0|EstrellasStats=Stars: 0|Monedas=Coins: 0")]
     [InlineData("", 0,
         "Total=Totales: |Promedios=Promedios por victoria: |GP=Partidas jugadas: 0|GG=Victorias: 0|GA=Abandonos: 0|GR=Reinicios: 0|Intentos=Intentos: 0|EstrellasStats=Estrellas: 0|Monedas=Monedas: 0")]
     [InlineData("total_partidas=8,partidas_ganadas=5,partidas_abandonadas=3,intentos_total=9,estrellas_total_victoria=5,monedas_total=3", 0,

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Hoyo.Game.Localization;
+using Hoyo.Game.State;
+using Hoyo.Platform.Drawing;
+using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Ui;
+
+namespace Hoyo.Game.Play;
+
+/// <summary>
+/// When a hole starts (the scene's first, or the next after a win, not a retry) the camera shows the hole,
+/// then glides to the ball, while the hole's number and title show. Any press or key ends it at once, before
+/// the shot input reads that press, so the press aims as it would have. Sits on the camera after the follow
+/// camera, whose place it takes only while it plays.
+/// </summary>
+public sealed class HoleIntro : Behaviour
+{
+    /// <summary>The whole fly-over: a look at the hole, then the glide to the ball.</summary>
+    public const float Seconds = 2f;
+    private const float Hold = 0.55f;
+    private const float Fade = 0.25f;
+
+    public Admin? Admin;
+    public SceneObject? Ball;
+    public SceneObject? Title;
+    public TextLabel? TitleText;
+
+    private AdminDeLevel? _shown;
+    private float _t;
+    private Color _textColor;
+    // Where the follow camera put the camera last, before the fly-over took its place.
+    private Vector3 _follow;
+
+    /// <summary>The fly-over is on the screen.</summary>
+    public bool Playing { get; private set; }
+
+    protected override void Start()
+    {
+        if (TitleText is not null) _textColor = TitleText.Color;
+        Title?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var hole = Admin is { CeluDelay: false } ? Admin.adminDeLevel : null;
+        if (hole is not null && hole != _shown)
+        {
+            _shown = hole;
+            Begin(hole);
+        }
+        if (!Playing) return;
+        if (Runtime.Pointer.PressedAnywhere || Runtime.Keyboard.AnyPressed || Admin is { levelCompleted: true })
+        {
+            End();
+            return;
+        }
+        _t += DeltaTime;
+        if (_t >= Seconds) End();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!Playing || Ball is null || _shown?.Goal is null) return;
+        _follow = Transform.Position;
+        var from = _shown.Goal.Transform.Position + Camara.Offset;
+        var to = Ball.Transform.Position + Camara.Offset;
+        var k = Math.Clamp((_t - Hold) / (Seconds - Hold), 0f, 1f);
+        Transform.Position = Vector3.Lerp(from, to, k * k * (3f - 2f * k));
+        if (TitleText is null) return;
+        var alpha = Math.Clamp(MathF.Min(_t / Fade, (Seconds - _t) / Fade), 0f, 1f);
+        TitleText.Color = _textColor with { A = (byte)(_textColor.A * alpha) };
+        var plate = Title?.GetComponent<Image>();
+        if (plate is not null) plate.Color = plate.Color with { A = (byte)(235 * alpha) };
+    }
+
+    private void Begin(AdminDeLevel hole)
+    {
+        if (hole.Goal is null || Ball is null) return;
+        var language = Preferencias.instance?.Idioma ?? Language.Spanish;
+        var title = language == Language.English ? hole.TitleEn : hole.TitleEs;
+        var number = Texts.Level.Number.In(language) + Admin!.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (TitleText is not null) TitleText.Text = title.Length == 0 ? number : number + " · " + title;
+        Title?.SetActive(true);
+        _t = 0f;
+        Playing = true;
+        _follow = Transform.Position;
+        LateUpdate();
+    }
+
+    private void End()
+    {
+        Playing = false;
+        Title?.SetActive(false);
+        // Back where the follow camera had it, so a press that ended the fly-over is read as it would have been without one.
+        Transform.Position = _follow;
+    }
+}

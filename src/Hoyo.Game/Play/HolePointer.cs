@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Numerics;
+using Hoyo.Game.Localization;
+using Hoyo.Game.State;
+using Hoyo.Platform.Drawing;
+using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Ui;
+
+namespace Hoyo.Game.Play;
+
+/// <summary>
+/// While the hole in play is off the screen, a badge at the screen's edge points towards it and says how far
+/// it is from the ball. Hidden during the fly-over, in the map view and once the hole is won.
+/// </summary>
+public sealed class HolePointer : Behaviour
+{
+    // The badge keeps clear of the screen's edges and of the top row of the interface.
+    private const float Side = 60f;
+    private const float Top = 150f;
+    private const float Bottom = 60f;
+
+    public Admin? Admin;
+    public HoleIntro? Intro;
+    public SceneObject? Ball;
+    public SceneObject? Badge;
+    public Image? Arrow;
+    public TextLabel? Distance;
+
+    private int _shownMetres = -1;
+
+    protected override void LateUpdate()
+    {
+        if (Badge is null) return;
+        var at = Where();
+        if (Badge.ActiveSelf != at.HasValue) Badge.SetActive(at.HasValue);
+        if (at is not { } p) return;
+        Badge.Transform.Position = new Vector3(p.Screen, 0f);
+        if (Arrow is not null) Arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, p.Degrees);
+        var metres = (int)MathF.Round(p.Metres);
+        if (Distance is null || metres == _shownMetres) return;
+        _shownMetres = metres;
+        Distance.Text = Texts.Level.Distance.Format(Preferencias.instance?.Idioma ?? Language.Spanish, metres.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Where the badge goes on the reference screen and which way it points, or null when it is not wanted.</summary>
+    private (Vector2 Screen, float Degrees, float Metres)? Where()
+    {
+        var goal = Admin?.adminDeLevel?.Goal;
+        var camera = Runtime.MainCamera;
+        if (goal is null || camera is null || Ball is null || Admin is null) return null;
+        if (Intro is { Playing: true } || Admin.Ganado || Admin.CamaraLevel is { ActiveInHierarchy: true }) return null;
+        var g = goal.Transform.Position;
+        var s = camera.WorldToScreenPoint(new Vector2(g.X, g.Y));
+        const float w = Camera.ScreenWidth, h = Camera.ScreenHeight;
+        if (s.X >= 0f && s.X <= w && s.Y >= 0f && s.Y <= h) return null;
+
+        // Along the line from the screen's centre to the hole, to the edge of the badge's frame.
+        var c = new Vector2(w / 2f, h / 2f);
+        var d = s - c;
+        var t = 1f;
+        if (d.X > 0f) t = MathF.Min(t, (w - Side - c.X) / d.X);
+        if (d.X < 0f) t = MathF.Min(t, (Side - c.X) / d.X);
+        if (d.Y > 0f) t = MathF.Min(t, (h - Bottom - c.Y) / d.Y);
+        if (d.Y < 0f) t = MathF.Min(t, (Top - c.Y) / d.Y);
+        var b = Ball.Transform.Position;
+        var metres = Vector2.Distance(new Vector2(b.X, b.Y), new Vector2(g.X, g.Y));
+        return (c + d * t, MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI), metres);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Hoyo.Game.Levels;
+using Hoyo.Game.Play;
+using Hoyo.Game.Scenes;
+using Hoyo.Game.State;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Scenes;
+using Xunit;
+
+namespace Hoyo.Game.Tests.Play;
+
+/// <summary>The fly-over from the hole to the ball with the hole's title, and the pointer to an off-screen hole.</summary>
+public sealed class HoleGuideTests
+{
+    private static LevelData Titled(int level) => TestLevels.Flat(level, tweak: d =>
+    {
+        d["title_es"] = "La pradera";
+        d["title_en"] = "The Meadow";
+    });
+
+    /// <summary>A rig whose first frames have run but whose fly-over has only just begun.</summary>
+    private static LevelRig Start(params LevelData[] levels) => LevelRig.Start(levels);
+
+    private static HoleIntro Intro(LevelRig rig) => rig.Runtime.Scenes.FindAll("Main Camera").Single().Require<HoleIntro>();
+    private static SceneObject Title(LevelRig rig) => rig.Runtime.Scenes.FindAll("HoleTitle").Single();
+    private static SceneObject Badge(LevelRig rig) => rig.Runtime.Scenes.FindAll("HolePointer").Single();
+    private static Vector3 Camera(LevelRig rig) => rig.Camera.Transform.Position;
+    private static Vector3 Follow(LevelRig rig) => rig.BallPosition + Camara.Offset;
+
+    [Fact]
+    public void AHoleOpensOnItsGoalWithItsTitleThenGlidesToTheBallWithinTwoSeconds()
+    {
+        var rig = Start(Titled(1));
+        rig.Host.Step();
+
+        var intro = Intro(rig);
+        Assert.True(intro.Playing);
+        Assert.True(Title(rig).ActiveSelf);
+        Assert.Equal("Nivel 1 · La pradera", rig.Runtime.Scenes.FindAll("HoleTitleText").Single().Require<Platform.Ui.TextLabel>().Text);
+        var goal = rig.World(TestLevels.Goal);
+        Assert.Equal(goal.X, Camera(rig).X, 0.01f);
+
+        rig.Host.StepSeconds(HoleIntro.Seconds + 0.05f);
+        Assert.False(intro.Playing);
+        Assert.False(Title(rig).ActiveSelf);
+        Assert.Equal(Follow(rig).X, Camera(rig).X, 0.01f);
+    }
+
+    [Fact]
+    public void ThePressThatSkipsTheFlyOverAimsAndShootsAsUsual()
+    {
+        var rig = Start(Titled(1));
+        rig.Host.Step(20);
+        Assert.True(Intro(rig).Playing);
+
+        rig.DragBy(new Vector2(-1f, -0.5f));
+
+        Assert.False(Intro(rig).Playing);
+        Assert.Equal(1, rig.Admin.CantidadDeDisparos);
+        // Read against the follow camera from the press on: the shot is the drag's, not the glide's.
+        var expected = new Vector2(1f, 0.5f) * LevelScene.Fuerza / rig.BallBody.Mass;
+        Assert.Equal(expected.X, rig.BallBody.Velocity.X, 0.05f);
+        Assert.Equal(expected.Y, rig.BallBody.Velocity.Y, 0.05f);
+    }
+
+    [Fact]
+    public void AKeyEndsTheFlyOverAndARetryDoesNotReplayIt()
+    {
+        var rig = Start(Titled(1));
+        rig.Host.Step(10);
+        rig.Host.PressKey(Key.M);
+        Assert.False(Intro(rig).Playing);
+        Assert.Equal(Follow(rig).X, Camera(rig).X, 0.01f);
+
+        rig.Click("Reintentar");
+        rig.Host.Step(3);
+        Assert.False(Intro(rig).Playing);
+    }
+
+    [Fact]
+    public void TheNextHoleAfterAWinGetsItsOwnFlyOverInTheChosenLanguage()
+    {
+        Persistents.Reset();
+        var rig = Start(Titled(1), Titled(2));
+        Preferencias.instance!.Idioma = Hoyo.Game.Localization.Language.English;
+        rig.Host.StepSeconds(2.5f);
+        rig.WinAndWaitForContinue();
+        rig.Click("Continue");
+        rig.Host.Step(2);
+
+        Assert.True(Intro(rig).Playing);
+        Assert.Equal("Level 2 · The Meadow", rig.Runtime.Scenes.FindAll("HoleTitleText").Single().Require<Platform.Ui.TextLabel>().Text);
+    }
+
+    [Fact]
+    public void ThePointerShowsTheWayToAnOffScreenHoleOnly()
+    {
+        var rig = Start(Titled(1));
+        rig.Host.StepSeconds(2.5f);
+        rig.Settle();
+
+        // The goal is 38 units to the right: off the screen, straight ahead.
+        var badge = Badge(rig);
+        Assert.True(badge.ActiveSelf);
+        var at = badge.Transform.Position;
+        Assert.True(at.X > 1100f && at.Y > 150f && at.Y < 660f, $"badge at {at}");
+        var arrow = rig.Runtime.Scenes.FindAll("HolePointerArrow").Single();
+        Assert.InRange(arrow.Transform.RotationZ, -15f, 15f);
+        Assert.Equal("a 38 m", rig.Runtime.Scenes.FindAll("HolePointerText").Single().Require<Platform.Ui.TextLabel>().Text);
+
+        rig.Click("Mapa");
+        Assert.False(badge.ActiveSelf);
+        rig.Click("Mapa");
+        Assert.True(badge.ActiveSelf);
+
+        rig.PlaceBall(TestLevels.Goal - new Vector2(4f, -0.5f));
+        rig.Host.Step(30);
+        Assert.False(badge.ActiveSelf);
+    }
+}

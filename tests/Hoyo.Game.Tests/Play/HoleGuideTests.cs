@@ -117,4 +117,18 @@ public sealed class HoleGuideTests
         rig.Host.Step(30);
         Assert.False(badge.ActiveSelf);
     }
+
+    [Fact]
+    public void TheMapCapStepsAsideForTheCompletionBanner()
+    {
+        var rig = Start(Titled(1));
+        rig.Host.StepSeconds(2.5f);
+        var cap = rig.Runtime.Scenes.FindAll("MapaAviso").Single();
+        rig.Click("Mapa");
+        Assert.True(cap.ActiveSelf);
+
+        rig.EnterGoal();
+        rig.Host.Step();
+        Assert.False(cap.ActiveSelf);
+    }
 }

@@ -71,7 +71,7 @@ internal static unsafe class DesktopApp
         // A replay runs on the records it started from, never on the player's save.
         var store = opening?.GetAwaiter().GetResult();
         if (store?.Warning is { } warning) Console.Error.WriteLine("Hoyo: " + warning);
-        var runtime = new GameRuntime(replay.Store(store), new HouseAdService(), (IAudioOutput?)audio ?? SilentAudioOutput.Instance);
+        var runtime = new GameRuntime(new Game.State.CheckedRecords(replay.Store(store)), new HouseAdService(), (IAudioOutput?)audio ?? SilentAudioOutput.Instance);
         replay.Recorder.Attach(runtime);
         var textures = new TextureCache();
         var renderer = new Renderer(textures, font);

@@ -98,6 +98,60 @@ public static class Texts
         public static readonly Text Countdown = new("Podrás cerrarlo en ", "You can close it in ");
     }
 
+    /// <summary>The save banner: what the save store had trouble with ({0}, {1}… are paths and counts).</summary>
+    public static class Save
+    {
+        /// <summary>{0}: where the old file was kept.</summary>
+        public static readonly Text SetAside = new(
+            "No se pudo leer tu progreso guardado: el archivo se guardó como {0} y el juego empieza de nuevo.",
+            "Your saved progress could not be read, so the old file was kept as {0} and play starts from the defaults.");
+        /// <summary>{0}: records recovered; {1}: where the original was kept.</summary>
+        public static readonly Text Salvaged = new(
+            "Tu progreso guardado estaba dañado: se recuperaron {0} registros. El archivo original se guardó como {1}.",
+            "Your saved progress was damaged: {0} records were recovered. The original file was kept as {1}.");
+        /// <summary>{0}: records recovered; {1}: records lost; {2}: where the original was kept.</summary>
+        public static readonly Text SalvagedWithLoss = new(
+            "Tu progreso guardado estaba dañado: se recuperaron {0} registros y se perdieron {1}. El archivo original se guardó como {2}.",
+            "Your saved progress was damaged: {0} records were recovered and {1} lost. The original file was kept as {2}.");
+        public static readonly Text NotMovedAside = new(
+            "Tu progreso guardado está dañado y no se pudo apartar, así que esta vez no se guardará el progreso.",
+            "Your saved progress is damaged and the file could not be moved aside, so progress can't be saved this session.");
+        /// <summary>{0}: the save file.</summary>
+        public static readonly Text Unreadable = new(
+            "Este usuario no tiene permiso para leer el archivo {0}: se dejó como está y esta vez no se guardará el progreso.",
+            "This user has no permission to read the save file {0}, so it was left as it is and progress can't be saved this session.");
+        /// <summary>{0}: why, one of the reasons below.</summary>
+        public static readonly Text CannotSave = new(
+            "Esta vez no se puede guardar el progreso: {0}.",
+            "Progress can't be saved this session: {0}.");
+        /// <summary>{0}: why, one of the reasons below.</summary>
+        public static readonly Text SavingFailed = new(
+            "Ahora no se puede guardar el progreso: {0}. El juego lo guarda en cuanto el disco lo permita.",
+            "Progress can't be saved right now: {0}. The game keeps it and saves it as soon as the disk takes it again.");
+        public static readonly Text OtherCopy = new(
+            "Hoyo ya está abierto con este progreso, así que esta copia juega sin guardar. Cierra la otra para volver a guardar.",
+            "Hoyo is already running with this save, so this copy plays without saving. Close the other copy to save again.");
+        /// <summary>{0}: how many records.</summary>
+        public static readonly Text Corrected = new(
+            "{0} registros guardados tenían valores imposibles y se leyeron como el valor permitido más cercano.",
+            "{0} saved records held impossible values and were read as the nearest value allowed.");
+        public static readonly Text DiskFull = new("el disco está lleno", "the disk is full");
+        /// <summary>{0}: the folder.</summary>
+        public static readonly Text ReadOnlyFolder = new("no se puede escribir en la carpeta {0}", "the folder {0} can't be written to");
+        /// <summary>{0}: the file.</summary>
+        public static readonly Text ReadOnlyFile = new("el archivo {0} es de solo lectura", "the file {0} is read-only");
+        public static readonly Text OtherProgram = new("otro programa está usando el archivo", "another program is using the save file");
+        public static readonly Text DiskError = new("el disco informó de un error", "the disk reported an error");
+        public static readonly Text WriteFailed = new("no se pudo escribir el archivo", "the save file could not be written");
+        /// <summary>{0}: the file in the way.</summary>
+        public static readonly Text FileInTheWay = new("hay un archivo en {0} donde va la carpeta", "there is a file at {0} where the save folder belongs");
+        /// <summary>{0}: the folder in the way.</summary>
+        public static readonly Text FolderInTheWay = new("hay una carpeta en {0} donde va el archivo", "there is a folder at {0} where the save file belongs");
+        /// <summary>{0}: the folder.</summary>
+        public static readonly Text FolderNotMade = new("no se pudo crear la carpeta {0}", "the save folder {0} could not be created");
+        public static readonly Text LeftoversStuck = new("parte del archivo dañado no se pudo apartar", "part of the damaged save could not be moved out of the way");
+    }
+
     /// <summary>The words drawn into the screens' title pictures.</summary>
     public static class Titles
     {

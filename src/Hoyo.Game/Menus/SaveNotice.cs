@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hoyo.Game.Localization;
+using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Scenes;
 using Hoyo.Platform.Ui;
@@ -15,7 +17,7 @@ namespace Hoyo.Game.Menus;
 public sealed class SaveNotice : Behaviour
 {
     private const float Seconds = 9f;
-    [ThreadStatic] private static string? _seen;
+    [ThreadStatic] private static object? _seen;
     private SceneObject? _banner;
     private TextLabel? _text;
     private float _left;
@@ -36,12 +38,15 @@ public sealed class SaveNotice : Behaviour
 
     protected override void Update()
     {
-        var warning = Store.Warning;
-        if (warning != _seen)
+        // The notice as data when the store gives one (said in the player's language), else its sentence.
+        var notice = Store.Notice;
+        var seen = (object?)notice ?? Store.Warning;
+        if (!Equals(seen, _seen))
         {
-            _seen = warning;
-            if (warning is null) return;
-            if (_text is not null) _text.Text = warning;
+            _seen = seen;
+            if (seen is null) return;
+            if (_text is not null)
+                _text.Text = notice is null ? (string)seen : SaveNoticeText.Of(notice, Preferencias.instance?.Idioma ?? Language.Spanish);
             _banner?.SetActive(true);
             _left = Seconds;
         }

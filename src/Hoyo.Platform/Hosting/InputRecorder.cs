@@ -153,6 +153,7 @@ public sealed class InputRecorder : IDisposable
         private bool _wiped;
 
         public string? Warning => inner.Warning;
+        public StoreNotice? Notice => inner.Notice;
 
         public int GetInt(string key, int defaultValue)
         {

@@ -29,4 +29,7 @@ public interface ISettingsStore
     /// or saving stopped working); null while all is well.
     /// </summary>
     string? Warning { get; }
+
+    /// <summary>The trouble behind <see cref="Warning"/> as data, for saying it in the player's language; null while all is well.</summary>
+    StoreNotice? Notice => null;
 }

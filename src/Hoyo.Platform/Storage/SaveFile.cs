@@ -39,7 +39,7 @@ internal static class SaveFile
     private static readonly (string Type, string Name)[] OwnSchema = [("table", "settings"), ("index", "sqlite_autoindex_settings_1")];
 
     /// <summary>What opening found: the records, the live connection (null to keep them in memory), the lock, a warning.</summary>
-    public sealed record Opened(string Path, Dictionary<string, int> Values, SqliteConnection? Connection, FileStream? Lock, string? Warning);
+    public sealed record Opened(string Path, Dictionary<string, int> Values, SqliteConnection? Connection, FileStream? Lock, StoreNotice? Notice);
 
     /// <summary>What reading the file found.</summary>
     private enum Verdict { Good, Damaged, Unreadable, DiskTrouble }
@@ -58,61 +58,51 @@ internal static class SaveFile
                                       or NotSupportedException or SecurityException)
         {
             string? blocker = FileInTheWay(directory);
-            string why = blocker is not null
-                ? $"there is a file at {blocker} where the save folder belongs"
-                : $"the save folder {directory} could not be created";
-            return InMemory(Path.Combine(directory, SqliteSettingsStore.FileName), NewValues(), CannotSave(why));
+            return InMemory(Path.Combine(directory, SqliteSettingsStore.FileName), NewValues(), blocker is not null
+                ? CannotSave(SaveProblem.FileInTheWay, blocker)
+                : CannotSave(SaveProblem.FolderNotMade, directory));
         }
 
         string path = Path.Combine(folder, SqliteSettingsStore.FileName);
         if (Directory.Exists(path))
-            return InMemory(path, NewValues(), CannotSave($"there is a folder at {path} where the save file belongs"));
+            return InMemory(path, NewValues(), CannotSave(SaveProblem.FolderInTheWay, path));
 
         FileStream? held = Lock(folder, out bool otherCopy);
         if (otherCopy)
         {
             // The other copy owns the file: show its progress, but never write.
             Reading seen = Read(path);
-            return InMemory(path, seen.Verdict == Verdict.Good ? seen.Values : NewValues(),
-                "Hoyo is already running with this save, so this copy plays without saving. Close the other copy to save again.");
+            return InMemory(path, seen.Verdict == Verdict.Good ? seen.Values : NewValues(), new StoreNotice(StoreNoticeKind.OtherCopy));
         }
 
-        Opened opened = OpenLocked(path, folder, configure, held);
+        Opened opened = OpenLocked(path, configure, held);
         if (opened.Connection is null)
             held?.Dispose();
         return opened with { Lock = opened.Connection is null ? null : held };
     }
 
-    private static Opened OpenLocked(string path, string folder, Action<SqliteConnection>? configure, FileStream? held)
+    private static Opened OpenLocked(string path, Action<SqliteConnection>? configure, FileStream? held)
     {
         Reading reading = Read(path);
-        string? warning = null;
+        StoreNotice? notice = null;
         switch (reading.Verdict)
         {
             case Verdict.Unreadable:
-                return InMemory(path, NewValues(),
-                    $"Your save file {path} can't be read because this user has no permission to read it, "
-                    + "so it was left as it is and progress can't be saved this session.");
+                return InMemory(path, NewValues(), new StoreNotice(StoreNoticeKind.Unreadable, path));
             case Verdict.DiskTrouble:
-                return InMemory(path, reading.Values, CannotSave(Reason(reading.Failure!, folder)));
+                return InMemory(path, reading.Values, CannotSave(reading.Failure!, path));
             case Verdict.Damaged:
                 // Keep the file for the player and start a new one beside it, with whatever was intact.
                 string? keptAs = SetAside(path, out bool sidecarsMoved);
                 if (keptAs is null)
-                {
-                    return InMemory(path, reading.Values,
-                        "Your saved progress is damaged, and the damaged file could not be moved aside, "
-                        + "so progress can't be saved this session.");
-                }
+                    return InMemory(path, reading.Values, new StoreNotice(StoreNoticeKind.NotMovedAside));
 
-                warning = reading.Values.Count == 0
-                    ? $"Your saved progress could not be read, so the old file was kept as {keptAs} and play starts from the defaults."
-                    : $"Your saved progress was damaged: {Records(reading.Values.Count)} recovered"
-                      + (reading.Lost > 0 ? $" and {Records(reading.Lost)} lost" : "")
-                      + $". The original file was kept as {keptAs}.";
+                notice = reading.Values.Count == 0
+                    ? new StoreNotice(StoreNoticeKind.SetAside, keptAs)
+                    : new StoreNotice(StoreNoticeKind.Salvaged, keptAs, reading.Values.Count, reading.Lost);
                 // A leftover -wal next to a new file would be replayed into it, so don't start one.
                 if (!sidecarsMoved)
-                    return InMemory(path, reading.Values, Join(warning, CannotSave("part of the damaged save could not be moved out of the way")));
+                    return InMemory(path, reading.Values, notice with { Also = CannotSave(SaveProblem.LeftoversStuck) });
                 break;
         }
 
@@ -123,12 +113,13 @@ internal static class SaveFile
             configure?.Invoke(connection);
             if (reading.Verdict == Verdict.Damaged)
                 WriteAll(connection, reading.Values);
-            return new Opened(path, reading.Values, connection, held, warning);
+            return new Opened(path, reading.Values, connection, held, notice);
         }
         catch (SqliteException e)
         {
             connection?.Dispose();
-            return InMemory(path, reading.Values, Join(warning, CannotSave(Reason(e, folder))));
+            StoreNotice cannot = CannotSave(e, path);
+            return InMemory(path, reading.Values, notice is null ? cannot : notice with { Also = cannot });
         }
     }
 
@@ -452,8 +443,8 @@ internal static class SaveFile
         }
     }
 
-    private static Opened InMemory(string path, Dictionary<string, int> values, string warning) =>
-        new(path, values, Connection: null, Lock: null, warning);
+    private static Opened InMemory(string path, Dictionary<string, int> values, StoreNotice notice) =>
+        new(path, values, Connection: null, Lock: null, notice);
 
     // Keys are exact strings, matching the BINARY collation of the key column.
     public static Dictionary<string, int> NewValues() => new(StringComparer.Ordinal);
@@ -505,17 +496,48 @@ internal static class SaveFile
         }
     }
 
-    /// <summary>Plain words for the player on why the save can't be written.</summary>
-    public static string Reason(SqliteException e, string folder) => e.SqliteErrorCode switch
+    private static StoreNotice CannotSave(SaveProblem problem, string? where = null) =>
+        new(StoreNoticeKind.CannotSave, Problem: problem, ProblemPath: where);
+
+    private static StoreNotice CannotSave(SqliteException e, string path)
     {
-        SqliteFull => "the disk is full",
-        SqliteReadOnly or SqlitePerm or SqliteCantOpen or SqliteAuth => $"the save folder {folder} can't be written to",
-        SqliteBusy or SqliteLocked => "another program is using the save file",
-        // SQLite reports a disk that fills while it grows its shared-memory file as a plain I/O error.
-        SqliteIoErr when NoRoom(folder) => "the disk is full",
-        SqliteIoErr => "the disk reported an error",
-        _ => "the save file could not be written",
-    };
+        (SaveProblem problem, string? where) = Problem(e, path);
+        return CannotSave(problem, where);
+    }
+
+    /// <summary>Why writing the save at <paramref name="path"/> failed, and the file or folder at fault.</summary>
+    public static (SaveProblem Problem, string? Where) Problem(SqliteException e, string path)
+    {
+        string folder = Path.GetDirectoryName(path) ?? path;
+        return e.SqliteErrorCode switch
+        {
+            SqliteFull => (SaveProblem.DiskFull, null),
+            SqliteReadOnly or SqlitePerm or SqliteCantOpen or SqliteAuth =>
+                ReadOnlyFile(path) ? (SaveProblem.ReadOnlyFile, path) : (SaveProblem.ReadOnlyFolder, folder),
+            SqliteBusy or SqliteLocked => (SaveProblem.OtherProgram, null),
+            // SQLite reports a disk that fills while it grows its shared-memory file as a plain I/O error.
+            SqliteIoErr when NoRoom(folder) => (SaveProblem.DiskFull, null),
+            SqliteIoErr => (SaveProblem.DiskError, null),
+            _ => (SaveProblem.WriteFailed, null),
+        };
+    }
+
+    private static bool ReadOnlyFile(string path)
+    {
+        try
+        {
+            var file = new FileInfo(path);
+            if (!file.Exists)
+                return false;
+            if (file.IsReadOnly)
+                return true;
+            return !OperatingSystem.IsWindows() && (file.UnixFileMode & (UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private static bool NoRoom(string folder)
     {
@@ -528,12 +550,6 @@ internal static class SaveFile
             return false;
         }
     }
-
-    private static string Records(int n) => n == 1 ? "1 record" : n.ToString(CultureInfo.InvariantCulture) + " records";
-
-    private static string CannotSave(string why) => $"Progress can't be saved this session because {why}.";
-
-    private static string Join(string? first, string second) => first is null ? second : first + " " + second;
 
     public static SqliteCommand Command(SqliteConnection connection, string sql)
     {

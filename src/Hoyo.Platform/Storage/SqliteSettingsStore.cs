@@ -42,7 +42,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         FilePath = opened.Path;
         _values = opened.Values;
-        Warning = opened.Warning;
+        Notice = opened.Notice;
         _lock = opened.Lock;
         if (opened.Connection is not { } connection)
             return;
@@ -63,7 +63,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public bool IsPersistent => _connection is not null && !_failing;
 
     /// <inheritdoc />
-    public string? Warning { get; private set; }
+    public string? Warning => Notice?.ToString();
+
+    /// <inheritdoc />
+    public StoreNotice? Notice { get; private set; }
 
     /// <summary>
     /// Opens (or creates) <c>hoyo.db</c> in <paramref name="directory"/>, creating the folder if needed.
@@ -187,7 +190,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             if (_failing)
             {
                 _failing = false;
-                Warning = null;
+                Notice = null;
             }
         }
         catch (SqliteException e)
@@ -204,9 +207,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             if (!_failing)
             {
                 _failing = true;
-                string folder = Path.GetDirectoryName(FilePath) ?? FilePath;
-                Warning = $"Progress can't be saved right now because {SaveFile.Reason(e, folder)}. "
-                    + "The game keeps it and saves it as soon as the disk takes it again.";
+                (SaveProblem problem, string? where) = SaveFile.Problem(e, FilePath);
+                Notice = new StoreNotice(StoreNoticeKind.SavingFailed, Problem: problem, ProblemPath: where);
             }
         }
         finally

@@ -1,3 +1,4 @@
+using Hoyo.Game.Localization;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Storage;
 using Hoyo.Platform.Ui;
@@ -11,6 +12,7 @@ public sealed class SaveNoticeTests
     {
         private readonly MemorySettingsStore _inner = new();
         public string? Warning { get; set; }
+        public StoreNotice? Notice { get; set; }
         public int GetInt(string key, int defaultValue) => _inner.GetInt(key, defaultValue);
         public int GetInt(string key) => _inner.GetInt(key);
         public void SetInt(string key, int value) => _inner.SetInt(key, value);
@@ -59,5 +61,18 @@ public sealed class SaveNoticeTests
         var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions()), SceneNames.Menu);
         host.Step(5);
         Assert.False(BannerShown(host));
+    }
+
+    [Theory]
+    [InlineData(Language.Spanish, "ya está abierto")]
+    [InlineData(Language.English, "already running")]
+    public void The_banner_speaks_the_players_language(Language language, string words)
+    {
+        var store = new TroubledStore { Notice = new StoreNotice(StoreNoticeKind.OtherCopy) };
+        store.Warning = store.Notice.ToString();
+        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { Language = language }), SceneNames.Menu, store);
+        host.Step(2);
+
+        Assert.Contains(words, host.Get<TextLabel>("Aviso Text").Text);
     }
 }

@@ -20,7 +20,7 @@ internal interface IFrameWatcher
 
     void AfterPresent(Renderer renderer) { }
 
-    /// <summary>A watcher that only ever watches.</summary>
+    /// <summary>Watches nothing and never ends the run.</summary>
     static readonly IFrameWatcher None = new NoWatcher();
 
     private sealed class NoWatcher : IFrameWatcher

@@ -6,7 +6,7 @@ using Hoyo.Platform.Input;
 namespace Hoyo.Desktop;
 
 /// <summary>
-/// Scripted input for screenshots and demos. One command per line, each at a frame number:
+/// Scripted input for screenshots and demos. One command per line, each at a game frame number:
 /// <c>FRAME down X Y</c>, <c>FRAME move X Y</c>, <c>FRAME up X Y</c>, <c>FRAME key NAME</c> (a press),
 /// <c>FRAME keydown NAME</c> and <c>FRAME keyup NAME</c> (a key held between them); coordinates in
 /// reference-screen pixels; '#' starts a comment. Between commands the pointer keeps its last state.

@@ -13,11 +13,8 @@ public sealed class ObstacleTests
 {
     private static readonly Vector2 Origin = new(5f, 2f);
 
-    [Theory]
-    [InlineData(3f, 0f, 1f, 0f)]
-    [InlineData(-3f, 0f, 1f, 0f)]
-    [InlineData(0f, 2f, 0f, 1.5f)]
-    public void AMoverRunsBackAndForthTurningWithinATenthOfEachEnd(float x, float y, float vx, float vy)
+    /// <summary>A lone mover at <see cref="Origin"/> with these runs and speeds.</summary>
+    private static (Platform.Hosting.GameHost Host, SceneObject Mover) Mover(float x, float y, float vx, float vy)
     {
         SceneObject mover = null!;
         var host = Sandbox.Start(rt =>
@@ -26,6 +23,16 @@ public sealed class ObstacleTests
             mover.Transform.Position = new Vector3(Origin, 0f);
             mover.AddComponent<Movil>(m => { m.x = x; m.y = y; m.velocidad_x = vx; m.velocidad_y = vy; });
         });
+        return (host, mover);
+    }
+
+    [Theory]
+    [InlineData(3f, 0f, 1f, 0f)]
+    [InlineData(-3f, 0f, 1f, 0f)]
+    [InlineData(0f, 2f, 0f, 1.5f)]
+    public void AMoverRunsBackAndForthTurningWithinATenthOfEachEnd(float x, float y, float vx, float vy)
+    {
+        var (host, mover) = Mover(x, y, vx, vy);
         var horizontal = x != 0f;
         var offset = horizontal ? x : y;
         var speed = horizontal ? vx : vy;
@@ -64,13 +71,7 @@ public sealed class ObstacleTests
     [InlineData(0f, -2f, 0f, 1.5f, false)]
     public void AMoverHitByAThirdOfASecondJustBeforeAnEndStaysOnItsRun(float x, float y, float vx, float vy, bool outward)
     {
-        SceneObject mover = null!;
-        var host = Sandbox.Start(rt =>
-        {
-            mover = rt.Scenes.Create("Movil");
-            mover.Transform.Position = new Vector3(Origin, 0f);
-            mover.AddComponent<Movil>(m => { m.x = x; m.y = y; m.velocidad_x = vx; m.velocidad_y = vy; });
-        });
+        var (host, mover) = Mover(x, y, vx, vy);
         var horizontal = x != 0f;
         float Along() => horizontal ? mover.Transform.Position.X : mover.Transform.Position.Y;
         var start = horizontal ? Origin.X : Origin.Y;
@@ -127,13 +128,7 @@ public sealed class ObstacleTests
     [Fact]
     public void AMoverWithoutOffsetsNeverMoves()
     {
-        SceneObject mover = null!;
-        var host = Sandbox.Start(rt =>
-        {
-            mover = rt.Scenes.Create("Movil");
-            mover.Transform.Position = new Vector3(Origin, 0f);
-            mover.AddComponent<Movil>(m => { m.velocidad_x = 2f; m.velocidad_y = 2f; });
-        });
+        var (host, mover) = Mover(0f, 0f, 2f, 2f);
 
         host.Step(300);
 

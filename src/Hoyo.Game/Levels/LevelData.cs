@@ -12,6 +12,9 @@ public sealed record LevelData
     public required string FileName { get; init; }
     public string TitleEs { get; init; } = "";
     public string TitleEn { get; init; } = "";
+
+    /// <summary>The hole's shape: right, left, climb, drop, back, tiers or long (see the level format).</summary>
+    public string Layout { get; init; } = "right";
     public int Estrellas { get; init; } = 6;
     public required Vector2 Start { get; init; }
     public required Vector2 MapCenter { get; init; }

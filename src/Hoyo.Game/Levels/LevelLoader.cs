@@ -14,6 +14,9 @@ public static class LevelLoader
 {
     private static readonly string[] SolidStyles = ["grass", "earth", "wall", "block", "sand-top"];
     private static readonly string[] DeadStyles = ["spikes", "pit", "void"];
+
+    /// <summary>The shapes a hole can take (the way its play runs), as named in the level files.</summary>
+    public static IReadOnlyList<string> Layouts { get; } = ["right", "left", "climb", "drop", "back", "tiers", "long"];
     private static LevelData[]? _shipped;
 
     /// <summary>The forty levels shipped with the game, loaded and checked once.</summary>
@@ -79,6 +82,9 @@ public static class LevelLoader
                 FileName = fileName,
                 TitleEs = r.OptString(root, "title_es") ?? "",
                 TitleEn = r.OptString(root, "title_en") ?? "",
+                Layout = r.OptString(root, "layout") is { } layout
+                    ? Layouts.Contains(layout) ? layout : throw r.Fail("layout", $"'{layout}' is not one of {string.Join(", ", Layouts)}")
+                    : "right",
                 Estrellas = r.OptInt(root, "estrellas", 6, 1, 30),
                 Start = r.Vec(r.Prop(root, "start"), "start"),
                 MapCenter = r.Vec(r.Prop(map, "center", "map"), "map.center"),

@@ -1,4 +1,5 @@
 using Hoyo.Game.Levels;
+using Hoyo.Game.Scenes;
 using Xunit;
 
 namespace Hoyo.Game.Tests.LevelFiles;
@@ -39,6 +40,44 @@ public sealed class ShippedLevelTests
         Assert.True(voids.Any(z => z.At.Y > walls.Min(w => w.At.Y + w.Size.Y / 2f) - 5f), "a void dead zone closes the top between the walls");
         Assert.NotEmpty(d.Solution);
         Assert.NotEmpty(d.CoinRoute);
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Course_has_the_shape_its_layout_names(int n)
+    {
+        var d = LevelLoader.Get(n);
+        var walls = d.Solids.Where(s => s.Style == "wall" && s.Size.Y >= 30f).Select(s => s.At.X).ToArray();
+        var goal = d.Goal.At;
+        var between = d.Solids.Where(s => s.Size.Y < 30f && Math.Min(d.Start.X, goal.X) < s.At.X && s.At.X < Math.Max(d.Start.X, goal.X));
+
+        var fits = d.Layout switch
+        {
+            "right" => goal.X > d.Start.X + 5f,
+            "left" => goal.X < d.Start.X - 5f,
+            "climb" => goal.Y > d.Start.Y + 2f,
+            "drop" => goal.Y < d.Start.Y - 2f,
+            // A wall between tee and cup that stands well above both.
+            "back" => between.Any(s => s.At.Y + s.Size.Y / 2f > Math.Max(d.Start.Y, goal.Y) + 3f),
+            // The cup's floor is a shelf: open space under it, then another floor.
+            "tiers" => OpenBelow(d, goal) >= 1.2f,
+            // Wider than two follow-camera views.
+            "long" => walls.Max() - walls.Min() > 2f * 2f * LevelScene.CameraSize * 16f / 9f,
+            _ => false,
+        };
+
+        Assert.True(fits, $"level {n} does not have the shape of a '{d.Layout}' hole");
+    }
+
+    /// <summary>Height of the first open gap straight under the cup's floor, above the next floor down (0 when there is none).</summary>
+    private static float OpenBelow(LevelData d, System.Numerics.Vector2 goal)
+    {
+        bool Solid(float y) => d.Solids.Any(s => Math.Abs(goal.X - s.At.X) < s.Size.X / 2f && Math.Abs(y - s.At.Y) < s.Size.Y / 2f);
+        var y = goal.Y - 0.5f;
+        while (y > -8f && Solid(y)) y -= 0.1f;
+        var top = y;
+        while (y > -8f && !Solid(y)) y -= 0.1f;
+        return y > -8f ? top - y : 0f;
     }
 
     [Fact]

@@ -45,6 +45,7 @@ public sealed class ValidatorTests
         ["bad JSON"] = (j => j.ToJsonString()[..^3], "file", "not valid JSON"),
         ["portal partner missing"] = (j => { j["portals"]![1]!["partner"] = "c"; return j.ToJsonString(); }, "portals[1].partner", "'c'"),
         ["mover too fast"] = (j => { j["movers"]![0]!["vx"] = 7; return j.ToJsonString(); }, "movers[0]", "below 6"),
+        ["unknown layout"] = (j => { j["layout"] = "spiral"; return j.ToJsonString(); }, "layout", "'spiral' is not one of"),
         ["coin outside the map"] = (j => { j["coins"]![1] = new JsonArray(40, 3); return j.ToJsonString(); }, "coins[1]", "outside the map"),
     };
 

@@ -9,7 +9,9 @@ using Hoyo.Tools.Solver;
 // Finds short plays for Hoyo's levels with the headless host, and stores them in the level files.
 //   Solver N [--write] [--jobs K] [--beam B]   one level, candidates spread over K worker processes
 //   Solver --all [--write] [--jobs K]          every level, one process each; writes docs/levels.md
+//   Solver --human [--levels A-B] [--rounds N]  the human-like player on each level; writes its table and chart into docs
 //   Solver --check                             replays every stored play and says whether it still holds
+//   Solver --sheet OUT.png MAP.png…            a contact sheet of map screenshots, numbered from their file names
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
@@ -30,7 +32,19 @@ if (args.Contains("--all"))
     var range = Array.IndexOf(args, "--levels") is var ri and >= 0 ? args[ri + 1].Split('-').Select(int.Parse).ToArray() : [1, 40];
     return All(args.Contains("--write"), jobs, range[0], range[^1]);
 }
+if (args.Contains("--human"))
+{
+    var range = Array.IndexOf(args, "--levels") is var hi and >= 0 ? args[hi + 1].Split('-').Select(int.Parse).ToArray() : [1, 40];
+    var rounds = Opt("--rounds", 40);
+    if (args.Length >= 2 && int.TryParse(args[0], out var one))
+    {
+        Console.WriteLine(JsonSerializer.Serialize(HumanOne(one, rounds)));
+        return 0;
+    }
+    return Human.Report(jobs, range[0], range[^1], rounds);
+}
 if (args.Contains("--check")) return Check();
+if (args.Length >= 3 && args[0] == "--sheet") return Sheet(args[1], args[2..]);
 if (args.Length == 0 || !int.TryParse(args[0], out var level) || level is < 1 or > 40)
 {
     Console.Error.WriteLine("usage: Solver N [--write] [--jobs K] [--beam B] | Solver --all [--write] [--jobs K] | Solver --check");
@@ -40,6 +54,12 @@ var report = SolveLevel(level, write, json ? 1 : jobs, beam, json ? null : Conso
 if (json) Console.WriteLine(JsonSerializer.Serialize(report));
 else Print(report);
 return report.Fewest is null ? 1 : 0;
+
+static HumanReport HumanOne(int level, int rounds)
+{
+    using var ev = new InlineEvaluator(level);
+    return new HumanPlayer(LevelFile.Load(level), ev, seed: 7000 + level).Play(rounds);
+}
 
 static LevelReport SolveLevel(int level, bool write, int jobs, int beam, Action<string>? log)
 {
@@ -178,6 +198,26 @@ static int Check()
         Console.WriteLine($"level {n}: solution {Say(d.Solution, false)}, coin route {Say(d.CoinRoute, true)}");
     }
     return bad == 0 ? 0 : 1;
+}
+
+// Tiles map screenshots (1280×720) five to a row at a quarter size, each numbered in its corner.
+static int Sheet(string output, string[] inputs)
+{
+    const int Tile = 4, W = 1280 / Tile, H = 720 / Tile, Gap = 6, Cols = 5;
+    var rows = (inputs.Length + Cols - 1) / Cols;
+    var sheet = new Picture(Cols * W + (Cols + 1) * Gap, rows * H + (rows + 1) * Gap);
+    sheet.Fill(0, 0, sheet.Width, sheet.Height, (40, 44, 60));
+    for (var i = 0; i < inputs.Length; i++)
+    {
+        int x = Gap + i % Cols * (W + Gap), y = Gap + i / Cols * (H + Gap);
+        sheet.Paste(Picture.Load(inputs[i]), x, y, Tile);
+        var label = new string(Path.GetFileNameWithoutExtension(inputs[i]).Where(char.IsAsciiDigit).ToArray()).TrimStart('0');
+        sheet.Fill(x, y + H - 26, 8 + 16 * label.Length, 26, (40, 44, 60));
+        sheet.Number(x + 5, y + H - 22, label, 4, (255, 255, 255));
+    }
+    sheet.Save(output);
+    Console.WriteLine($"wrote {output}");
+    return 0;
 }
 
 // Plays "fx,fy,tx,ty;…" and prints the ball twice a second, for looking into a shot.

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Hoyo.Game.Levels;
+
+namespace Hoyo.Game.Proof;
+
+/// <summary>How one hole went for the human-like player over many rounds.</summary>
+/// <param name="Rounds">Rounds played.</param>
+/// <param name="Expected">Mean shots to hole out (a round that hits the cap counts the cap).</param>
+/// <param name="ThreeStars">Share of rounds holed within a third of the allowance.</param>
+/// <param name="Worst">Most shots a round took.</param>
+/// <param name="Capped">Rounds stopped at the cap without holing out.</param>
+public sealed record HumanReport(int Rounds, double Expected, double ThreeStars, int Worst, int Capped);
+
+/// <summary>
+/// Plays a hole as a decent human would: each shot aims at the best shot the solver knows from where
+/// the ball lies (the stored solution while the ball is where that solution left it, otherwise a
+/// one-shot search from here), and the hand then misses it by a little. The miss is drawn from normal
+/// spreads: the direction by <see cref="AngleSpread"/> degrees, the pull by <see cref="PullSpread"/>
+/// of itself, so a long drag misses by more pixels than a short one.
+/// </summary>
+public sealed class HumanPlayer(LevelData data, IEvaluator evaluator, int seed)
+{
+    private static readonly float[] Pulls = [45, 65, 90, 120, 160, 210, 270, 340, 420, 510, 590];
+    private readonly Search _search = new(data, evaluator);
+    private readonly Random _rng = new(seed);
+    private readonly Dictionary<(int, int), (float A, float P)> _aims = [];
+
+    /// <summary>One standard deviation of the aim's direction, in degrees.</summary>
+    public float AngleSpread { get; init; } = 1f;
+
+    /// <summary>One standard deviation of the pull, as a share of the pull.</summary>
+    public float PullSpread { get; init; } = 0.03f;
+
+    /// <summary>Shots after which a round is given up (and counted at that many).</summary>
+    public int Cap => data.Estrellas + 3;
+
+    public HumanReport Play(int rounds)
+    {
+        var results = new List<(int Shots, bool Holed)>();
+        for (var r = 0; r < rounds; r++) results.Add(Round());
+        var three = Math.Max(1, data.Estrellas / 3);
+        return new HumanReport(rounds, results.Average(x => x.Shots), results.Count(x => x.Holed && x.Shots <= three) / (double)rounds,
+            results.Max(x => x.Shots), results.Count(x => !x.Holed));
+    }
+
+    private (int Shots, bool Holed) Round()
+    {
+        var shots = new List<Shot>();
+        var here = new Outcome(data.Start, 0, 0, false, true, 0);
+        while (shots.Count < Cap)
+        {
+            var (a, p) = AimFrom(shots, here);
+            var shot = Sim.Aim(a + Normal() * AngleSpread, Math.Clamp(p * (1f + Normal() * PullSpread), 26f, 600f), Search.MaxWait);
+            var o = evaluator.Evaluate(shots, [shot])[0];
+            shots.Add(shot);
+            if (o.Won) return (shots.Count, true);
+            // A ball that never comes to rest leaves the player stuck: the round is lost.
+            if (!o.Settled) return (Cap, false);
+            here = o;
+        }
+        return (Cap, false);
+    }
+
+    /// <summary>The shot the player means to play from where the ball lies.</summary>
+    private (float A, float P) AimFrom(List<Shot> shots, Outcome here)
+    {
+        var k = shots.Count;
+        if (k < data.Solution.Length && Vector2.Distance(here.Ball, OnSolution(k)) < 0.5f)
+            return Angles(data.Solution[k].From, data.Solution[k].To);
+        var key = ((int)MathF.Round(here.Ball.X / 0.5f), (int)MathF.Round(here.Ball.Y / 0.5f));
+        if (_aims.TryGetValue(key, out var aim)) return aim;
+        aim = BestFrom(shots);
+        _aims[key] = aim;
+        return aim;
+    }
+
+    private readonly Dictionary<int, Vector2> _onSolution = [];
+
+    /// <summary>Where the stored solution's ball rests after its first <paramref name="k"/> shots.</summary>
+    private Vector2 OnSolution(int k)
+    {
+        if (_onSolution.TryGetValue(k, out var p)) return p;
+        var prefix = data.Solution.Take(k).Select(s => new Shot(s.From, s.To, s.Wait)).ToArray();
+        p = k == 0 ? data.Start : evaluator.Evaluate(prefix[..^1], [prefix[^1]])[0].Ball;
+        _onSolution[k] = p;
+        return p;
+    }
+
+    /// <summary>A one-shot search from here: a grid of drags, then finer steps around the closest to the cup.</summary>
+    private (float A, float P) BestFrom(List<Shot> shots)
+    {
+        var aims = new List<(float A, float P)>();
+        for (var a = 0; a < 360; a += 15)
+            foreach (var p in Pulls) aims.Add((a, p));
+        var scored = Score(shots, aims);
+        foreach (var (da, dp) in new[] { (5f, 0.08f), (2f, 0.03f) })
+        {
+            var top = scored.OrderBy(s => s.Score).Take(3).ToList();
+            var around = new List<(float A, float P)>();
+            foreach (var t in top)
+                for (var i = -1; i <= 1; i++)
+                    for (var j = -1; j <= 1; j++)
+                        if (i != 0 || j != 0) around.Add((t.A + i * da, Math.Clamp(t.P * (1f + j * dp), 26f, 600f)));
+            scored = [.. top, .. Score(shots, around)];
+        }
+        var best = scored.MinBy(s => s.Score);
+        return (best.A, best.P);
+    }
+
+    private List<(float A, float P, float Score)> Score(List<Shot> shots, List<(float A, float P)> aims)
+    {
+        var outs = evaluator.Evaluate(shots, aims.Select(x => Sim.Aim(x.A, x.P, Search.MaxWait)).ToArray());
+        // A shot that never settles is as bad as it gets; a win is as good.
+        return aims.Select((x, i) => (x.A, x.P, outs[i].Won ? 0f : outs[i].Settled ? _search.Score(outs[i], coins: false) : float.PositiveInfinity)).ToList();
+    }
+
+    /// <summary>Direction (degrees, world) and pull (pixels) of a stored drag.</summary>
+    public static (float A, float P) Angles(Vector2 from, Vector2 to)
+    {
+        var d = from - to;
+        return (MathF.Atan2(-d.Y, d.X) * 180f / MathF.PI, d.Length());
+    }
+
+    private float Normal()
+    {
+        // Box–Muller from the seeded generator, so a report repeats.
+        var u = 1.0 - _rng.NextDouble();
+        var v = _rng.NextDouble();
+        return (float)(Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2.0 * Math.PI * v));
+    }
+}

@@ -81,6 +81,30 @@ public sealed class ShippedLevelTests
     }
 
     [Fact]
+    public void Layouts_vary_from_hole_to_hole()
+    {
+        var layouts = LevelLoader.Shipped.Select(d => d.Layout).ToArray();
+        var uses = layouts.GroupBy(l => l).ToDictionary(g => g.Key, g => g.Count());
+
+        Assert.True(uses.Count >= 6, $"only {uses.Count} layouts: {string.Join(", ", uses.Keys)}");
+        Assert.All(uses, u => Assert.True(u.Value >= 2, $"layout '{u.Key}' is used once"));
+        for (var i = 1; i < layouts.Length; i++)
+            Assert.True(layouts[i] != layouts[i - 1], $"levels {i} and {i + 1} are both '{layouts[i]}'");
+    }
+
+    [Fact]
+    public void Difficulty_asks_for_more_than_one_shot_and_bands_read_true()
+    {
+        // The stored solution is the solver's fewest shots: one shot means a hole-in-one was found.
+        var later = LevelLoader.Shipped.Where(d => d.Level >= 6).ToArray();
+        var oneShot = later.Where(d => d.Solution.Length == 1).Select(d => d.Level).ToArray();
+
+        Assert.True(oneShot.Length * 3 <= later.Length, $"levels won in one shot: {string.Join(", ", oneShot)}");
+        // Star bands split the allowance in thirds; anything else makes a band's label lie.
+        Assert.All(LevelLoader.Shipped, d => Assert.True(d.Estrellas % 3 == 0, $"level {d.Level}: allowance {d.Estrellas}"));
+    }
+
+    [Fact]
     public void Each_element_is_met_alone_before_it_is_combined()
     {
         static bool Uses(LevelData d, string e) => e switch

@@ -20,6 +20,7 @@ public static class HoyoGame
         {
             Effects.FadeIn.AddTo(runtime);
             Menus.SaveNotice.AddTo(runtime);
+            Menus.FocusRing.AddTo(runtime);
         };
         var levels = LevelLoader.Shipped;
         runtime.Scenes.Register(SceneNames.Juego, rt => LevelScene.Build(rt, levels.Take(20).ToArray(), LevelTheme.Park));

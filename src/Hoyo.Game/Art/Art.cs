@@ -105,6 +105,8 @@ public static class Art
     public static Sprite ButtonPressed => Get(ref _buttonPressed, "ButtonPressed", 256, 96, UiArt.ButtonPressed, slice: 40);
     /// <summary>Circular button face to put an icon on.</summary>
     public static Sprite RoundButton => Get(ref _roundButton, "RoundButton", 96, 96, UiArt.RoundButton);
+    /// <summary>The keyboard focus: a rounded gold ring, clear inside; its corners lie within 40 px of the edges, for nine-slicing.</summary>
+    public static Sprite FocusRing => Get(ref _focusRing, "FocusRing", 128, 128, UiArt.FocusRing, slice: 40);
     /// <summary>Translucent rounded card; its corners and shadow lie within 44 px of the edges, for nine-slicing.</summary>
     public static Sprite Panel => Get(ref _panel, "Panel", 256, 256, UiArt.Panel, slice: 44);
 
@@ -194,7 +196,7 @@ public static class Art
         Coin, StarFull, StarEmpty, GoalFlag, GoalCup, Water1, Water2, Sand, Hydrant, Jet, Portal, PortalExit,
         Block, Spinner, Bumper, Spikes, Pit, GroundGrass, GroundEarth, Wall,
         ParkSky, ParkHills, ParkTrees, DesertSky, DesertDunes, DesertCacti, MenuBackground, Cloud, Sun,
-        Button, ButtonHover, ButtonPressed, RoundButton, Panel,
+        Button, ButtonHover, ButtonPressed, RoundButton, Panel, FocusRing,
         MusicOn, MusicOff, Retry, Menu, Map, Back, PrevPage, NextPage, Lock, Tick, CoinIcon, StarIcon,
         Stats, Globe, Exit, Play, Shop, Brush,
         LevelUnlocked, Bloqueado, Locked,
@@ -225,7 +227,7 @@ public static class Art
     private static Sprite? _coin, _starFull, _starEmpty, _goalFlag, _goalCup, _water1, _water2, _sand, _hydrant, _jet,
         _portal, _portalExit, _block, _spinner, _spikes, _pit, _groundGrass, _groundEarth, _wall;
     private static Sprite? _parkSky, _parkHills, _parkTrees, _desertSky, _desertDunes, _desertCacti, _menuBackground, _cloud, _sun;
-    private static Sprite? _button, _buttonHover, _buttonPressed, _roundButton, _panel;
+    private static Sprite? _button, _buttonHover, _buttonPressed, _roundButton, _panel, _focusRing;
     private static Sprite? _musicOn, _musicOff, _retry, _menu, _map, _back, _prevPage, _nextPage, _lock, _tick,
         _coinIcon, _starIcon, _stats, _globe, _exit, _play, _shop, _brush;
     private static Sprite? _levelUnlocked, _bloqueado, _locked;

@@ -57,6 +57,17 @@ internal static class UiArt
         });
     }
 
+    // A gold band between two dark hairlines, clear inside, so it reads on the orange buttons, the cream cards and the sky.
+    public static void FocusRing(PixelCanvas c)
+    {
+        var w = c.Width;
+        var h = c.Height;
+        const float inset = 7f, radius = 28f, band = 7f;
+        c.StrokeRoundedRect(inset, inset, w - 2 * inset, h - 2 * inset, radius, band + 5f, Palette.Fade(Palette.Ink, 0.85f));
+        c.StrokeRoundedRect(inset, inset, w - 2 * inset, h - 2 * inset, radius, band, Palette.Gold);
+        c.StrokeRoundedRect(inset, inset, w - 2 * inset, h - 2 * inset, radius, band * 0.35f, Palette.GoldLight);
+    }
+
     public static void Panel(PixelCanvas c) => Card(c, Palette.Fade(Palette.Cream, 0.92f), 32);
 
     public static void StarPanel(PixelCanvas c)

@@ -69,6 +69,10 @@ public sealed class AdminEscenario : Behaviour
     {
         var i = 20 * multiplicador_escena - 19;
         var desbloqueado = adminMenu?.level ?? 1;
+        // The focus opens on the newest level of the page (its first, on a page still locked).
+        var nuevo = Math.Clamp(desbloqueado, i, i + 19);
+        for (var k = 0; k < Niveles.Count; k++)
+            if (Niveles[k]?.SceneObject.GetComponent<Button>() is { } boton) boton.PreferFocus = i + k == nuevo;
         foreach (var n in Niveles)
         {
             if (n is null) { i++; continue; }

@@ -35,4 +35,10 @@ public sealed record ButtonOptions
     public string Text { get; init; } = "";
 
     public float FontSize { get; init; } = 34;
+
+    /// <summary>The keyboard and gamepad focus may land on the button.</summary>
+    public bool Focusable { get; init; } = true;
+
+    /// <summary>The focus lands here first when the screen opens.</summary>
+    public bool PreferFocus { get; init; }
 }

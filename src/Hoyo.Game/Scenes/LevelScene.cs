@@ -118,9 +118,10 @@ public static class LevelScene
         admin.regular = Group("regular", 640, 2);
         admin.mal = Group("mal", 760, 1);
 
-        // Top right: retry, map, music, menu, each with its key.
+        // Top right: retry, map, music, menu, each with its key. The arrows and Space aim while playing,
+        // so these answer to their keys only and keep out of the focus.
         ButtonOptions Corner(string name, float x, Sprite face, Action onClick, Key key, string hint) =>
-            new() { Name = name, At = new(x, 52), Size = new(64, 64), Face = face, OnClick = onClick, Shortcut = key, Hint = hint, Click = click };
+            new() { Name = name, At = new(x, 52), Size = new(64, 64), Face = face, OnClick = onClick, Shortcut = key, Hint = hint, Click = click, Focusable = false };
         Ui.Button(rt, canvas, Corner("Reintentar", 1000, ArtBook.Retry, admin.ReintentarNivel, Key.R, "R"));
         Ui.Button(rt, canvas, Corner("Mapa", 1076, ArtBook.Map, admin.MostrarMapa, Key.Tab, "Tab"));
         admin.MusicaButton = Ui.Button(rt, canvas, Corner("Musica", 1152, ArtBook.MusicOn, admin.StopMusic, Key.M, "M")).SceneObject;

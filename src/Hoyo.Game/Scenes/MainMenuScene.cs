@@ -80,7 +80,7 @@ public static class MainMenuScene
         // The buttons.
         ButtonOptions Big(string name, float x, float y, string text, Key? key, string hint) =>
             new() { Name = name, At = new(x, y), Size = new(262, 80), Text = text, FontSize = 32, Shortcut = key, Hint = hint };
-        var jugar = MenuButton(rt, canvas, Big(PlayButton, 640, 252, Texts.Menu.Play.Es, Key.Enter, "Enter") with { Size = new(380, 104), FontSize = 52 },
+        var jugar = MenuButton(rt, canvas, Big(PlayButton, 640, 252, Texts.Menu.Play.Es, Key.Enter, "Enter") with { Size = new(380, 104), FontSize = 52, PreferFocus = true },
             ArtBook.Play, b => b.Jugar);
         var mercado = MenuButton(rt, canvas, Big(MarketButton, 505, 372, Texts.Menu.Market.Es, Key.S, "S"), ArtBook.Shop, b => b.Mercado);
         var pers = MenuButton(rt, canvas, Big(CustomizeButton, 775, 372, Texts.Menu.Customize.Es, Key.C, "C"), ArtBook.Brush, b => b.Personalizar);
@@ -293,6 +293,8 @@ public static class MainMenuScene
             Shortcut = Key.Escape,
             Hint = "N / Esc",
             Click = click,
+            // Saying no is the safe answer to both questions.
+            PreferFocus = true,
         });
         Translations.Add(rt, yesT, Texts.Dialogs.Yes);
         Translations.Add(rt, noT, Texts.Dialogs.No);

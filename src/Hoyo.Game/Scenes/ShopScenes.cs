@@ -138,6 +138,7 @@ public static class ShopScenes
 
         var error = Ui.Sound(rt, "error", canvas, Ui.Bank.Error);
         var cash = Ui.Sound(rt, "cash", canvas, Ui.Bank.Purchase);
+        colorItems["amarillo"].SceneObject.Require<Button>().PreferFocus = true;
 
         m.Titulo = titulo.SceneObject;
         m.VolverMenu = volver.SceneObject;
@@ -270,6 +271,7 @@ public static class ShopScenes
         b.Volley = styles["volley"]; b.Basket = styles["basket"]; b.Futbol = styles["futbol"];
         b.None = colours["none"];
         b.Golf = styles["golf"];
+        styles["golf"].Require<Button>().PreferFocus = true;
         b.TituloEspañol = ArtBook.TituloPersonalizarEs;
         b.TituloIngles = ArtBook.TituloPersonalizarEn;
     }

@@ -76,7 +76,13 @@ public static class Ui
     {
         var o = Node(rt, options.Name, parent, options.At.X, options.At.Y);
         o.AddComponent<Image>(i => { i.Sprite = options.Face; i.Size = options.Size; });
-        var b = o.AddComponent<Button>(b => { b.Size = options.Size; b.Shortcut = options.Shortcut; });
+        var b = o.AddComponent<Button>(b =>
+        {
+            b.Size = options.Size;
+            b.Shortcut = options.Shortcut;
+            b.Focusable = options.Focusable;
+            b.PreferFocus = options.PreferFocus;
+        });
         if (options.Click is not null) b.AddListener(options.Click.Play);
         if (options.OnClick is not null) b.AddListener(options.OnClick);
         if (options.Hint is not null) KeyCap(rt, b, options.Hint);

@@ -110,6 +110,9 @@ public sealed class GameRuntime
         Recorder?.OnKeyHeld(key, down);
     }
 
+    /// <summary>The keyboard and gamepad focus over the buttons on screen.</summary>
+    public FocusNavigator Focus => _ui.Focus;
+
     /// <summary>The topmost interface element under a point (what a press there would hit).</summary>
     public UiElement? HitTest(Vector2 point) => _ui.HitTest(point);
 

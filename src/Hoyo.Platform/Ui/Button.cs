@@ -24,6 +24,12 @@ public sealed class Button : UiElement
     /// <summary>Optional keyboard key that clicks the button too (shown by the game as a hint).</summary>
     public Input.Key? Shortcut { get; set; }
 
+    /// <summary>The keyboard and gamepad focus may land on the button (see <see cref="FocusNavigator"/>).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The focus lands here first when its screen opens.</summary>
+    public bool PreferFocus { get; set; }
+
     /// <summary>The pointer is over the button (for hover feedback).</summary>
     public bool Hovered { get; internal set; }
 

@@ -20,7 +20,13 @@ internal sealed class UiInput
     private Vector2 _hitPoint = new(float.NaN);
     private int _hitVersion;
 
-    public UiInput(List<Canvas> canvases) => _canvases = canvases;
+    public UiInput(List<Canvas> canvases)
+    {
+        _canvases = canvases;
+        Focus = new FocusNavigator(this);
+    }
+
+    public FocusNavigator Focus { get; }
 
     /// <summary>Handles this frame's pointer and keys; true when a press landed on the interface.</summary>
     public bool Process(Pointer pointer, Keyboard keyboard)
@@ -59,7 +65,9 @@ internal sealed class UiInput
             if (IsLive(b) && b.Contains(pointer.Position)) b.Click();
         }
 
+        Focus.BeforeShortcuts(pointer, keyboard);
         ProcessShortcuts(keyboard);
+        Focus.AfterShortcuts(keyboard);
         return took;
     }
 
@@ -90,6 +98,21 @@ internal sealed class UiInput
         }
         var b = obj.GetComponent<Button>();
         return b is { Interactable: true, Shortcut: { } key } && keyboard.WasPressed(key) ? b : null;
+    }
+
+    /// <summary>Adds every active, interactable button of the live canvases to <paramref name="into"/>.</summary>
+    public void CollectButtons(List<Button> into)
+    {
+        foreach (var canvas in _canvases)
+            if (!canvas.SceneObject.IsDestroyed && canvas.SceneObject.ActiveInHierarchy) Collect(canvas.SceneObject, into);
+    }
+
+    private static void Collect(SceneObject o, List<Button> into)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (o.GetComponent<Button>() is { Interactable: true } b) into.Add(b);
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].SceneObject, into);
     }
 
     /// <summary>The topmost live button or blocking picture under the point, or null.</summary>

@@ -14,40 +14,6 @@ namespace Hoyo.Game.Tests.Play;
 /// <summary>Aiming and shooting with the keys: the same shot as a drag, where the aim starts, fine steps, and replays.</summary>
 public sealed class KeyboardAimTests
 {
-    /// <summary>Turns and pulls with the arrow keys (normal steps, then fine ones) until the aim is on <paramref name="target"/>.</summary>
-    private static void SteerTo(GameHost host, KeyboardAim aim, Vector2 target)
-    {
-        for (var guard = 0; guard < 2000; guard++)
-        {
-            var turn = SignedDegrees(aim.Pull, target);
-            var grow = target.Length() - aim.Pull.Length();
-            Key? key = null;
-            var fine = false;
-            if (MathF.Abs(turn) > KeyboardAim.FineTurnStep / 2f)
-            {
-                key = turn > 0 ? Key.Left : Key.Right;
-                fine = MathF.Abs(turn) < KeyboardAim.TurnStep;
-            }
-            else if (MathF.Abs(grow) > KeyboardAim.FinePullStep / 2f)
-            {
-                key = grow > 0 ? Key.Up : Key.Down;
-                fine = MathF.Abs(grow) < KeyboardAim.PullStep;
-            }
-            if (key is null) return;
-            if (fine) host.KeyDown(Key.Shift);
-            host.HoldKey(key.Value, 1);
-            host.KeyUp(Key.Shift);
-        }
-        throw new InvalidOperationException($"the aim never reached {target}; it stands at {aim.Pull}");
-    }
-
-    // The turn from a to b as the player sees it (anticlockwise positive): screen y points down.
-    private static float SignedDegrees(Vector2 a, Vector2 b)
-    {
-        var (wa, wb) = (new Vector2(a.X, -a.Y), new Vector2(b.X, -b.Y));
-        return MathF.Atan2(wa.X * wb.Y - wa.Y * wb.X, Vector2.Dot(wa, wb)) * 180f / MathF.PI;
-    }
-
     private static KeyboardAim Aim(GameHost host) => host.Get<KeyboardAim>("Drag Line");
 
     [Fact]
@@ -60,8 +26,7 @@ public sealed class KeyboardAimTests
 
         host.PressKey(Key.Up);
         Assert.True(aim.Active);
-        // Level 1's stored shot: a flat pull of 590 pixels to the left.
-        SteerTo(host, aim, new Vector2(-590f, 0f));
+        AimKeys.SteerTo(host, aim, AimKeys.FirstHoleShot);
         host.PressKey(Key.Space);
 
         Assert.Equal(1, admin.CantidadDeDisparos);
@@ -136,7 +101,7 @@ public sealed class KeyboardAimTests
         Assert.True(aim.Active);
         Assert.Equal(0, rig.Admin.CantidadDeDisparos);
         var toGoal = rig.World(TestLevels.Goal) - new Vector2(rig.BallPosition.X, rig.BallPosition.Y);
-        Assert.Equal(SignedDegrees(new Vector2(-1f, 0f), new Vector2(-toGoal.X, toGoal.Y)), SignedDegrees(new Vector2(-1f, 0f), aim.Pull), 0.01f);
+        Assert.Equal(AimKeys.SignedDegrees(new Vector2(-1f, 0f), new Vector2(-toGoal.X, toGoal.Y)), AimKeys.SignedDegrees(new Vector2(-1f, 0f), aim.Pull), 0.01f);
         Assert.Equal(KeyboardAim.FirstPull, aim.Pull.Length(), 0.01f);
 
         // A drag is a shot like any other: the next aim starts on its pull, and so after a retry.
@@ -196,7 +161,7 @@ public sealed class KeyboardAimTests
         Assert.Equal(length, next.Length(), 0.01f);
         Assert.Equal(expectX, MathF.Sign(next.X));
         Assert.Equal(expectYSign, MathF.Sign(MathF.Round(next.Y, 3)));
-        Assert.Equal(MathF.Abs(degrees), MathF.Abs(SignedDegrees(start, next)), 0.01f);
+        Assert.Equal(MathF.Abs(degrees), MathF.Abs(AimKeys.SignedDegrees(start, next)), 0.01f);
     }
 
     [Fact]
@@ -208,10 +173,10 @@ public sealed class KeyboardAimTests
         rig.Host.PressKey(Key.Up);
         var start = aim.Pull;
         rig.Host.HoldKey(Key.Left, 10);
-        var coarse = SignedDegrees(start, aim.Pull);
+        var coarse = AimKeys.SignedDegrees(start, aim.Pull);
         rig.Host.KeyDown(Key.Shift);
         rig.Host.HoldKey(Key.Left, 10);
-        var fine = SignedDegrees(start, aim.Pull) - coarse;
+        var fine = AimKeys.SignedDegrees(start, aim.Pull) - coarse;
         Assert.Equal(10 * KeyboardAim.TurnStep, coarse, 0.01f);
         Assert.Equal(10 * KeyboardAim.FineTurnStep, fine, 0.01f);
     }

@@ -1,0 +1,132 @@
+using Hoyo.Game.Play;
+using Hoyo.Game.Scenes;
+using Hoyo.Game.State;
+using Hoyo.Game.Tests.Play;
+using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Input;
+using static Hoyo.Game.Tests.Menus.Partida;
+
+namespace Hoyo.Game.Tests.Menus;
+
+/// <summary>The game played with the focus keys alone (arrows, Enter, Esc): no pointer, no letter shortcuts.</summary>
+public sealed class FocusWalkTests
+{
+    /// <summary>Presses each key and lets a scene it asked for come in.</summary>
+    private static void Keys(GameHost host, params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            host.PressKey(key);
+            host.Step(2);
+        }
+    }
+
+    private static string? Focused(GameHost host) =>
+        host.Runtime.Focus is { Visible: true, Focused: { } b } ? b.SceneObject.Name : null;
+
+    [Fact]
+    public void FromTheMenuToAWonHoleAndBack()
+    {
+        var host = Start(new Platform.Storage.MemorySettingsStore());
+        Keys(host, Key.Down);
+        Assert.Equal(MainMenuScene.PlayButton, Focused(host));
+
+        Keys(host, Key.Enter);
+        Assert.Equal(SceneNames.EleccionDeNivel, host.Runtime.Scenes.ActiveScene);
+        Assert.True(host.WaitUntil(() => Focused(host) == LevelSelectScene.LevelButton(1), 60));
+        Keys(host, Key.Enter);
+        Assert.Equal(SceneNames.Juego, host.Runtime.Scenes.ActiveScene);
+
+        // The corner buttons keep out of the focus: the arrows aim.
+        var admin = host.Get<Admin>("Admin");
+        var aim = host.Get<KeyboardAim>("Drag Line");
+        host.Step(60);
+        Assert.Null(Focused(host));
+        Keys(host, Key.Up);
+        AimKeys.SteerTo(host, aim, AimKeys.FirstHoleShot);
+        Keys(host, Key.Space);
+        Assert.True(host.WaitUntil(() => admin.Ganado, 400), "the hole was not won");
+        Assert.True(host.WaitUntil(() => Focused(host) == "Continue", 300), "the focus never came to Continue");
+        Keys(host, Key.Enter);
+        Assert.Equal(2, admin.level);
+        Assert.Equal(3, host.Runtime.Store.GetInt(Records.ForLevel(Records.EstrellasLevel, 1)));
+
+        Keys(host, Key.Escape);
+        Assert.Equal(SceneNames.Menu, host.Runtime.Scenes.ActiveScene);
+        Assert.True(host.WaitUntil(() => Focused(host) == MainMenuScene.PlayButton, 60));
+    }
+
+    [Fact]
+    public void TheLevelGridTurnsItsPagesUnderTheArrows()
+    {
+        var host = Start(Store((Records.Level, 25)));
+        Keys(host, Key.Down, Key.Enter);
+        // The newest level open on the page has the focus: 20, at the bottom right of page 1.
+        Assert.True(host.WaitUntil(() => Focused(host) == LevelSelectScene.LevelButton(20), 60));
+        Keys(host, Key.Right);
+        Assert.Equal("Página 2/2", host.Text(LevelSelectScene.Counter));
+        Assert.Equal(LevelSelectScene.LevelButton(25), Focused(host));
+        Keys(host, Key.Left, Key.Down);
+        Assert.Equal(LevelSelectScene.LevelButton(29), Focused(host));
+        Keys(host, Key.Enter);
+        // Level 29 is still locked: nothing starts.
+        Assert.Equal(SceneNames.EleccionDeNivel, host.Runtime.Scenes.ActiveScene);
+        Keys(host, Key.Escape);
+        Assert.Equal(SceneNames.Menu, host.Runtime.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void AMarketPurchaseAndBack()
+    {
+        var store = Store((Records.Dinero, 30));
+        var host = Start(store);
+        Keys(host, Key.Down, Key.Down);
+        Assert.Equal(MainMenuScene.MarketButton, Focused(host));
+        Keys(host, Key.Enter);
+        Assert.Equal(SceneNames.Mercado, host.Runtime.Scenes.ActiveScene);
+        Assert.True(host.WaitUntil(() => Focused(host) == "Amarillo", 60));
+
+        Keys(host, Key.Right);
+        var item = Focused(host)!;
+        Assert.NotEqual("Amarillo", item);
+        var price = host.Get<Hoyo.Game.Shop.Item>(item).precio;
+        Keys(host, Key.Enter);
+        Assert.Equal(1, store.GetInt(item.ToLowerInvariant()));
+        Assert.Equal(30 - price, store.GetInt(Records.Dinero));
+        // Bought once only: a second Enter on the sold card changes nothing.
+        Keys(host, Key.Enter);
+        Assert.Equal(30 - price, store.GetInt(Records.Dinero));
+
+        Keys(host, Key.Escape);
+        Assert.Equal(SceneNames.Menu, host.Runtime.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void TheStatisticsPanelItsQuestionAndBack()
+    {
+        var store = Store((Records.Level, 3), (Records.TotalPartidas, 5));
+        var host = Start(store);
+        Keys(host, Key.Down, Key.Down, Key.Down);
+        Assert.Equal(MainMenuScene.StatsButton, Focused(host));
+        Keys(host, Key.Enter);
+        Assert.True(host.Shown(MainMenuScene.StatsPanel));
+        // Only the panel's own buttons can be reached while it is open.
+        Keys(host, Key.Up, Key.Left);
+        Assert.Equal(MainMenuScene.ResetButton, Focused(host));
+
+        // The wipe question opens on No, the safe answer, and answering it comes back to the panel.
+        Keys(host, Key.Enter);
+        Assert.True(host.Shown(MainMenuScene.ResetPrompt));
+        Assert.Equal(MainMenuScene.ResetNo, Focused(host));
+        Keys(host, Key.Enter);
+        Assert.False(host.Shown(MainMenuScene.ResetPrompt));
+        Assert.Equal(5, store.GetInt(Records.TotalPartidas));
+        Assert.Equal(MainMenuScene.ResetButton, Focused(host));
+
+        Keys(host, Key.Right);
+        Assert.Equal(MainMenuScene.StatsClose, Focused(host));
+        Keys(host, Key.Enter);
+        Assert.False(host.Shown(MainMenuScene.StatsPanel));
+        Assert.Equal(MainMenuScene.StatsButton, Focused(host));
+    }
+}

@@ -104,17 +104,19 @@ public sealed class WindowTests : IDisposable
         Assert.DoesNotContain("   at ", text);
     }
 
-    [Fact]
-    public void ARecordedRunPlaysBackToTheSamePicture()
+    [Theory]
+    [InlineData("60", "60")]
+    [InlineData("144", "50")]
+    public void ARecordedRunPlaysBackToTheSamePicture(string recordedAt, string playedAt)
     {
         RequireDisplay();
         var script = Path.Combine(_dir, "shot.txt");
         Directory.CreateDirectory(_dir);
         File.WriteAllLines(script, ["20 down 700 450", "24 move 640 500", "28 move 560 540", "32 up 560 540"]);
         var recording = Path.Combine(_dir, "run.hoyoreplay");
-        var live = Shoot("live", "--level", "2", "--script", script, "--record", recording);
+        var live = Shoot("live", "--level", "2", "--script", script, "--record", recording, "--display-hz", recordedAt, "--fps", "0");
         Assert.True(File.Exists(recording));
-        var replayed = Shoot("replayed", "--replay", recording);
+        var replayed = Shoot("replayed", "--replay", recording, "--display-hz", playedAt, "--fps", "0");
         Assert.Equal(live.Rgba, replayed.Rgba);
     }
 

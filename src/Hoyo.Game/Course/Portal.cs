@@ -41,7 +41,11 @@ public sealed class Portal : Behaviour
         var angle = p_asociado.Transform.LocalEulerAngles.Z * 0.017453292f;
         bola.MoverBola(exit.X, exit.Y, angle);
         sonido?.Play();
+        Jumped?.Invoke(this, p_asociado);
     }
 
     protected override void OnTriggerExit(Collider other) => recien_llego = false;
+
+    /// <summary>Raised with this portal and its partner when the ball goes through (for the effects).</summary>
+    public event Action<Portal, Portal>? Jumped;
 }

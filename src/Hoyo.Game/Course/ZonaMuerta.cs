@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hoyo.Game.Play;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Physics;
@@ -10,11 +11,19 @@ public sealed class ZonaMuerta : Behaviour
 {
     public Bola? bola;
 
+    /// <summary>How the zone looks ("spikes", "pit" or "void"), for its effect.</summary>
+    public string Style = "void";
+
+    /// <summary>Raised with the place the ball was lost, just before it is put back (for the effects).</summary>
+    public event Action<ZonaMuerta, Vector2>? Lost;
+
     protected override void Start() => bola = Find("Bola")?.GetComponent<Bola>();
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (bola is null || other.SceneObject.Name != bola.SceneObject.Name) return;
+        var at = bola.Transform.Position;
+        Lost?.Invoke(this, new Vector2(at.X, at.Y));
         bola.RegresarAUltimaPosicion();
         SceneObject.GetComponent<AudioSource>()?.Play();
     }

@@ -125,7 +125,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         var o = Child("ZonaMuerta", d.At, d.Angle);
         o.AddComponent<BoxCollider>(c => { c.Size = d.Size; c.IsTrigger = true; });
         o.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.DeadZone);
-        o.AddComponent<ZonaMuerta>();
+        o.AddComponent<ZonaMuerta>(z => z.Style = d.Style);
         if (d.Style == "spikes") Draw(o, ArtBook.Spikes, d.Size, 12, tile: true, tileSize: new Vector2(1f, d.Size.Y));
         else if (d.Style == "pit") Draw(o, ArtBook.Pit, d.Size, 12, tile: true, tileSize: new Vector2(2f, d.Size.Y));
     }

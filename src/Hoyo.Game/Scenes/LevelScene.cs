@@ -41,6 +41,7 @@ public static class LevelScene
         camera.AddComponent<Camara>(c => c.seguir = ball);
         // Before the shot input, so that a press ending the fly-over aims from the follow camera.
         var intro = camera.AddComponent<HoleIntro>(h => h.Ball = ball);
+        camera.AddComponent<CameraHold>();
         var sky = rt.Scenes.Create("Sky", camera);
         sky.AddComponent<SpriteRenderer>(r => { r.Sprite = theme.SkyPicture; r.Size = new Vector2(80f, 45f); r.SortingOrder = -200; r.Parallax = 0f; });
 
@@ -190,5 +191,9 @@ public static class LevelScene
         mapCap.SceneObject.SetActive(false);
         rt.Scenes.Create("AvisoDeMapa").AddComponent<AvisoDeMapa>(m => { m.Admin = admin; m.Aviso = mapCap.SceneObject; });
         LevelGuides.Build(rt, canvas, admin, intro, ball);
+        // The coins of this play, top right of the corner plate.
+        var coinIcon = Ui.Picture(rt, "HudCoinIcon", canvas, 216, 38, ArtBook.CoinIcon, 30, 30);
+        var coinCount = Ui.Label(rt, "HudCoins", canvas, 234, 39, "0/3", 26, TextAlign.Left, color: Ui.Ink, width: 60);
+        rt.Scenes.Create("HudCoinsPop").AddComponent<Effects.HudCoins>(h => { h.Admin = admin; h.Icon = coinIcon; h.Count = coinCount; });
     }
 }

@@ -90,6 +90,7 @@ public static class ShopScenes
         Background(rt, canvas);
         var mercadoObj = rt.Scenes.Create("Mercado");
         var m = mercadoObj.AddComponent<Mercado>();
+        mercadoObj.AddComponent<PurchaseRefusal>();
 
         var titulo = Ui.Picture(rt, "Titulo", canvas, 640, 66, ArtBook.TituloMercadoEs, 440, 110);
         var (volver, musica) = CornerButtons(rt, canvas, () => m.VolverAlMenu(), () => m.StopMusic());

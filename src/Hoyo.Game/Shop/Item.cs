@@ -43,8 +43,12 @@ public sealed class Item : Behaviour
         else
         {
             mercado?.Error();
+            Refused?.Invoke(this);
         }
     }
+
+    /// <summary>Raised when a click finds too little money (for the shake and the price's flash).</summary>
+    public event Action<Item>? Refused;
 
     /// <summary>Shows the price (flag 0) or the tick (flag 1); any other flag leaves the item as laid out.</summary>
     public void ActualizarPago(int comprado)

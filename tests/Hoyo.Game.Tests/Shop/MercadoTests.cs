@@ -47,6 +47,32 @@ public sealed class MercadoTests
     }
 
     [Fact]
+    public void An_unaffordable_item_shakes_and_flashes_its_price_then_settles_as_it_was()
+    {
+        var store = new MemorySettingsStore();
+        var host = ShopRun.Start(SceneNames.Mercado, store);
+        var card = host.Any("Amarillo");
+        var price = host.Any("Amarillo Precio").Require<TextLabel>();
+        var (rest, ink) = (card.Transform.LocalPosition, price.Color);
+
+        host.Click("Amarillo");
+        Assert.True(price.Color.R > ink.R + 80, $"the price should flash red, is {price.Color}");
+        var swing = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            host.Step();
+            swing = MathF.Max(swing, MathF.Abs(card.Transform.LocalPosition.X - rest.X));
+        }
+
+        Assert.True(swing > 5f, $"the card should shake, moved at most {swing}");
+        Assert.Equal(1, Sound(host, "error").PlayCount);
+        host.StepSeconds(PurchaseRefusal.Seconds);
+        Assert.Equal(rest, card.Transform.LocalPosition);
+        Assert.Equal(ink, price.Color);
+        Assert.False(Bought(host, "Amarillo"));
+    }
+
+    [Fact]
     public void A_second_click_on_a_bought_item_does_nothing_and_sounds_nothing()
     {
         var store = new MemorySettingsStore();

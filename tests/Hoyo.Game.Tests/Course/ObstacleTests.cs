@@ -111,10 +111,16 @@ public sealed class ObstacleTests
         var movers = host.Runtime.Scenes.FindAll("Movil").Select(o => o.Require<Movil>()).ToArray();
         Assert.NotEmpty(movers);
 
-        // A third of a second every 17 frames falls on every moment of the movers' runs in turn.
-        for (var f = 1; f <= 1200; f++)
+        // A third of a second after every 5 to 25 frames (seeded), so the long frames land at many moments of every run.
+        var rng = new Random(level);
+        var next = rng.Next(5, 26);
+        for (var f = 1; f <= 2400; f++)
         {
-            if (f % 17 == 0) host.StepSeconds(1f / 3f);
+            if (f == next)
+            {
+                host.StepSeconds(1f / 3f);
+                next += rng.Next(5, 26);
+            }
             else host.Step();
             foreach (var m in movers)
             {

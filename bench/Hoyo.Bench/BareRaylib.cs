@@ -13,10 +13,13 @@ namespace Hoyo.Bench;
 /// </summary>
 public static unsafe class BareRaylib
 {
-    public static int Window()
+    /// <summary>Window flags as the game chooses them: multisampling or not, as its GL driver called for.</summary>
+    private static ConfigFlags Flags(bool msaa) => ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0);
+
+    public static int Window(bool msaa)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(Flags(msaa));
         Raylib.InitWindow(1280, 720, "bare");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
@@ -28,10 +31,10 @@ public static unsafe class BareRaylib
     }
 
     /// <param name="pixels">Window pixels the quads cover together: full-window quads first, the rest as equal squares.</param>
-    public static int Loop(int frames, int quads, int texts, int triangles, int textures, int pixels, int fps)
+    public static int Loop(int frames, int quads, int texts, int triangles, int textures, int pixels, int fps, bool msaa)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(Flags(msaa));
         Raylib.InitWindow(1280, 720, "bare");
         Raylib.SetTargetFPS(fps);
         var font = Font();

@@ -18,8 +18,7 @@ public static class GrowthWindow
     public static int Child(int levels, int frames, int fps)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "growth");
+        var (msaa, _) = GlDriver.OpenWindow(1280, 720, "growth", Path.Combine(Path.GetTempPath(), "hoyo-bench-growth"), "auto");
         Raylib.SetTargetFPS(fps);
         var font = DesktopApp.LoadFont(FontLocator.Find());
         var current = LevelPlay.Busiest();
@@ -31,7 +30,7 @@ public static class GrowthWindow
         runtime.Frame(0f);
         var play = LevelPlay.Attach(runtime, course[current - 1], current);
         using var textures = new TextureCache();
-        var renderer = new Renderer(textures, font);
+        var renderer = new Renderer(textures, font) { SmoothEdges = !msaa };
         var timings = new FrameTimings(frames, tour: false);
         for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {

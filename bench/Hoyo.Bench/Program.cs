@@ -2,11 +2,11 @@ using System.Globalization;
 using Hoyo.Bench;
 
 // Child-process modes: the anchors of the window figures.
-if (args.Length > 0 && args[0] == "--bare-window") return BareRaylib.Window();
+if (args.Length > 0 && args[0] == "--bare-window") return BareRaylib.Window(args.Length < 2 || args[1] != "0");
 if (args.Length > 0 && args[0] == "--bare-loop")
 {
     int A(int i) => int.Parse(args[i], CultureInfo.InvariantCulture);
-    return BareRaylib.Loop(A(1), A(2), A(3), A(4), A(5), A(6), A(7));
+    return BareRaylib.Loop(A(1), A(2), A(3), A(4), A(5), A(6), A(7), args.Length < 9 || args[8] != "0");
 }
 
 if (args.Length > 0 && args[0] == "--cold-load") return SceneFigures.ColdLoad();

@@ -64,26 +64,43 @@ public static class WindowFigures
     private static void FrameCost(Report report, bool quick, int level, string data)
     {
         const string name = "Window frame (1280×720, Xvfb + Mesa llvmpipe)";
-        report.Section(name, "| run | frames | update µs (median) | draw calls µs (median) | present µs (median) | frame cost µs (median) | mean | interval ms (median) | p99 | fps | quads / texts / triangles / texture changes / quad Mpx per frame | target | |");
+        report.Section(name, "| run | frames | update µs (median) | draw calls µs (median) | present µs (median) | frame cost µs (median) | mean | interval ms (median) | p99 | fps | quads / texts / triangles / texture changes / quad Mpx per frame | ratio (min–median–max over rounds) | target | |");
         var frames = quick ? 240 : 900;
-        var rounds = quick ? 1 : 3;
+        var rounds = quick ? 3 : 5;
         var script = ShotScript(data, frames);
-        string[] Game(int fps) => ["--level", level.ToString(CultureInfo.InvariantCulture), "--bench-frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--script", script, "--fps", fps.ToString(CultureInfo.InvariantCulture), "--data-dir", data];
+        string[] Game(int fps, string msaa = "auto") => ["--level", level.ToString(CultureInfo.InvariantCulture), "--bench-frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--script", script, "--fps", fps.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--msaa", msaa];
 
-        // A first run tells what the game draws; the bare loop then draws as much.
+        // A first run tells what the game draws and whether it chose multisampling; the bare loop then draws as much, the same way.
         var probe = WindowRun.Start(WindowRun.GameExe, Game(0));
         int quads = Median(probe.Quads.Skip(Skip)), texts = Median(probe.Texts.Skip(Skip)), tris = Median(probe.Triangles.Skip(Skip)),
             texs = Median(probe.Textures.Skip(Skip)), pixels = Median(probe.Pixels.Skip(Skip));
-        string[] Bare(int fps) => ["--bare-loop", .. new[] { frames, quads, texts, tris, texs, pixels, fps }.Select(v => v.ToString(CultureInfo.InvariantCulture))];
+        var msaa = probe.Extra.GetValueOrDefault("msaa", 1) != 0 ? 1 : 0;
+        string[] Bare(int fps) => ["--bare-loop", .. new[] { frames, quads, texts, tris, texs, pixels, fps, msaa }.Select(v => v.ToString(CultureInfo.InvariantCulture))];
 
-        Runs gameFree = new(), bareFree = new(), gameCapped = new(), bareCapped = new();
-        gameFree.All.Add(probe);
-        // Game and bare loop take turns, so a change in the machine's load hits both alike.
+        Runs gameFree = new(), msaaFree = new(), bareFree = new(), gameCapped = new(), bareCapped = new();
+        var toBare = new List<double>();
+        var toMsaa = new List<double>();
+        // The game as it chooses, the game with 4× multisampling forced (the window as it was drawn before the
+        // choice), and the bare loop take turns, each round in a rotated order, so a change in load hits all alike.
         for (var r = 0; r < rounds; r++)
         {
-            bareFree.All.Add(WindowRun.Start(WindowRun.BenchExe, Bare(0)));
-            if (r > 0) gameFree.All.Add(WindowRun.Start(WindowRun.GameExe, Game(0)));
+            WindowRun g = null!, m = null!, b = null!;
+            for (var k = 0; k < 3; k++)
+            {
+                switch ((r + k) % 3)
+                {
+                    case 0: g = WindowRun.Start(WindowRun.GameExe, Game(0)); break;
+                    case 1: m = WindowRun.Start(WindowRun.GameExe, Game(0, "on")); break;
+                    default: b = WindowRun.Start(WindowRun.BenchExe, Bare(0)); break;
+                }
+            }
+            gameFree.All.Add(g);
+            msaaFree.All.Add(m);
+            bareFree.All.Add(b);
+            var gc = Stats.Of(g.Cost(Skip)).Median;
+            toBare.Add(gc / Stats.Of(b.Cost(Skip)).Median);
+            toMsaa.Add(gc / Stats.Of(m.Cost(Skip)).Median);
         }
         for (var r = 0; r < rounds; r++)
         {
@@ -91,25 +108,27 @@ public static class WindowFigures
             bareCapped.All.Add(WindowRun.Start(WindowRun.BenchExe, Bare(60)));
         }
 
-        var gameCost = Stats.Of(gameFree.Cost);
-        var bareCost = Stats.Of(bareFree.Cost);
-        void Row(string label, Runs r, string target, string verdict)
+        void Row(string label, Runs r, string ratio, string target, string verdict)
         {
-            if (r.Failure.Length > 0) { report.Row(name, label, 0, r.Failure, "", "", "", "", "", "", "", "", target, "**missed**"); return; }
+            if (r.Failure.Length > 0) { report.Row(name, label, 0, r.Failure, "", "", "", "", "", "", "", "", "", target, "**missed**"); return; }
             var cost = Stats.Of(r.Cost);
             var iv = Stats.Of(r.Take(x => x.Interval).Select(v => v / 1000.0).ToList());
             report.Row(name, label, cost.Count, Stats.Of(r.Take(x => x.Update)).Median, Stats.Of(r.Take(x => x.Draw)).Median,
                 Stats.Of(r.Take(x => x.Present)).Median, cost.Median, cost.Mean, iv.Median, iv.P99, 1000.0 / iv.Mean,
                 $"{Median(r.Ints(x => x.Quads))} / {Median(r.Ints(x => x.Texts))} / {Median(r.Ints(x => x.Triangles))} / {Median(r.Ints(x => x.Textures))} / {Report.F(Median(r.Ints(x => x.Pixels)) / 1e6, 2)}",
-                target, verdict);
+                ratio, target, verdict);
         }
-        var ratio = gameCost.Median / bareCost.Median;
-        Row($"game, level {level}, uncapped (--fps 0)", gameFree, "cost ≤ 1.5× bare", $"{Report.F(ratio, 2)}× {(ratio <= 1.5 ? "met" : "**missed**")}");
-        Row("bare raylib loop, same counts, uncapped", bareFree, "anchor", "");
+        string Spread(List<double> v) => SimFigures.Spread([.. v]);
+        var mBare = SimFigures.Median([.. toBare]);
+        var mMsaa = SimFigures.Median([.. toMsaa]);
+        Row($"game, level {level}, uncapped (--fps 0), {(msaa == 1 ? "4× multisampling" : "no multisampling, smooth shape edges")}", gameFree, $"÷ bare {Spread(toBare)}; ÷ multisampled {Spread(toMsaa)}",
+            "≤ 1.1× bare, ≤ 0.6× multisampled", mBare <= 1.1 && mMsaa <= 0.6 ? "met" : "**missed**");
+        Row($"game, level {level}, uncapped, 4× multisampling forced (--msaa on)", msaaFree, "", "before", "");
+        Row("bare raylib loop, same counts and window flags, uncapped", bareFree, "", "anchor", "");
         var iv60 = Stats.Of(gameCapped.Take(x => x.Interval).Select(v => v / 1000.0).ToList());
-        Row($"game, level {level}, capped at 60", gameCapped, "60 fps, p99 ≤ 18 ms", iv60.Count > 0 && iv60.P99 <= 18 && 1000.0 / iv60.Mean >= 59 ? "met" : "**missed**");
-        Row("bare raylib loop, same counts, capped at 60", bareCapped, "anchor", "");
-        report.Note($"Window figures: frame cost = update + drawing calls + present (flush and buffer swap; no cap wait when uncapped). Process CPU time over the uncapped runs: game {Report.F(gameFree.CpuPerFrame, 1)} ms/frame, bare loop {Report.F(bareFree.CpuPerFrame, 1)} ms/frame (llvmpipe rasterises on every core). Load average when the window runs ended: {Load()}.");
+        Row($"game, level {level}, capped at 60", gameCapped, "", "60 fps, p99 ≤ 18 ms", iv60.Count > 0 && iv60.P99 <= 18 && 1000.0 / iv60.Mean >= 59 ? "met" : "**missed**");
+        Row("bare raylib loop, same counts, capped at 60", bareCapped, "", "anchor", "");
+        report.Note($"Window figures: {rounds} rounds; frame cost = update + drawing calls + present (flush and buffer swap; no cap wait when uncapped); ratios are of each round's medians. GL renderer: {probe.Text.GetValueOrDefault("gl-renderer-name", "?")}. Process CPU time over the uncapped runs: game {Report.F(gameFree.CpuPerFrame, 1)} ms/frame, bare loop {Report.F(bareFree.CpuPerFrame, 1)} ms/frame (llvmpipe rasterises on every core). Load average when the window runs ended: {Load()}.");
     }
 
     public static string Load()
@@ -121,21 +140,38 @@ public static class WindowFigures
     private static void StartUp(Report report, bool quick, string data)
     {
         const string name = "Start-up and memory";
-        report.Section(name, "| figure | game | bare raylib | ratio | target | |");
-        var runs = quick ? 3 : 7;
+        report.Section(name, "| figure | game | bare raylib | ratio (min–median–max over rounds) | target | |");
+        var runs = quick ? 5 : 9;
         var game = new List<double>();
         var bare = new List<double>();
+        var ratios = new List<double>();
+        var msaa = "1";
         for (var i = 0; i < runs; i++)
         {
-            game.Add(WindowRun.Start(WindowRun.GameExe, ["--bench-frames", "1", "--data-dir", data]).FirstFrameMs);
-            bare.Add(WindowRun.Start(WindowRun.BenchExe, ["--bare-window"]).FirstFrameMs);
+            var g = WindowRun.Start(WindowRun.GameExe, ["--bench-frames", "1", "--data-dir", data]);
+            msaa = g.Extra.GetValueOrDefault("msaa", 1) != 0 ? "1" : "0";
+            var b = WindowRun.Start(WindowRun.BenchExe, ["--bare-window", msaa]);
+            game.Add(g.FirstFrameMs);
+            bare.Add(b.FirstFrameMs);
+            ratios.Add(g.FirstFrameMs / b.FirstFrameMs);
         }
-        var g = Stats.Of(game).Median;
-        var b = Stats.Of(bare).Median;
-        report.Row(name, $"process start → first drawn frame of the menu, ms (median of {runs})", g, b, g / b, "≤ 1000 ms and ≤ 2×", g <= 1000 && g / b <= 2 ? "met" : "**missed**");
-        var tour = WindowRun.Start(WindowRun.GameExe, ["--bench-frames", quick ? "300" : "900", "--bench-tour", "--data-dir", data]);
-        var bareMem = WindowRun.Start(WindowRun.BenchExe, ["--bare-loop", "120", "1", "0", "0", "1", "921600", "60"]);
-        report.Row(name, "resident memory after every screen, MB (peak)", $"{Report.F(tour.RssMb, 0)} ({Report.F(tour.PeakRssMb, 0)})", $"{Report.F(bareMem.RssMb, 0)} ({Report.F(bareMem.PeakRssMb, 0)})", tour.RssMb / bareMem.RssMb, "≤ 150 MB", tour.RssMb <= 150 ? "met" : "**missed**");
+        var gm = Stats.Of(game).Median;
+        var bm = Stats.Of(bare).Median;
+        var rm = SimFigures.Median([.. ratios]);
+        report.Row(name, $"process start → first drawn frame of the menu, ms (median of {runs})", gm, bm, SimFigures.Spread([.. ratios]), "≤ 1.5× bare", rm <= 1.5 ? "met" : "**missed**");
+        var memRounds = quick ? 2 : 3;
+        var mem = new List<double>();
+        double gPeak = 0, bPeak = 0;
+        for (var i = 0; i < memRounds; i++)
+        {
+            var tour = WindowRun.Start(WindowRun.GameExe, ["--bench-frames", quick ? "300" : "900", "--bench-tour", "--data-dir", data]);
+            var bareMem = WindowRun.Start(WindowRun.BenchExe, ["--bare-loop", "120", "1", "0", "0", "1", "921600", "60", msaa]);
+            mem.Add(tour.PeakRssMb / bareMem.PeakRssMb);
+            gPeak = Math.Max(gPeak, tour.PeakRssMb);
+            bPeak = Math.Max(bPeak, bareMem.PeakRssMb);
+            if (i == 0) foreach (var (k, v) in tour.Extra.Where(e => e.Key.StartsWith("mem-", StringComparison.Ordinal))) report.Note($"Memory after the tour, {k[4..]}: {Report.F(v, 1)} MiB");
+        }
+        report.Row(name, $"peak resident memory after every screen, MiB (highest of {memRounds})", Report.F(gPeak, 0), Report.F(bPeak, 0), SimFigures.Spread([.. mem]), "≤ 1.3× bare", SimFigures.Median([.. mem]) <= 1.3 ? "met" : "**missed**");
     }
 
     private static int Median(IEnumerable<int> values)

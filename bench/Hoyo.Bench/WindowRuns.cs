@@ -26,6 +26,9 @@ public sealed class WindowRun
     /// <summary>Other "bench NAME VALUE" lines.</summary>
     public Dictionary<string, double> Extra { get; } = [];
 
+    /// <summary>"bench NAME-name TEXT…" lines (the text after the name).</summary>
+    public Dictionary<string, string> Text { get; } = [];
+
     /// <summary>Frames after the first <paramref name="skip"/> (start-up, first uploads) with their cost: update + draw + present.</summary>
     public List<double> Cost(int skip) => Enumerable.Range(skip, Math.Max(0, Update.Count - skip)).Select(i => Update[i] + Draw[i] + Present[i]).ToList();
 
@@ -53,6 +56,7 @@ public sealed class WindowRun
             if (!line.StartsWith("bench ", StringComparison.Ordinal)) continue;
             var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (f[1] == "first-frame") run.FirstFrameMs = sw.Elapsed.TotalMilliseconds;
+            else if (f[1].EndsWith("-name", StringComparison.Ordinal)) run.Text[f[1]] = string.Join(' ', f.Skip(2));
             else if (f[1] == "rss_mb")
             {
                 run.RssMb = D(f[2]);

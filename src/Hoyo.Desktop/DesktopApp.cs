@@ -49,8 +49,7 @@ internal static unsafe class DesktopApp
         var fontPath = Task.Run(FontLocator.Find);
         var opening = replay.Playing ? null : Task.Run(() => SqliteSettingsStore.Open(dataDir));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(w, h, "Hoyo");
+        var (msaa, glRenderer) = GlDriver.OpenWindow(w, h, "Hoyo", dataDir, options.Msaa);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Hoyo could not open its window: the display does not offer OpenGL 3.3.");
@@ -74,7 +73,7 @@ internal static unsafe class DesktopApp
         var runtime = new GameRuntime(new Game.State.CheckedRecords(replay.Store(store)), new HouseAdService(), (IAudioOutput?)audio ?? SilentAudioOutput.Instance);
         replay.Recorder.Attach(runtime);
         var textures = new TextureCache();
-        var renderer = new Renderer(textures, font);
+        var renderer = new Renderer(textures, font) { SmoothEdges = !msaa };
         var exitCode = 0;
         try
         {
@@ -118,6 +117,8 @@ internal static unsafe class DesktopApp
             if (timings is not null)
             {
                 timings.Print(Console.Out);
+                Console.WriteLine($"bench msaa {(msaa ? 1 : 0)}");
+                Console.WriteLine($"bench gl-renderer-name {glRenderer ?? "unknown"}");
                 Console.WriteLine($"bench game-frames {frames}");
                 Console.WriteLine($"bench dropped-frames {clock.DroppedFrames}");
             }
@@ -163,6 +164,7 @@ internal static unsafe class DesktopApp
             error = $"--scene must be one of {string.Join(", ", scenes.Select(n => '"' + n + '"'))}, not \"{sc}\".";
         if (o.BenchFrames is < 1) error = "--bench-frames must be at least 1.";
         if (o.Fps < 0) error = "--fps must be 0 (no cap) or more.";
+        if (o.Msaa is not ("auto" or "on" or "off")) error = $"--msaa must be auto, on or off, not {o.Msaa}.";
         if (o.DisplayHz is < 0 or > 1000) error = $"--display-hz must be between 1 and 1000 (or 0 for real time), not {o.DisplayHz}.";
         if (o.ShowAdvert is { } ad && ad is not (AdvertCard.MarketCard or AdvertCard.CustomizeCard))
             error = $"--show-advert must be {AdvertCard.MarketCard} or {AdvertCard.CustomizeCard}, not '{ad}'.";

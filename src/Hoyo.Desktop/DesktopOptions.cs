@@ -23,6 +23,9 @@ internal sealed record DesktopOptions
     /// <summary>Frame-rate cap; 0 for none.</summary>
     public int Fps { get; init; } = 60;
 
+    /// <summary>Multisampling: "auto" (by the GL driver: none on a software rasteriser), "on" or "off".</summary>
+    public string Msaa { get; init; } = "auto";
+
     /// <summary>Present as a display of this many hertz would: each presented frame advances the clock by exactly 1/N s; 0 for real time; null for the default (real time, 60 for screenshots and timed runs).</summary>
     public int? DisplayHz { get; init; }
 

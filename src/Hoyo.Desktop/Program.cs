@@ -21,12 +21,13 @@ internal static class Program
         var benchTour = new Option<bool>("--bench-tour") { Description = "With --bench-frames: load every scene in turn (then the memory figure covers every screen)" };
         var fps = new Option<int>("--fps") { Description = "Frame-rate cap (default 60; 0 for none)", DefaultValueFactory = _ => 60 };
         var displayHz = new Option<int?>("--display-hz") { Description = "Present as a display of this many hertz would, each frame advancing the game clock by exactly 1/N s instead of the real time (for tests and screenshots; 0 for real time)" };
+        var msaa = new Option<string>("--msaa") { Description = "Multisampled edges: auto (by the GL driver: off on a software rasteriser such as llvmpipe), on or off", DefaultValueFactory = _ => "auto" };
         var record = new Option<string?>("--record") { Description = "Write every input and frame time of this run to this file, to play it back with --replay" };
         var replay = new Option<string?>("--replay") { Description = "Play back a run recorded with --record (or saved with a crash report); the save is not touched" };
         var showAdvert = new Option<string?>("--show-advert") { Description = "Show the house advert card over the first screen: market or customize (for screenshots)" };
 
         var root = new RootCommand("Hoyo: a side-view physics mini-golf game. Drag to aim, let go to shoot.");
-        foreach (var o in new Option[] { dataDir, screenshot, frames, level, scene, language, script, exportAudio, width, height, benchFrames, benchTour, fps, displayHz, record, replay, showAdvert })
+        foreach (var o in new Option[] { dataDir, screenshot, frames, level, scene, language, script, exportAudio, width, height, benchFrames, benchTour, fps, displayHz, msaa, record, replay, showAdvert })
             root.Options.Add(o);
         root.SetAction(parse =>
         {
@@ -46,6 +47,7 @@ internal static class Program
                 BenchTour = parse.GetValue(benchTour),
                 Fps = parse.GetValue(fps),
                 DisplayHz = parse.GetValue(displayHz),
+                Msaa = parse.GetValue(msaa) ?? "auto",
                 RecordPath = parse.GetValue(record),
                 ReplayPath = parse.GetValue(replay),
                 ShowAdvert = parse.GetValue(showAdvert),

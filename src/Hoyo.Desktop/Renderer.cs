@@ -20,6 +20,16 @@ internal sealed class Renderer(TextureCache textures, Font font)
 
     public int SpritesDrawnLastFrame { get; private set; }
 
+    /// <summary>
+    /// Draw shapes (slopes, lines, round caps) with a soft fringe of their own, for a window without
+    /// multisampling: sprites carry smooth edges in their pictures, flat geometry would show stairs.
+    /// </summary>
+    public bool SmoothEdges { get; init; }
+
+    // Width in window pixels of the fringe that fades a shape's edge to nothing.
+    private const float FringePixels = 1.25f;
+    private static bool s_smooth;
+
     // What the last frame asked of raylib, for --bench-frames: textured quads, text draws, flat
     // triangles and texture changes (each one ends a batch).
     private static int s_quads, s_texts, s_triangles, s_switches;
@@ -57,6 +67,7 @@ internal sealed class Renderer(TextureCache textures, Font font)
         s_lastTexture = 0;
         s_pixels = 0;
         s_screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        s_smooth = SmoothEdges;
         DrawFrame(runtime, vp);
         PixelsLastFrame = s_pixels;
         QuadsLastFrame = s_quads;
@@ -72,7 +83,6 @@ internal sealed class Renderer(TextureCache textures, Font font)
         var cam = runtime.ViewCamera;
         if (cam is not null)
         {
-            Raylib.DrawRectangleV(new Vector2(vp.OffsetX, vp.OffsetY), new Vector2(vp.Width, vp.Height), ToRay(cam.Background));
             DrawWorld(runtime, cam, vp);
         }
         else
@@ -117,6 +127,10 @@ internal sealed class Renderer(TextureCache textures, Font font)
         }
         SortByOrder(_visible);
         SpritesDrawnLastFrame = _visible.Count;
+        // The camera's flat background, unless an opaque picture (the sky) covers the whole view anyway:
+        // on a software rasteriser a full-window fill costs as much as any sprite.
+        if (!CoveredByOpaqueSprite(center, ppu, vp))
+            Raylib.DrawRectangleV(new Vector2(vp.OffsetX, vp.OffsetY), new Vector2(vp.Width, vp.Height), ToRay(cam.Background));
         foreach (var (_, _, item) in _visible)
         {
             if (item is PolygonRenderer poly) { DrawPolygon(poly, center, ppu, vp); continue; }
@@ -134,6 +148,23 @@ internal sealed class Renderer(TextureCache textures, Font font)
             if (l.Enabled && l.PositionCount >= 2 && !l.SceneObject.IsDestroyed && l.SceneObject.ActiveInHierarchy)
                 DrawLine(l, center, ppu, vp);
         }
+    }
+
+    private bool CoveredByOpaqueSprite(Vector2 center, float ppu, Viewport vp)
+    {
+        foreach (var (_, _, item) in _visible)
+        {
+            if (item is not SpriteRenderer r || r.Tile || r.Transform.RotationZ != 0f) continue;
+            var tint = r.Material is null ? r.Color : r.Material.Tint * r.Color;
+            if (tint.A != 255) continue;
+            textures.Get(r.Sprite!);
+            if (!textures.IsOpaque(r.Sprite!)) continue;
+            var c = ToScreen(WorldPos(r, center), center, ppu, vp);
+            var half = r.Size * ppu / 2f;
+            if (c.X - half.X <= vp.OffsetX && c.Y - half.Y <= vp.OffsetY
+                && c.X + half.X >= vp.OffsetX + vp.Width && c.Y + half.Y >= vp.OffsetY + vp.Height) return true;
+        }
+        return false;
     }
 
     private static void DrawQuad(Texture2D tex, Rectangle src, Vector2 screenCentre, Vector2 size, float rotation, RColor tint)
@@ -204,6 +235,7 @@ internal sealed class Renderer(TextureCache textures, Font font)
             Raylib.DrawTriangle(_fan[0], _fan[i], _fan[i + 1], fill);
             Raylib.DrawTriangle(_fan[0], _fan[i + 1], _fan[i], fill);
         }
+        if (s_smooth) FringeOutline(_fan, pts.Length, fill);
         if (poly.TopEdge.A == 0) return;
         var edge = ToRay(poly.TopEdge);
         var width = poly.TopEdgeWidth * ppu;
@@ -213,9 +245,9 @@ internal sealed class Renderer(TextureCache textures, Font font)
             var b = _fan[(i + 1) % pts.Length];
             // An edge faces up when, walking the outline, the solid lies below it (the edge runs right to left on screen).
             if (b.X >= a.X - 0.5f) continue;
-            Raylib.DrawLineEx(a, b, width, edge);
-            Raylib.DrawCircleV(a, width / 2f, edge);
-            Raylib.DrawCircleV(b, width / 2f, edge);
+            Taper(a, b, width, width, edge);
+            Circle(a, width / 2f, edge);
+            Circle(b, width / 2f, edge);
         }
     }
 
@@ -251,8 +283,8 @@ internal sealed class Renderer(TextureCache textures, Font font)
             else Taper(a, b, wa, wb, color);
             if (l.NumCapVertices > 0)
             {
-                if (i == 0) Raylib.DrawCircleV(a, wa / 2f, color);
-                if (i == n - 2) Raylib.DrawCircleV(b, wb / 2f, color);
+                if (i == 0) Circle(a, wa / 2f, color);
+                if (i == n - 2) Circle(b, wb / 2f, color);
             }
         }
     }
@@ -273,9 +305,9 @@ internal sealed class Renderer(TextureCache textures, Font font)
             var e = MathF.Min(s + dash, len);
             var w0 = wa + (wb - wa) * (s / len);
             var w1 = wa + (wb - wa) * (e / len);
-            Raylib.DrawCircleV(a + dir * s, w0 / 2f, color);
+            Circle(a + dir * s, w0 / 2f, color);
             Taper(a + dir * s, a + dir * e, w0, w1, color);
-            Raylib.DrawCircleV(a + dir * e, w1 / 2f, color);
+            Circle(a + dir * e, w1 / 2f, color);
         }
     }
 
@@ -321,6 +353,66 @@ internal sealed class Renderer(TextureCache textures, Font font)
         Raylib.DrawTriangle(a1, b2, a2, color);
         Raylib.DrawTriangle(a1, b2, b1, color);
         Raylib.DrawTriangle(a1, b1, b2, color);
+        if (!s_smooth) return;
+        Fringe(a1, b1, nrm, color);
+        Fringe(a2, b2, -nrm, color);
+    }
+
+    private static void Circle(Vector2 c, float r, RColor color)
+    {
+        Raylib.DrawCircleV(c, r, color);
+        if (!s_smooth || r < 0.5f) return;
+        const int segments = 24;
+        var prev = c + new Vector2(r, 0f);
+        for (var i = 1; i <= segments; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / segments);
+            var next = c + new Vector2(cos, sin) * r;
+            var mid = (prev + next) / 2f - c;
+            Fringe(prev, next, mid / mid.Length(), color);
+            prev = next;
+        }
+    }
+
+    /// <summary>The fringe outside each edge of a convex outline (window coordinates), facing away from its centre.</summary>
+    private static void FringeOutline(Vector2[] outline, int count, RColor color)
+    {
+        var centre = Vector2.Zero;
+        for (var i = 0; i < count; i++) centre += outline[i];
+        centre /= count;
+        for (var i = 0; i < count; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % count];
+            var d = b - a;
+            var len = d.Length();
+            if (len < 0.001f) continue;
+            var n = new Vector2(-d.Y, d.X) / len;
+            if (Vector2.Dot(n, (a + b) / 2f - centre) < 0f) n = -n;
+            Fringe(a, b, n, color);
+        }
+    }
+
+    /// <summary>A strip outside the edge a–b, fading from the shape's colour at the edge to clear, in the direction <paramref name="outward"/>.</summary>
+    private static void Fringe(Vector2 a, Vector2 b, Vector2 outward, RColor color)
+    {
+        var a2 = a + outward * FringePixels;
+        var b2 = b + outward * FringePixels;
+        var clear = new RColor(color.R, color.G, color.B, (byte)0);
+        s_triangles += 4;
+        Rlgl.Begin(DrawMode.Triangles);
+        // Both windings, as the fills are drawn, so the strip shows whichever way the edge runs.
+        Vertex(a, color); Vertex(b, color); Vertex(b2, clear);
+        Vertex(a, color); Vertex(b2, clear); Vertex(b, color);
+        Vertex(a, color); Vertex(b2, clear); Vertex(a2, clear);
+        Vertex(a, color); Vertex(a2, clear); Vertex(b2, clear);
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector2 v, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(v.X, v.Y);
     }
 
     private void DrawUiTree(Platform.Scenes.SceneObject obj, Viewport vp)

@@ -7,10 +7,15 @@ namespace Hoyo.Desktop;
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Sprite> _opaque = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether every pixel of the sprite's picture is fully opaque (known once it has been uploaded).</summary>
+    public bool IsOpaque(Sprite sprite) => _opaque.Contains(sprite);
 
     public Texture2D Get(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite, out var tex)) return tex;
+        if (AllOpaque(sprite.Pixels)) _opaque.Add(sprite);
         MipChain.WithChain(sprite.Pixels, sprite.Width, sprite.Height, 4, chain =>
         {
             tex = Raylib.LoadTextureFromImage(new Image
@@ -28,6 +33,13 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures.Add(sprite, tex);
         return tex;
+    }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     public static Raylib_cs.Image ToImage(Sprite sprite, byte* pixels) => new()

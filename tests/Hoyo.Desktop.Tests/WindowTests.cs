@@ -196,6 +196,9 @@ public sealed class WindowTests : IDisposable
         Assert.All(frames, f => Assert.Equal(11, f.Length));
         Assert.All(frames, f => Assert.True(int.Parse(f[6]) > 0 && int.Parse(f[7]) > 0, string.Join(' ', f)));
         Assert.Contains(lines, l => l.StartsWith("bench rss_mb ", StringComparison.Ordinal));
+        // Multisampling as the driver calls for: none on a software rasteriser, even on the first run with nothing remembered.
+        var renderer = lines.Single(l => l.StartsWith("bench gl-renderer-name ", StringComparison.Ordinal))["bench gl-renderer-name ".Length..];
+        Assert.Contains(GlDriver.IsSoftware(renderer) ? "bench msaa 0" : "bench msaa 1", lines);
     }
 
     [Theory]
@@ -203,6 +206,7 @@ public sealed class WindowTests : IDisposable
     [InlineData("--fps", "-1")]
     [InlineData("--display-hz", "-1")]
     [InlineData("--display-hz", "1001")]
+    [InlineData("--msaa", "4x")]
     [InlineData("--show-advert", "banner")]
     public void BadOptionsAreRefusedBeforeAnyWindowOpens(string option, string value)
     {

@@ -1,0 +1,102 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Hoyo.Desktop;
+
+/// <summary>
+/// Opens the window with the edge smoothing that suits the GL driver: 4× multisampling where the
+/// driver is hardware; none on a software rasteriser (llvmpipe, softpipe, swrast…), where it nearly
+/// doubles the cost of every frame and the sprites' own soft edges (rasterised with coverage, drawn
+/// filtered) carry the look. The driver is known only once a context exists, so the one seen last
+/// is remembered beside the save; a first run that finds a software driver reopens the window once.
+/// </summary>
+internal static partial class GlDriver
+{
+    private const string FileName = "gl-driver.txt";
+    private const uint GlRenderer = 0x1F01;
+
+    // Mesa's llvmpipe, softpipe and swrast; Apple's software renderer; Windows' WARP behind GL-on-D3D12.
+    private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer", "Software Renderer", "Basic Render Driver"];
+
+    /// <summary>Whether a GL renderer name is a software rasteriser's.</summary>
+    public static bool IsSoftware(string? renderer) =>
+        renderer is not null && SoftwareNames.Any(n => renderer.Contains(n, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// Opens the window; <paramref name="msaa"/> is "on", "off" or "auto" (by the driver). Returns
+    /// whether multisampling was asked for and the renderer's name (null where it cannot be read).
+    /// </summary>
+    public static (bool Msaa, string? Renderer) OpenWindow(int width, int height, string title, string dataDir, string msaa)
+    {
+        var remembered = Remembered(dataDir);
+        var want = msaa switch { "on" => true, "off" => false, _ => !IsSoftware(remembered) };
+        Open(width, height, title, want);
+        if (!Raylib.IsWindowReady()) return (want, null);
+        var renderer = Renderer();
+        if (renderer is not null && renderer != remembered) Remember(dataDir, renderer);
+        if (msaa == "auto" && want && IsSoftware(renderer))
+        {
+            Raylib.CloseWindow();
+            want = false;
+            Open(width, height, title, want);
+        }
+        return (want, renderer);
+    }
+
+    private static void Open(int width, int height, string title, bool msaa)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(width, height, title);
+    }
+
+    /// <summary>The current GL context's renderer name, or null where the GL library cannot be reached.</summary>
+    public static string? Renderer()
+    {
+        try
+        {
+            var p = OperatingSystem.IsWindows() ? GetStringWindows(GlRenderer)
+                : OperatingSystem.IsMacOS() ? GetStringMac(GlRenderer)
+                : GetStringLinux(GlRenderer);
+            return p == 0 ? null : Marshal.PtrToStringUTF8(p);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private static string? Remembered(string dataDir)
+    {
+        try
+        {
+            var path = Path.Combine(dataDir, FileName);
+            return File.Exists(path) ? File.ReadAllText(path).Trim() : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void Remember(string dataDir, string renderer)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            File.WriteAllText(Path.Combine(dataDir, FileName), renderer);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only costs a reopened window on the next start.
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial nint GetStringLinux(uint name);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glGetString")]
+    private static partial nint GetStringWindows(uint name);
+
+    [LibraryImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glGetString")]
+    private static partial nint GetStringMac(uint name);
+}

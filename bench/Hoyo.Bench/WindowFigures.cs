@@ -166,6 +166,11 @@ public static class WindowFigures
         {
             var tour = WindowRun.Start(WindowRun.GameExe, ["--bench-frames", quick ? "300" : "900", "--bench-tour", "--data-dir", data]);
             var bareMem = WindowRun.Start(WindowRun.BenchExe, ["--bare-loop", "120", "1", "0", "0", "1", "921600", "60", msaa]);
+            if (tour.PeakRssMb == 0 || bareMem.PeakRssMb == 0)
+            {
+                report.Row(name, "peak resident memory after every screen", $"failed (exit {tour.ExitCode}): {tour.Errors.Split('\n').FirstOrDefault()}", Report.F(bareMem.PeakRssMb, 0), "", "≤ 1.3× bare", "**missed**");
+                return;
+            }
             mem.Add(tour.PeakRssMb / bareMem.PeakRssMb);
             gPeak = Math.Max(gPeak, tour.PeakRssMb);
             bPeak = Math.Max(bPeak, bareMem.PeakRssMb);

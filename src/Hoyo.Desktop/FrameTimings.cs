@@ -34,7 +34,8 @@ internal sealed class FrameTimings(int frames, bool tour) : IFrameWatcher
     {
         _frameStart = Stopwatch.GetTimestamp();
         if (!tour) return;
-        _scenes ??= [.. runtime.Scenes.RegisteredScenes];
+        // A course of the player's own is played only once one has been chosen, so the tour leaves it out.
+        _scenes ??= [.. runtime.Scenes.RegisteredScenes.Where(n => n != Game.SceneNames.Recorrido)];
         var every = Math.Max(1, frames / Math.Max(1, _scenes.Count));
         if (_count % every == 0 && _nextScene < _scenes.Count) runtime.Scenes.Load(_scenes[_nextScene++]);
     }

@@ -8,7 +8,7 @@ namespace Hoyo.Desktop;
 /// driver is hardware; none on a software rasteriser (llvmpipe, softpipe, swrast…), where it nearly
 /// doubles the cost of every frame and the sprites' own soft edges (rasterised with coverage, drawn
 /// filtered) carry the look. The driver is known only once a context exists, so the one seen last
-/// is remembered beside the save; a first run that finds a software driver reopens the window once.
+/// is remembered beside the save for the next start.
 /// </summary>
 internal static partial class GlDriver
 {
@@ -23,30 +23,40 @@ internal static partial class GlDriver
         renderer is not null && SoftwareNames.Any(n => renderer.Contains(n, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
-    /// Opens the window; <paramref name="msaa"/> is "on", "off" or "auto" (by the driver). Returns
-    /// whether multisampling was asked for and the renderer's name (null where it cannot be read).
+    /// Opens the window; <paramref name="msaa"/> is "on", "off" or "auto" (by the driver seen last, or
+    /// before any was seen by what the system shows of its GPU). Returns whether multisampling was
+    /// asked for and the renderer's name (null where it cannot be read).
     /// </summary>
     public static (bool Msaa, string? Renderer) OpenWindow(int width, int height, string title, string dataDir, string msaa)
     {
         var remembered = Remembered(dataDir);
-        var want = msaa switch { "on" => true, "off" => false, _ => !IsSoftware(remembered) };
-        Open(width, height, title, want);
+        var want = msaa switch { "on" => true, "off" => false, _ => remembered is null ? !LooksSoftware() : !IsSoftware(remembered) };
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (want ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) return (want, null);
         var renderer = Renderer();
         if (renderer is not null && renderer != remembered) Remember(dataDir, renderer);
-        if (msaa == "auto" && want && IsSoftware(renderer))
-        {
-            Raylib.CloseWindow();
-            want = false;
-            Open(width, height, title, want);
-        }
         return (want, renderer);
     }
 
-    private static void Open(int width, int height, string title, bool msaa)
+    /// <summary>
+    /// Before any context: Mesa told to draw in software, or a Linux system with no GPU device node, where
+    /// Mesa can only rasterise in software. (A window can be opened only once per process here: raylib does
+    /// not come back from closing one and opening another with other flags.)
+    /// </summary>
+    private static bool LooksSoftware()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(width, height, title);
+        if (!OperatingSystem.IsLinux()) return false;
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+        if (IsSoftware(Environment.GetEnvironmentVariable("GALLIUM_DRIVER"))) return true;
+        try
+        {
+            return !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri").Length == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The current GL context's renderer name, or null where the GL library cannot be reached.</summary>

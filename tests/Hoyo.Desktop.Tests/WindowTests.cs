@@ -196,9 +196,33 @@ public sealed class WindowTests : IDisposable
         Assert.All(frames, f => Assert.Equal(11, f.Length));
         Assert.All(frames, f => Assert.True(int.Parse(f[6]) > 0 && int.Parse(f[7]) > 0, string.Join(' ', f)));
         Assert.Contains(lines, l => l.StartsWith("bench rss_mb ", StringComparison.Ordinal));
-        // Multisampling as the driver calls for: none on a software rasteriser, even on the first run with nothing remembered.
+        // The driver seen is remembered for the next start's choice of multisampling.
         var renderer = lines.Single(l => l.StartsWith("bench gl-renderer-name ", StringComparison.Ordinal))["bench gl-renderer-name ".Length..];
-        Assert.Contains(GlDriver.IsSoftware(renderer) ? "bench msaa 0" : "bench msaa 1", lines);
+        Assert.Equal(renderer, File.ReadAllText(Path.Combine(_dir, "data", "gl-driver.txt")));
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "auto", 0)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", "auto", 1)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "on", 1)]
+    public void MultisamplingFollowsTheRememberedDriverUnlessTold(string remembered, string msaa, int expected)
+    {
+        RequireDisplay();
+        var data = Path.Combine(_dir, "gl");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "gl-driver.txt"), remembered);
+        var output = new StringWriter();
+        var oldOut = Console.Out;
+        try
+        {
+            Console.SetOut(output);
+            Assert.Equal(0, Program.Main(["--scene", "Menu", "--bench-frames", "1", "--msaa", msaa, "--data-dir", data]));
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+        }
+        Assert.Contains($"bench msaa {expected}", output.ToString().Split('\n', StringSplitOptions.TrimEntries));
     }
 
     [Theory]

@@ -62,10 +62,14 @@ public static class Texts
         public static readonly Text MapCap = new("Mapa · Tab para volver", "Map · Tab to go back");
         /// <summary>Under the pointer to an off-screen hole: {0} world units (metres) from the ball.</summary>
         public static readonly Text Distance = new("a {0} m", "{0} m away");
-        /// <summary>After the last level: {0} stars earned of {1}.</summary>
-        public static readonly Text Finished = new(
-            "¡Has terminado todos los niveles!\nConseguiste {0} de {1} estrellas.",
-            "You finished every level!\nYou earned {0} of {1} stars.");
+        /// <summary>The closing screen after the last level: its heading.</summary>
+        public static readonly Text Finished = new("¡Has terminado todos los niveles!", "You finished every level!");
+        /// <summary>The closing screen's totals: {0} of {1}.</summary>
+        public static readonly Text FinishedStars = new("Estrellas: {0} de {1}", "Stars: {0} of {1}");
+        public static readonly Text FinishedCoins = new("Monedas: {0} de {1}", "Coins: {0} of {1}");
+        /// <summary>The sum of every level's best shot count.</summary>
+        public static readonly Text FinishedShots = new("Intentos: {0}", "Attempts: {0}");
+        public static readonly Text FinishedThanks = new("¡Gracias por jugar!", "Thanks for playing!");
     }
 
     /// <summary>The level-select screen.</summary>

@@ -54,9 +54,8 @@ public sealed class Admin : Behaviour
     public Preferencias? Preferencias;
     public bool abandona = true;
 
-    /// <summary>The closing screen shown after the last level, with its text label.</summary>
+    /// <summary>The closing screen shown after the last level.</summary>
     public SceneObject? Final;
-    public TextLabel? FinalText;
 
     // The levels of this scene, by their descriptors. Only the level in play is active, so the others
     // neither update nor take part in the physics step.
@@ -410,16 +409,19 @@ public sealed class Admin : Behaviour
         bola.Transform.Position = new Vector3(p.X, p.Y, 0f);
     }
 
-    /// <summary>After the last level: the stars earned of all there are, then back to the menu.</summary>
+    /// <summary>
+    /// After the last level: the closing screen over everything, with the game's totals. Nothing behind it
+    /// can be played, and leaving it is no give-up: the game is finished.
+    /// </summary>
     private void ShowFinal()
     {
         level--;
-        var total = 0;
-        for (var i = 1; i <= Records.LevelCount; i++) total += Store.GetInt(Records.ForLevel(Records.EstrellasLevel, i), 0);
-        if (FinalText is not null) FinalText.Text = Texts.Level.Finished.Format(Preferencias?.Idioma ?? Language.Spanish, total, 120);
+        abandona = false;
+        if (Drag is not null) Drag.levelCompleted = true;
         Continue?.SetActive(false);
         LevelCompleted?.SetActive(false);
         Final?.SetActive(true);
+        Final?.GetComponent<Menus.Ending>()?.Show(Preferencias?.Idioma ?? Language.Spanish);
     }
 
     private static readonly string[] DescriptorNames = Enumerable.Range(0, 42).Select(i => "Level " + i.ToString(CultureInfo.InvariantCulture)).ToArray();

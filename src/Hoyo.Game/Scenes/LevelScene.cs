@@ -167,21 +167,7 @@ public static class LevelScene
         admin.ContinuarText = contText;
 
         // After the last level.
-        var final = Ui.Picture(rt, "Final", canvas, 640, 360, ArtBook.Panel, 760, 360, blocks: true).SceneObject;
-        admin.FinalText = Ui.Label(rt, "FinalText", final, 0, -50, "", 36, width: 700);
-        var (_, finalMenu) = Ui.TextButton(rt, final, new()
-        {
-            Name = "FinalMenu",
-            At = new(0, 110),
-            Size = new(300, 80),
-            OnClick = admin.VolverAlMenu,
-            Shortcut = Key.Enter,
-            Hint = "Enter",
-            Click = click,
-        });
-        Translations.Add(rt, finalMenu, Texts.Level.Menu);
-        final.SetActive(false);
-        admin.Final = final;
+        admin.Final = EndingScreen.Build(rt, admin, canvas, click);
 
         // While the map view is up, a cap under the difficulty bar says so and how to go back.
         var mapCap = Ui.Picture(rt, "MapaAviso", canvas, 640, 138, ArtBook.Panel, 300, 40);

@@ -87,7 +87,7 @@ public sealed class LevelFlowTests
 
         Assert.True(rig.Admin.Final.ActiveSelf);
         Assert.False(rig.Admin.Continue!.ActiveSelf);
-        Assert.Contains("3 de 120", rig.Label("FinalText").Text);
+        Assert.Equal("Estrellas: 3 de 120", rig.Label("FinalStars").Text);
         Assert.Equal(40, rig.Admin.level);
 
         rig.Click("FinalMenu");

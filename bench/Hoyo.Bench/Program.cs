@@ -10,6 +10,7 @@ if (args.Length > 0 && args[0] == "--bare-loop")
 }
 
 if (args.Length > 0 && args[0] == "--cold-load") return SceneFigures.ColdLoad();
+if (args.Length > 0 && args[0] == "--cold-level") return SceneFigures.ColdLevel();
 if (args.Length > 0 && args[0] == "--growth-window")
     return GrowthWindow.Child(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
 

@@ -33,6 +33,21 @@ public static class SceneFigures
         return 0;
     }
 
+    /// <summary>
+    /// For a child process: the first level build in a process that skipped the start-up preparation,
+    /// as the tests, the solver and the level tools meet it: a host started straight in a level, its
+    /// first two frames run; in milliseconds.
+    /// </summary>
+    public static int ColdLevel()
+    {
+        var t = Stopwatch.GetTimestamp();
+        var host = StoredPlay.Start(1);
+        var ms = Stats.Micros(Stopwatch.GetTimestamp() - t) / 1000.0;
+        GC.KeepAlive(host);
+        Console.WriteLine("bench cold-level-ms " + ms.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return 0;
+    }
+
     public static void Load(Report report, bool quick)
     {
         const string name = "Scene load (headless: build, wake, first frame)";
@@ -50,8 +65,13 @@ public static class SceneFigures
         }
         var s = Stats.Of(times);
         TimeOneLoad(host, SceneNames.Juego);
+        var unprepared = new List<double>();
+        for (var i = 0; i < (quick ? 3 : 7); i++)
+            unprepared.Add(WindowRun.Start(WindowRun.BenchExe, ["--cold-level"]).Extra.GetValueOrDefault("cold-level-ms", double.NaN));
+        var u = Stats.Of(unprepared);
         report.Row(name, "Juego (levels 1–20)", host.Runtime.Scenes.Objects.Count, host.Runtime.Physics.BodyCount, coldMs, s.Median, s.P99, "≤ 100 ms",
             s.Median <= 100 && coldMs <= 100 ? "met" : s.Median <= 100 ? "met when warm" : "**missed**");
+        report.Row(name, "level 1 in a fresh process without the start-up preparation (tests, solver), min–median–max", "", "", $"{Report.F(u.Min, 0)}–{Report.F(u.Median, 0)}–{Report.F(u.Max, 0)}", "", "", "≤ 60 ms", u.Median <= 60 ? "met" : "**missed**");
     }
 
     public static void Proof(Report report)

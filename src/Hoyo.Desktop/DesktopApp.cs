@@ -118,6 +118,7 @@ internal static unsafe class DesktopApp
             {
                 timings.Print(Console.Out);
                 Console.WriteLine($"bench msaa {(msaa ? 1 : 0)}");
+                MemoryLines(textures, font, audio);
                 Console.WriteLine($"bench gl-renderer-name {glRenderer ?? "unknown"}");
                 Console.WriteLine($"bench game-frames {frames}");
                 Console.WriteLine($"bench dropped-frames {clock.DroppedFrames}");
@@ -169,6 +170,20 @@ internal static unsafe class DesktopApp
         if (o.ShowAdvert is { } ad && ad is not (AdvertCard.MarketCard or AdvertCard.CustomizeCard))
             error = $"--show-advert must be {AdvertCard.MarketCard} or {AdvertCard.CustomizeCard}, not '{ad}'.";
         return new GameOptions { StartLevel = o.StartLevel, StartScene = o.StartScene, Language = lang, ShowAdvert = o.ShowAdvert };
+    }
+
+    /// <summary>Where the memory goes, for timed runs: "bench mem-WHAT MiB" lines.</summary>
+    private static void MemoryLines(TextureCache textures, Font font, RaylibAudioOutput? audio)
+    {
+        static void Line(string what, double bytes) =>
+            Console.WriteLine($"bench mem-{what} {(bytes / 1048576.0).ToString("F1", System.Globalization.CultureInfo.InvariantCulture)}");
+        var gc = GC.GetGCMemoryInfo();
+        Line("managed-heap", gc.HeapSizeBytes);
+        Line("managed-committed", gc.TotalCommittedBytes);
+        Line("textures", textures.Bytes);
+        Line("font-atlas", TextureCache.MipChainBytes(font.Texture.Width, font.Texture.Height));
+        Line("sound-samples-managed", Game.Sound.Sounds.Bank.Made.Sum(c => c.HeldBytes));
+        Line("sound-device", audio?.Bytes ?? 0);
     }
 
     /// <summary>Each call: the real time since the previous call (the first since the loop began).</summary>

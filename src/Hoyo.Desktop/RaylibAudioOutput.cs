@@ -1,5 +1,5 @@
-using Hoyo.Platform.Audio;
 using System.Runtime.InteropServices;
+using Hoyo.Platform.Audio;
 using Raylib_cs;
 
 namespace Hoyo.Desktop;
@@ -95,6 +95,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         return voice;
     }
 
+    /// <summary>Bytes of the sounds handed to the audio device, in its own format.</summary>
+    public long Bytes => _sounds.Values.Sum(s => (long)s.FrameCount * s.Stream.Channels * s.Stream.SampleSize / 8);
+
     private Sound SoundFor(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound)) return sound;
@@ -121,6 +124,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             NativeMemory.Free(p);
         }
         _sounds.Add(clip, sound);
+        clip.ReleaseSamples();
         return sound;
     }
 

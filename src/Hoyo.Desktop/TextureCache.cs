@@ -12,6 +12,19 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Whether every pixel of the sprite's picture is fully opaque (known once it has been uploaded).</summary>
     public bool IsOpaque(Sprite sprite) => _opaque.Contains(sprite);
 
+    /// <summary>Bytes of every uploaded picture with its mip chain, as the driver holds them.</summary>
+    public long Bytes => _textures.Values.Sum(t => MipChainBytes(t.Width, t.Height));
+
+    public static long MipChainBytes(int width, int height)
+    {
+        long bytes = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            bytes += (long)w * h * 4;
+            if (w == 1 && h == 1) return bytes;
+        }
+    }
+
     public Texture2D Get(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite, out var tex)) return tex;

@@ -65,15 +65,16 @@ public static class HoyoGame
         {
             try
             {
-                // Largest first, so that the big backgrounds are not left to the end.
-                Parallel.ForEach(Art.Art.All.OrderByDescending(s => s.Width * s.Height), static s => s.Prepare());
-                _ = Sound.Sounds.Bank.Music.Samples;
+                // Largest first, so that the big backgrounds are not left to the end; a few at a time,
+                // as each drawing canvas is scratch memory that would otherwise all be held at once.
+                Parallel.ForEach(Art.Art.All.OrderByDescending(s => s.Width * s.Height),
+                    new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) }, static s => s.Prepare());
             }
             catch (Exception) { return; }
-            // With the music made too, one collection hands the scratch memory of all this back to the
-            // system (drawing canvases, synthesis buffers: about a hundred megabytes). The game allocates
-            // nothing as it plays, so no later collection would; this one pauses the game for well under
-            // two frames, while the menu fades in.
+            // One collection hands the scratch memory of all this back to the system (drawing canvases:
+            // tens of megabytes). The game allocates nothing as it plays, so no later collection would;
+            // this one pauses the game for well under two frames, while the menu fades in. (The music is
+            // made when the sound device first asks for it, and collects after itself.)
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }, null);
     }

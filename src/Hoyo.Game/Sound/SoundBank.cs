@@ -30,9 +30,16 @@ public sealed class SoundBank
         ("click", EffectRecipes.Click),
         ("purchase", EffectRecipes.Purchase),
         ("error", EffectRecipes.Error),
-        // The music takes by far the longest: its clip is made on a worker thread, so the first
-        // screen need not wait for it (it is heard once it is ready).
-        (MusicName, static name => new AudioClip(name, MusicRenderer.LoopSamples, MusicRenderer.SampleRate, () => MusicRenderer.Render(name).Samples)),
+        // The music takes by far the longest: its clip is made on a worker thread once a sound device
+        // asks for it, so the first screen need not wait for it (it is heard once it is ready) and a
+        // run without sound never makes it. Its synthesis leaves megabytes of buffers behind, and the
+        // game allocates nothing as it plays, so one collection hands them back at once.
+        (MusicName, static name => new AudioClip(name, MusicRenderer.LoopSamples, MusicRenderer.SampleRate, () =>
+        {
+            var samples = MusicRenderer.Render(name).Samples;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            return samples;
+        })),
     ];
 
     private readonly Dictionary<string, Lazy<AudioClip>> clips;
@@ -64,6 +71,9 @@ public sealed class SoundBank
 
     /// <summary>The background loop; its last sample runs straight on into its first.</summary>
     public AudioClip Music => Get(MusicName);
+
+    /// <summary>The clips made so far (none is built by asking).</summary>
+    public IEnumerable<AudioClip> Made => clips.Values.Where(c => c.IsValueCreated).Select(c => c.Value);
 
     /// <summary>Every clip, building any not made yet.</summary>
     public IEnumerable<AudioClip> All => Names.Select(Get);

@@ -24,4 +24,20 @@ public sealed class BackdropTests
         Assert.True(BackdropOf(rig, 6).ActiveInHierarchy);
         Assert.False(BackdropOf(rig, 7).ActiveInHierarchy);
     }
+
+    public static TheoryData<string> Themes => ["park", "desert"];
+
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void TheColourBelowTheNearLayerIsTheOneItsPictureEndsIn(string name)
+    {
+        var theme = name == "park" ? Scenes.LevelTheme.Park : Scenes.LevelTheme.Desert;
+        var near = theme.Near;
+        var px = near.Pixels;
+        // The lowest fully opaque pixel of the middle column: the picture may fade out in its last rows.
+        var y = near.Height - 1;
+        while (px[(y * near.Width + near.Width / 2) * 4 + 3] != 255) y--;
+        var i = (y * near.Width + near.Width / 2) * 4;
+        Assert.Equal(new Platform.Drawing.Color(px[i], px[i + 1], px[i + 2]), theme.BelowNear);
+    }
 }

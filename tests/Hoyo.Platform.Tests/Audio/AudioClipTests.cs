@@ -42,4 +42,31 @@ public sealed class AudioClipTests
         Assert.Equal("no score", Assert.Throws<IOException>(() => failing.Samples).Message);
         Assert.Equal(100 / 8_000f, failing.Length);
     }
+
+    [Fact]
+    public void AClipMadeOnAWorkerIsMadeOnlyOnceAskedFor()
+    {
+        var made = 0;
+        var clip = new AudioClip("music", 800, 8_000, () =>
+        {
+            Interlocked.Increment(ref made);
+            return new float[800];
+        });
+        AudioSource source = null!;
+        var host = TestHost.Start(rt => source = rt.Scenes.Create("Musica").AddComponent<AudioSource>(a => { a.Clip = clip; a.Loop = true; }));
+        source.Play();
+        host.Step(30);
+        Assert.Equal(0, made);
+
+        Assert.Equal(800, clip.Samples.Length);
+        Assert.True(clip.IsReady);
+        Assert.Equal(1, made);
+
+        // Let go once a device holds a copy: the managed samples are gone, and come back when asked for.
+        clip.ReleaseSamples();
+        Assert.Equal(0, clip.HeldBytes);
+        Assert.Equal(800, clip.Samples.Length);
+        Assert.Equal(2, made);
+        Assert.Equal(800 * sizeof(float), clip.HeldBytes);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hoyo.Game;
 using Hoyo.Game.Localization;
 using Hoyo.Game.Menus;
+using Hoyo.Game.State;
 using Hoyo.Platform.Ads;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Hosting;
@@ -150,7 +151,7 @@ internal static unsafe class DesktopApp
     private static GameOptions ToGameOptions(DesktopOptions o, out string? error)
     {
         error = null;
-        if (o.StartLevel is { } l && (l < 1 || l > 40)) error = $"--level must be between 1 and 40, not {l}.";
+        if (o.StartLevel is { } l && (l < 1 || l > Records.LevelCount)) error = $"--level must be between 1 and {Records.LevelCount}, not {l}.";
         var lang = o.Language?.ToLowerInvariant() switch
         {
             null => null,

@@ -12,7 +12,8 @@ namespace Hoyo.Desktop;
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioSource, Sound> _voices = new(ReferenceEqualityComparer.Instance);
+    // Each source's voice, with the clip it was made from: a source given another clip gets a new voice.
+    private readonly Dictionary<AudioSource, (Sound Sound, AudioClip Clip)> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _looping = [];
     private readonly List<AudioSource> _waiting = [];
 
@@ -28,23 +29,23 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Stop(AudioSource source)
     {
         _waiting.Remove(source);
-        if (_voices.TryGetValue(source, out var v)) Raylib.StopSound(v);
+        if (_voices.TryGetValue(source, out var v)) Raylib.StopSound(v.Sound);
         _looping.Remove(source);
     }
 
     public void Pause(AudioSource source)
     {
-        if (_voices.TryGetValue(source, out var v)) Raylib.PauseSound(v);
+        if (_voices.TryGetValue(source, out var v)) Raylib.PauseSound(v.Sound);
     }
 
     public void Resume(AudioSource source)
     {
-        if (_voices.TryGetValue(source, out var v)) Raylib.ResumeSound(v);
+        if (_voices.TryGetValue(source, out var v)) Raylib.ResumeSound(v.Sound);
     }
 
     public void SetVolume(AudioSource source, float volume)
     {
-        if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundVolume(v, volume);
+        if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundVolume(v.Sound, volume);
     }
 
     public void Update()
@@ -61,7 +62,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             var s = _looping[i];
             if (!s.IsPlaying) { if (!s.IsPaused) _looping.RemoveAt(i); continue; }
-            if (_voices.TryGetValue(s, out var v) && !Raylib.IsSoundPlaying(v)) Raylib.PlaySound(v);
+            if (_voices.TryGetValue(s, out var v) && !Raylib.IsSoundPlaying(v.Sound)) Raylib.PlaySound(v.Sound);
         }
     }
 
@@ -70,8 +71,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         _looping.Remove(source);
         _waiting.Remove(source);
         if (!_voices.Remove(source, out var v)) return;
-        Raylib.StopSound(v);
-        Raylib.UnloadSoundAlias(v);
+        Raylib.StopSound(v.Sound);
+        Raylib.UnloadSoundAlias(v.Sound);
     }
 
     private Sound? VoiceFor(AudioSource source)
@@ -83,15 +84,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             if (!_waiting.Contains(source)) _waiting.Add(source);
             return null;
         }
-        if (_voices.TryGetValue(source, out var voice))
+        if (_voices.TryGetValue(source, out var old))
         {
-            if (ReferenceEquals(source.BackendHandle, clip)) return voice;
-            Raylib.UnloadSoundAlias(voice);
+            if (ReferenceEquals(old.Clip, clip)) return old.Sound;
+            Raylib.UnloadSoundAlias(old.Sound);
             _voices.Remove(source);
         }
-        voice = Raylib.LoadSoundAlias(SoundFor(clip));
-        _voices[source] = voice;
-        source.BackendHandle = clip;
+        var voice = Raylib.LoadSoundAlias(SoundFor(clip));
+        _voices[source] = (voice, clip);
         return voice;
     }
 
@@ -130,7 +130,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
-        foreach (var v in _voices.Values) Raylib.UnloadSoundAlias(v);
+        foreach (var v in _voices.Values) Raylib.UnloadSoundAlias(v.Sound);
         foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
         _voices.Clear();
         _sounds.Clear();

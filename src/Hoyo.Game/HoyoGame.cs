@@ -23,8 +23,8 @@ public static class HoyoGame
             Menus.FocusRing.AddTo(runtime);
         };
         var levels = LevelLoader.Shipped;
-        runtime.Scenes.Register(SceneNames.Juego, rt => LevelScene.Build(rt, levels.Take(20).ToArray(), LevelTheme.Park));
-        runtime.Scenes.Register(SceneNames.Juego2, rt => LevelScene.Build(rt, levels.Skip(20).ToArray(), LevelTheme.Desert));
+        runtime.Scenes.Register(SceneNames.Juego, rt => LevelScene.Build(rt, levels.Take(Records.LevelsPerScene).ToArray(), LevelTheme.Park));
+        runtime.Scenes.Register(SceneNames.Juego2, rt => LevelScene.Build(rt, levels.Skip(Records.LevelsPerScene).ToArray(), LevelTheme.Desert));
         runtime.Scenes.Register(SceneNames.Recorrido, rt =>
         {
             var course = Play.CustomPlay.Current ?? throw new InvalidOperationException("no course of the player's own was chosen");
@@ -42,7 +42,7 @@ public static class HoyoGame
         if (options.StartLevel is { } level)
         {
             Persistents.StartLevel = level;
-            return level <= 20 ? SceneNames.Juego : SceneNames.Juego2;
+            return SceneNames.ForLevel(level);
         }
         return options.StartScene ?? SceneNames.Menu;
     }

@@ -73,7 +73,7 @@ internal sealed class Player
         }
     }
 
-    private static string SceneFor(int level) => level <= 20 ? SceneNames.Juego : SceneNames.Juego2;
+    private static string SceneFor(int level) => SceneNames.ForLevel(level);
 
     private Admin Admin => _host.Get<Admin>("Admin");
 

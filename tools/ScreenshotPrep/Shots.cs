@@ -130,7 +130,7 @@ internal static class Shots
 
     private static Driver Level(int level, out ShotData first)
     {
-        var d = new Driver(new GameOptions { StartLevel = level }, level <= 20 ? SceneNames.Juego : SceneNames.Juego2, DemoSave.Profile.Demo);
+        var d = new Driver(new GameOptions { StartLevel = level }, SceneNames.ForLevel(level), DemoSave.Profile.Demo);
         // Two frames of set-up before the first press, as the level tests play.
         d.Step(2);
         first = LevelLoader.Get(level).Solution[0];

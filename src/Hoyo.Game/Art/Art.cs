@@ -4,177 +4,177 @@ using Hoyo.Platform.Drawing;
 namespace Hoyo.Game.Art;
 
 /// <summary>
-/// Every picture and material of the game. Each sprite is created on first access and the same
-/// object is returned ever after: the game tells sprites apart by identity. The pixels are drawn
-/// by the recipes in this folder when a sprite is first rasterised.
+/// Every picture and material of the game. Each sprite is one object for the whole run (the game
+/// tells sprites apart by identity); making one is cheap, as its pixels are drawn by the recipes in
+/// this folder only when it is first rasterised.
 /// </summary>
 public static class Art
 {
     // Balls: 128×128 discs filling their square, transparent corners.
 
     /// <summary>White golf ball with dimples; takes any material's tint.</summary>
-    public static Sprite Golf => Get(ref _golf, "Golf", 128, 128, BallArt.Golf);
+    public static Sprite Golf { get; } = Make("Golf", 128, 128, BallArt.Golf);
     /// <summary>Black billiard eight ball.</summary>
-    public static Sprite Pool => Get(ref _pool, "Pool", 128, 128, BallArt.Pool);
+    public static Sprite Pool { get; } = Make("Pool", 128, 128, BallArt.Pool);
     /// <summary>Dark blue bowling ball with three finger holes.</summary>
-    public static Sprite Bowling => Get(ref _bowling, "Bowling", 128, 128, BallArt.Bowling);
+    public static Sprite Bowling { get; } = Make("Bowling", 128, 128, BallArt.Bowling);
     /// <summary>Yellow-green tennis ball with its white seam.</summary>
-    public static Sprite Tennis => Get(ref _tennis, "Tennis", 128, 128, BallArt.Tennis);
+    public static Sprite Tennis { get; } = Make("Tennis", 128, 128, BallArt.Tennis);
     /// <summary>Volleyball with curved blue and yellow panels.</summary>
-    public static Sprite Volley => Get(ref _volley, "Volley", 128, 128, BallArt.Volley);
+    public static Sprite Volley { get; } = Make("Volley", 128, 128, BallArt.Volley);
     /// <summary>Orange basketball with black lines.</summary>
-    public static Sprite Basket => Get(ref _basket, "Basket", 128, 128, BallArt.Basket);
+    public static Sprite Basket { get; } = Make("Basket", 128, 128, BallArt.Basket);
     /// <summary>Black and white football.</summary>
-    public static Sprite Futbol => Get(ref _futbol, "Futbol", 128, 128, BallArt.Futbol);
+    public static Sprite Futbol { get; } = Make("Futbol", 128, 128, BallArt.Futbol);
     /// <summary>Basketball in light greys: a material's tint gives the colour, the lines stay dark.</summary>
-    public static Sprite BasketX => Get(ref _basketX, "BasketX", 128, 128, BallArt.BasketX);
+    public static Sprite BasketX { get; } = Make("BasketX", 128, 128, BallArt.BasketX);
     /// <summary>Tennis ball in light greys: a material's tint gives the colour, the seam stays lighter.</summary>
-    public static Sprite TennisX => Get(ref _tennisX, "TennisX", 128, 128, BallArt.TennisX);
+    public static Sprite TennisX { get; } = Make("TennisX", 128, 128, BallArt.TennisX);
 
     // Course pieces. Water, sand, jet, block, spikes, pit, ground and wall are laid over world
     // rectangles: they stretch or tile along the directions their notes say.
 
     /// <summary>Gold coin with an embossed star.</summary>
-    public static Sprite Coin => Get(ref _coin, "Coin", 64, 64, CourseArt.Coin);
+    public static Sprite Coin { get; } = Make("Coin", 64, 64, CourseArt.Coin);
     /// <summary>An earned star.</summary>
-    public static Sprite StarFull => Get(ref _starFull, "StarFull", 96, 96, CourseArt.StarFull);
+    public static Sprite StarFull { get; } = Make("StarFull", 96, 96, CourseArt.StarFull);
     /// <summary>A star not earned yet: grey.</summary>
-    public static Sprite StarEmpty => Get(ref _starEmpty, "StarEmpty", 96, 96, CourseArt.StarEmpty);
+    public static Sprite StarEmpty { get; } = Make("StarEmpty", 96, 96, CourseArt.StarEmpty);
     /// <summary>Flag on its pole; the pole stands at a quarter of the width, its foot on the bottom edge.</summary>
-    public static Sprite GoalFlag => Get(ref _goalFlag, "GoalFlag", 64, 128, CourseArt.GoalFlag);
+    public static Sprite GoalFlag { get; } = Make("GoalFlag", 64, 128, CourseArt.GoalFlag);
     /// <summary>The hole's cup seen from the side; its rim is the top edge.</summary>
-    public static Sprite GoalCup => Get(ref _goalCup, "GoalCup", 64, 64, CourseArt.GoalCup);
+    public static Sprite GoalCup { get; } = Make("GoalCup", 64, 64, CourseArt.GoalCup);
     /// <summary>Water surface, first wave phase; stretches horizontally.</summary>
-    public static Sprite Water1 => Get(ref _water1, "Water1", 256, 64, CourseArt.Water1);
+    public static Sprite Water1 { get; } = Make("Water1", 256, 64, CourseArt.Water1);
     /// <summary>Water surface, second phase: the waves moved on by half a wave.</summary>
-    public static Sprite Water2 => Get(ref _water2, "Water2", 256, 64, CourseArt.Water2);
+    public static Sprite Water2 { get; } = Make("Water2", 256, 64, CourseArt.Water2);
     /// <summary>Sand trap; stretches horizontally.</summary>
-    public static Sprite Sand => Get(ref _sand, "Sand", 256, 64, CourseArt.Sand);
+    public static Sprite Sand { get; } = Make("Sand", 256, 64, CourseArt.Sand);
     /// <summary>Red fire hydrant, where a jet comes from.</summary>
-    public static Sprite Hydrant => Get(ref _hydrant, "Hydrant", 64, 96, CourseArt.Hydrant);
+    public static Sprite Hydrant { get; } = Make("Hydrant", 64, 96, CourseArt.Hydrant);
     /// <summary>Rising water column, the same all along its height so it stretches vertically.</summary>
-    public static Sprite Jet => Get(ref _jet, "Jet", 64, 256, CourseArt.Jet);
+    public static Sprite Jet { get; } = Make("Jet", 64, 256, CourseArt.Jet);
     /// <summary>Purple glowing portal ring.</summary>
-    public static Sprite Portal => Get(ref _portal, "Portal", 128, 128, CourseArt.Portal);
+    public static Sprite Portal { get; } = Make("Portal", 128, 128, CourseArt.Portal);
     /// <summary>Chevrons marking the way out of a portal; they point along +x.</summary>
-    public static Sprite PortalExit => Get(ref _portalExit, "PortalExit", 64, 64, CourseArt.PortalExit);
+    public static Sprite PortalExit { get; } = Make("PortalExit", 64, 64, CourseArt.PortalExit);
     /// <summary>Wooden crate obstacle; stretches.</summary>
-    public static Sprite Block => Get(ref _block, "Block", 128, 128, CourseArt.Block);
+    public static Sprite Block { get; } = Make("Block", 128, 128, CourseArt.Block);
     /// <summary>Rotating bar obstacle; its hub is the centre of the picture.</summary>
-    public static Sprite Spinner => Get(ref _spinner, "Spinner", 256, 32, CourseArt.Spinner);
-    public static Sprite Bumper => Get(ref _bumper, "Bumper", 128, 128, CourseArt.Bumper);
+    public static Sprite Spinner { get; } = Make("Spinner", 256, 32, CourseArt.Spinner);
+    public static Sprite Bumper { get; } = Make("Bumper", 128, 128, CourseArt.Bumper);
     /// <summary>Row of spikes, a dead zone; tiles horizontally.</summary>
-    public static Sprite Spikes => Get(ref _spikes, "Spikes", 128, 32, CourseArt.Spikes);
+    public static Sprite Spikes { get; } = Make("Spikes", 128, 32, CourseArt.Spikes);
     /// <summary>Lava pit hazard; tiles horizontally.</summary>
-    public static Sprite Pit => Get(ref _pit, "Pit", 128, 64, CourseArt.Pit);
+    public static Sprite Pit { get; } = Make("Pit", 128, 64, CourseArt.Pit);
     /// <summary>Grass top over earth; tiles horizontally.</summary>
-    public static Sprite GroundGrass => Get(ref _groundGrass, "GroundGrass", 128, 128, CourseArt.GroundGrass);
+    public static Sprite GroundGrass { get; } = Make("GroundGrass", 128, 128, CourseArt.GroundGrass);
     /// <summary>Plain earth; tiles in both directions.</summary>
-    public static Sprite GroundEarth => Get(ref _groundEarth, "GroundEarth", 128, 128, CourseArt.GroundEarth);
+    public static Sprite GroundEarth { get; } = Make("GroundEarth", 128, 128, CourseArt.GroundEarth);
     /// <summary>Stone brick wall; tiles in both directions.</summary>
-    public static Sprite Wall => Get(ref _wall, "Wall", 128, 128, CourseArt.Wall);
+    public static Sprite Wall { get; } = Make("Wall", 128, 128, CourseArt.Wall);
 
     // Themes: background layers, back to front.
 
     /// <summary>Park sky gradient; stretch over the screen.</summary>
-    public static Sprite ParkSky => Get(ref _parkSky, "ParkSky", 256, 144, ThemeArt.ParkSky);
+    public static Sprite ParkSky { get; } = Make("ParkSky", 256, 144, ThemeArt.ParkSky);
     /// <summary>Far park hills; tiles horizontally, transparent above.</summary>
-    public static Sprite ParkHills => Get(ref _parkHills, "ParkHills", 1024, 512, ThemeArt.ParkHills);
+    public static Sprite ParkHills { get; } = Make("ParkHills", 1024, 512, ThemeArt.ParkHills);
     /// <summary>Park trees and bushes; tiles horizontally, transparent above.</summary>
-    public static Sprite ParkTrees => Get(ref _parkTrees, "ParkTrees", 1024, 512, ThemeArt.ParkTrees);
+    public static Sprite ParkTrees { get; } = Make("ParkTrees", 1024, 512, ThemeArt.ParkTrees);
     /// <summary>Desert sunset gradient; stretch over the screen.</summary>
-    public static Sprite DesertSky => Get(ref _desertSky, "DesertSky", 1024, 576, ThemeArt.DesertSky);
+    public static Sprite DesertSky { get; } = Make("DesertSky", 1024, 576, ThemeArt.DesertSky);
     /// <summary>Far dunes; tiles horizontally, transparent above.</summary>
-    public static Sprite DesertDunes => Get(ref _desertDunes, "DesertDunes", 1024, 512, ThemeArt.DesertDunes);
+    public static Sprite DesertDunes { get; } = Make("DesertDunes", 1024, 512, ThemeArt.DesertDunes);
     /// <summary>Cacti and rocks; tiles horizontally, transparent above.</summary>
-    public static Sprite DesertCacti => Get(ref _desertCacti, "DesertCacti", 1024, 512, ThemeArt.DesertCacti);
+    public static Sprite DesertCacti { get; } = Make("DesertCacti", 1024, 512, ThemeArt.DesertCacti);
     /// <summary>The main menu scene, with a calm band across the middle for the title and buttons.</summary>
-    public static Sprite MenuBackground => Get(ref _menuBackground, "MenuBackground", 1280, 720, ThemeArt.MenuBackground);
+    public static Sprite MenuBackground { get; } = Make("MenuBackground", 1280, 720, ThemeArt.MenuBackground);
     /// <summary>A cloud.</summary>
-    public static Sprite Cloud => Get(ref _cloud, "Cloud", 256, 128, ThemeArt.Cloud);
+    public static Sprite Cloud { get; } = Make("Cloud", 256, 128, ThemeArt.Cloud);
     /// <summary>The sun with its glow.</summary>
-    public static Sprite Sun => Get(ref _sun, "Sun", 128, 128, ThemeArt.Sun);
+    public static Sprite Sun { get; } = Make("Sun", 128, 128, ThemeArt.Sun);
 
     // Interface.
 
     /// <summary>Rounded button; its corners, lip and shadow lie within 40 px of the edges, for nine-slicing.</summary>
-    public static Sprite Button => Get(ref _button, "Button", 256, 96, UiArt.Button, slice: 40);
+    public static Sprite Button { get; } = Make("Button", 256, 96, UiArt.Button, slice: 40);
     /// <summary>Button under the pointer: lighter.</summary>
-    public static Sprite ButtonHover => Get(ref _buttonHover, "ButtonHover", 256, 96, UiArt.ButtonHover, slice: 40);
+    public static Sprite ButtonHover { get; } = Make("ButtonHover", 256, 96, UiArt.ButtonHover, slice: 40);
     /// <summary>Button held down: sunk by the height of its lip.</summary>
-    public static Sprite ButtonPressed => Get(ref _buttonPressed, "ButtonPressed", 256, 96, UiArt.ButtonPressed, slice: 40);
+    public static Sprite ButtonPressed { get; } = Make("ButtonPressed", 256, 96, UiArt.ButtonPressed, slice: 40);
     /// <summary>Circular button face to put an icon on.</summary>
-    public static Sprite RoundButton => Get(ref _roundButton, "RoundButton", 96, 96, UiArt.RoundButton);
+    public static Sprite RoundButton { get; } = Make("RoundButton", 96, 96, UiArt.RoundButton);
     /// <summary>The keyboard focus: a rounded gold ring, clear inside; its corners lie within 40 px of the edges, for nine-slicing.</summary>
-    public static Sprite FocusRing => Get(ref _focusRing, "FocusRing", 128, 128, UiArt.FocusRing, slice: 40);
+    public static Sprite FocusRing { get; } = Make("FocusRing", 128, 128, UiArt.FocusRing, slice: 40);
     /// <summary>Translucent rounded card; its corners and shadow lie within 44 px of the edges, for nine-slicing.</summary>
-    public static Sprite Panel => Get(ref _panel, "Panel", 256, 256, UiArt.Panel, slice: 44);
+    public static Sprite Panel { get; } = Make("Panel", 256, 256, UiArt.Panel, slice: 44);
 
     // Icons, 96×96: white symbols with a dark outline, or in their own colours.
 
-    public static Sprite MusicOn => Get(ref _musicOn, "MusicOn", 96, 96, IconArt.MusicOn);
-    public static Sprite MusicOff => Get(ref _musicOff, "MusicOff", 96, 96, IconArt.MusicOff);
-    public static Sprite Retry => Get(ref _retry, "Retry", 96, 96, IconArt.Retry);
+    public static Sprite MusicOn { get; } = Make("MusicOn", 96, 96, IconArt.MusicOn);
+    public static Sprite MusicOff { get; } = Make("MusicOff", 96, 96, IconArt.MusicOff);
+    public static Sprite Retry { get; } = Make("Retry", 96, 96, IconArt.Retry);
     /// <summary>Home: back to the main menu.</summary>
-    public static Sprite Menu => Get(ref _menu, "Menu", 96, 96, IconArt.Menu);
-    public static Sprite Map => Get(ref _map, "Map", 96, 96, IconArt.Map);
-    public static Sprite Back => Get(ref _back, "Back", 96, 96, IconArt.Back);
-    public static Sprite PrevPage => Get(ref _prevPage, "PrevPage", 96, 96, IconArt.PrevPage);
-    public static Sprite NextPage => Get(ref _nextPage, "NextPage", 96, 96, IconArt.NextPage);
-    public static Sprite Lock => Get(ref _lock, "Lock", 96, 96, IconArt.Lock);
-    public static Sprite Tick => Get(ref _tick, "Tick", 96, 96, IconArt.Tick);
-    public static Sprite CoinIcon => Get(ref _coinIcon, "CoinIcon", 96, 96, IconArt.CoinIcon);
-    public static Sprite StarIcon => Get(ref _starIcon, "StarIcon", 96, 96, IconArt.StarIcon);
-    public static Sprite Stats => Get(ref _stats, "Stats", 96, 96, IconArt.Stats);
+    public static Sprite Menu { get; } = Make("Menu", 96, 96, IconArt.Menu);
+    public static Sprite Map { get; } = Make("Map", 96, 96, IconArt.Map);
+    public static Sprite Back { get; } = Make("Back", 96, 96, IconArt.Back);
+    public static Sprite PrevPage { get; } = Make("PrevPage", 96, 96, IconArt.PrevPage);
+    public static Sprite NextPage { get; } = Make("NextPage", 96, 96, IconArt.NextPage);
+    public static Sprite Lock { get; } = Make("Lock", 96, 96, IconArt.Lock);
+    public static Sprite Tick { get; } = Make("Tick", 96, 96, IconArt.Tick);
+    public static Sprite CoinIcon { get; } = Make("CoinIcon", 96, 96, IconArt.CoinIcon);
+    public static Sprite StarIcon { get; } = Make("StarIcon", 96, 96, IconArt.StarIcon);
+    public static Sprite Stats { get; } = Make("Stats", 96, 96, IconArt.Stats);
     /// <summary>Language choice.</summary>
-    public static Sprite Globe => Get(ref _globe, "Globe", 96, 96, IconArt.Globe);
-    public static Sprite Exit => Get(ref _exit, "Exit", 96, 96, IconArt.Exit);
-    public static Sprite Play => Get(ref _play, "Play", 96, 96, IconArt.Play);
-    public static Sprite Shop => Get(ref _shop, "Shop", 96, 96, IconArt.Shop);
+    public static Sprite Globe { get; } = Make("Globe", 96, 96, IconArt.Globe);
+    public static Sprite Exit { get; } = Make("Exit", 96, 96, IconArt.Exit);
+    public static Sprite Play { get; } = Make("Play", 96, 96, IconArt.Play);
+    public static Sprite Shop { get; } = Make("Shop", 96, 96, IconArt.Shop);
     /// <summary>Customise the ball.</summary>
-    public static Sprite Brush => Get(ref _brush, "Brush", 96, 96, IconArt.Brush);
+    public static Sprite Brush { get; } = Make("Brush", 96, 96, IconArt.Brush);
 
     // Level select.
 
     /// <summary>Face of a playable level's button; the game writes the number on it.</summary>
-    public static Sprite LevelUnlocked => Get(ref _levelUnlocked, "LevelUnlocked", 128, 128, UiArt.LevelUnlocked);
+    public static Sprite LevelUnlocked { get; } = Make("LevelUnlocked", 128, 128, UiArt.LevelUnlocked);
     /// <summary>Face of a locked level: a padlock, captioned in Spanish.</summary>
-    public static Sprite Bloqueado => Get(ref _bloqueado, "Bloqueado", 128, 128, UiArt.LevelLocked, LockedCaption("Bloqueado"));
+    public static Sprite Bloqueado { get; } = Make("Bloqueado", 128, 128, UiArt.LevelLocked, LockedCaption(Texts.LevelSelect.Locked.Es));
     /// <summary>Face of a locked level: a padlock, captioned in English.</summary>
-    public static Sprite Locked => Get(ref _locked, "Locked", 128, 128, UiArt.LevelLocked, LockedCaption("Locked"));
+    public static Sprite Locked { get; } = Make("Locked", 128, 128, UiArt.LevelLocked, LockedCaption(Texts.LevelSelect.Locked.En));
 
     // Titles and banners: ribbons, the words in captions.
 
-    public static Sprite TituloNivelesEs => Get(ref _tituloNivelesEs, "TituloNivelesEs", 512, 128, UiArt.TitleLevels, TitleCaption(Texts.Titles.Levels.Es));
-    public static Sprite TituloNivelesEn => Get(ref _tituloNivelesEn, "TituloNivelesEn", 512, 128, UiArt.TitleLevels, TitleCaption(Texts.Titles.Levels.En));
-    public static Sprite TituloMercadoEs => Get(ref _tituloMercadoEs, "TituloMercadoEs", 512, 128, UiArt.TitleMarket, TitleCaption(Texts.Titles.Market.Es));
-    public static Sprite TituloMercadoEn => Get(ref _tituloMercadoEn, "TituloMercadoEn", 512, 128, UiArt.TitleMarket, TitleCaption(Texts.Titles.Market.En));
-    public static Sprite TituloPersonalizarEs => Get(ref _tituloPersonalizarEs, "TituloPersonalizarEs", 512, 128, UiArt.TitleCustomize, TitleCaption(Texts.Titles.Customize.Es));
-    public static Sprite TituloPersonalizarEn => Get(ref _tituloPersonalizarEn, "TituloPersonalizarEn", 512, 128, UiArt.TitleCustomize, TitleCaption(Texts.Titles.Customize.En));
+    public static Sprite TituloNivelesEs { get; } = Make("TituloNivelesEs", 512, 128, UiArt.TitleLevels, TitleCaption(Texts.Titles.Levels.Es));
+    public static Sprite TituloNivelesEn { get; } = Make("TituloNivelesEn", 512, 128, UiArt.TitleLevels, TitleCaption(Texts.Titles.Levels.En));
+    public static Sprite TituloMercadoEs { get; } = Make("TituloMercadoEs", 512, 128, UiArt.TitleMarket, TitleCaption(Texts.Titles.Market.Es));
+    public static Sprite TituloMercadoEn { get; } = Make("TituloMercadoEn", 512, 128, UiArt.TitleMarket, TitleCaption(Texts.Titles.Market.En));
+    public static Sprite TituloPersonalizarEs { get; } = Make("TituloPersonalizarEs", 512, 128, UiArt.TitleCustomize, TitleCaption(Texts.Titles.Customize.Es));
+    public static Sprite TituloPersonalizarEn { get; } = Make("TituloPersonalizarEn", 512, 128, UiArt.TitleCustomize, TitleCaption(Texts.Titles.Customize.En));
     /// <summary>Ribbon of the level-complete screen, without words: the game writes them in a label.</summary>
-    public static Sprite LevelCompleteBanner => Get(ref _levelCompleteBanner, "LevelCompleteBanner", 512, 128, UiArt.LevelCompleteBanner);
+    public static Sprite LevelCompleteBanner { get; } = Make("LevelCompleteBanner", 512, 128, UiArt.LevelCompleteBanner);
     /// <summary>Card behind the three result stars; its corners and shadow lie within 44 px of the edges, for nine-slicing.</summary>
-    public static Sprite StarPanel => Get(ref _starPanel, "StarPanel", 384, 160, UiArt.StarPanel, slice: 44);
+    public static Sprite StarPanel { get; } = Make("StarPanel", 384, 160, UiArt.StarPanel, slice: 44);
 
     // Small pieces and particles.
 
     /// <summary>White rounded square that a material tints to show its colour; its corners lie within 20 px of the edges, for nine-slicing.</summary>
-    public static Sprite Swatch => Get(ref _swatch, "Swatch", 64, 64, UiArt.Swatch, slice: 20);
+    public static Sprite Swatch { get; } = Make("Swatch", 64, 64, UiArt.Swatch, slice: 20);
     /// <summary>White that darkens a little towards the bottom, tinted to carry a background layer's bottom colour on below it.</summary>
-    public static Sprite Underlay => Get(ref _underlay, "Underlay", 16, 64, UiArt.Underlay);
+    public static Sprite Underlay { get; } = Make("Underlay", 16, 64, UiArt.Underlay);
     /// <summary>White confetti piece, to be tinted.</summary>
-    public static Sprite Confetti => Get(ref _confetti, "Confetti", 16, 8, UiArt.Confetti);
-    public static Sprite Droplet => Get(ref _droplet, "Droplet", 16, 24, UiArt.Droplet);
-    public static Sprite SandGrain => Get(ref _sandGrain, "SandGrain", 8, 8, UiArt.SandGrain);
-    public static Sprite Sparkle => Get(ref _sparkle, "Sparkle", 32, 32, UiArt.Sparkle);
+    public static Sprite Confetti { get; } = Make("Confetti", 16, 8, UiArt.Confetti);
+    public static Sprite Droplet { get; } = Make("Droplet", 16, 24, UiArt.Droplet);
+    public static Sprite SandGrain { get; } = Make("SandGrain", 8, 8, UiArt.SandGrain);
+    public static Sprite Sparkle { get; } = Make("Sparkle", 32, 32, UiArt.Sparkle);
     /// <summary>White ring with a dark rim, to be tinted: the aim's contact mark and the rings of effects.</summary>
-    public static Sprite Ring => Get(ref _ring, "Ring", 64, 64, UiArt.Ring);
+    public static Sprite Ring { get; } = Make("Ring", 64, 64, UiArt.Ring);
     /// <summary>Soft white disc fading out to its edge, to be tinted: smoke, dust and glows.</summary>
-    public static Sprite Puff => Get(ref _puff, "Puff", 64, 64, UiArt.Puff);
+    public static Sprite Puff { get; } = Make("Puff", 64, 64, UiArt.Puff);
     /// <summary>A round badge with an arrow pointing right, for the pointer at the screen's edge.</summary>
-    public static Sprite EdgeArrow => Get(ref _edgeArrow, "EdgeArrow", 96, 96, UiArt.EdgeArrow);
+    public static Sprite EdgeArrow { get; } = Make("EdgeArrow", 96, 96, UiArt.EdgeArrow);
     /// <summary>Window icon: a golf ball by a flag.</summary>
-    public static Sprite AppIcon => Get(ref _appIcon, "AppIcon", 64, 64, UiArt.AppIcon);
+    public static Sprite AppIcon { get; } = Make("AppIcon", 64, 64, UiArt.AppIcon);
 
     // Materials: tints multiplied over a sprite, light enough that the pattern beneath stays visible.
 
@@ -190,7 +190,7 @@ public static class Art
     public static IReadOnlyList<Material> Materials { get; } = [None, Amarillo, Naranja, Rojo, Violeta, Azul, Verde];
 
     /// <summary>Every sprite in a fixed order: balls, course, themes, interface, icons, level select, titles, small pieces.</summary>
-    public static IReadOnlyList<Sprite> All => _all ??=
+    public static IReadOnlyList<Sprite> All { get; } =
     [
         Golf, Pool, Bowling, Tennis, Volley, Basket, Futbol, BasketX, TennisX,
         Coin, StarFull, StarEmpty, GoalFlag, GoalCup, Water1, Water2, Sand, Hydrant, Jet, Portal, PortalExit,
@@ -205,33 +205,12 @@ public static class Art
         Swatch, Underlay, Confetti, Droplet, SandGrain, Sparkle, Ring, Puff, EdgeArrow, AppIcon,
     ];
 
-    private static Sprite Get(ref Sprite? slot, string name, int width, int height, Action<PixelCanvas> recipe, SpriteCaption? caption = null,
-        int slice = 0)
-    {
-        var existing = Volatile.Read(ref slot);
-        if (existing is not null) return existing;
-        var created = new Sprite(name, width, height, recipe) { Caption = caption, Slice = slice };
-        // Two threads racing here still agree on a single object.
-        return Interlocked.CompareExchange(ref slot, created, null) ?? created;
-    }
+    private static Sprite Make(string name, int width, int height, Action<PixelCanvas> recipe, SpriteCaption? caption = null, int slice = 0) =>
+        new(name, width, height, recipe) { Caption = caption, Slice = slice };
 
     private static SpriteCaption LockedCaption(string text) =>
         new(text, Palette.White, Height: 0.15f, CenterX: 0.5f, CenterY: 0.72f) { OutlineColor = Palette.Ink };
 
     private static SpriteCaption TitleCaption(string text) =>
         new(text, Palette.White, Height: 0.4f, CenterX: 0.5f, CenterY: 0.42f) { OutlineColor = Palette.Ink };
-
-    private static Sprite[]? _all;
-    private static Sprite? _bumper;
-    private static Sprite? _golf, _pool, _bowling, _tennis, _volley, _basket, _futbol, _basketX, _tennisX;
-    private static Sprite? _coin, _starFull, _starEmpty, _goalFlag, _goalCup, _water1, _water2, _sand, _hydrant, _jet,
-        _portal, _portalExit, _block, _spinner, _spikes, _pit, _groundGrass, _groundEarth, _wall;
-    private static Sprite? _parkSky, _parkHills, _parkTrees, _desertSky, _desertDunes, _desertCacti, _menuBackground, _cloud, _sun;
-    private static Sprite? _button, _buttonHover, _buttonPressed, _roundButton, _panel, _focusRing;
-    private static Sprite? _musicOn, _musicOff, _retry, _menu, _map, _back, _prevPage, _nextPage, _lock, _tick,
-        _coinIcon, _starIcon, _stats, _globe, _exit, _play, _shop, _brush;
-    private static Sprite? _levelUnlocked, _bloqueado, _locked;
-    private static Sprite? _tituloNivelesEs, _tituloNivelesEn, _tituloMercadoEs, _tituloMercadoEn, _tituloPersonalizarEs,
-        _tituloPersonalizarEn, _levelCompleteBanner, _starPanel;
-    private static Sprite? _swatch, _underlay, _confetti, _droplet, _sandGrain, _sparkle, _ring, _puff, _edgeArrow, _appIcon;
 }

@@ -66,6 +66,6 @@ public sealed record CourseDocument(LevelData Level, string Theme)
         var shipped = LevelLoader.Get(number);
         // Its stored plays were found where the level stands in its own scene: the copy proves itself afresh.
         var level = shipped with { Level = 1, FileName = "course.json", Solution = [], CoinRoute = [] };
-        return new CourseDocument(level, number <= 20 ? Park : Desert);
+        return new CourseDocument(level, number <= State.Records.LevelsPerScene ? Park : Desert);
     }
 }

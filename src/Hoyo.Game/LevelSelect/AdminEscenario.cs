@@ -67,7 +67,7 @@ public sealed class AdminEscenario : Behaviour
     /// </summary>
     public void ActualizarDisponibles()
     {
-        var i = 20 * multiplicador_escena - 19;
+        var i = Records.LevelsPerScene * (multiplicador_escena - 1) + 1;
         var desbloqueado = adminMenu?.level ?? 1;
         // The focus opens on the newest level of the page (its first, on a page still locked).
         var nuevo = Math.Clamp(desbloqueado, i, i + 19);

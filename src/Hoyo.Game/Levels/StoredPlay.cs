@@ -18,7 +18,7 @@ public static class StoredPlay
     /// <summary>A headless host started straight in <paramref name="level"/>, its first-frame set-up done.</summary>
     public static GameHost Start(int level)
     {
-        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { StartLevel = level }), level <= 20 ? SceneNames.Juego : SceneNames.Juego2);
+        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { StartLevel = level }), SceneNames.ForLevel(level));
         // The controller places the ball and wakes the level's objects on its first frames.
         host.Step(2);
         return host;
@@ -33,7 +33,7 @@ public static class StoredPlay
     }
 
     /// <summary>Where level <paramref name="level"/>'s own origin lies in its scene.</summary>
-    public static Vector2 Origin(int level) => new((level - 1) % 20 * Scenes.LevelScene.LevelSpacing, 0f);
+    public static Vector2 Origin(int level) => new((level - 1) % State.Records.LevelsPerScene * Scenes.LevelScene.LevelSpacing, 0f);
 
     /// <summary>Plays one shot; returns the frames waited after the drag.</summary>
     public static int Shoot(GameHost host, Vector2 from, Vector2 to, int wait)

@@ -79,6 +79,8 @@ public static class Texts
         public static readonly Text Page = new("Página ", "Page ");
         /// <summary>Under a level button, followed by the best shot count.</summary>
         public static readonly Text BestShots = new("Intentos: ", "Attempts: ");
+        /// <summary>Drawn across the picture of a locked level button.</summary>
+        public static readonly Text Locked = new("Bloqueado", "Locked");
     }
 
     /// <summary>The market.</summary>

@@ -67,7 +67,7 @@ public sealed class MenuDialogos : Behaviour
         prefs?.ActualizarBola();
         if (Dinero is not null) Dinero.Text = (admin?.dinero ?? 0).ToString(CultureInfo.InvariantCulture);
         admin?.ActualizarEstrellasTotales();
-        if (Estrellas is not null) Estrellas.Text = Store.GetInt(Records.EstrellasTotal, 0).ToString(CultureInfo.InvariantCulture) + "/120";
+        if (Estrellas is not null) Estrellas.Text = NumberText.StarsOfTotal(Store.GetInt(Records.EstrellasTotal, 0));
         Stats?.ActualizarEstadisticas();
         Borrar?.SetActive(false);
     }

@@ -201,6 +201,7 @@ public sealed class Admin : Behaviour
         CoinSound?.Play();
     }
 
+    /// <summary>A shot was fired: the shot count of this play rises by one and its label is rewritten.</summary>
     public void Disparo()
     {
         CantidadDeDisparos++;
@@ -219,9 +220,9 @@ public sealed class Admin : Behaviour
         CamaraLevel?.SetActive(false);
         FondoStars?.SetActive(false);
         level++;
-        if (level == 21)
+        if (level == Records.LevelsPerScene + 1)
         {
-            if (Organizador is not null) Organizador.level = 21;
+            if (Organizador is not null) Organizador.level = level;
             LoadScene(SceneNames.Juego2);
             return;
         }
@@ -424,7 +425,7 @@ public sealed class Admin : Behaviour
         Final?.GetComponent<Menus.Ending>()?.Show(Preferencias?.Idioma ?? Language.Spanish);
     }
 
-    private static readonly string[] DescriptorNames = Enumerable.Range(0, 42).Select(i => "Level " + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] DescriptorNames = Enumerable.Range(0, Records.LevelCount + 2).Select(i => "Level " + i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     public static string DescriptorName(int level) =>
         level >= 0 && level < DescriptorNames.Length ? DescriptorNames[level] : "Level " + level.ToString(CultureInfo.InvariantCulture);

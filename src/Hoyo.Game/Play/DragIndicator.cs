@@ -185,11 +185,8 @@ public sealed class DragIndicator : Behaviour
         var p = bola.Transform.Position - end;
         var d = new Vector2(p.X, p.Y);
         if (MathF.Abs(d.X) + MathF.Abs(d.Y) <= 0.3f) return false;
-        if (admin is not null)
-        {
-            admin.CantidadDeDisparos++;
-            admin.ActualizarIdioma();
-        }
+        // The shot counts: one more on the controller, and its shot label rewritten.
+        admin?.Disparo();
         _body.AddImpulse(d * fuerza);
         admin?.Custom?.Shot(d);
         if (_sound is not null)

@@ -94,11 +94,11 @@ public static class LevelSelectScene
     private static SceneObject Page(GameRuntime rt, SceneObject canvas, string name, int m, string escena, Organizalevels org)
     {
         var page = Ui.Node(rt, name, canvas, 0, 0);
-        var botones = new Nivel[20];
+        var botones = new Nivel[Records.LevelsPerScene];
         var x0 = 640f - (Columns - 1) / 2f * ColumnStep;
-        for (var k = 0; k < 20; k++)
+        for (var k = 0; k < botones.Length; k++)
         {
-            var numero = 20 * (m - 1) + k + 1;
+            var numero = Records.LevelsPerScene * (m - 1) + k + 1;
             var x = x0 + k % Columns * ColumnStep;
             var y = FirstRowY + k / Columns * RowStep;
             botones[k] = LevelButton(rt, page, numero, x, y, org);

@@ -71,7 +71,7 @@ public static class MainMenuScene
         var dinero = Ui.Label(rt, MoneyLabel, canvas, 98, 52, "0", 34, TextAlign.Left, color: Ui.Ink, width: 160);
         Ui.Picture(rt, "EstrellasFondo", canvas, 140, 124, ArtBook.Panel, 230, 66);
         Ui.Picture(rt, "EstrellasIcono", canvas, 62, 124, ArtBook.StarIcon, 50, 50);
-        var estrellas = Ui.Label(rt, StarLabel, canvas, 98, 126, "0/120", 34, TextAlign.Left, color: Ui.Ink, width: 160);
+        var estrellas = Ui.Label(rt, StarLabel, canvas, 98, 126, NumberText.StarsOfTotal(0), 34, TextAlign.Left, color: Ui.Ink, width: 160);
         dialogos.Dinero = dinero;
         dialogos.Estrellas = estrellas;
 

@@ -14,6 +14,9 @@ public static class SceneNames
     /// <summary>The level scene of levels 21 to 40.</summary>
     public const string Juego2 = "Juego_2";
 
+    /// <summary>The level scene that holds level <paramref name="level"/>.</summary>
+    public static string ForLevel(int level) => level <= State.Records.LevelsPerScene ? Juego : Juego2;
+
     /// <summary>The level scene of a course of the player's own (<see cref="Play.CustomPlay.Current"/>).</summary>
     public const string Recorrido = "Recorrido";
 }

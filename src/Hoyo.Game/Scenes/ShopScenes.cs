@@ -101,7 +101,7 @@ public static class ShopScenes
         var dinero = Ui.Label(rt, "DineroActual", canvas, 214, 60, "0", 40, TextAlign.Left, color: Ui.Ink, width: 140);
         Ui.Picture(rt, "EstrellasPanel", canvas, 1030, 60, ArtBook.Panel, 220, 80);
         Ui.Picture(rt, "EstrellasIcon", canvas, 960, 60, ArtBook.StarIcon, 52, 52);
-        var estrellas = Ui.Label(rt, "StarText", canvas, 994, 60, "0/120", 36, TextAlign.Left, color: Ui.Ink, width: 140);
+        var estrellas = Ui.Label(rt, "StarText", canvas, 994, 60, NumberText.StarsOfTotal(0), 36, TextAlign.Left, color: Ui.Ink, width: 140);
 
         // Colours: open from the start, three by two.
         var colores = Section(rt, "Colores", canvas, 330, 420, 580, 530);

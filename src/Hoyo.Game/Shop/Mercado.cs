@@ -60,7 +60,7 @@ public sealed class Mercado : Behaviour
         ActualizarEspeciales();
         ActualizarDinero();
         AcomodarMusica();
-        if (StarText is not null) StarText.Text = Store.GetInt(Records.EstrellasTotal, 0).ToString(CultureInfo.InvariantCulture) + "/120";
+        if (StarText is not null) StarText.Text = NumberText.StarsOfTotal(Store.GetInt(Records.EstrellasTotal, 0));
         ActualizarIdioma();
     }
 

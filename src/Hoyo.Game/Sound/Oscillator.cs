@@ -32,9 +32,6 @@ public static class Oscillator
     /// <summary>Band-limited rising saw.</summary>
     public static float Saw(float phase, float increment) => 2f * phase - 1f - PolyBlep(phase, increment);
 
-    /// <summary>A sine pushed through tanh: round at low hardness, nearly square at high hardness, never aliasing much.</summary>
-    public static float SoftSquare(float phase, float hardness) => MathF.Tanh(hardness * Sine(phase)) / MathF.Tanh(hardness);
-
     public static float Evaluate(Waveform wave, float phase, float increment) => wave switch
     {
         Waveform.Sine => Sine(phase),

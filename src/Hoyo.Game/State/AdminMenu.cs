@@ -168,7 +168,7 @@ public sealed class AdminMenu : Behaviour
         interstitial.Load(Runtime.Ads.BuildRequest());
     }
 
-    /// <summary>Sums the stars of the won levels into "estrellas_total" and shows it against "/120".</summary>
+    /// <summary>Sums the stars of the won levels into "estrellas_total" and shows it against the star total.</summary>
     public void ActualizarEstrellasTotales()
     {
         var sum = 0;
@@ -176,6 +176,6 @@ public sealed class AdminMenu : Behaviour
             sum += Store.GetInt(Records.ForLevel(Records.EstrellasLevel, i), 0);
         Store.SetInt(Records.EstrellasTotal, sum);
         if (StarText is not null)
-            StarText.Text = Store.GetInt(Records.EstrellasTotal, 0).ToString(CultureInfo.InvariantCulture) + "/120";
+            StarText.Text = NumberText.StarsOfTotal(Store.GetInt(Records.EstrellasTotal, 0));
     }
 }

@@ -31,6 +31,15 @@ public static class Records
     /// <summary>The levels there are.</summary>
     public const int LevelCount = 40;
 
+    /// <summary>Levels in one level scene, and on one page of the level select.</summary>
+    public const int LevelsPerScene = 20;
+
+    /// <summary>Stars one level can earn.</summary>
+    public const int StarsPerLevel = 3;
+
+    /// <summary>Stars of the whole game, shown as the goal of the star counters ("12/120").</summary>
+    public const int StarTotal = LevelCount * StarsPerLevel;
+
     private static readonly string[] DineroKeys = PerLevel(DineroLevel);
     private static readonly string[] EstrellasKeys = PerLevel(EstrellasLevel);
     private static readonly string[] IntentosKeys = PerLevel(IntentosLevel);

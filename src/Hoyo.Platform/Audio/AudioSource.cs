@@ -35,9 +35,6 @@ public sealed class AudioSource : Component
 
     internal IAudioOutput? Output => SceneObject.Runtime.AudioOutput;
 
-    /// <summary>Backend data (a device voice) kept with the source.</summary>
-    internal object? BackendHandle { get; set; }
-
     /// <summary>Starts the clip from the beginning, even if it is already playing.</summary>
     public void Play()
     {

@@ -41,14 +41,6 @@ public sealed partial class PixelCanvas
         DrawCanvas(layer, box);
     }
 
-    /// <summary>Runs a drawing on a scratch canvas and lays it on this one with the given opacity.</summary>
-    public void DrawLayer(Action<PixelCanvas> draw, float opacity = 1)
-    {
-        var layer = new PixelCanvas(Width, Height);
-        draw(layer);
-        DrawCanvas(layer, 0, 0, opacity);
-    }
-
     // A half-open pixel box [X0, X1) × [Y0, Y1).
     private readonly record struct Box(int X0, int Y0, int X1, int Y1)
     {

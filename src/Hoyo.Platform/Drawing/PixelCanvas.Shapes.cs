@@ -27,9 +27,6 @@ public sealed partial class PixelCanvas
     public void FillPolygon(ReadOnlySpan<Vector2> points, Brush brush, FillRule rule = FillRule.NonZero) =>
         Fill(new VectorPath().AddPolygon(points), brush, rule);
 
-    public void StrokePolygon(ReadOnlySpan<Vector2> points, float width, Brush brush) =>
-        Stroke(new VectorPath().AddPolygon(points), width, brush);
-
     public void FillRing(float cx, float cy, float outer, float inner, Brush brush) =>
         Fill(VectorPath.Ring(cx, cy, outer, inner), brush);
 

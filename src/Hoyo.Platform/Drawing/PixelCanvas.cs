@@ -103,14 +103,6 @@ public sealed partial class PixelCanvas
     public void Stroke(VectorPath path, float width, Brush brush, LineCap cap = LineCap.Round) =>
         Fill(path.StrokeOutline(width, cap), brush);
 
-    /// <summary>Blends one colour into a pixel with the given coverage (0..1), honouring the clip.</summary>
-    public void BlendPixel(int x, int y, Color c, float coverage = 1)
-    {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
-        if (_clips.Count > 0) coverage *= _clips.Peek()[y * Width + x];
-        if (coverage > 0) BlendAt((y * Width + x) * 4, Brush.Premultiply(c), coverage);
-    }
-
     /// <summary>Fills the whole canvas (inside the clip) with a brush.</summary>
     public void FillAll(Brush brush) => Fill(VectorPath.Rect(0, 0, Width, Height), brush);
 

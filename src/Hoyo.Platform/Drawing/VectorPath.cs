@@ -33,10 +33,9 @@ public sealed class VectorPath
     private readonly List<bool> _closed = [];
     private List<Vector2>? _current;
 
-    /// <summary>The flattened contours; a closed flag tells whether the last point joins the first.</summary>
+    /// <summary>The flattened contours.</summary>
     public int ContourCount => _contours.Count;
     public IReadOnlyList<Vector2> Contour(int index) => _contours[index];
-    public bool IsClosed(int index) => _closed[index];
 
     public VectorPath MoveTo(float x, float y)
     {
@@ -188,14 +187,6 @@ public sealed class VectorPath
     public static VectorPath Ring(float cx, float cy, float outer, float inner) =>
         new VectorPath().AddCircle(cx, cy, outer).AddCircle(cx, cy, inner, reverse: true);
 
-    /// <summary>A pie slice from the centre out to radius r.</summary>
-    public static VectorPath Pie(float cx, float cy, float r, float start, float sweep) =>
-        new VectorPath().MoveTo(cx, cy).ArcTo(cx, cy, r, r, start, sweep).Close();
-
-    /// <summary>A piece of an annulus between two radii and two angles.</summary>
-    public static VectorPath ArcBand(float cx, float cy, float outer, float inner, float start, float sweep) =>
-        new VectorPath().ArcTo(cx, cy, outer, outer, start, sweep).ArcTo(cx, cy, inner, inner, start + sweep, -sweep).Close();
-
     /// <summary>A star with the given number of points; rotation 0 puts the first point straight up.</summary>
     public static VectorPath Star(float cx, float cy, float outer, float inner, int points = 5, float rotation = 0)
     {
@@ -226,9 +217,6 @@ public sealed class VectorPath
 
     public VectorPath Translated(float dx, float dy) => Transformed(Matrix3x2.CreateTranslation(dx, dy));
     public VectorPath Rotated(float radians, float cx, float cy) => Transformed(Matrix3x2.CreateRotation(radians, new Vector2(cx, cy)));
-
-    /// <summary>Mirror image across the vertical line x = cx.</summary>
-    public VectorPath MirroredX(float cx) => Transformed(new Matrix3x2(-1, 0, 0, 1, 2 * cx, 0));
 
     /// <summary>
     /// A copy whose closed contours all wind the same way, so that under <see cref="FillRule.NonZero"/>

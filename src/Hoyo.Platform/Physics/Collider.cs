@@ -28,7 +28,4 @@ public abstract class Collider : Component
 
     /// <summary>Mass per unit area, for dynamic bodies.</summary>
     public float Density { get; set; } = 1f;
-
-    /// <summary>The body this collider belongs to, or null for a static collider.</summary>
-    public Body? AttachedBody => SceneObject.GetComponent<Body>();
 }

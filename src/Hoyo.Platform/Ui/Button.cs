@@ -38,8 +38,6 @@ public sealed class Button : UiElement
 
     public void AddListener(Action listener) => _listeners.Add(listener);
 
-    public void RemoveAllListeners() => _listeners.Clear();
-
     /// <summary>Calls the listeners as a click would.</summary>
     public void Click()
     {

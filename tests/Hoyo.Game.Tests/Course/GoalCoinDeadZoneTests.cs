@@ -1,5 +1,5 @@
-using Hoyo.Game.Levels;
 using System.Numerics;
+using Hoyo.Game.Levels;
 using Hoyo.Game.Tests.Play;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Physics;

@@ -20,7 +20,7 @@ public sealed class SoftLockTests
     public void Random_shots_always_settle(int n)
     {
         var rng = new Random(1000 + n);
-        var play = new Replay(n);
+        var play = new LevelPlayer(n);
         for (var i = 0; i < ShotsPerLevel && !play.Won; i++)
         {
             // Any direction, from a tap-sized pull to nearly the full height of the screen.

@@ -17,7 +17,7 @@ public sealed class StoredPlayTests
     public void Solution_wins_within_three_stars(int n)
     {
         var d = LevelLoader.Get(n);
-        var play = new Replay(n);
+        var play = new LevelPlayer(n);
 
         play.Play(d.Solution);
 
@@ -30,7 +30,7 @@ public sealed class StoredPlayTests
     public void Coin_route_takes_all_three_coins_and_wins_within_the_allowance(int n)
     {
         var d = LevelLoader.Get(n);
-        var play = new Replay(n);
+        var play = new LevelPlayer(n);
 
         play.Play(d.CoinRoute);
 
@@ -63,7 +63,7 @@ public sealed class StoredPlayTests
             var d = LevelLoader.Get(n);
             foreach (var (route, shots, coins, allowance) in new[] { ("solution", d.Solution, 0, d.Estrellas / 3), ("coin route", d.CoinRoute, 3, d.Estrellas) })
             {
-                var play = new Replay(n);
+                var play = new LevelPlayer(n);
                 play.Host.PresentAt(Intervals(display, n));
                 play.Play(shots);
                 if (!play.Won || play.Shots > allowance || play.Coins < coins)

@@ -1,9 +1,9 @@
-using ArtBook = Hoyo.Game.Art.Art;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Ui;
 using static Hoyo.Game.Tests.Menus.Partida;
+using ArtBook = Hoyo.Game.Art.Art;
 
 namespace Hoyo.Game.Tests.Menus;
 

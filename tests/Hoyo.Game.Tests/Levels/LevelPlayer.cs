@@ -11,12 +11,12 @@ namespace Hoyo.Game.Tests.LevelFiles;
 /// A headless play of a shipped level, started straight in it and driven like a player: a drag
 /// over eight frames, then frames until the input takes a new shot or the level is won.
 /// </summary>
-internal sealed class Replay
+internal sealed class LevelPlayer
 {
     private readonly GameHost _host;
     private readonly SceneObject _ball;
 
-    public Replay(int level)
+    public LevelPlayer(int level)
     {
         _host = StoredPlay.Start(level);
         Admin = _host.Get<Admin>("Admin");

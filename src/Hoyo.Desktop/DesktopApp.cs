@@ -41,6 +41,8 @@ internal static unsafe class DesktopApp
         }
 
         var dataDir = DataDirectory.Resolve(options.DataDir);
+        // My courses live beside the save; a replay keeps them in memory, as it keeps the save.
+        if (!replay.Playing) gameOptions = gameOptions with { CoursesFolder = Path.Combine(dataDir, "courses") };
         var window = WindowSettings.Load(dataDir);
         var w = options.Width ?? (options.ScreenshotPath is null ? window.Width : 1280);
         var h = options.Height ?? (options.ScreenshotPath is null ? window.Height : 720);
@@ -72,6 +74,7 @@ internal static unsafe class DesktopApp
         var store = opening?.GetAwaiter().GetResult();
         if (store?.Warning is { } warning) Console.Error.WriteLine("Hoyo: " + warning);
         var runtime = new GameRuntime(new Game.State.CheckedRecords(replay.Store(store)), new HouseAdService(), (IAudioOutput?)audio ?? SilentAudioOutput.Instance);
+        runtime.Clipboard = new RaylibClipboard();
         replay.Recorder.Attach(runtime);
         var textures = new TextureCache();
         var renderer = new Renderer(textures, font) { SmoothEdges = !msaa };
@@ -161,7 +164,8 @@ internal static unsafe class DesktopApp
         };
         if (o.Language is not null && lang is null) error = $"--language must be es or en, not '{o.Language}'.";
         if (o.Frames < 1) error = "--frames must be at least 1.";
-        string[] scenes = [SceneNames.Menu, SceneNames.EleccionDeNivel, SceneNames.Mercado, SceneNames.Personalizar, SceneNames.Juego, SceneNames.Juego2];
+        string[] scenes = [SceneNames.Menu, SceneNames.EleccionDeNivel, SceneNames.Mercado, SceneNames.Personalizar, SceneNames.Juego, SceneNames.Juego2,
+            SceneNames.Editor, SceneNames.MisRecorridos];
         if (o.StartScene is { } sc && !scenes.Contains(sc))
             error = $"--scene must be one of {string.Join(", ", scenes.Select(n => '"' + n + '"'))}, not \"{sc}\".";
         if (o.BenchFrames is < 1) error = "--bench-frames must be at least 1.";

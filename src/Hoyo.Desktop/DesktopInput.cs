@@ -14,6 +14,9 @@ internal static class DesktopInput
         (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.L, Key.L),
         (KeyboardKey.S, Key.S), (KeyboardKey.P, Key.P), (KeyboardKey.C, Key.C), (KeyboardKey.Y, Key.Y), (KeyboardKey.N, Key.N),
         (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control), (KeyboardKey.LeftSuper, Key.Control),
+        (KeyboardKey.RightSuper, Key.Control), (KeyboardKey.Z, Key.Z), (KeyboardKey.D, Key.D), (KeyboardKey.G, Key.G),
+        (KeyboardKey.E, Key.E), (KeyboardKey.V, Key.V), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Backspace, Key.Backspace),
     ];
 
     /// <summary>Feeds this frame's pointer, key presses (with the system's repeats of the arrows) and held keys.</summary>
@@ -31,5 +34,23 @@ internal static class DesktopInput
         }
         // Two keys may stand for one (both shifts, both enters): down when either is.
         foreach (var (_, key) in Keys) runtime.FeedKeyHeld(key, (held & (1u << (int)key)) != 0);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) runtime.FeedKey(Key.Backspace);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is >= 32 and < 0xD800) runtime.FeedChar((char)c);
+        runtime.FeedPointerExtra(Raylib.GetMouseWheelMove(),
+            Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle));
+        FeedDrops(runtime);
     }
+
+    /// <summary>Paths of files dropped on the window (the game reads only what it asks for, through its own checks).</summary>
+    private static unsafe void FeedDrops(GameRuntime runtime)
+    {
+        if (!Raylib.IsFileDropped()) return;
+        var files = Raylib.LoadDroppedFiles();
+        for (var i = 0; i < files.Count; i++)
+            if (Utf8(files.Paths[i]) is { Length: > 0 } path) runtime.FeedDroppedFile(path);
+        Raylib.UnloadDroppedFiles(files);
+    }
+
+    private static unsafe string? Utf8(byte* p) => p is null ? null : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)p);
 }

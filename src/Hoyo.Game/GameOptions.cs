@@ -8,6 +8,9 @@ public sealed record GameOptions
     /// <summary>Start straight in this level (1–40), as if it had been chosen on the level-select screen.</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>The folder of My courses (beside the save); none keeps them in memory for the run.</summary>
+    public string? CoursesFolder { get; init; }
+
     /// <summary>Start straight in this course of the player's own.</summary>
     public Play.CustomPlay? Course { get; init; }
 

@@ -7,7 +7,7 @@ namespace Hoyo.Game.Localization;
 /// fail on a missing word or a placeholder one language lacks. Numbers, key names on key caps and
 /// object names are not texts of this table.
 /// </summary>
-public static class Texts
+public static partial class Texts
 {
     /// <summary>The main menu's buttons and title.</summary>
     public static class Menu

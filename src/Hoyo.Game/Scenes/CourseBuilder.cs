@@ -26,7 +26,26 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     /// <summary>Ball radius in world units.</summary>
     public const float BallRadius = 0.3f;
 
+    /// <summary>Only what is drawn: no physics, sounds or behaviours, jets shown (the editor's picture of a course).</summary>
+    public bool PictureOnly { get; init; }
+
+    /// <summary>Builds the course's pictures alone, under one root object, which it returns.</summary>
+    public SceneObject BuildPicture()
+    {
+        if (!PictureOnly) throw new InvalidOperationException("a picture is built with PictureOnly set");
+        Pieces();
+        foreach (var c in data.Coins) Coin(c, 0);
+        return _root;
+    }
+
     public AdminDeLevel Build()
+    {
+        Pieces();
+        var coins = data.Coins.Select((c, i) => Coin(c, i)!).ToArray();
+        return Descriptor(coins);
+    }
+
+    private void Pieces()
     {
         _root = rt.Scenes.Create("Course " + data.Level);
         _root.Transform.Position = new Vector3(origin, 0f);
@@ -42,9 +61,9 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         foreach (var s in data.Spinners) Spinner(s);
         foreach (var b in data.Bumpers) Bumper(b);
         Goal();
-        var coins = data.Coins.Select((c, i) => Coin(c, i)).ToArray();
-        return Descriptor(coins);
     }
+
+    private T? Live<T>(SceneObject o, Action<T>? init = null) where T : Component, new() => PictureOnly ? null : o.AddComponent(init);
 
     private SceneObject Child(string name, Vector2 at, float angle = 0f, SceneObject? parent = null)
     {
@@ -83,7 +102,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     private void Solid(Box b)
     {
         var o = Child("Solid", b.At, b.Angle);
-        o.AddComponent<BoxCollider>(c => { c.Size = b.Size; c.Friction = 0.5f; c.Restitution = 0.25f; });
+        Live<BoxCollider>(o, c => { c.Size = b.Size; c.Friction = 0.5f; c.Restitution = 0.25f; });
         switch (b.Style)
         {
             case "wall":
@@ -110,7 +129,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         var max = new Vector2(s.Points.Max(p => p.X), s.Points.Max(p => p.Y));
         var centre = (min + max) / 2f;
         var o = Child("Slope", centre);
-        o.AddComponent<PolygonCollider>(c => { c.Points = s.Points.Select(p => p - centre).ToArray(); c.Friction = 0.5f; c.Restitution = 0.2f; });
+        Live<PolygonCollider>(o, c => { c.Points = s.Points.Select(p => p - centre).ToArray(); c.Friction = 0.5f; c.Restitution = 0.2f; });
         o.AddComponent<PolygonRenderer>(f =>
         {
             f.Points = s.Points.Select(p => p - centre).ToArray();
@@ -123,9 +142,9 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     private void Dead(Box d)
     {
         var o = Child("ZonaMuerta", d.At, d.Angle);
-        o.AddComponent<BoxCollider>(c => { c.Size = d.Size; c.IsTrigger = true; });
-        o.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.DeadZone);
-        o.AddComponent<ZonaMuerta>(z => z.Style = d.Style);
+        Live<BoxCollider>(o, c => { c.Size = d.Size; c.IsTrigger = true; });
+        Live<AudioSource>(o, a => a.Clip = Ui.Bank.DeadZone);
+        Live<ZonaMuerta>(o, z => z.Style = d.Style);
         if (d.Style == "spikes") Draw(o, ArtBook.Spikes, d.Size, 12, tile: true, tileSize: new Vector2(1f, d.Size.Y));
         else if (d.Style == "pit") Draw(o, ArtBook.Pit, d.Size, 12, tile: true, tileSize: new Vector2(2f, d.Size.Y));
     }
@@ -133,20 +152,20 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     private void Water(Box w)
     {
         var o = Child("Agua", w.At, w.Angle);
-        o.AddComponent<BoxCollider>(c => { c.Size = w.Size; c.IsTrigger = true; });
+        Live<BoxCollider>(o, c => { c.Size = w.Size; c.IsTrigger = true; });
         Draw(o, ArtBook.Water1, w.Size, 30, tile: true, tileSize: new Vector2(3f, w.Size.Y));
-        o.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Water);
-        o.AddComponent<Agua>(a => { a.Fase1 = ArtBook.Water1; a.Fase2 = ArtBook.Water2; });
+        Live<AudioSource>(o, a => a.Clip = Ui.Bank.Water);
+        Live<Agua>(o, a => { a.Fase1 = ArtBook.Water1; a.Fase2 = ArtBook.Water2; });
         _soundObjects.Add(o);
     }
 
     private void Sand(Box s)
     {
         var o = Child("Arena", s.At, s.Angle);
-        o.AddComponent<BoxCollider>(c => { c.Size = s.Size; c.IsTrigger = true; });
+        Live<BoxCollider>(o, c => { c.Size = s.Size; c.IsTrigger = true; });
         Draw(o, ArtBook.Sand, s.Size, 12, tile: true, tileSize: new Vector2(2f, s.Size.Y));
-        o.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Sand);
-        o.AddComponent<Arena>();
+        Live<AudioSource>(o, a => a.Clip = Ui.Bank.Sand);
+        Live<Arena>(o);
         _soundObjects.Add(o);
     }
 
@@ -154,74 +173,77 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     {
         var o = Child("Hidrante", h.At, h.Angle);
         Draw(o, ArtBook.Hydrant, new Vector2(0.8f, 1f), 20);
-        o.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.6f, 0.9f));
+        Live<BoxCollider>(o, c => c.Size = new Vector2(0.6f, 0.9f));
         SceneObject Jet(string name, Vector2 size, float offset, bool sound)
         {
             var j = Child(name, new Vector2(0f, 0.5f + size.Y / 2f + offset), 0f, o);
-            j.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
+            Live<BoxCollider>(j, c => { c.Size = size; c.IsTrigger = true; });
             Draw(j, ArtBook.Jet, size, 19);
-            var src = j.AddComponent<AudioSource>(a => { a.Clip = sound ? Ui.Bank.Hydrant : null; a.Volume = 0.05f; });
-            j.AddComponent<AguaHidrante>(a => a.potencia = h.Potencia);
-            j.SetActive(false);
+            var src = Live<AudioSource>(j, a => { a.Clip = sound ? Ui.Bank.Hydrant : null; a.Volume = 0.05f; });
+            Live<AguaHidrante>(j, a => a.potencia = h.Potencia);
+            j.SetActive(PictureOnly && name == "Agua1");
             return j;
         }
         var agua1 = Jet("Agua1", h.Jet, 0f, true);
         var agua2 = Jet("Agua2", new Vector2(h.Jet.X * 1.5f, h.Jet.Y * 0.6f), 0f, false);
-        o.AddComponent<Hidrante>(x => { x.Agua1 = agua1; x.Agua2 = agua2; x.contador = h.Contador; });
+        Live<Hidrante>(o, x => { x.Agua1 = agua1; x.Agua2 = agua2; x.contador = h.Contador; });
         _soundObjects.Add(o);
     }
 
     private void Portals()
     {
-        var made = new Dictionary<string, Portal>(StringComparer.Ordinal);
+        var made = new Dictionary<string, Portal?>(StringComparer.Ordinal);
         foreach (var p in data.Portals)
         {
             var o = Child("Portal " + p.Id, p.At, p.Angle);
-            o.AddComponent<CircleCollider>(c => { c.Radius = p.Radius; c.IsTrigger = true; });
+            Live<CircleCollider>(o, c => { c.Radius = p.Radius; c.IsTrigger = true; });
             Draw(o, ArtBook.Portal, new Vector2(p.Radius * 2.4f, p.Radius * 2.4f), 25);
             var arrow = Child("Arrow", new Vector2(p.Radius * 1.6f, 0f), 0f, o);
             Draw(arrow, ArtBook.PortalExit, new Vector2(0.5f, 0.5f), 26);
             // The exit marker is a plain object of the course, so it stays put when the portal turns.
             var exit = Child("Exit " + p.Id, p.Exit);
-            var src = o.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Portal);
-            made[p.Id] = o.AddComponent<Portal>(x => { x.StartPoint = exit; x.sonido = src; });
+            var src = Live<AudioSource>(o, a => a.Clip = Ui.Bank.Portal);
+            made[p.Id] = Live<Portal>(o, x => { x.StartPoint = exit; x.sonido = src; });
             _soundObjects.Add(o);
         }
-        foreach (var p in data.Portals) made[p.Id].p_asociado = made[p.Partner];
+        if (PictureOnly) return;
+        // A course being made may hold a portal without a partner (or two of one name): it plays as a plain ring.
+        foreach (var p in data.Portals)
+            if (made.GetValueOrDefault(p.Id) is { } portal && made.GetValueOrDefault(p.Partner) is { } partner) portal.p_asociado = partner;
     }
 
     private void Mover(MoverData m)
     {
         var o = Child("Movil", m.At);
-        o.AddComponent<Body>(b => b.Type = BodyType.Kinematic);
-        o.AddComponent<BoxCollider>(c => { c.Size = m.Size; c.Restitution = 0.3f; });
+        Live<Body>(o, b => b.Type = BodyType.Kinematic);
+        Live<BoxCollider>(o, c => { c.Size = m.Size; c.Restitution = 0.3f; });
         Draw(o, ArtBook.Block, m.Size, 15, tile: true);
-        o.AddComponent<Movil>(x => { x.x = m.X; x.y = m.Y; x.velocidad_x = m.Vx; x.velocidad_y = m.Vy; });
+        Live<Movil>(o, x => { x.x = m.X; x.y = m.Y; x.velocidad_x = m.Vx; x.velocidad_y = m.Vy; });
         if (m.Impact) Impact(o);
     }
 
     private void Spinner(SpinnerData s)
     {
         var o = Child("Gira", s.At);
-        o.AddComponent<Body>(b => b.Type = BodyType.Kinematic);
-        o.AddComponent<BoxCollider>(c => { c.Size = s.Size; c.Restitution = 0.35f; });
+        Live<Body>(o, b => b.Type = BodyType.Kinematic);
+        Live<BoxCollider>(o, c => { c.Size = s.Size; c.Restitution = 0.35f; });
         Draw(o, ArtBook.Spinner, s.Size, 15);
-        o.AddComponent<Gira>(g => { g.velocidad = s.Velocidad; g.lado = s.Lado; });
+        Live<Gira>(o, g => { g.velocidad = s.Velocidad; g.lado = s.Lado; });
         if (s.Impact) Impact(o);
     }
 
     private void Bumper(BumperData b)
     {
         var o = Child("Bumper", b.At);
-        o.AddComponent<CircleCollider>(c => { c.Radius = b.Radius; c.Restitution = 0.8f; });
+        Live<CircleCollider>(o, c => { c.Radius = b.Radius; c.Restitution = 0.8f; });
         Draw(o, ArtBook.Bumper, new Vector2(b.Radius * 2f, b.Radius * 2f), 15);
         Impact(o);
     }
 
     private void Impact(SceneObject o)
     {
-        o.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Impact);
-        o.AddComponent<Impacto>();
+        Live<AudioSource>(o, a => a.Clip = Ui.Bank.Impact);
+        Live<Impacto>(o);
         _soundObjects.Add(o);
     }
 
@@ -229,21 +251,21 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     {
         var g = data.Goal;
         var o = _goal = Child("Linea_meta", g.At, g.Angle);
-        o.AddComponent<BoxCollider>(c => { c.Size = g.Size; c.IsTrigger = true; });
-        var src = o.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Goal);
-        o.AddComponent<Linea_meta>(l => l.Sonido = src);
+        Live<BoxCollider>(o, c => { c.Size = g.Size; c.IsTrigger = true; });
+        var src = Live<AudioSource>(o, a => a.Clip = Ui.Bank.Goal);
+        Live<Linea_meta>(o, l => l.Sonido = src);
         var cup = Child("Cup", new Vector2(0f, -g.Size.Y / 2f + 0.2f), 0f, o);
         Draw(cup, ArtBook.GoalCup, new Vector2(1.0f, 0.5f), 13);
         var flag = Child("Flag", new Vector2(0.1f, -g.Size.Y / 2f + 1.3f), 0f, o);
         Draw(flag, ArtBook.GoalFlag, new Vector2(1.3f, 2.6f), 14);
     }
 
-    private Coin Coin(Vector2 at, int i)
+    private Coin? Coin(Vector2 at, int i)
     {
         var o = Child("Coin", at);
-        o.AddComponent<CircleCollider>(c => { c.Radius = 0.3f; c.IsTrigger = true; });
+        Live<CircleCollider>(o, c => { c.Radius = 0.3f; c.IsTrigger = true; });
         Draw(o, ArtBook.Coin, new Vector2(0.6f, 0.6f), 40);
-        return o.AddComponent<Coin>();
+        return Live<Coin>(o);
     }
 
     private AdminDeLevel Descriptor(Coin[] coins)
@@ -254,7 +276,8 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         var map = Child("Vista de mapa", data.MapCenter, 0f, o);
         map.AddComponent<Camera>(c => { c.OrthographicSize = data.MapSize; c.Depth = 1; c.Background = theme.Sky; });
         map.SetActive(false);
-        if (_soundObjects.Count > 10) throw new LevelFormatException(data.FileName, "file", "has more than ten objects that make sound");
+        // The level rules keep shipped levels to ten; a course being made may have more, and those beyond
+        // ten simply stay awake (its scene holds no other level for them to sound in).
         SceneObject? G(int i) => i < _soundObjects.Count ? _soundObjects[i] : null;
         return o.AddComponent<AdminDeLevel>(d =>
         {

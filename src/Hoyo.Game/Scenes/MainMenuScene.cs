@@ -39,7 +39,7 @@ public static class MainMenuScene
 
     /// <summary>Object names other code and tests look for.</summary>
     public const string PlayButton = "Jugar", MarketButton = "Mercado", CustomizeButton = "Personalizar",
-        StatsButton = "Estadisticas", LanguageButton = "Idioma", MusicButton = "Musica", ExitButton = "Salir",
+        StatsButton = "Estadisticas", EditorButton = "Editor", LanguageButton = "Idioma", MusicButton = "Musica", ExitButton = "Salir",
         MoneyLabel = "Dinero", StarLabel = "Estrellas", StatsPanel = "PanelStats", StatsClose = "CerrarStats",
         ResetButton = "BorrarProgreso", ResetPrompt = "PreguntaBorrar", ResetYes = "BorrarSi", ResetNo = "BorrarNo",
         QuitPrompt = "PreguntaSalir", QuitYes = "SalirSi", QuitNo = "SalirNo";
@@ -87,8 +87,10 @@ public static class MainMenuScene
         var statsB = MenuButton(rt, canvas, Big(StatsButton, 505, 480, Texts.Menu.Stats.Es, Key.Tab, "Tab"), ArtBook.Stats, _ => stats.MostrarStats);
         var idioma = MenuButton(rt, canvas, Big(LanguageButton, 775, 480, Texts.Menu.Language.Es, Key.L, "L"), ArtBook.Globe, _ => idiomas.CambiarIdioma);
         // Esc asks before quitting (the dialogs' keys), so the exit button's cap names Esc without being its shortcut.
-        var salir = MenuButton(rt, canvas, Big(ExitButton, 640, 580, Texts.Menu.Exit.Es, null, "Esc") with { Size = new(224, 64), FontSize = 30 },
+        var salir = MenuButton(rt, canvas, Big(ExitButton, 775, 580, Texts.Menu.Exit.Es, null, "Esc") with { Size = new(262, 64), FontSize = 30 },
             ArtBook.Exit, b => b.Exit);
+        var editor = MenuButton(rt, canvas, Big(EditorButton, 505, 580, Texts.Editor.MenuButton.Es, Key.E, "E") with { Size = new(262, 64), FontSize = 30 },
+            ArtBook.Map, _ => () => rt.Scenes.Load(SceneNames.MisRecorridos));
         var musica = Ui.Button(rt, canvas, new()
         {
             Name = MusicButton,
@@ -102,7 +104,7 @@ public static class MainMenuScene
 
         idiomas.Jugar = jugar.Text; idiomas.Mercado = mercado.Text; idiomas.Personalizar = pers.Text;
         idiomas.SeleccionIdioma = idioma.Text; idiomas.Stats = statsB.Text; idiomas.Exit = salir.Text;
-        dialogos.Menu = [jugar.Button, mercado.Button, pers.Button, idioma.Button, salir.Button, musica];
+        dialogos.Menu = [jugar.Button, mercado.Button, pers.Button, idioma.Button, salir.Button, editor.Button, musica];
         dialogos.BotonStats = statsB.Button;
 
         // Questions over everything else: wipe the progress, quit the game.

@@ -10,5 +10,7 @@ public static class MenuScenes
         MainMenuScene.Register(runtime);
         LevelSelectScene.Register(runtime);
         ShopScenes.Register(runtime);
+        EditorScene.Register(runtime);
+        CoursesScene.Register(runtime);
     }
 }

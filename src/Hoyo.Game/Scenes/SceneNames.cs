@@ -19,4 +19,10 @@ public static class SceneNames
 
     /// <summary>The level scene of a course of the player's own (<see cref="Play.CustomPlay.Current"/>).</summary>
     public const string Recorrido = "Recorrido";
+
+    /// <summary>The course editor.</summary>
+    public const string Editor = "Editor";
+
+    /// <summary>The list of the player's own courses.</summary>
+    public const string MisRecorridos = "Mis recorridos";
 }

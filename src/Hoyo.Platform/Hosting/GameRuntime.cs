@@ -113,6 +113,23 @@ public sealed class GameRuntime
     /// <summary>The keyboard and gamepad focus over the buttons on screen.</summary>
     public FocusNavigator Focus => _ui.Focus;
 
+    /// <summary>Adds a wheel turn (notches) and sets the second pointer button, for the next frame.</summary>
+    public void FeedPointerExtra(float wheel, bool secondaryDown) => Pointer.FeedExtra(wheel, secondaryDown);
+
+    /// <summary>Adds a typed character for the next frame.</summary>
+    public void FeedChar(char c) => Keyboard.FeedChar(c);
+
+    /// <summary>The system clipboard's text (the window's; a memory one headless).</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    private readonly List<string> _nextDrops = [];
+
+    /// <summary>Paths of files dropped on the window this frame.</summary>
+    public IReadOnlyList<string> DroppedFiles { get; private set; } = [];
+
+    /// <summary>A file was dropped on the window; the game sees it in the next frame.</summary>
+    public void FeedDroppedFile(string path) => _nextDrops.Add(path);
+
     /// <summary>The topmost interface element under a point (what a press there would hit).</summary>
     public UiElement? HitTest(Vector2 point) => _ui.HitTest(point);
 
@@ -128,6 +145,8 @@ public sealed class GameRuntime
         Recorder?.OnFrame(deltaTime);
         Time.Begin(deltaTime);
         Keyboard.BeginFrame();
+        DroppedFiles = _nextDrops.Count == 0 ? [] : [.. _nextDrops];
+        _nextDrops.Clear();
         var uiTook = _ui.Process(Pointer, Keyboard);
         Pointer.BeginFrame(uiTook);
         Scenes.RunStarts();

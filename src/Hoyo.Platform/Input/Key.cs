@@ -22,4 +22,12 @@ public enum Key
     N,
     /// <summary>Either shift key: fine steps while aiming.</summary>
     Shift,
+    Control,
+    Z,
+    D,
+    G,
+    E,
+    V,
+    Delete,
+    Backspace,
 }

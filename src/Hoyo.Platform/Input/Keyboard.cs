@@ -11,6 +11,7 @@ public sealed class Keyboard
     private readonly bool[] _next = new bool[Count];
     private uint _held;
     private uint _nextHeld;
+    private readonly System.Text.StringBuilder _nextText = new();
 
     /// <summary>The key went down this frame (and no handler has consumed it yet).</summary>
     public bool WasPressed(Key key) => _pressed[(int)key];
@@ -30,6 +31,12 @@ public sealed class Keyboard
     /// <summary>Sets whether a key is down from the coming frame on; it stays so until set again, as the pointer's button does.</summary>
     internal void FeedHeld(Key key, bool down) => _nextHeld = down ? _nextHeld | Bit(key) : _nextHeld & ~Bit(key);
 
+    /// <summary>The characters typed this frame, in order (for text fields).</summary>
+    public string Text { get; private set; } = "";
+
+    /// <summary>Adds a typed character for the coming frame.</summary>
+    internal void FeedChar(char c) => _nextText.Append(c);
+
     /// <summary>Some key went down this frame (lets the interface skip its shortcut search).</summary>
     public bool AnyPressed { get; private set; }
 
@@ -38,6 +45,8 @@ public sealed class Keyboard
         Array.Copy(_next, _pressed, _next.Length);
         AnyPressed = Array.IndexOf(_next, true) >= 0;
         Array.Clear(_next);
+        Text = _nextText.Length == 0 ? "" : _nextText.ToString();
+        _nextText.Clear();
         _held = _nextHeld;
         for (var i = 0; i < Count; i++)
             if (_pressed[i]) _held |= 1u << i;

@@ -15,6 +15,22 @@ public sealed class Pointer
 
     public Vector2 Position { get; private set; }
 
+    /// <summary>Wheel turn this frame: positive away from the player (zoom in), in notches.</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>The second button (right or middle) is down: for panning a view.</summary>
+    public bool SecondaryHeld { get; private set; }
+
+    private float _nextWheel;
+    private bool _nextSecondary;
+
+    /// <summary>Adds a wheel turn and sets the second button for the coming frame.</summary>
+    internal void FeedExtra(float wheel, bool secondary)
+    {
+        _nextWheel += wheel;
+        _nextSecondary = secondary;
+    }
+
     /// <summary>The button went down this frame.</summary>
     public bool Pressed { get; private set; }
 
@@ -43,6 +59,9 @@ public sealed class Pointer
     internal void BeginFrame(bool uiTookPress)
     {
         if (RawPressed) _capturedByUi = uiTookPress;
+        Wheel = _nextWheel;
+        _nextWheel = 0f;
+        SecondaryHeld = _nextSecondary;
         var visible = !_capturedByUi;
         Pressed = visible && RawPressed;
         Held = visible && _rawDown;

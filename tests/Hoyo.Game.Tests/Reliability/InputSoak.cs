@@ -317,7 +317,8 @@ internal sealed class InputSoak
                 a.Won += () =>
                 {
                     Wins++;
-                    _store.Won(a.level, a.StarsObtained, a.CantidadDeDisparos, a.CoinsObtained);
+                    // A course of the player's own is recorded nowhere in the save: only shipped levels count.
+                    if (a.Custom is null) _store.Won(a.level, a.StarsObtained, a.CantidadDeDisparos, a.CoinsObtained);
                 };
             }
         }

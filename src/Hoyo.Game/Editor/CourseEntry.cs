@@ -1,0 +1,11 @@
+namespace Hoyo.Game.Editor;
+
+/// <summary>One course of My courses as its list shows it; <see cref="Fault"/> is set for a file that no longer reads.</summary>
+public sealed record CourseEntry(string Id, string TitleEs, string TitleEn, string Theme, bool Proven, int BestShots, int BestStars, string? Fault = null)
+{
+    public string Title(Localization.Language language)
+    {
+        var t = language == Localization.Language.English ? TitleEn : TitleEs;
+        return t.Length > 0 ? t : language == Localization.Language.English ? TitleEs : TitleEn;
+    }
+}

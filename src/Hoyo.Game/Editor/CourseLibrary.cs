@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Hoyo.Game.Editor;
+
+/// <summary>
+/// My courses: each course a level file <c>ID.json</c> in the courses folder beside the save, its best
+/// play in <c>ID.best</c> ("shots stars"). Names are made here (eight letters and digits), never taken
+/// from outside; writes go to a temporary file first and replace the old one whole, so a crash leaves
+/// either the old course or the new one. Without a folder (headless runs) the courses live in memory.
+/// </summary>
+public sealed partial class CourseLibrary(string? folder)
+{
+    private readonly Dictionary<string, (string Course, string? Best)> _memory = [];
+    private readonly Random _random = new();
+
+    /// <summary>Most courses kept: the list and the folder stay quick to read.</summary>
+    public const int MaxCourses = 500;
+
+    public string? Folder => folder;
+
+    [GeneratedRegex("^[a-z0-9]{8}$")]
+    private static partial Regex IdPattern();
+
+    private static string Checked(string id) => IdPattern().IsMatch(id) ? id : throw new ArgumentException($"'{id}' is no course name", nameof(id));
+
+    private IEnumerable<string> Ids()
+    {
+        if (folder is null) return _memory.Keys.Order(StringComparer.Ordinal).ToArray();
+        if (!Directory.Exists(folder)) return [];
+        return Directory.EnumerateFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>()
+            .Where(n => IdPattern().IsMatch(n)).Order(StringComparer.Ordinal).Take(MaxCourses).ToArray();
+    }
+
+    /// <summary>Every course, newest last (by name order, which is creation order for names made here).</summary>
+    public IReadOnlyList<CourseEntry> List()
+    {
+        var list = new List<CourseEntry>();
+        foreach (var id in Ids())
+        {
+            var (shots, stars) = Best(id);
+            try
+            {
+                var doc = Load(id);
+                list.Add(new CourseEntry(id, doc.Level.TitleEs, doc.Level.TitleEn, doc.Theme, doc.Proven, shots, stars));
+            }
+            catch (Exception e) when (e is CourseImportException or IOException or UnauthorizedAccessException)
+            {
+                list.Add(new CourseEntry(id, id, id, CourseDocument.Park, false, 0, 0, e.Message));
+            }
+        }
+        return list.OrderBy(e => e.Id, StringComparer.Ordinal).ToList();
+    }
+
+    public CourseDocument Load(string id) => CourseFile.Read(Read(Checked(id) + ".json") ?? throw new IOException($"course {id} is gone"), id + ".json");
+
+    /// <summary>Keeps <paramref name="doc"/> as a new course; returns its name.</summary>
+    public string Add(CourseDocument doc)
+    {
+        if (Ids().Count() >= MaxCourses) throw new IOException($"My courses holds {MaxCourses} courses at most");
+        string id;
+        do id = NewId(); while (Exists(id + ".json"));
+        Save(id, doc);
+        return id;
+    }
+
+    public void Save(string id, CourseDocument doc) => Write(Checked(id) + ".json", CourseFile.Write(doc));
+
+    public string Duplicate(string id) => Add(Load(id));
+
+    /// <summary>
+    /// Writes a course as a level file to share, in the exports folder beside the courses, named after
+    /// the course; returns its path (in memory: only its name).
+    /// </summary>
+    public string Export(string id, CourseDocument doc)
+    {
+        var name = Checked(id) + ".json";
+        if (folder is null) return name;
+        var dir = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(folder))!, "exports");
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, name);
+        File.WriteAllText(path, CourseFile.Write(doc));
+        return path;
+    }
+
+    public void Rename(string id, string es, string en)
+    {
+        var editor = new CourseEditor(Load(id));
+        editor.SetTitles(es, en);
+        Save(id, editor.Document);
+    }
+
+    public void Delete(string id)
+    {
+        Remove(Checked(id) + ".json");
+        Remove(id + ".best");
+    }
+
+    /// <summary>The best play on a course: fewest shots and most stars (0, 0 before a win).</summary>
+    public (int Shots, int Stars) Best(string id)
+    {
+        var parts = (Read(Checked(id) + ".best") ?? "").Split(' ');
+        return parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var s) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var t)
+            && s is >= 1 and <= 999 && t is >= 0 and <= 3 ? (s, t) : (0, 0);
+    }
+
+    /// <summary>Keeps a win on a course if it beats the best so far in shots or in stars.</summary>
+    public void RecordWin(string id, int shots, int stars)
+    {
+        var (bs, bt) = Best(id);
+        var nextShots = bs == 0 ? shots : Math.Min(bs, shots);
+        var nextStars = Math.Max(bt, stars);
+        if (nextShots != bs || nextStars != bt)
+            Write(id + ".best", string.Create(CultureInfo.InvariantCulture, $"{nextShots} {nextStars}"));
+    }
+
+    private string NewId()
+    {
+        // Time first, so that name order is creation order; random letters after, so names never meet.
+        var t = (DateTime.UtcNow.Ticks / TimeSpan.TicksPerSecond) % (36L * 36 * 36 * 36 * 36);
+        const string digits = "0123456789abcdefghijklmnopqrstuvwxyz";
+        var chars = new char[8];
+        for (var i = 4; i >= 0; i--) { chars[i] = digits[(int)(t % 36)]; t /= 36; }
+        for (var i = 5; i < 8; i++) chars[i] = digits[_random.Next(36)];
+        return new string(chars);
+    }
+
+    private bool Exists(string name) => folder is null ? _memory.ContainsKey(name[..8]) : File.Exists(Path.Combine(folder, name));
+
+    private string? Read(string name)
+    {
+        if (folder is null)
+            return _memory.TryGetValue(name[..8], out var m) ? name.EndsWith(".json", StringComparison.Ordinal) ? m.Course : m.Best : null;
+        var path = Path.Combine(folder, name);
+        if (!File.Exists(path)) return null;
+        var info = new FileInfo(path);
+        if (info.Length > CourseFile.MaxChars * 4) throw new CourseImportException(ImportFault.TooLarge, $"{info.Length} bytes");
+        return File.ReadAllText(path);
+    }
+
+    private void Write(string name, string text)
+    {
+        if (folder is null)
+        {
+            var id = name[..8];
+            _memory.TryGetValue(id, out var m);
+            _memory[id] = name.EndsWith(".json", StringComparison.Ordinal) ? (text, m.Best) : (m.Course ?? "", text);
+            return;
+        }
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name);
+        var temp = path + ".tmp";
+        File.WriteAllText(temp, text);
+        File.Move(temp, path, overwrite: true);
+    }
+
+    private void Remove(string name)
+    {
+        if (folder is null)
+        {
+            if (name.EndsWith(".json", StringComparison.Ordinal)) _memory.Remove(name[..8]);
+            return;
+        }
+        var path = Path.Combine(folder, name);
+        if (File.Exists(path)) File.Delete(path);
+    }
+}

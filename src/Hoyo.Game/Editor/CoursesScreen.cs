@@ -1,0 +1,253 @@
+using Hoyo.Game.Localization;
+using Hoyo.Game.Menus;
+using Hoyo.Game.Play;
+using Hoyo.Game.Scenes;
+using Hoyo.Game.State;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Ui;
+
+namespace Hoyo.Game.Editor;
+
+/// <summary>
+/// My courses at work: the list a page at a time with each course's title, theme, proven mark and best
+/// play; open, play, rename, duplicate and delete (after a question); a new course, a copy of a shipped
+/// level, and imports from a pasted code, a typed path or a file dropped on the window. An import is
+/// checked on a worker thread (its proof is replayed) and always comes in as a new course.
+/// </summary>
+public sealed class CoursesScreen : Behaviour
+{
+    public const int PerPage = 5;
+
+    public SceneObject[] Rows = [];
+    public TextLabel[] RowTitles = [], RowDetails = [];
+    public TextLabel[][] RowButtonTexts = [];
+    public TextLabel? YesText, NoText;
+    public TextLabel? Heading, PageText, MessageText, EmptyText, TemplateText, QuestionText, QuestionDetail;
+    public TextLabel[] ButtonTexts = [];
+    public SceneObject? Question;
+    public Button[] Buttons = [];
+    public TextEntry? Entry;
+
+    // Read from the session every time: a key may reach a button before this screen has started.
+    private static EditorSession Session => EditorSession.Current;
+    private IReadOnlyList<CourseEntry> _courses = [];
+    private int _page, _template = 1;
+    private string? _deleting;
+    private Task<ImportedCourse>? _import;
+    private Language _language = (Language)(-1);
+    private int _message = -1;
+
+    private Language Lang => Preferencias.instance?.Idioma ?? Language.Spanish;
+
+    protected override void Start()
+    {
+        Reload();
+    }
+
+    private void Reload()
+    {
+        _courses = Session.Library.List();
+        _page = Math.Clamp(_page, 0, Math.Max(0, (_courses.Count - 1) / PerPage));
+        _language = (Language)(-1);
+    }
+
+    protected override void Update()
+    {
+        var modal = Entry?.IsOpen == true || Question is { ActiveSelf: true };
+        var kb = Runtime.Keyboard;
+        if (Question is { ActiveSelf: true })
+        {
+            if (kb.WasPressed(Key.Y) || kb.WasPressed(Key.Enter)) ConfirmDelete();
+            else if (kb.WasPressed(Key.N) || kb.WasPressed(Key.Escape)) CancelDelete();
+        }
+        else if (!modal)
+        {
+            if (kb.IsHeld(Key.Control) && kb.WasPressed(Key.V)) Paste();
+            else if (kb.WasPressed(Key.Escape)) Back();
+            else if (kb.WasPressed(Key.Left)) Template(-1);
+            else if (kb.WasPressed(Key.Right)) Template(1);
+            else if (kb.WasPressed(Key.Up)) Page(-1);
+            else if (kb.WasPressed(Key.Down)) Page(1);
+        }
+        foreach (var path in Runtime.DroppedFiles) ImportFile(path);
+        PollImport();
+        Refresh();
+    }
+
+    /// <summary>The buttons stand still under a question or the text field (as they are after this frame's keys).</summary>
+    protected override void LateUpdate()
+    {
+        var modal = Entry?.IsOpen == true || Question is { ActiveSelf: true };
+        foreach (var b in Buttons) b.Interactable = !modal;
+    }
+
+    public void Back() => LoadScene(SceneNames.Menu);
+
+    public void New() => Open(Session.Library.Add(CourseDocument.Blank()));
+
+    public void Template(int by) { _template = (_template + by + 39) % 40 + 1; _language = (Language)(-1); }
+
+    public void CopyTemplate() => Open(Session.Library.Add(CourseDocument.FromShipped(_template)));
+
+    public void Page(int by)
+    {
+        _page = Math.Clamp(_page + by, 0, Math.Max(0, (_courses.Count - 1) / PerPage));
+        _language = (Language)(-1);
+    }
+
+    private CourseEntry? At(int row) => _page * PerPage + row is var i && i < _courses.Count ? _courses[i] : null;
+
+    /// <summary>One of a row's buttons: 0 edit, 1 play, 2 rename, 3 copy, 4 delete.</summary>
+    public void RowAction(int row, int action)
+    {
+        if (At(row) is not { } c) return;
+        if (c.Fault is not null && action is not 4) { Session.Say(Texts.Courses.Broken.In(Lang) + ": " + c.Fault); return; }
+        switch (action)
+        {
+            case 0: Open(c.Id); break;
+            case 1: Play(c.Id); break;
+            case 2:
+                Entry?.Open(Texts.Courses.RenamePrompt.In(Lang), c.Title(Lang), CourseEditor.MaxTitle, t =>
+                {
+                    Session.Library.Rename(c.Id, Lang == Language.English ? c.TitleEs : t, Lang == Language.English ? t : c.TitleEn);
+                    Reload();
+                });
+                break;
+            case 3: Session.Library.Duplicate(c.Id); Reload(); break;
+            case 4:
+                _deleting = c.Id;
+                if (QuestionText is not null) QuestionText.Text = Texts.Courses.DeleteQuestion.Format(Lang, c.Title(Lang));
+                if (QuestionDetail is not null) QuestionDetail.Text = Texts.Courses.DeleteDetail.In(Lang);
+                if (YesText is not null) YesText.Text = Texts.Dialogs.Yes.In(Lang);
+                if (NoText is not null) NoText.Text = Texts.Dialogs.No.In(Lang);
+                Question?.SetActive(true);
+                break;
+        }
+    }
+
+    public void ConfirmDelete()
+    {
+        if (_deleting is { } id) Session.Library.Delete(id);
+        if (_deleting == Session.CourseId) Session.Close();
+        CancelDelete();
+        Reload();
+    }
+
+    public void CancelDelete()
+    {
+        _deleting = null;
+        Question?.SetActive(false);
+    }
+
+    private void Open(string id)
+    {
+        if (Session.CourseId != id) Session.Open(id);
+        LoadScene(SceneNames.Editor);
+    }
+
+    private void Play(string id)
+    {
+        var doc = Session.Library.Load(id);
+        var play = new CustomPlay { Level = doc.Level, Theme = doc.LevelTheme, ReturnScene = SceneNames.MisRecorridos };
+        play.Won += r => Session.Library.RecordWin(id, r.Shots, r.Stars);
+        CustomPlay.Current = play;
+        LoadScene(SceneNames.Recorrido);
+    }
+
+    public void Paste()
+    {
+        if (Runtime.Clipboard.GetText() is not { Length: > 0 } text) { Session.Say(Texts.Courses.ClipboardEmpty.In(Lang)); return; }
+        StartImport(() => CourseImport.Read(text));
+    }
+
+    public void AskForFile() => Entry?.Open(Texts.Courses.FilePrompt.In(Lang), "", 1000, ImportFile);
+
+    private void ImportFile(string path) => StartImport(() =>
+    {
+        try
+        {
+            var info = new FileInfo(path.Trim().Trim('"'));
+            if (!info.Exists) throw new CourseImportException(ImportFault.Unreadable, $"{path}: no such file");
+            if (info.Length > CourseFile.MaxChars * 4) throw new CourseImportException(ImportFault.TooLarge, $"{info.Length} bytes");
+            return CourseImport.Read(File.ReadAllText(info.FullName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CourseImportException(ImportFault.Unreadable, e.Message);
+        }
+    });
+
+    private void StartImport(Func<ImportedCourse> read)
+    {
+        if (_import is { IsCompleted: false }) return;
+        Session.Say(Texts.Courses.Checking.In(Lang));
+        _import = Task.Run(read);
+    }
+
+    private void PollImport()
+    {
+        if (_import is not { IsCompleted: true } job) return;
+        _import = null;
+        if (job.Exception?.InnerException is CourseImportException e) { Session.Say(FaultText(e.Fault).Format(Lang, e.Detail)); return; }
+        if (job.Exception is { } other) { Session.Say(Texts.ImportFaults.Unreadable.Format(Lang, other.InnerException?.Message ?? other.Message)); return; }
+        var imported = job.Result;
+        try
+        {
+            Session.Library.Add(imported.Course);
+        }
+        catch (IOException io)
+        {
+            Session.Say(Texts.Editor.SaveFailed.Format(Lang, io.Message));
+            return;
+        }
+        var title = new CustomPlay { Level = imported.Course.Level, Theme = imported.Course.LevelTheme }.Title(Lang);
+        Session.Say((imported.ProofRefused ? Texts.Courses.ImportedProofRefused : Texts.Courses.Imported).Format(Lang, title));
+        Reload();
+        _page = Math.Max(0, (_courses.Count - 1) / PerPage);
+    }
+
+    public static Text FaultText(ImportFault f) => f switch
+    {
+        ImportFault.WrongVersion => Texts.ImportFaults.WrongVersion,
+        ImportFault.Damaged => Texts.ImportFaults.Damaged,
+        ImportFault.TooLarge => Texts.ImportFaults.TooLarge,
+        ImportFault.TooManyElements => Texts.ImportFaults.TooManyElements,
+        ImportFault.BreaksRules => Texts.ImportFaults.BreaksRules,
+        ImportFault.Unreadable => Texts.ImportFaults.Unreadable,
+        _ => Texts.ImportFaults.NotACourse,
+    };
+
+    private void Refresh()
+    {
+        var lang = Lang;
+        if (Session.MessageSerial != _message)
+        {
+            _message = Session.MessageSerial;
+            if (MessageText is not null) MessageText.Text = Session.Message ?? "";
+        }
+        if (lang == _language) return;
+        _language = lang;
+        if (Heading is not null) Heading.Text = Texts.Courses.Title.In(lang);
+        string[] buttons = [Texts.Courses.New.In(lang), Texts.Courses.Template.Format(lang, _template), Texts.Courses.Paste.In(lang), Texts.Courses.OpenFile.In(lang)];
+        for (var i = 0; i < ButtonTexts.Length && i < buttons.Length; i++) ButtonTexts[i].Text = buttons[i];
+        if (TemplateText is not null) TemplateText.Text = _template.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var pages = Math.Max(1, (_courses.Count + PerPage - 1) / PerPage);
+        if (PageText is not null) PageText.Text = Texts.Courses.Page.Format(lang, _page + 1, pages);
+        EmptyText?.SceneObject.SetActive(_courses.Count == 0);
+        if (EmptyText is not null) EmptyText.Text = Texts.Courses.Empty.In(lang);
+        string[] actions = [Texts.Courses.Edit.In(lang), Texts.Courses.Play.In(lang), Texts.Courses.Rename.In(lang), Texts.Courses.Copy.In(lang), Texts.Courses.Delete.In(lang)];
+        for (var r = 0; r < Rows.Length; r++)
+        {
+            var c = At(r);
+            Rows[r].SetActive(c is not null);
+            if (c is null) continue;
+            RowTitles[r].Text = c.Title(lang);
+            var theme = c.Theme == CourseDocument.Desert ? Texts.Editor.Desert.In(lang) : Texts.Editor.Park.In(lang);
+            var proven = c.Proven ? Texts.Editor.Proven.In(lang) : Texts.Editor.NotProven.In(lang);
+            var best = c.BestShots > 0 ? Texts.Courses.Best.Format(lang, c.BestShots) + " " + new string('★', c.BestStars) : Texts.Courses.NotPlayed.In(lang);
+            RowDetails[r].Text = c.Fault is not null ? Texts.Courses.Broken.In(lang) : $"{theme}  ·  {proven}  ·  {best}";
+            for (var a = 0; a < RowButtonTexts[r].Length; a++) RowButtonTexts[r][a].Text = actions[a];
+        }
+    }
+}

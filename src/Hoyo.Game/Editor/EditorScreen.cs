@@ -1,0 +1,636 @@
+using System.Numerics;
+using Hoyo.Game.Levels;
+using Hoyo.Game.Localization;
+using Hoyo.Game.Menus;
+using Hoyo.Game.Play;
+using Hoyo.Game.Scenes;
+using Hoyo.Game.State;
+using Hoyo.Platform.Drawing;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Ui;
+
+namespace Hoyo.Game.Editor;
+
+/// <summary>
+/// The editor screen at work: the picture of the course redrawn when it changes, the mouse placing,
+/// selecting, moving, resizing and turning elements on the snapping grid, the view panned and zoomed,
+/// the property panel, the problems shown on their elements, undo and redo, play-test, the proof on its
+/// worker thread, and sharing. Its state lives in the <see cref="EditorSession"/>, so a play-test comes
+/// back to exactly this.
+/// </summary>
+public sealed class EditorScreen : Behaviour
+{
+    /// <summary>Snapping grid, world units.</summary>
+    public const float Grid = 0.25f;
+
+    public Camera? View;
+    public LineRenderer? Outline, Run;
+    public SpriteRenderer? ResizeHandle, RotateHandle, StartBall;
+    public TextLabel? TitleText, StatusText, MessageText, PanelTitle, ProofText;
+    public Button? UndoButton, RedoButton, GridButton, PlayButton, ProveButton, ShareButton, FileButton, BackButton;
+    public TextLabel[] Captions = [];
+    public Button[] Palette = [];
+    public TextLabel[] PaletteTexts = [];
+    public SceneObject[] Rows = [];
+    public TextLabel[] RowNames = [], RowValues = [];
+    public Button[] RowButtons = [];
+    public SceneObject? ElementActions;
+    public TextLabel[] ActionTexts = [];
+    public SceneObject[] Tags = [];
+    public TextLabel[] TagTexts = [];
+    public SceneObject? ProofPanel;
+    public Image? ProofFill;
+    public TextLabel? ProofCancelText;
+    public TextEntry? Entry;
+
+    // Read from the session every time: a key may reach a button before this screen has started.
+    private static EditorSession Session => EditorSession.Current;
+    private SceneObject? _picture;
+    private LevelData? _shown;
+    private string? _shownTheme;
+    private Language _language = (Language)(-1);
+    private int _refreshed = -1;
+    private ElementRef? _refreshedSelection;
+    private (ElementKind, int)? _refreshedTool;
+    private int _message = -1, _messageFrames;
+
+    // A drag in progress: what it does, where it began, and the course as it will be if let go now.
+    private enum Drag { None, Move, Resize, Rotate, Pan }
+    private Drag _drag;
+    private Vector2 _dragStart, _panStart;
+    private LevelData? _preview;
+    private (ElementKind Kind, int Index)[] _rowOf = [];
+
+    private static readonly ElementKind[] Kinds = CourseEdits.Palette;
+
+    private static CourseEditor Ed
+    {
+        get
+        {
+            if (Session.Editor is null) Session.Open(Session.Library.Add(CourseDocument.Blank()));
+            return Session.Editor!;
+        }
+    }
+    private Language Lang => Preferencias.instance?.Idioma ?? Language.Spanish;
+
+    protected override void Start()
+    {
+        var d = Ed.Document.Level;
+        // The map's framing, a little wider: the palette and the panel cover the sides.
+        Session.View ??= (d.MapCenter + new Vector2(d.MapSize * 0.1f, 0f), d.MapSize * 1.2f);
+    }
+
+    protected override void Update()
+    {
+        var kb = Runtime.Keyboard;
+        var modal = Modal;
+        var proving = Session.Proof is { IsReplay: false, Done: false };
+        if (ProofPanel is not null && ProofPanel.ActiveSelf != proving) ProofPanel.SetActive(proving);
+        PollProof();
+        if (!modal)
+        {
+            Keys(kb);
+            Mouse();
+        }
+        else if (Session.Proof is { Done: false } && kb.WasPressed(Key.Escape))
+        {
+            kb.Consume(Key.Escape);
+            CancelProof();
+        }
+        Redraw();
+        Refresh();
+    }
+
+    private bool Modal => Entry?.IsOpen == true || Session.Proof is { IsReplay: false, Done: false };
+
+    /// <summary>The buttons stand still under the proof's panel or the text field (as they are after this frame).</summary>
+    protected override void LateUpdate()
+    {
+        var modal = Modal;
+        foreach (var b in AllButtons()) b.Interactable = !modal;
+    }
+
+    private Button[] AllButtons() => _buttons ??=
+        [.. new[] { UndoButton, RedoButton, GridButton, PlayButton, ProveButton, ShareButton, FileButton, BackButton }.OfType<Button>(), .. Palette, .. RowButtons];
+
+    private Button[]? _buttons;
+
+    // ---- Commands (buttons and keys) ----
+
+    public void Undo() { Ed.Undo(); _preview = null; }
+    public void Redo() { Ed.Redo(); _preview = null; }
+    public void ToggleGrid() { Session.Snap = !Session.Snap; _refreshed = -1; }
+    public void ToggleTheme() => Ed.SetTheme(Ed.Document.Theme == CourseDocument.Park ? CourseDocument.Desert : CourseDocument.Park);
+    public void Delete() => Ed.Delete();
+    public void Duplicate() => Say(Ed.Document.ElementCount >= CourseEdits.MaxElements ? Texts.Editor.Full.Format(Lang, CourseEdits.MaxElements) : null, Ed.Duplicate);
+    public void Rotate() => Ed.Rotate(Runtime.Keyboard.IsHeld(Key.Shift) ? -15f : 15f);
+
+    private void Say(string? message, Action action)
+    {
+        action();
+        if (message is not null) Session.Say(message);
+    }
+
+    /// <summary>Palette entry <paramref name="i"/>: 0 is the select tool, then each kind (the three coins one entry each).</summary>
+    public void Pick(int i)
+    {
+        Ed.StopAwaitingPartner();
+        Session.Tool = i == 0 ? null : PaletteEntry(i);
+        if (Session.Tool is not null) Ed.Selection = null;
+    }
+
+    /// <summary>What palette entry <paramref name="i"/> places.</summary>
+    public static (ElementKind Kind, int Coin) PaletteEntry(int i)
+    {
+        var k = i - 1;
+        var coinAt = Array.IndexOf(Kinds, ElementKind.Coin);
+        if (k < coinAt) return (Kinds[k], 0);
+        if (k < coinAt + 3) return (ElementKind.Coin, k - coinAt);
+        return (Kinds[k - 2], 0);
+    }
+
+    /// <summary>Entries of the palette: the select tool, every kind, three coins.</summary>
+    public static int PaletteCount => Kinds.Length + 3;
+
+    public void Step(int row, int sign)
+    {
+        if (row >= _rowOf.Length) return;
+        if (Ed.Selection is { } s)
+        {
+            var props = CourseEdits.PropertiesOf(s.Kind);
+            var (p, step) = props[row];
+            var v = CourseEdits.Get(Ed.Document.Level, s, p);
+            Ed.Set(p, p == ElementProperty.Impact ? 1f - v : v + sign * step);
+            return;
+        }
+        switch (row)
+        {
+            case 0: Ed.SetAllowance(Ed.Document.Level.Estrellas + sign); break;
+            case 1: ToggleTheme(); break;
+            case 2: EditTitle(Language.Spanish); break;
+            case 3: EditTitle(Language.English); break;
+        }
+    }
+
+    private void EditTitle(Language which)
+    {
+        var d = Ed.Document.Level;
+        var prompt = (which == Language.English ? Texts.Editor.TitleEn : Texts.Editor.TitleEs).In(Lang);
+        Entry?.Open(prompt, which == Language.English ? d.TitleEn : d.TitleEs, CourseEditor.MaxTitle, t =>
+            Ed.SetTitles(which == Language.English ? d.TitleEs : t, which == Language.English ? t : d.TitleEn));
+    }
+
+    public void PlayTest()
+    {
+        Session.Save();
+        var doc = Ed.Document;
+        var play = new CustomPlay { Level = doc.Level, Theme = doc.LevelTheme, ReturnScene = SceneNames.Editor };
+        // A win within the allowance proves the course once its shots replay to a win from a fresh start.
+        play.Won += r =>
+        {
+            if (r.Shots <= doc.Level.Estrellas && !doc.Proven) Session.Proof = ProofJob.Replay(doc.Level, doc.LevelTheme, r.Play);
+        };
+        CustomPlay.Current = play;
+        LoadScene(SceneNames.Recorrido);
+    }
+
+    public void Prove()
+    {
+        if (Session.Proof is { Done: false }) return;
+        var doc = Ed.Document;
+        Session.Proof = ProofJob.Search(doc.Level, doc.LevelTheme);
+    }
+
+    /// <summary>Stops the search; the screen is free at once, and the worker ends at its next play, its answer unread.</summary>
+    public void CancelProof()
+    {
+        if (Session.Proof is not { } job) return;
+        job.Cancel();
+        Session.Proof = null;
+        Session.Say(Texts.Editor.ProofCancelled.In(Lang));
+    }
+
+    public void Share()
+    {
+        var doc = Ed.Document;
+        if (doc.Problems.Count > 0) { Session.Say(Texts.Editor.FixFirst.In(Lang)); return; }
+        var code = ShareCode.Encode(doc);
+        Runtime.Clipboard.SetText(code);
+        Session.Say(Texts.Editor.CodeCopied.Format(Lang, code.Length));
+    }
+
+    public void ExportFile()
+    {
+        var doc = Ed.Document;
+        if (doc.Problems.Count > 0) { Session.Say(Texts.Editor.FixFirst.In(Lang)); return; }
+        try
+        {
+            var path = Session.Library.Export(Session.CourseId!, doc);
+            Session.Say(Texts.Editor.FileSaved.Format(Lang, path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Session.Say(Texts.Editor.SaveFailed.Format(Lang, e.Message));
+        }
+    }
+
+    public void Back()
+    {
+        Session.Save();
+        LoadScene(SceneNames.MisRecorridos);
+    }
+
+    private void Keys(Keyboard kb)
+    {
+        var ctrl = kb.IsHeld(Key.Control);
+        if (ctrl && kb.WasPressed(Key.Z)) { if (kb.IsHeld(Key.Shift)) Redo(); else Undo(); }
+        else if (ctrl && kb.WasPressed(Key.Y)) Redo();
+        else if (ctrl && kb.WasPressed(Key.D)) Duplicate();
+        else if (ctrl && kb.WasPressed(Key.C)) Share();
+        else if (ctrl && kb.WasPressed(Key.S)) ExportFile();
+        else if (kb.WasPressed(Key.Delete) || kb.WasPressed(Key.Backspace)) Delete();
+        else if (kb.WasPressed(Key.Escape))
+        {
+            kb.Consume(Key.Escape);
+            if (Ed.AwaitingPartner is not null) Ed.StopAwaitingPartner();
+            else if (Session.Tool is not null) Session.Tool = null;
+            else if (Ed.Selection is not null) Ed.Selection = null;
+            else Back();
+        }
+        var nudge = (kb.WasPressed(Key.Left) ? -1 : 0) + (kb.WasPressed(Key.Right) ? 1 : 0);
+        var lift = (kb.WasPressed(Key.Up) ? 1 : 0) + (kb.WasPressed(Key.Down) ? -1 : 0);
+        if (nudge == 0 && lift == 0) return;
+        var step = Session.Snap ? Grid : 0.05f;
+        if (Ed.Selection is not null) Ed.Move(new Vector2(nudge, lift) * step * (kb.IsHeld(Key.Shift) ? 4f : 1f));
+        else if (Session.View is { } v) Session.View = (v.Centre + new Vector2(nudge, lift) * v.Size * 0.1f, v.Size);
+    }
+
+    // ---- Mouse ----
+
+    private Vector2 World(Vector2 screen)
+    {
+        var p = View?.ScreenToWorldPoint(screen) ?? Vector3.Zero;
+        return new Vector2(p.X, p.Y);
+    }
+
+    private Vector2 Snap(Vector2 p) => Session.Snap ? CourseEdits.Snap(p, Grid) : p;
+
+    private void Mouse()
+    {
+        var pointer = Runtime.Pointer;
+        var at = World(pointer.Position);
+        if (pointer.Wheel != 0f && Session.View is { } view)
+        {
+            // Zoom about the pointer: the point under it stays under it.
+            var size = Math.Clamp(view.Size * MathF.Pow(0.85f, pointer.Wheel), 2f, 45f);
+            var centre = at + (view.Centre - at) * (size / view.Size);
+            Session.View = (centre, size);
+        }
+        if (pointer.SecondaryHeld)
+        {
+            if (_drag != Drag.Pan) { _drag = Drag.Pan; _panStart = pointer.Position; }
+            else if (Session.View is { } v && View is not null)
+            {
+                var moved = (pointer.Position - _panStart) / View.PixelsPerUnit;
+                Session.View = (v.Centre + new Vector2(-moved.X, moved.Y), v.Size);
+                _panStart = pointer.Position;
+            }
+            return;
+        }
+        if (_drag == Drag.Pan) _drag = Drag.None;
+
+        if (pointer.Pressed) Press(at);
+        else if (pointer.Held && _drag is Drag.Move or Drag.Resize or Drag.Rotate) Hold(at);
+        if (pointer.Released && _drag != Drag.None)
+        {
+            if (_preview is { } p && Ed.Selection is { } s) Ed.Apply(Ed.Document with { Level = p }, s);
+            _preview = null;
+            _drag = Drag.None;
+        }
+    }
+
+    private void Press(Vector2 at)
+    {
+        var d = Ed.Document.Level;
+        if (Session.Tool is { } tool || Ed.AwaitingPartner is not null)
+        {
+            var (kind, coin) = Session.Tool ?? (ElementKind.Portal, 0);
+            var before = Ed.Document.ElementCount;
+            Ed.Place(kind, Snap(at), coin);
+            if (kind == ElementKind.Portal && Ed.AwaitingPartner is not null) Session.Say(Texts.Editor.PlacePartner.In(Lang));
+            else if (before >= CourseEdits.MaxElements && kind is not (ElementKind.Coin or ElementKind.Start or ElementKind.Goal))
+                Session.Say(Texts.Editor.Full.Format(Lang, CourseEdits.MaxElements));
+            Session.Tool = null;
+            return;
+        }
+        if (Ed.Selection is { } sel && HandleUnder(d, sel, at) is { } handle)
+        {
+            _drag = handle;
+            _dragStart = at;
+            return;
+        }
+        Ed.Selection = CourseEdits.HitTest(d, at);
+        _drag = Ed.Selection is null ? Drag.None : Drag.Move;
+        _dragStart = at;
+    }
+
+    private void Hold(Vector2 at)
+    {
+        if (Ed.Selection is not { } s) return;
+        var d = Ed.Document.Level;
+        var (centre, size, angle) = CourseEdits.Bounds(d, s);
+        switch (_drag)
+        {
+            case Drag.Move:
+                var by = Snap(at - _dragStart);
+                // The start, the goal and coins land on the grid themselves; bigger pieces move by whole grid steps.
+                _preview = CourseEdits.Move(d, s, by);
+                break;
+            case Drag.Resize:
+                var local = Rotate(at - centre, -angle);
+                var want = Vector2.Abs(local) * 2f;
+                _preview = CourseEdits.Resize(d, s, Session.Snap ? CourseEdits.Snap(want, Grid * 2f) : want);
+                break;
+            case Drag.Rotate:
+                var dir = at - centre;
+                var a = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI - 90f;
+                if (Session.Snap) a = MathF.Round(a / 15f) * 15f;
+                _preview = CourseEdits.Set(d, s, ElementProperty.Angle, a);
+                break;
+        }
+    }
+
+    private Drag? HandleUnder(LevelData d, ElementRef s, Vector2 at)
+    {
+        if (View is null) return null;
+        var reach = 14f / View.PixelsPerUnit;
+        var (resize, rotate) = Handles(d, s);
+        if (resize is { } r && Vector2.Distance(r, at) < reach) return Drag.Resize;
+        if (rotate is { } t && Vector2.Distance(t, at) < reach) return Drag.Rotate;
+        return null;
+    }
+
+    /// <summary>Where the resize handle (top right corner) and the turn handle (above) of an element are; none where it cannot.</summary>
+    private (Vector2? Resize, Vector2? Rotate) Handles(LevelData d, ElementRef s)
+    {
+        var (centre, size, angle) = CourseEdits.Bounds(d, s);
+        var canResize = CourseEdits.PropertiesOf(s.Kind).Any(p => p.Property == ElementProperty.Width);
+        var canTurn = CourseEdits.PropertiesOf(s.Kind).Any(p => p.Property == ElementProperty.Angle);
+        var lift = 24f / (View?.PixelsPerUnit ?? 60f);
+        return (canResize ? centre + Rotate(size / 2f, angle) : null, canTurn ? centre + Rotate(new Vector2(0f, size.Y / 2f + lift), angle) : null);
+    }
+
+    private static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    }
+
+    // ---- Proof ----
+
+    private void PollProof()
+    {
+        if (Session.Proof is not { } job) return;
+        if (ProofFill is not null) ProofFill.Size = ProofFill.Size with { X = 460f * (float)job.Progress };
+        if (!job.Done) return;
+        Session.Proof = null;
+        var current = Ed.Document.Level;
+        if (job.Found is { } play && job.Level == current with { TitleEs = job.Level.TitleEs, TitleEn = job.Level.TitleEn })
+        {
+            Ed.Prove(job.Level, play);
+            Session.Save();
+            Session.Say(job.IsReplay ? Texts.Editor.ProvenByPlay.In(Lang) : Texts.Editor.ProofFound.Format(Lang, play.Length));
+        }
+        else if (job.Found is not null) Session.Say(Texts.Editor.ProofStale.In(Lang));
+        else if (job.Cancelled) Session.Say(Texts.Editor.ProofCancelled.In(Lang));
+        else Session.Say(job.IsReplay ? Texts.Editor.PlayNotReplayed.In(Lang) : Texts.Editor.ProofNotFound.Format(Lang, Math.Min(job.Level.Estrellas, Proof.Prover.MaxDepth)));
+    }
+
+    // ---- Drawing ----
+
+    private void Redraw()
+    {
+        var level = _preview ?? Ed.Document.Level;
+        if (View is not null && Session.View is { } v)
+        {
+            View.Transform.Position = new Vector3(v.Centre, -10f);
+            View.OrthographicSize = v.Size;
+        }
+        if (!ReferenceEquals(level, _shown) || _shownTheme != Ed.Document.Theme)
+        {
+            if (_picture is not null) Destroy(_picture);
+            var theme = Ed.Document.LevelTheme;
+            _picture = new CourseBuilder(Runtime, level, Vector2.Zero, theme) { PictureOnly = true }.BuildPicture();
+            if (View is not null) View.Background = theme.Sky;
+            _shown = level;
+            _shownTheme = Ed.Document.Theme;
+        }
+        if (StartBall is not null) StartBall.Transform.Position = new Vector3(level.Start, 0f);
+        DrawSelection(level);
+        PlaceTags(level);
+    }
+
+    private void DrawSelection(LevelData d)
+    {
+        var s = Ed.Selection;
+        if (Outline is not null) Outline.Enabled = s is not null;
+        if (Run is not null) Run.Enabled = s is { Kind: ElementKind.Mover };
+        if (s is not { } sel || sel.Index >= CourseEdits.Count(d, sel.Kind))
+        {
+            if (Outline is not null) Outline.Enabled = false;
+            if (ResizeHandle is not null) ResizeHandle.Visible = false;
+            if (RotateHandle is not null) RotateHandle.Visible = false;
+            if (Run is not null) Run.Enabled = false;
+            return;
+        }
+        var (centre, size, angle) = CourseEdits.Bounds(d, sel);
+        var half = Vector2.Max(size, new Vector2(0.3f)) / 2f + new Vector2(0.08f);
+        if (Outline is not null)
+        {
+            Outline.PositionCount = 5;
+            Vector2[] corners = [new(-half.X, -half.Y), new(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y), new(-half.X, -half.Y)];
+            for (var i = 0; i < 5; i++) Outline.SetPosition(i, new Vector3(centre + Rotate(corners[i], angle), 0f));
+            Outline.WidthCurve = new WidthCurve(2.5f / (View?.PixelsPerUnit ?? 60f), 2.5f / (View?.PixelsPerUnit ?? 60f));
+        }
+        var (resize, rotate) = Handles(d, sel);
+        var handle = new Vector2(16f / (View?.PixelsPerUnit ?? 60f));
+        Place(ResizeHandle, resize, handle);
+        Place(RotateHandle, rotate, handle);
+        if (Run is not null && sel.Kind == ElementKind.Mover)
+        {
+            var m = d.Movers[sel.Index];
+            Run.PositionCount = 2;
+            Run.SetPosition(0, new Vector3(m.At, 0f));
+            Run.SetPosition(1, new Vector3(m.At + new Vector2(m.X, m.Y), 0f));
+            Run.WidthCurve = new WidthCurve(3f / (View?.PixelsPerUnit ?? 60f), 3f / (View?.PixelsPerUnit ?? 60f));
+        }
+    }
+
+    private static void Place(SpriteRenderer? r, Vector2? at, Vector2 size)
+    {
+        if (r is null) return;
+        r.Visible = at is not null;
+        if (at is not { } p) return;
+        r.Transform.Position = new Vector3(p, 0f);
+        r.Size = size;
+    }
+
+    /// <summary>Each problem as a tag on its element, in the current language.</summary>
+    private void PlaceTags(LevelData d)
+    {
+        var problems = ReferenceEquals(d, Ed.Document.Level) ? Ed.Document.Problems : LevelRules.Find(d);
+        var shown = 0;
+        foreach (var p in problems)
+        {
+            if (shown >= Tags.Length) break;
+            var at = p.Element is { } e && e.Index < CourseEdits.Count(d, e.Kind) ? CourseEdits.Bounds(d, e).Centre : d.MapCenter;
+            var screen = View?.WorldToScreenPoint(at) ?? new Vector2(640, 360);
+            var tag = Tags[shown];
+            tag.SetActive(true);
+            tag.Transform.LocalPosition = new Vector3(Math.Clamp(screen.X, 330f, 950f), Math.Clamp(screen.Y - 34f - 30f * (shown % 2), 110f, 640f), 0f);
+            var text = ProblemText(p.Code).In(Lang);
+            if (TagTexts[shown].Text != text) TagTexts[shown].Text = text;
+            shown++;
+        }
+        for (var i = shown; i < Tags.Length; i++) if (Tags[i].ActiveSelf) Tags[i].SetActive(false);
+    }
+
+    public static Text ProblemText(ProblemCode code) => code switch
+    {
+        ProblemCode.NoGround => Texts.Problems.NoGround,
+        ProblemCode.StartInGround => Texts.Problems.StartInGround,
+        ProblemCode.SlopeNotConvex => Texts.Problems.SlopeNotConvex,
+        ProblemCode.PortalIdTwice => Texts.Problems.PortalIdTwice,
+        ProblemCode.PortalOwnPartner => Texts.Problems.PortalOwnPartner,
+        ProblemCode.PortalNoPartner => Texts.Problems.PortalNoPartner,
+        ProblemCode.MoverTooFast => Texts.Problems.MoverTooFast,
+        ProblemCode.MoverNoSpeed => Texts.Problems.MoverNoSpeed,
+        ProblemCode.MoverRunHitsGround => Texts.Problems.MoverRunHitsGround,
+        ProblemCode.TooManySounds => Texts.Problems.TooManySounds,
+        _ => Texts.Problems.OutsideMap,
+    };
+
+    public static Text KindText(ElementKind k) => k switch
+    {
+        ElementKind.Solid => Texts.Editor.Solid,
+        ElementKind.Slope => Texts.Editor.Slope,
+        ElementKind.Water => Texts.Editor.Water,
+        ElementKind.Sand => Texts.Editor.Sand,
+        ElementKind.Dead => Texts.Editor.Dead,
+        ElementKind.Hydrant => Texts.Editor.Hydrant,
+        ElementKind.Portal => Texts.Editor.Portal,
+        ElementKind.Mover => Texts.Editor.Mover,
+        ElementKind.Spinner => Texts.Editor.Spinner,
+        ElementKind.Bumper => Texts.Editor.Bumper,
+        ElementKind.Coin => Texts.Editor.Coin,
+        ElementKind.Start => Texts.Editor.Start,
+        _ => Texts.Editor.Goal,
+    };
+
+    private static Text PropertyText(ElementProperty p) => p switch
+    {
+        ElementProperty.Width => Texts.Editor.Width,
+        ElementProperty.Height => Texts.Editor.Height,
+        ElementProperty.Angle => Texts.Editor.Angle,
+        ElementProperty.Style => Texts.Editor.Style,
+        ElementProperty.RunX => Texts.Editor.RunX,
+        ElementProperty.RunY => Texts.Editor.RunY,
+        ElementProperty.SpeedX => Texts.Editor.SpeedX,
+        ElementProperty.SpeedY => Texts.Editor.SpeedY,
+        ElementProperty.Impact => Texts.Editor.Impact,
+        ElementProperty.SpinSpeed => Texts.Editor.SpinSpeed,
+        ElementProperty.Side => Texts.Editor.Side,
+        ElementProperty.JetPower => Texts.Editor.JetPower,
+        ElementProperty.JetClock => Texts.Editor.JetClock,
+        _ => Texts.Editor.JetLength,
+    };
+
+    /// <summary>The words of the screen, redone only when the course, the selection, the tool or the language changed.</summary>
+    private void Refresh()
+    {
+        var lang = Lang;
+        if (Session.MessageSerial != _message)
+        {
+            _message = Session.MessageSerial;
+            _messageFrames = 360;
+            if (MessageText is not null) MessageText.Text = Session.Message ?? "";
+        }
+        if (_messageFrames > 0 && --_messageFrames == 0 && MessageText is not null) MessageText.Text = "";
+        if (_refreshed == Ed.Version && _refreshedSelection == Ed.Selection && _refreshedTool == Session.Tool && lang == _language) return;
+        _refreshed = Ed.Version;
+        _refreshedSelection = Ed.Selection;
+        _refreshedTool = Session.Tool;
+        _language = lang;
+        var doc = Ed.Document;
+        var d = doc.Level;
+
+        if (TitleText is not null) TitleText.Text = new CustomPlay { Level = d, Theme = doc.LevelTheme }.Title(lang);
+        string[] captions =
+        [
+            Texts.Editor.Undo.In(lang), Texts.Editor.Redo.In(lang),
+            Texts.Editor.Grid.In(lang) + (Session.Snap ? " ✓" : ""),
+            Texts.Editor.PlayTest.In(lang), Texts.Editor.Prove.In(lang), Texts.Editor.Share.In(lang), Texts.Editor.ExportFile.In(lang),
+        ];
+        for (var i = 0; i < Captions.Length && i < captions.Length; i++) Captions[i].Text = captions[i];
+
+        for (var i = 0; i < PaletteTexts.Length; i++)
+        {
+            var (kind, coin) = i == 0 ? (ElementKind.Start, -1) : PaletteEntry(i);
+            PaletteTexts[i].Text = i == 0 ? Texts.Editor.Select.In(lang) : kind == ElementKind.Coin ? $"{Texts.Editor.Coin.In(lang)} {coin + 1}" : KindText(kind).In(lang);
+            var on = i == 0 ? Session.Tool is null : Session.Tool == (kind, coin);
+            if (Palette[i].SceneObject.GetComponent<Image>() is { } face) face.Color = on ? new Color(255, 226, 120) : Color.White;
+        }
+
+        var rows = new List<(string Name, string Value)>();
+        if (Ed.Selection is { } s && s.Index < CourseEdits.Count(d, s.Kind))
+        {
+            if (PanelTitle is not null) PanelTitle.Text = KindText(s.Kind).In(lang) + (s.Kind is ElementKind.Coin ? $" {s.Index + 1}" : "");
+            foreach (var (p, _) in CourseEdits.PropertiesOf(s.Kind))
+                rows.Add((PropertyText(p).In(lang), Value(d, s, p)));
+            ElementActions?.SetActive(s.Kind is not (ElementKind.Coin or ElementKind.Start or ElementKind.Goal));
+        }
+        else
+        {
+            if (PanelTitle is not null) PanelTitle.Text = Texts.Editor.Course.In(lang);
+            rows.Add((Texts.Editor.Allowance.In(lang), NumberText.Of("", d.Estrellas)));
+            rows.Add((Texts.Editor.Theme.In(lang), doc.Theme == CourseDocument.Park ? Texts.Editor.Park.In(lang) : Texts.Editor.Desert.In(lang)));
+            rows.Add((Texts.Editor.TitleEs.In(lang), Short(d.TitleEs)));
+            rows.Add((Texts.Editor.TitleEn.In(lang), Short(d.TitleEn)));
+            ElementActions?.SetActive(false);
+        }
+        _rowOf = new (ElementKind, int)[rows.Count];
+        for (var i = 0; i < Rows.Length; i++)
+        {
+            Rows[i].SetActive(i < rows.Count);
+            if (i >= rows.Count) continue;
+            RowNames[i].Text = rows[i].Name;
+            RowValues[i].Text = rows[i].Value;
+        }
+        string[] actions = [Texts.Editor.Rotate.In(lang), Texts.Editor.Duplicate.In(lang), Texts.Editor.Delete.In(lang)];
+        for (var i = 0; i < ActionTexts.Length; i++) ActionTexts[i].Text = actions[i];
+
+        if (StatusText is not null)
+        {
+            var proof = doc.Proven ? Texts.Editor.Proven.In(lang) : Texts.Editor.NotProven.In(lang);
+            var problems = doc.Problems.Count == 0 ? Texts.Editor.NoProblems.In(lang) : Texts.Editor.ProblemCount.Format(lang, doc.Problems.Count);
+            StatusText.Text = $"{proof}  ·  {problems}  ·  {doc.ElementCount}/{CourseEdits.MaxElements}";
+        }
+        if (ProofText is not null) ProofText.Text = Texts.Editor.Proving.In(lang);
+        if (ProofCancelText is not null) ProofCancelText.Text = Texts.Editor.Cancel.In(lang);
+    }
+
+    private static string Short(string s) => s.Length > 9 ? s[..8] + "…" : s;
+
+    private static string Value(LevelData d, ElementRef s, ElementProperty p)
+    {
+        var v = CourseEdits.Get(d, s, p);
+        return p switch
+        {
+            ElementProperty.Style => s.Kind == ElementKind.Dead ? CourseEdits.DeadStyles[(int)v] : CourseEdits.SolidStyles[Math.Max(0, (int)v)],
+            ElementProperty.Impact => v != 0f ? "✓" : "—",
+            ElementProperty.Width when s.Kind is ElementKind.Portal or ElementKind.Bumper => (v / 2f).ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture),
+            _ => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture),
+        };
+    }
+}

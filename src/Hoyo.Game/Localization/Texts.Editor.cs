@@ -1,0 +1,134 @@
+namespace Hoyo.Game.Localization;
+
+public static partial class Texts
+{
+    /// <summary>The course editor: its buttons, the palette, the property panel and its messages.</summary>
+    public static class Editor
+    {
+        public static readonly Text MenuButton = Text.Same("Editor");
+        public static readonly Text Undo = new("Deshacer", "Undo");
+        public static readonly Text Redo = new("Rehacer", "Redo");
+        public static readonly Text Grid = new("Rejilla", "Grid");
+        public static readonly Text Theme = new("Tema", "Theme");
+        public static readonly Text Park = new("Parque", "Park");
+        public static readonly Text Desert = new("Desierto", "Desert");
+        public static readonly Text PlayTest = new("Probar", "Play");
+        public static readonly Text Prove = new("Demostrar", "Prove");
+        public static readonly Text Share = new("Copiar código", "Copy code");
+        public static readonly Text ExportFile = new("Guardar archivo", "Save file");
+        public static readonly Text Select = new("Elegir", "Select");
+        public static readonly Text Delete = new("Borrar", "Delete");
+        public static readonly Text Duplicate = new("Duplicar", "Duplicate");
+        public static readonly Text Rotate = new("Girar", "Rotate");
+        public static readonly Text Cancel = new("Cancelar", "Cancel");
+        public static readonly Text Course = new("Recorrido", "Course");
+        public static readonly Text Allowance = new("Golpes", "Shots");
+        public static readonly Text TitleEs = new("Título (es)", "Title (es)");
+        public static readonly Text TitleEn = new("Título (en)", "Title (en)");
+        public static readonly Text Proven = new("✓ Demostrado", "✓ Proven");
+        public static readonly Text NotProven = new("Sin demostrar", "Not proven");
+        /// <summary>{0} problems.</summary>
+        public static readonly Text ProblemCount = new("{0} problemas: no se puede compartir", "{0} problems: it cannot be shared");
+        public static readonly Text NoProblems = new("Sin problemas", "No problems");
+        public static readonly Text Proving = new("Buscando una jugada que gane…", "Looking for a winning play…");
+        public static readonly Text ProofFound = new("¡Demostrado! Una jugada de {0} golpes gana el hoyo.", "Proven! A play of {0} shots wins the hole.");
+        public static readonly Text ProofNotFound = new("No se encontró ninguna jugada que gane en {0} golpes.", "No winning play within {0} shots was found.");
+        public static readonly Text ProofCancelled = new("Búsqueda cancelada.", "Search cancelled.");
+        public static readonly Text ProofStale = new("El recorrido cambió durante la búsqueda; demuéstralo otra vez.", "The course changed during the search; prove it again.");
+        public static readonly Text ProvenByPlay = new("Tu jugada demuestra el hoyo.", "Your play proves the hole.");
+        public static readonly Text PlayNotReplayed = new("Tu victoria depende del momento justo: usa Demostrar.", "Your win depends on timing: use Prove.");
+        public static readonly Text FixFirst = new("Arregla los problemas antes de compartir.", "Fix the problems before sharing.");
+        public static readonly Text CodeCopied = new("Código copiado ({0} caracteres).", "Code copied ({0} characters).");
+        public static readonly Text FileSaved = new("Guardado en {0}", "Saved to {0}");
+        public static readonly Text SaveFailed = new("No se pudo guardar: {0}", "Could not save: {0}");
+        public static readonly Text PlacePartner = new("Haz clic donde va su portal pareja.", "Click where its partner portal goes.");
+        public static readonly Text Full = new("Un recorrido tiene {0} elementos como mucho.", "A course holds {0} elements at most.");
+        public static readonly Text Hint = new("Arrastra para mover · rueda: zoom · botón derecho: desplazar", "Drag to move · wheel: zoom · right button: pan");
+
+        public static readonly Text Solid = new("Suelo", "Ground");
+        public static readonly Text Slope = new("Rampa", "Slope");
+        public static readonly Text Water = new("Agua", "Water");
+        public static readonly Text Sand = new("Arena", "Sand");
+        public static readonly Text Dead = new("Pinchos", "Spikes");
+        public static readonly Text Hydrant = new("Hidrante", "Hydrant");
+        public static readonly Text Portal = Text.Same("Portal");
+        public static readonly Text Mover = new("Móvil", "Mover");
+        public static readonly Text Spinner = new("Aspa", "Spinner");
+        public static readonly Text Bumper = new("Rebote", "Bumper");
+        public static readonly Text Coin = new("Moneda", "Coin");
+        public static readonly Text Start = new("Salida", "Start");
+        public static readonly Text Goal = new("Hoyo", "Goal");
+
+        public static readonly Text Width = new("Ancho", "Width");
+        public static readonly Text Height = new("Alto", "Height");
+        public static readonly Text Angle = new("Ángulo", "Angle");
+        public static readonly Text Style = new("Estilo", "Style");
+        public static readonly Text RunX = new("Recorrido x", "Run x");
+        public static readonly Text RunY = new("Recorrido y", "Run y");
+        public static readonly Text SpeedX = new("Velocidad x", "Speed x");
+        public static readonly Text SpeedY = new("Velocidad y", "Speed y");
+        public static readonly Text Impact = new("Suena", "Sounds");
+        public static readonly Text SpinSpeed = new("Velocidad", "Speed");
+        public static readonly Text Side = new("Lado", "Side");
+        public static readonly Text JetPower = new("Fuerza", "Power");
+        public static readonly Text JetClock = new("Reloj", "Clock");
+        public static readonly Text JetLength = new("Chorro", "Jet");
+    }
+
+    /// <summary>What the level rules say, in the editor, on the element concerned.</summary>
+    public static class Problems
+    {
+        public static readonly Text NoGround = new("Falta el suelo", "The ground is missing");
+        public static readonly Text StartInGround = new("La salida está dentro del suelo", "The start is inside the ground");
+        public static readonly Text SlopeNotConvex = new("Esta rampa no es convexa", "This slope is not convex");
+        public static readonly Text PortalIdTwice = new("Dos portales con el mismo nombre", "Two portals share a name");
+        public static readonly Text PortalOwnPartner = new("Portal emparejado consigo mismo", "Portal paired with itself");
+        public static readonly Text PortalNoPartner = new("Portal sin pareja", "Portal without a partner");
+        public static readonly Text MoverTooFast = new("Este móvil va demasiado rápido", "This mover is too fast");
+        public static readonly Text MoverNoSpeed = new("Este móvil no tiene velocidad", "This mover has no speed");
+        public static readonly Text MoverRunHitsGround = new("El recorrido de este móvil atraviesa el suelo", "This mover's run passes through the ground");
+        public static readonly Text TooManySounds = new("Más de diez objetos con sonido", "More than ten objects that make sound");
+        public static readonly Text OutsideMap = new("Fuera de la vista del mapa", "Outside the map view");
+    }
+
+    /// <summary>My courses: the list, its buttons, the import and its messages.</summary>
+    public static class Courses
+    {
+        public static readonly Text Title = new("Mis recorridos", "My courses");
+        public static readonly Text New = new("Nuevo", "New");
+        public static readonly Text Template = new("Copiar nivel {0}", "Copy level {0}");
+        public static readonly Text Paste = new("Pegar código", "Paste code");
+        public static readonly Text OpenFile = new("Abrir archivo", "Open file");
+        public static readonly Text FilePrompt = new("Escribe la ruta del archivo (o suéltalo en la ventana) y pulsa Enter:", "Type the file's path (or drop it on the window) and press Enter:");
+        public static readonly Text Edit = new("Editar", "Edit");
+        public static readonly Text Play = new("Jugar", "Play");
+        public static readonly Text Rename = new("Renombrar", "Rename");
+        public static readonly Text Copy = new("Copiar", "Copy");
+        public static readonly Text Delete = new("Borrar", "Delete");
+        public static readonly Text DeleteQuestion = new("¿Borrar «{0}»?", "Delete “{0}”?");
+        public static readonly Text DeleteDetail = new("No se puede deshacer.", "This cannot be undone.");
+        public static readonly Text RenamePrompt = new("Nuevo título y Enter:", "New title, then Enter:");
+        public static readonly Text Empty = new("Aún no tienes recorridos. Crea uno nuevo, copia un nivel o pega un código.", "No courses yet. Make a new one, copy a level or paste a code.");
+        /// <summary>Best play: {0} shots, {1} stars.</summary>
+        public static readonly Text Best = new("Mejor: {0} golpes", "Best: {0} shots");
+        public static readonly Text NotPlayed = new("Sin jugar", "Not played");
+        public static readonly Text Broken = new("Archivo dañado", "Damaged file");
+        public static readonly Text Imported = new("Recorrido «{0}» añadido.", "Course “{0}” added.");
+        public static readonly Text ImportedProofRefused = new("Recorrido «{0}» añadido, pero su demostración no gana: queda sin demostrar.", "Course “{0}” added, but its proof does not win: it comes in unproven.");
+        public static readonly Text ClipboardEmpty = new("El portapapeles no tiene texto.", "The clipboard holds no text.");
+        public static readonly Text Checking = new("Comprobando el recorrido…", "Checking the course…");
+        public static readonly Text Page = new("Página {0}/{1}", "Page {0}/{1}");
+    }
+
+    /// <summary>Why a course from outside was refused; {0} is the detail.</summary>
+    public static class ImportFaults
+    {
+        public static readonly Text NotACourse = new("No es un recorrido de Hoyo ({0}).", "This is not a Hoyo course ({0}).");
+        public static readonly Text WrongVersion = new("El código es de otra versión de Hoyo ({0}).", "The code is from another version of Hoyo ({0}).");
+        public static readonly Text Damaged = new("El código está dañado: {0}. Cópialo entero otra vez.", "The code is damaged: {0}. Copy all of it again.");
+        public static readonly Text TooLarge = new("Demasiado grande ({0}).", "Too large ({0}).");
+        public static readonly Text TooManyElements = new("Demasiados elementos ({0}).", "Too many elements ({0}).");
+        public static readonly Text BreaksRules = new("El recorrido rompe las reglas ({0}).", "The course breaks the rules ({0}).");
+        public static readonly Text Unreadable = new("No se pudo leer el archivo ({0}).", "The file could not be read ({0}).");
+    }
+}

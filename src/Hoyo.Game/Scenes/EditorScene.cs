@@ -1,0 +1,163 @@
+using System.Numerics;
+using Hoyo.Game.Editor;
+using Hoyo.Game.Menus;
+using Hoyo.Platform.Drawing;
+using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Scenes;
+using Hoyo.Platform.Ui;
+using ArtBook = Hoyo.Game.Art.Art;
+using Color = Hoyo.Platform.Drawing.Color;
+
+namespace Hoyo.Game.Scenes;
+
+/// <summary>
+/// Builds the course editor "Editor": the view of the course, the tool bar along the top, the palette
+/// down the left, the property panel on the right, the status line, the problem tags, the proof's
+/// progress panel and the text field. <see cref="EditorScreen"/> brings them to life.
+/// </summary>
+public static class EditorScene
+{
+    /// <summary>Object names tests and scripts look for.</summary>
+    public const string UndoName = "Deshacer", RedoName = "Rehacer", GridName = "Rejilla", ThemeName = "Tema", PlayName = "Probar",
+        ProveName = "Demostrar", ShareName = "Compartir", FileName = "Archivo", BackName = "Volver", ProofCancel = "CancelarDemostracion",
+        RotateName = "Girar", DuplicateName = "Duplicar", DeleteName = "Borrar";
+
+    public static string PaletteName(int i) => "Paleta " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string RowMinus(int i) => "Menos " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string RowPlus(int i) => "Mas " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static readonly Color Bar = new(44, 48, 68, 235);
+
+    public static void Register(GameRuntime runtime) => runtime.Scenes.Register(SceneNames.Editor, Build);
+
+    private static void Build(GameRuntime rt)
+    {
+        Persistents.EnsureForDirectStart(rt, 1);
+        EditorScreen screen = null!;
+        var camera = rt.Scenes.Create("Main Camera");
+        var view = camera.AddComponent<Camera>(c => { c.IsMain = true; c.OrthographicSize = 6f; });
+
+        var outline = rt.Scenes.Create("Seleccion").AddComponent<LineRenderer>(l => { l.Color = Ui.Gold; l.SortingOrder = 90; l.Enabled = false; });
+        var run = rt.Scenes.Create("Recorrido del movil").AddComponent<LineRenderer>(l => { l.Color = new Color(255, 255, 255, 220); l.DashLength = 0.25f; l.SortingOrder = 89; l.Enabled = false; });
+        SpriteRenderer Handle(string name, Color color) =>
+            rt.Scenes.Create(name).AddComponent<SpriteRenderer>(r => { r.Sprite = ArtBook.Swatch; r.Color = color; r.SortingOrder = 95; r.Visible = false; });
+        var resize = Handle("Asa de tamano", Ui.Gold);
+        var ball = rt.Scenes.Create("Salida").AddComponent<SpriteRenderer>(r => { r.Sprite = ArtBook.Golf; r.Size = new Vector2(0.6f, 0.6f); r.SortingOrder = 50; });
+        var rotate = Handle("Asa de giro", new Color(120, 220, 255));
+
+        var canvas = Ui.Canvas(rt);
+        var click = Ui.Sound(rt, "EditorClick", canvas, Ui.Bank.Click, 0.75f);
+
+        // Along the top: back, the course's title, then the tools.
+        Ui.Picture(rt, "Barra", canvas, 640, 40, ArtBook.Swatch, 1290, 84, blocks: true).Color = Bar;
+        var back = Ui.Button(rt, canvas, new() { Name = BackName, At = new(40, 34), Size = new(56, 56), Face = ArtBook.Back, OnClick = () => screen.Back(), Hint = "Esc", Click = click });
+        var title = Ui.Label(rt, "Titulo", canvas, 80, 34, "", 24, TextAlign.Left, width: 200);
+        var captions = new List<TextLabel>();
+        Button Tool(string name, int i, Action act, Key? key, string? hint)
+        {
+            var (b, t) = Ui.TextButton(rt, canvas, new() { Name = name, At = new(352 + i * 134, 30), Size = new(126, 48), OnClick = act, Shortcut = key, Hint = hint, Click = click, FontSize = 20 });
+            captions.Add(t);
+            return b;
+        }
+        var undo = Tool(UndoName, 0, () => screen.Undo(), null, "Ctrl+Z");
+        var redo = Tool(RedoName, 1, () => screen.Redo(), null, "Ctrl+Y");
+        var grid = Tool(GridName, 2, () => screen.ToggleGrid(), Key.G, "G");
+        var play = Tool(PlayName, 3, () => screen.PlayTest(), Key.P, "P");
+        var prove = Tool(ProveName, 4, () => screen.Prove(), null, null);
+        var share = Tool(ShareName, 5, () => screen.Share(), null, "Ctrl+C");
+        var file = Tool(FileName, 6, () => screen.ExportFile(), null, "Ctrl+S");
+
+        // Down the left: the palette, the select tool first.
+        Ui.Picture(rt, "Paleta", canvas, 76, 400, ArtBook.Swatch, 152, 640, blocks: true).Color = Bar;
+        var palette = new Button[EditorScreen.PaletteCount];
+        var paletteTexts = new TextLabel[palette.Length];
+        for (var i = 0; i < palette.Length; i++)
+        {
+            var k = i;
+            (palette[i], paletteTexts[i]) = Ui.TextButton(rt, canvas, new() { Name = PaletteName(i), At = new(76, 104 + i * 38), Size = new(140, 34), OnClick = () => screen.Pick(k), Click = click, FontSize = 18 });
+        }
+
+        // On the right: the selected element's properties, or the course's.
+        var panel = Ui.Picture(rt, "Propiedades", canvas, 1162, 360, ArtBook.Panel, 232, 530, blocks: true).SceneObject;
+        var panelTitle = Ui.Label(rt, "PropiedadesTitulo", canvas, 1162, 120, "", 26, color: Ui.Ink, width: 210);
+        var rows = new SceneObject[7];
+        var names = new TextLabel[rows.Length];
+        var values = new TextLabel[rows.Length];
+        var rowButtons = new List<Button>();
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var k = i;
+            rows[i] = Ui.Node(rt, "Fila " + i, canvas, 0, 160 + i * 50);
+            names[i] = Ui.Label(rt, "Nombre", rows[i], 1056, 0, "", 16, TextAlign.Left, color: Ui.Ink, width: 92);
+            values[i] = Ui.Label(rt, "Valor", rows[i], 1172, 0, "", 17, color: Ui.Ink, width: 82);
+            rowButtons.Add(Ui.TextButton(rt, rows[i], new() { Name = RowMinus(i), At = new(1226, 0), Size = new(34, 34), Text = "-", OnClick = () => screen.Step(k, -1), Click = click, FontSize = 22 }).Button);
+            rowButtons.Add(Ui.TextButton(rt, rows[i], new() { Name = RowPlus(i), At = new(1260, 0), Size = new(34, 34), Text = "+", OnClick = () => screen.Step(k, 1), Click = click, FontSize = 22 }).Button);
+        }
+        var actions = Ui.Node(rt, "Acciones", canvas, 1162, 0);
+        var actionTexts = new List<TextLabel>();
+        void Action(string name, float y, Action act, string hint)
+        {
+            var (b, t) = Ui.TextButton(rt, actions, new() { Name = name, At = new(0, y), Size = new(200, 40), OnClick = act, Hint = hint, Click = click, FontSize = 20 });
+            rowButtons.Add(b);
+            actionTexts.Add(t);
+        }
+        Action(RotateName, 520, () => screen.Rotate(), "R");
+        Action(DuplicateName, 580, () => screen.Duplicate(), "Ctrl+D");
+        Action(DeleteName, 640, () => screen.Delete(), "Del");
+
+        // Along the bottom: proven or not, the problems, the element count, and the last message.
+        Ui.Picture(rt, "Estado", canvas, 640, 702, ArtBook.Swatch, 1290, 36, blocks: true).Color = Bar;
+        var status = Ui.Label(rt, "EstadoTexto", canvas, 160, 701, "", 19, TextAlign.Left, width: 560);
+        var message = Ui.Label(rt, "Mensaje", canvas, 1270, 701, "", 19, TextAlign.Right, color: Ui.Gold, width: 640);
+
+        // Problem tags, placed on their elements each frame.
+        var tags = new SceneObject[12];
+        var tagTexts = new TextLabel[tags.Length];
+        for (var i = 0; i < tags.Length; i++)
+        {
+            var tag = Ui.Picture(rt, "Problema " + i, canvas, 640, 360, ArtBook.Swatch, 330, 28);
+            tag.Color = new Color(196, 40, 40, 235);
+            tagTexts[i] = Ui.Label(rt, "ProblemaTexto", tag.SceneObject, 0, -1, "", 17, width: 320);
+            tags[i] = tag.SceneObject;
+            tags[i].SetActive(false);
+        }
+
+        // The proof's panel: what it does, how far it is, and a way out.
+        var dialogs = Ui.Canvas(rt, "EditorDialogos", 10);
+        var proofPanel = Ui.Picture(rt, "Demostracion", dialogs, 640, 360, ArtBook.Panel, 580, 220, blocks: true).SceneObject;
+        var proofText = Ui.Label(rt, "DemostracionTexto", proofPanel, 0, -60, "", 28, color: Ui.Ink, width: 540);
+        Ui.Picture(rt, "BarraFondo", proofPanel, 0, -8, ArtBook.Swatch, 472, 30).Color = new Color(60, 64, 84);
+        var fill = Ui.Picture(rt, "BarraProgreso", proofPanel, -230, -8, ArtBook.Swatch, 0, 22);
+        fill.Color = Ui.Gold;
+        fill.Pivot = new Vector2(0f, 0.5f);
+        var (cancel, cancelText) = Ui.TextButton(rt, proofPanel, new() { Name = ProofCancel, At = new(0, 60), Size = new(220, 56), OnClick = () => screen.CancelProof(), Hint = "Esc", Click = click, FontSize = 26 });
+        proofPanel.SetActive(false);
+
+        var entryPanel = Ui.Picture(rt, "Texto", dialogs, 640, 360, ArtBook.Panel, 800, 200, blocks: true).SceneObject;
+        var prompt = Ui.Label(rt, "TextoPregunta", entryPanel, 0, -50, "", 24, color: Ui.Ink, width: 740);
+        Ui.Picture(rt, "TextoFondo", entryPanel, 0, 16, ArtBook.Swatch, 720, 50).Color = Ui.Paper;
+        var field = Ui.Label(rt, "TextoCampo", entryPanel, -350, 16, "", 28, TextAlign.Left, color: Ui.Ink, width: 700);
+        Ui.Label(rt, "TextoTeclas", entryPanel, 0, 70, "Enter ✓   Esc ×", 20, color: Ui.Ink, width: 400);
+        var entry = entryPanel.AddComponent<TextEntry>(e => { e.Panel = entryPanel; e.Prompt = prompt; e.Field = field; });
+        entryPanel.SetActive(false);
+        _ = (panel, cancel);
+
+        screen = rt.Scenes.Create("Editor").AddComponent<EditorScreen>(s =>
+        {
+            s.View = view;
+            s.StartBall = ball;
+            s.Outline = outline; s.Run = run; s.ResizeHandle = resize; s.RotateHandle = rotate;
+            s.TitleText = title; s.StatusText = status; s.MessageText = message; s.PanelTitle = panelTitle;
+            s.UndoButton = undo; s.RedoButton = redo; s.GridButton = grid; s.PlayButton = play;
+            s.ProveButton = prove; s.ShareButton = share; s.FileButton = file; s.BackButton = back;
+            s.Captions = [.. captions];
+            s.Palette = palette; s.PaletteTexts = paletteTexts;
+            s.Rows = rows; s.RowNames = names; s.RowValues = values; s.RowButtons = [.. rowButtons];
+            s.ElementActions = actions; s.ActionTexts = [.. actionTexts];
+            s.Tags = tags; s.TagTexts = tagTexts;
+            s.ProofPanel = proofPanel; s.ProofFill = fill; s.ProofText = proofText; s.ProofCancelText = cancelText;
+            s.Entry = entry;
+        });
+    }
+}

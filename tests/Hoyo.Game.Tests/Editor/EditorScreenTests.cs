@@ -1,0 +1,210 @@
+using System.Numerics;
+using Hoyo.Game.Editor;
+using Hoyo.Game.Levels;
+using Hoyo.Game.Play;
+using Hoyo.Game.Scenes;
+using Hoyo.Game.State;
+using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Storage;
+using Hoyo.Platform.Ui;
+using static Hoyo.Game.Tests.Menus.Partida;
+
+namespace Hoyo.Game.Tests.Editor;
+
+/// <summary>The editor and My courses driven as a player would: buttons, keys and the mouse through the headless host.</summary>
+public sealed class EditorScreenTests
+{
+    /// <summary>From the main menu's Editor key to a new course open in the editor.</summary>
+    private static (GameHost Host, EditorSession Session) OpenNew(ISettingsStore? store = null)
+    {
+        var host = Start(store);
+        host.PressKey(Key.E);
+        host.Step(2);
+        Assert.Equal(SceneNames.MisRecorridos, host.Runtime.Scenes.ActiveScene);
+        host.ClickAndSettle(CoursesScene.NewName);
+        Assert.Equal(SceneNames.Editor, host.Runtime.Scenes.ActiveScene);
+        return (host, EditorSession.Current);
+    }
+
+    /// <summary>Lets a worker thread of the screen get on (the host's frames take no real time).</summary>
+    private static bool Settled(GameHost host)
+    {
+        Thread.Sleep(2);
+        return true;
+    }
+
+    private static Vector2 Screen(GameHost host, Vector2 world) => host.Get<EditorScreen>("Editor").View!.WorldToScreenPoint(world);
+
+    private static void Ctrl(GameHost host, Key key)
+    {
+        host.Runtime.FeedKeyHeld(Key.Control, true);
+        host.PressKey(key);
+        host.Runtime.FeedKeyHeld(Key.Control, false);
+        host.Step();
+    }
+
+    [Fact]
+    public void Placing_selecting_and_dragging_with_the_mouse_then_undo_and_redo_by_button_and_key()
+    {
+        var (host, session) = OpenNew();
+        var ed = session.Editor!;
+
+        // The bumper from the palette, placed with a click on the grid.
+        host.ClickAndSettle(EditorScene.PaletteName(Array.IndexOf(CourseEdits.Palette, ElementKind.Bumper) + 1));
+        host.Tap(Screen(host, new Vector2(8.1f, 4.05f)));
+        var bumper = Assert.Single(ed.Document.Level.Bumpers);
+        Assert.Equal(new Vector2(8f, 4f), bumper.At);
+        Assert.Equal(new ElementRef(ElementKind.Bumper, 0), ed.Selection);
+
+        // Dragged two units right: one step of the history when let go.
+        var steps = 0;
+        while (ed.CanUndo) { ed.Undo(); steps++; }
+        while (ed.CanRedo) ed.Redo();
+        host.Drag(Screen(host, new Vector2(8f, 4f)), Screen(host, new Vector2(10f, 4f)), 10);
+        Assert.Equal(new Vector2(10f, 4f), ed.Document.Level.Bumpers[0].At);
+
+        host.ClickAndSettle(EditorScene.UndoName);
+        Assert.Equal(new Vector2(8f, 4f), ed.Document.Level.Bumpers[0].At);
+        Ctrl(host, Key.Y);
+        Assert.Equal(new Vector2(10f, 4f), ed.Document.Level.Bumpers[0].At);
+        Ctrl(host, Key.Z);
+        Ctrl(host, Key.Z);
+        Assert.Empty(ed.Document.Level.Bumpers);
+        Assert.Equal(steps - 1, Enumerable.Range(0, 100).TakeWhile(_ => ed.Undo()).Count());
+    }
+
+    [Fact]
+    public void A_play_test_comes_back_to_the_editor_as_it_was_and_leaves_the_save_alone()
+    {
+        var store = new Hoyo.Game.Tests.Play.RecordingStore();
+        var (host, session) = OpenNew(store);
+        var ed = session.Editor!;
+        ed.Selection = new ElementRef(ElementKind.Coin, 1);
+        ed.Move(new Vector2(0, 1));
+        var doc = ed.Document;
+        var before = store.Writes.Count;
+
+        host.PressKey(Key.P);
+        host.Step(3);
+        Assert.Equal(SceneNames.Recorrido, host.Runtime.Scenes.ActiveScene);
+        // A shot, a retry, then back.
+        host.Drag(new Vector2(900, 410), new Vector2(700, 410));
+        host.Step(120);
+        host.PressKey(Key.R);
+        host.PressKey(Key.Escape);
+        host.Step(3);
+
+        Assert.Equal(SceneNames.Editor, host.Runtime.Scenes.ActiveScene);
+        Assert.Same(ed, session.Editor);
+        Assert.Same(doc, ed.Document);
+        Assert.Equal(new ElementRef(ElementKind.Coin, 1), ed.Selection);
+        Assert.True(ed.CanUndo);
+        Assert.Empty(store.Writes.Skip(before));
+    }
+
+    [Fact]
+    public void Prove_runs_beside_the_window_shows_its_progress_and_marks_the_course_proven()
+    {
+        var (host, session) = OpenNew();
+        host.ClickAndSettle(EditorScene.ProveName);
+        Assert.True(host.Shown("Demostracion"));
+
+        // The game keeps running its frames while the worker searches.
+        var frames = 0;
+        var fill = host.Runtime.Scenes.FindAll("BarraProgreso").Single().Require<Image>();
+        var widths = new List<float>();
+        while (session.Proof is not null && frames < 20_000)
+        {
+            host.Step();
+            frames++;
+            if (frames % 10 == 0) widths.Add(fill.Size.X);
+            Thread.Sleep(1);
+        }
+        Assert.True(frames > 10, $"{frames} frames");
+        Assert.Equal(widths.Order(), widths);
+        Assert.True(session.Editor!.Document.Proven);
+        Assert.False(host.Shown("Demostracion"));
+        Assert.True(session.Library.List().Single(c => c.Id == session.CourseId).Proven);
+    }
+
+    [Fact]
+    public void A_proof_can_be_cancelled_and_a_change_meanwhile_drops_what_it_found()
+    {
+        var (host, session) = OpenNew();
+        host.ClickAndSettle(EditorScene.ProveName);
+        host.Click(EditorScene.ProofCancel);
+        host.WaitUntil(() => session.Proof is null, 5000);
+        Assert.False(session.Editor!.Document.Proven);
+
+        var stale = ProofJob.Search(session.Editor.Document.Level, session.Editor.Document.LevelTheme);
+        session.Proof = stale;
+        session.Editor.Selection = new ElementRef(ElementKind.Start, 0);
+        session.Editor.Move(new Vector2(0.5f, 0));
+        stale.Wait(TimeSpan.FromMinutes(1));
+        host.Step(2);
+        Assert.False(session.Editor.Document.Proven);
+    }
+
+    [Fact]
+    public void Problems_show_on_the_course_in_the_current_language()
+    {
+        var (host, session) = OpenNew();
+        session.Editor!.Place(ElementKind.Portal, new Vector2(6, 2));
+        host.Step(2);
+        Assert.Equal("Portal sin pareja", host.Text("ProblemaTexto"));
+        host.Runtime.Scenes.Find("Preferencias")!.Require<Preferencias>().Idioma = Hoyo.Game.Localization.Language.English;
+        host.Step(2);
+        Assert.Equal("Portal without a partner", host.Text("ProblemaTexto"));
+    }
+
+    [Fact]
+    public void My_courses_imports_a_pasted_code_refuses_a_damaged_one_and_deletes_only_after_asking()
+    {
+        var host = Start();
+        host.PressKey(Key.E);
+        host.Step(2);
+        var library = EditorSession.Current.Library;
+
+        host.Runtime.Clipboard.SetText(ShareCode.Encode(CourseDocument.FromShipped(12))[..40]);
+        Ctrl(host, Key.V);
+        Assert.True(host.WaitUntil(() => Settled(host) && host.Text("Mensaje").Contains("dañado", StringComparison.Ordinal), 600), host.Text("Mensaje"));
+        Assert.Empty(library.List());
+
+        host.Runtime.Clipboard.SetText(ShareCode.Encode(CourseDocument.FromShipped(12)));
+        host.ClickAndSettle(CoursesScene.PasteName);
+        Assert.True(host.WaitUntil(() => Settled(host) && library.List().Count == 1, 600), host.Text("Mensaje"));
+        host.Step(2);
+        Assert.Equal("El portal", host.Text("FilaTitulo"));
+
+        host.ClickAndSettle(CoursesScene.RowButton(0, 4));
+        Assert.True(host.Shown("PreguntaBorrar"));
+        host.PressKey(Key.N);
+        Assert.Single(library.List());
+        host.ClickAndSettle(CoursesScene.RowButton(0, 4));
+        host.PressKey(Key.Y);
+        Assert.Empty(library.List());
+    }
+
+    [Fact]
+    public void A_course_played_from_my_courses_keeps_its_best_and_nothing_else()
+    {
+        var store = new Hoyo.Game.Tests.Play.RecordingStore();
+        var host = Start(store);
+        var library = EditorSession.Current.Library;
+        var doc = CourseDocument.FromShipped(1);
+        var id = library.Add(doc);
+        var before = store.Writes.Count;
+        host.PressKey(Key.E);
+        host.Step(2);
+
+        host.ClickAndSettle(CoursesScene.RowButton(0, 1));
+        Assert.Equal(SceneNames.Recorrido, host.Runtime.Scenes.ActiveScene);
+        var play = LevelLoader.Get(1).Solution;
+        foreach (var s in play) StoredPlay.Shoot(host, s.From, s.To, s.Wait);
+        Assert.True(host.Get<Admin>("Admin").Ganado);
+
+        Assert.Equal((play.Length, 3), library.Best(id));
+        Assert.Empty(store.Writes.Skip(before));
+    }
+}

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Hoyo.Desktop;
 
-/// <summary>Reads the mouse and keyboard each frame and feeds them to the game in its own terms.</summary>
+/// <summary>Reads the mouse, the keyboard and the first gamepad each frame and feeds them to the game in its own terms.</summary>
 internal static class DesktopInput
 {
     private static readonly (KeyboardKey Ray, Key Game)[] Keys =
@@ -40,6 +40,7 @@ internal static class DesktopInput
         runtime.FeedPointerExtra(Raylib.GetMouseWheelMove(),
             Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle));
         FeedDrops(runtime);
+        GamepadInput.Feed(runtime);
     }
 
     /// <summary>Paths of files dropped on the window (the game reads only what it asks for, through its own checks).</summary>

@@ -8,12 +8,14 @@ namespace Hoyo.Desktop;
 /// <summary>
 /// Scripted input for screenshots and demos. One command per line, each at a game frame number:
 /// <c>FRAME down X Y</c>, <c>FRAME move X Y</c>, <c>FRAME up X Y</c>, <c>FRAME key NAME</c> (a press),
-/// <c>FRAME keydown NAME</c> and <c>FRAME keyup NAME</c> (a key held between them); coordinates in
+/// <c>FRAME keydown NAME</c> and <c>FRAME keyup NAME</c> (a key held between them), <c>FRAME pad BUTTON</c>
+/// (a gamepad button pressed for one frame, by its <see cref="PadButtons"/> name); coordinates in
 /// reference-screen pixels; '#' starts a comment. Between commands the pointer keeps its last state.
 /// </summary>
 internal sealed class InputScript : IFrameInput
 {
-    private readonly List<(int Frame, string Verb, Vector2 At, Key Key)> _commands = [];
+    private readonly List<(int Frame, string Verb, Vector2 At, Key Key, PadButtons Pad)> _commands = [];
+    private PadButtons _pad;
     private Vector2 _pointer = new(640, 360);
     private bool _down;
     private int _next;
@@ -34,13 +36,19 @@ internal sealed class InputScript : IFrameInput
             if (verb is "key" or "keydown" or "keyup")
             {
                 if (parts.Length != 3 || !Enum.TryParse<Key>(parts[2], true, out var key)) throw new FormatException(Bad("unknown key"));
-                script._commands.Add((frame, verb, default, key));
+                script._commands.Add((frame, verb, default, key, default));
+            }
+            else if (verb == "pad")
+            {
+                if (parts.Length != 3 || !Enum.TryParse<PadButtons>(parts[2], true, out var button) || button == PadButtons.None)
+                    throw new FormatException(Bad("unknown pad button"));
+                script._commands.Add((frame, verb, default, default, button));
             }
             else if (verb is "down" or "move" or "up")
             {
                 if (parts.Length != 4 || !float.TryParse(parts[2], CultureInfo.InvariantCulture, out var x)
                     || !float.TryParse(parts[3], CultureInfo.InvariantCulture, out var y)) throw new FormatException(Bad("expected X Y"));
-                script._commands.Add((frame, verb, new Vector2(x, y), default));
+                script._commands.Add((frame, verb, new Vector2(x, y), default, default));
             }
             else throw new FormatException(Bad($"unknown command '{verb}'"));
         }
@@ -53,6 +61,8 @@ internal sealed class InputScript : IFrameInput
     /// <summary>Feeds game frame <paramref name="frame"/>'s scripted input; its frame time is always the game frame's.</summary>
     public float? Feed(GameRuntime runtime, long frame)
     {
+        // A pad button is down for the one frame of its command.
+        var pad = PadButtons.None;
         while (_next < _commands.Count && _commands[_next].Frame <= frame)
         {
             var c = _commands[_next++];
@@ -64,9 +74,12 @@ internal sealed class InputScript : IFrameInput
                 case "down": _pointer = c.At; _down = true; break;
                 case "move": _pointer = c.At; break;
                 case "up": _pointer = c.At; _down = false; break;
+                case "pad": pad |= c.Pad; break;
             }
         }
         runtime.FeedPointer(_pointer, _down);
+        if (pad != _pad) runtime.FeedGamepad(pad == PadButtons.None ? null : new GamepadState(pad));
+        _pad = pad;
         return FixedFrameClock.FrameSeconds;
     }
 }

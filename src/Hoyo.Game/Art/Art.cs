@@ -107,6 +107,8 @@ public static class Art
     public static Sprite RoundButton { get; } = Make("RoundButton", 96, 96, UiArt.RoundButton);
     /// <summary>The keyboard focus: a rounded gold ring, clear inside; its corners lie within 40 px of the edges, for nine-slicing.</summary>
     public static Sprite FocusRing { get; } = Make("FocusRing", 128, 128, UiArt.FocusRing, slice: 40);
+    /// <summary>A gamepad button prompt: a dark round cap with a light rim, for a letter over it.</summary>
+    public static Sprite PadButton { get; } = Make("PadButton", 64, 64, UiArt.PadButton);
     /// <summary>Translucent rounded card; its corners and shadow lie within 44 px of the edges, for nine-slicing.</summary>
     public static Sprite Panel { get; } = Make("Panel", 256, 256, UiArt.Panel, slice: 44);
 
@@ -196,7 +198,7 @@ public static class Art
         Coin, StarFull, StarEmpty, GoalFlag, GoalCup, Water1, Water2, Sand, Hydrant, Jet, Portal, PortalExit,
         Block, Spinner, Bumper, Spikes, Pit, GroundGrass, GroundEarth, Wall,
         ParkSky, ParkHills, ParkTrees, DesertSky, DesertDunes, DesertCacti, MenuBackground, Cloud, Sun,
-        Button, ButtonHover, ButtonPressed, RoundButton, Panel, FocusRing,
+        Button, ButtonHover, ButtonPressed, RoundButton, Panel, FocusRing, PadButton,
         MusicOn, MusicOff, Retry, Menu, Map, Back, PrevPage, NextPage, Lock, Tick, CoinIcon, StarIcon,
         Stats, Globe, Exit, Play, Shop, Brush,
         LevelUnlocked, Bloqueado, Locked,

@@ -68,6 +68,14 @@ internal static class UiArt
         c.StrokeRoundedRect(inset, inset, w - 2 * inset, h - 2 * inset, radius, band * 0.35f, Palette.GoldLight);
     }
 
+    // A gamepad face button in the key caps' dark: a round cap with a light rim; the letter is written over it.
+    public static void PadButton(PixelCanvas c)
+    {
+        var r = c.Width / 2f;
+        c.FillCircle(r, r, r - 2f, new Color(30, 34, 52, 225));
+        c.StrokeCircle(r, r, r - 5f, 3f, Palette.Fade(Palette.White, 0.55f));
+    }
+
     public static void Panel(PixelCanvas c) => Card(c, Palette.Fade(Palette.Cream, 0.92f), 32);
 
     public static void StarPanel(PixelCanvas c)

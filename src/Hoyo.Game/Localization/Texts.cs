@@ -60,6 +60,10 @@ public static partial class Texts
         public static readonly Text Completed = new("NIVEL COMPLETADO", "LEVEL COMPLETED");
         public static readonly Text Menu = new("Menú", "Menu");
         public static readonly Text MapCap = new("Mapa · Tab para volver", "Map · Tab to go back");
+        /// <summary>Under the ball while aiming with the keys.</summary>
+        public static readonly Text AimKeys = new("← → apuntar · ↑ ↓ fuerza · Mayús: fino · Espacio: tirar", "← → aim · ↑ ↓ power · Shift: fine · Space: shoot");
+        /// <summary>Under the ball while aiming with a gamepad.</summary>
+        public static readonly Text AimPad = new("Cruceta o palanca: apuntar y fuerza · LB/RB: fino · A: tirar", "D-pad or stick: aim and power · LB/RB: fine · A: shoot");
         /// <summary>Under the pointer to an off-screen hole: {0} world units (metres) from the ball.</summary>
         public static readonly Text Distance = new("a {0} m", "{0} m away");
         /// <summary>The closing screen after the last level: its heading.</summary>

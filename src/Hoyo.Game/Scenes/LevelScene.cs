@@ -55,7 +55,7 @@ public static class LevelScene
             d.fuerza = Fuerza;
         });
         drag.AddComponent<AimPreview>(p => { p.Drag = dragIndicator; p.Ball = ball; });
-        drag.AddComponent<KeyboardAim>(k => k.Drag = dragIndicator);
+        AimHint.AddTo(rt, drag.AddComponent<KeyboardAim>(k => k.Drag = dragIndicator));
 
         foreach (var data in levels)
         {

@@ -100,7 +100,8 @@ public static class Ui
         var y = button.Size.Y / 2f + 12f;
         var cap = Picture(rt, button.SceneObject.Name + " Hint", button.SceneObject, 0, y, Art.Art.Swatch, width, 24);
         cap.Color = new Color(30, 34, 52, 210);
-        Label(rt, button.SceneObject.Name + " HintText", cap.SceneObject, 0, -1, key, size, color: Paper, width: width - 6);
+        var text = Label(rt, button.SceneObject.Name + " HintText", cap.SceneObject, 0, -1, key, size, color: Paper, width: width - 6);
+        button.SceneObject.AddComponent<Menus.PromptCap>(p => { p.Cap = cap; p.Label = text; p.Key = key; });
     }
 
     /// <summary>A wide button with words on it (the game's button face unless another is given).</summary>

@@ -18,6 +18,7 @@ public sealed class GameRuntime
 {
     private readonly LifecycleLists _lists;
     private readonly UiInput _ui;
+    private readonly GamepadMapping _pad = new();
     private double _accumulator;
 
     public GameRuntime(ISettingsStore store, IInterstitialAdService? ads = null, IAudioOutput? audio = null)
@@ -92,22 +93,40 @@ public sealed class GameRuntime
     public void FeedPointer(Vector2 position, bool down)
     {
         if (!(MathF.Abs(position.X) <= PointerLimit && MathF.Abs(position.Y) <= PointerLimit)) position = Pointer.Position;
+        if (position != Pointer.Position || down != Pointer.RawDown) ActiveDevice = InputDevice.Pointer;
         Pointer.Feed(position, down);
         Recorder?.OnPointer(position, down);
     }
 
+    /// <summary>The device the player used last: the pointer, the keyboard or a gamepad (for on-screen prompts).</summary>
+    public InputDevice ActiveDevice { get; private set; }
+
     /// <summary>Marks a key press for the next frame.</summary>
     public void FeedKey(Key key)
+    {
+        FeedPadKey(key);
+        ActiveDevice = InputDevice.Keyboard;
+    }
+
+    /// <summary>
+    /// Sets the first gamepad's reading, from the next frame on until fed again; null when there is none.
+    /// The pad reaches the game as keys (see <see cref="GamepadMapping"/>).
+    /// </summary>
+    public void FeedGamepad(GamepadState? state) => _pad.Feed(state);
+
+    internal void FeedPadKey(Key key)
     {
         Keyboard.Feed(key);
         Recorder?.OnKey(key);
     }
 
+    internal void UseDevice(InputDevice device) => ActiveDevice = device;
+
     /// <summary>Sets whether a key is held down, from the next frame on until set again.</summary>
     public void FeedKeyHeld(Key key, bool down)
     {
         Keyboard.FeedHeld(key, down);
-        Recorder?.OnKeyHeld(key, down);
+        if (down) ActiveDevice = InputDevice.Keyboard;
     }
 
     /// <summary>The keyboard and gamepad focus over the buttons on screen.</summary>
@@ -142,7 +161,8 @@ public sealed class GameRuntime
     {
         // Frame time comes from outside (a clock, a recording): never negative, not a number or endless.
         deltaTime = deltaTime >= 0f ? MathF.Min(deltaTime, MaxFrameSeconds) : 0f;
-        Recorder?.OnFrame(deltaTime);
+        _pad.Step(this);
+        Recorder?.OnFrame(deltaTime, Keyboard.PendingHeld, ActiveDevice);
         Time.Begin(deltaTime);
         Keyboard.BeginFrame();
         DroppedFiles = _nextDrops.Count == 0 ? [] : [.. _nextDrops];

@@ -30,7 +30,6 @@ public sealed class InputRecorder : IDisposable
     private Vector2 _pointer;
     private bool _down;
     private uint _keys;
-    private uint _held;
     private int _sinceFlush;
 
     /// <param name="output">Stream that receives the whole run, or null to keep only the last frames in memory.</param>
@@ -92,11 +91,10 @@ public sealed class InputRecorder : IDisposable
 
     internal void OnKey(Key key) => _keys |= 1u << (int)key;
 
-    internal void OnKeyHeld(Key key, bool down) => _held = down ? _held | 1u << (int)key : _held & ~(1u << (int)key);
 
-    internal void OnFrame(float deltaTime)
+    internal void OnFrame(float deltaTime, uint held, InputDevice device)
     {
-        var frame = new ReplayFrame(deltaTime, _pointer, _down, _keys, _held);
+        var frame = new ReplayFrame(deltaTime, _pointer, _down, _keys, held, device);
         _keys = 0;
         _ring[FrameCount % _ring.Length] = frame;
         FrameCount++;

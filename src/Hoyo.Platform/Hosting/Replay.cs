@@ -7,8 +7,9 @@ namespace Hoyo.Platform.Hosting;
 
 /// <summary>The input of one frame: its frame time, the pointer and its button, the keys pressed and the keys held.</summary>
 /// <param name="Keys">Keys that went down, one bit per <see cref="Key"/> (bit n for the key of value n).</param>
-/// <param name="Held">Keys held down, as reported by the device, in the same bits.</param>
-public readonly record struct ReplayFrame(float DeltaTime, Vector2 Pointer, bool Down, uint Keys, uint Held = 0)
+/// <param name="Held">Keys held down (a gamepad's included), in the same bits.</param>
+/// <param name="Device">The device the player was using, which decides the on-screen prompts.</param>
+public readonly record struct ReplayFrame(float DeltaTime, Vector2 Pointer, bool Down, uint Keys, uint Held = 0, InputDevice Device = InputDevice.Pointer)
 {
     public bool HasKey(Key key) => (Keys & (1u << (int)key)) != 0;
 }
@@ -33,7 +34,8 @@ public readonly record struct StoreSeed(string Key, int? Value);
 /// without flag 1 or 2 repeats the previous frame time or position. Tag <c>0x01</c> is a store
 /// seed: the key, a presence byte and, when present, the value (int32). Tag <c>0x02</c> sets the
 /// keys held (a 7-bit varint mask) for the frames that follow, until the next such record; it is
-/// written only when the held keys change.</para>
+/// written only when the held keys change. Tag <c>0x03</c> likewise sets the device in use (a byte of
+/// <see cref="InputDevice"/>) until the next such record.</para>
 /// <para>A file cut short (the recording process died mid-write) reads up to its last whole record.</para>
 /// </remarks>
 public sealed class Replay
@@ -47,6 +49,7 @@ public sealed class Replay
     internal const byte FrameTag = 0x10;
     internal const byte SeedTag = 0x01;
     internal const byte HeldTag = 0x02;
+    internal const byte DeviceTag = 0x03;
     internal const int FlagDeltaTime = 1, FlagPointer = 2, FlagDown = 4, FlagKeys = 8;
 
     /// <summary>Start details, such as the first scene or level, for the caller's game set-up.</summary>
@@ -82,6 +85,7 @@ public sealed class Replay
         for (var keys = f.Keys; keys != 0; keys &= keys - 1)
             runtime.FeedKey((Key)System.Numerics.BitOperations.TrailingZeroCount(keys));
         foreach (var key in AllKeys) runtime.FeedKeyHeld(key, (f.Held & (1u << (int)key)) != 0);
+        runtime.UseDevice(f.Device);
         return f.DeltaTime;
     }
 
@@ -153,6 +157,7 @@ public sealed class Replay
         float dt = 0f;
         var pointer = Vector2.Zero;
         var held = 0u;
+        var device = InputDevice.Pointer;
         while (true)
         {
             int tag = stream.ReadByte();
@@ -164,11 +169,17 @@ public sealed class Replay
                     if ((tag & FlagDeltaTime) != 0) dt = r.ReadSingle();
                     if ((tag & FlagPointer) != 0) pointer = new Vector2(r.ReadSingle(), r.ReadSingle());
                     var keys = (tag & FlagKeys) != 0 ? (uint)r.Read7BitEncodedInt() : 0u;
-                    replay.Frames.Add(new ReplayFrame(dt, pointer, (tag & FlagDown) != 0, keys, held));
+                    replay.Frames.Add(new ReplayFrame(dt, pointer, (tag & FlagDown) != 0, keys, held, device));
                 }
                 else if (tag == HeldTag)
                 {
                     held = (uint)r.Read7BitEncodedInt();
+                }
+                else if (tag == DeviceTag)
+                {
+                    var d = r.ReadByte();
+                    if (d > (byte)InputDevice.Gamepad) throw new InvalidDataException($"unknown input device {d} in the replay");
+                    device = (InputDevice)d;
                 }
                 else if (tag == SeedTag)
                 {
@@ -218,9 +229,16 @@ public sealed class Replay
         private float _dt;
         private Vector2 _pointer;
         private uint _held;
+        private InputDevice _device;
 
         public void Write(BinaryWriter w, in ReplayFrame f)
         {
+            if (f.Device != _device)
+            {
+                w.Write(DeviceTag);
+                w.Write((byte)f.Device);
+                _device = f.Device;
+            }
             if (f.Held != _held)
             {
                 w.Write(HeldTag);

@@ -12,6 +12,7 @@ public sealed class Keyboard
     private uint _held;
     private uint _nextHeld;
     private readonly System.Text.StringBuilder _nextText = new();
+    private uint _nextPadHeld;
 
     /// <summary>The key went down this frame (and no handler has consumed it yet).</summary>
     public bool WasPressed(Key key) => _pressed[(int)key];
@@ -37,6 +38,12 @@ public sealed class Keyboard
     /// <summary>Adds a typed character for the coming frame.</summary>
     internal void FeedChar(char c) => _nextText.Append(c);
 
+    /// <summary>Sets the keys a gamepad holds for the coming frame (its mapping reports them every frame).</summary>
+    internal void FeedPadHeld(uint mask) => _nextPadHeld = mask;
+
+    /// <summary>The keys that will be held in the coming frame, from every device.</summary>
+    internal uint PendingHeld => _nextHeld | _nextPadHeld;
+
     /// <summary>Some key went down this frame (lets the interface skip its shortcut search).</summary>
     public bool AnyPressed { get; private set; }
 
@@ -47,7 +54,7 @@ public sealed class Keyboard
         Array.Clear(_next);
         Text = _nextText.Length == 0 ? "" : _nextText.ToString();
         _nextText.Clear();
-        _held = _nextHeld;
+        _held = _nextHeld | _nextPadHeld;
         for (var i = 0; i < Count; i++)
             if (_pressed[i]) _held |= 1u << i;
     }

@@ -75,6 +75,48 @@ public sealed class FocusWalkTests
         Assert.Equal(SceneNames.Menu, host.Runtime.Scenes.ActiveScene);
     }
 
+    /// <summary>Presses a gamepad button for one frame, lets it go, and lets a scene it asked for come in.</summary>
+    private static void Pad(GameHost host, PadButtons button)
+    {
+        host.Runtime.FeedGamepad(new GamepadState(button));
+        host.Step();
+        host.Runtime.FeedGamepad(new GamepadState(PadButtons.None));
+        host.Step(2);
+    }
+
+    private static string Prompt(GameHost host, string button) =>
+        host.Runtime.Scenes.Find(button + " Hint") is null ? "" : host.Text(button + " HintText");
+
+    [Fact]
+    public void AGamepadWalksTheMenusAndThePromptsShowItsButtons()
+    {
+        var host = Start(Store((Records.Dinero, 30)));
+        Assert.Equal("Enter", Prompt(host, MainMenuScene.PlayButton));
+        Pad(host, PadButtons.DpadDown);
+        Assert.Equal(MainMenuScene.PlayButton, Focused(host));
+        // The pad's buttons on the caps: A plays, B asks to quit, Y opens the statistics; no pad button opens the market.
+        Assert.Equal("A", Prompt(host, MainMenuScene.PlayButton));
+        Assert.Equal("B", Prompt(host, MainMenuScene.ExitButton));
+        Assert.Equal("Y", Prompt(host, MainMenuScene.StatsButton));
+        Assert.Equal("", Prompt(host, MainMenuScene.MarketButton));
+
+        Pad(host, PadButtons.DpadDown);
+        Pad(host, PadButtons.A);
+        Assert.Equal(SceneNames.Mercado, host.Runtime.Scenes.ActiveScene);
+        Assert.True(host.WaitUntil(() => Focused(host) == "Amarillo", 60));
+        Pad(host, PadButtons.A);
+        Assert.Equal(1, host.Runtime.Store.GetInt("amarillo"));
+        Assert.Equal("B", Prompt(host, "VolverMenu"));
+        Pad(host, PadButtons.B);
+        Assert.Equal(SceneNames.Menu, host.Runtime.Scenes.ActiveScene);
+
+        // The mouse brings the keys back.
+        host.PointerMove(new System.Numerics.Vector2(20, 700));
+        host.Step();
+        Assert.Equal("Enter", Prompt(host, MainMenuScene.PlayButton));
+        Assert.Equal("S", Prompt(host, MainMenuScene.MarketButton));
+    }
+
     [Fact]
     public void AMarketPurchaseAndBack()
     {

@@ -13,14 +13,14 @@ public sealed class ReplayTests
 {
     // Frames that use every part of the encoding: repeated and changed times and positions, odd
     // float bits, the button, one key, several keys, the highest key, held keys that start, stay,
-    // change and stop.
+    // change and stop, a change of device and back.
     private static readonly ReplayFrame[] Sample =
     [
         new(0f, new Vector2(640f, 360f), false, 0),
         new(1f / 60f, new Vector2(640f, 360f), true, 0, 1u << (int)Key.Left),
         new(1f / 60f, new Vector2(641.25f, 359.5f), true, 1u << (int)Key.Escape, 1u << (int)Key.Left),
         new(-0f, new Vector2(-0f, float.Epsilon), false, (1u << (int)Key.R) | (1u << (int)Key.Tab), (1u << (int)Key.Up) | (1u << (int)Key.Shift)),
-        new(0.3333333f, new Vector2(1e9f, -1e-9f), false, 1u << (int)Key.Shift),
+        new(0.3333333f, new Vector2(1e9f, -1e-9f), false, 1u << (int)Key.Shift, 0, InputDevice.Gamepad),
         new(0.3333333f, new Vector2(1e9f, -1e-9f), false, 0),
     ];
 
@@ -48,6 +48,7 @@ public sealed class ReplayTests
             Assert.Equal(Bits(Sample[i]), Bits(back.Frames[i]));
             Assert.Equal(Sample[i].Keys, back.Frames[i].Keys);
             Assert.Equal(Sample[i].Held, back.Frames[i].Held);
+            Assert.Equal(Sample[i].Device, back.Frames[i].Device);
             Assert.Equal(Sample[i].Down, back.Frames[i].Down);
         }
         var store = back.CreateStore();

@@ -1,0 +1,71 @@
+using Hoyo.Platform.Hosting;
+
+namespace Hoyo.Platform.Input;
+
+/// <summary>
+/// Turns a gamepad into the keys the game already knows, once per game frame: the D-pad and the left
+/// stick are the arrows (a held direction repeats, for walking through menus), A is Enter, B and
+/// Start are Escape, X is R (retry), Y is Tab (the map), Back is M (music) and either shoulder is
+/// Shift (fine aiming). Presses and held keys reach the keyboard model, so the game, the focus and
+/// replays need nothing of their own for a pad.
+/// </summary>
+internal sealed class GamepadMapping
+{
+    /// <summary>The stick counts as pressed past this deflection and as let go below the lower one.</summary>
+    public const float StickOn = 0.5f, StickOff = 0.35f;
+
+    /// <summary>A held direction repeats after this many frames, then every <see cref="RepeatEvery"/>.</summary>
+    public const int RepeatAfter = 24, RepeatEvery = 6;
+
+    private static readonly (PadButtons Button, Key Key)[] Buttons =
+    [
+        (PadButtons.A, Key.Enter), (PadButtons.B, Key.Escape), (PadButtons.Start, Key.Escape), (PadButtons.X, Key.R),
+        (PadButtons.Y, Key.Tab), (PadButtons.Back, Key.M), (PadButtons.LeftShoulder, Key.Shift), (PadButtons.RightShoulder, Key.Shift),
+        (PadButtons.DpadLeft, Key.Left), (PadButtons.DpadRight, Key.Right), (PadButtons.DpadUp, Key.Up), (PadButtons.DpadDown, Key.Down),
+    ];
+
+    private static readonly Key[] Arrows = [Key.Left, Key.Right, Key.Up, Key.Down];
+
+    private GamepadState? _state;
+    private uint _held;
+    private bool _stickLeft, _stickRight, _stickUp, _stickDown;
+    private readonly int[] _heldFrames = new int[Arrows.Length];
+
+    /// <summary>Sets the pad's reading for the coming frames; null when no pad is connected.</summary>
+    public void Feed(GamepadState? state) => _state = state;
+
+    /// <summary>Maps the current reading for one frame; the pad becomes the active device when anything on it is in use.</summary>
+    public void Step(GameRuntime runtime)
+    {
+        var pad = _state ?? default;
+        var held = 0u;
+        foreach (var (button, key) in Buttons)
+            if (pad.Has(button)) held |= Bit(key);
+        var s = pad.LeftStick;
+        _stickLeft = Axis(_stickLeft, -s.X);
+        _stickRight = Axis(_stickRight, s.X);
+        _stickUp = Axis(_stickUp, -s.Y);
+        _stickDown = Axis(_stickDown, s.Y);
+        if (_stickLeft) held |= Bit(Key.Left);
+        if (_stickRight) held |= Bit(Key.Right);
+        if (_stickUp) held |= Bit(Key.Up);
+        if (_stickDown) held |= Bit(Key.Down);
+
+        var pressed = held & ~_held;
+        for (var i = 0; i < Arrows.Length; i++)
+        {
+            var bit = Bit(Arrows[i]);
+            _heldFrames[i] = (held & bit) != 0 ? _heldFrames[i] + 1 : 0;
+            var n = _heldFrames[i] - RepeatAfter;
+            if (n > 0 && n % RepeatEvery == 0) pressed |= bit;
+        }
+        for (var k = pressed; k != 0; k &= k - 1) runtime.FeedPadKey((Key)System.Numerics.BitOperations.TrailingZeroCount(k));
+        runtime.Keyboard.FeedPadHeld(held);
+        if (held != 0 && held != _held) runtime.UseDevice(InputDevice.Gamepad);
+        _held = held;
+    }
+
+    private static bool Axis(bool on, float value) => on ? value > StickOff : value > StickOn;
+
+    private static uint Bit(Key key) => 1u << (int)key;
+}

@@ -58,7 +58,8 @@ internal static unsafe class DesktopApp
             Console.Error.WriteLine("Hoyo could not open its window: the display does not offer OpenGL 3.3.");
             return 3;
         }
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+        if (options.Width is null && options.Height is null && options.ScreenshotPath is null) FitToMonitor(w, h);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Fps);
         SetIcon();
@@ -249,6 +250,18 @@ internal static unsafe class DesktopApp
         Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
+    }
+
+    /// <summary>Shrinks the window to fit the monitor it opened on (a remembered size may be from a larger one) and centres it.</summary>
+    private static void FitToMonitor(int w, int h)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (fw, fh) = WindowFit.Fit(w, h, mw, mh);
+        if (fw == Raylib.GetScreenWidth() && fh == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(fw, fh);
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)at.X + (mw - fw) / 2, (int)at.Y + (mh - fh) / 2);
     }
 
     private static void SetIcon()

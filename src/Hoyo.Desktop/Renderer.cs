@@ -527,6 +527,9 @@ internal sealed class Renderer(TextureCache textures, Font font)
             DrawLineOfText(lines[i], new Vector2(anchor.X, top + i * lineHeight), fontSize, align, color, outline, vp, maxWidth);
     }
 
+    /// <summary>No text is drawn smaller than this many window pixels high, however small the window.</summary>
+    public const float MinTextPixels = 12f;
+
     private void DrawLineOfText(string text, Vector2 anchor, float fontSize, TextAlign align, PColor color, PColor? outline, Viewport vp, float maxWidth)
     {
         var size = fontSize * vp.Scale;
@@ -536,6 +539,13 @@ internal sealed class Renderer(TextureCache textures, Font font)
         if (m.X > limit && limit > 0)
         {
             size *= limit / m.X;
+            spacing = size * 0.02f;
+            m = Raylib.MeasureTextEx(font, text, size, spacing);
+        }
+        if (size < MinTextPixels)
+        {
+            // Legible before tidy: in a small window a small label may outgrow its box a little.
+            size = MinTextPixels;
             spacing = size * 0.02f;
             m = Raylib.MeasureTextEx(font, text, size, spacing);
         }

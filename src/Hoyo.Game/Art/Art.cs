@@ -10,26 +10,26 @@ namespace Hoyo.Game.Art;
 /// </summary>
 public static class Art
 {
-    // Balls: 128×128 discs filling their square, transparent corners.
+    // Balls: 256×256 discs filling their square, transparent corners (the customisation preview shows one large).
 
     /// <summary>White golf ball with dimples; takes any material's tint.</summary>
-    public static Sprite Golf { get; } = Make("Golf", 128, 128, BallArt.Golf);
+    public static Sprite Golf { get; } = Make("Golf", 256, 256, BallArt.Golf);
     /// <summary>Black billiard eight ball.</summary>
-    public static Sprite Pool { get; } = Make("Pool", 128, 128, BallArt.Pool);
+    public static Sprite Pool { get; } = Make("Pool", 256, 256, BallArt.Pool);
     /// <summary>Dark blue bowling ball with three finger holes.</summary>
-    public static Sprite Bowling { get; } = Make("Bowling", 128, 128, BallArt.Bowling);
+    public static Sprite Bowling { get; } = Make("Bowling", 256, 256, BallArt.Bowling);
     /// <summary>Yellow-green tennis ball with its white seam.</summary>
-    public static Sprite Tennis { get; } = Make("Tennis", 128, 128, BallArt.Tennis);
+    public static Sprite Tennis { get; } = Make("Tennis", 256, 256, BallArt.Tennis);
     /// <summary>Volleyball with curved blue and yellow panels.</summary>
-    public static Sprite Volley { get; } = Make("Volley", 128, 128, BallArt.Volley);
+    public static Sprite Volley { get; } = Make("Volley", 256, 256, BallArt.Volley);
     /// <summary>Orange basketball with black lines.</summary>
-    public static Sprite Basket { get; } = Make("Basket", 128, 128, BallArt.Basket);
+    public static Sprite Basket { get; } = Make("Basket", 256, 256, BallArt.Basket);
     /// <summary>Black and white football.</summary>
-    public static Sprite Futbol { get; } = Make("Futbol", 128, 128, BallArt.Futbol);
+    public static Sprite Futbol { get; } = Make("Futbol", 256, 256, BallArt.Futbol);
     /// <summary>Basketball in light greys: a material's tint gives the colour, the lines stay dark.</summary>
-    public static Sprite BasketX { get; } = Make("BasketX", 128, 128, BallArt.BasketX);
+    public static Sprite BasketX { get; } = Make("BasketX", 256, 256, BallArt.BasketX);
     /// <summary>Tennis ball in light greys: a material's tint gives the colour, the seam stays lighter.</summary>
-    public static Sprite TennisX { get; } = Make("TennisX", 128, 128, BallArt.TennisX);
+    public static Sprite TennisX { get; } = Make("TennisX", 256, 256, BallArt.TennisX);
 
     // Course pieces. Water, sand, jet, block, spikes, pit, ground and wall are laid over world
     // rectangles: they stretch or tile along the directions their notes say.

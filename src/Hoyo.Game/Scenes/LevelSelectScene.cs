@@ -59,7 +59,12 @@ public static class LevelSelectScene
         });
 
         var canvas = Ui.Canvas(rt);
-        Ui.Picture(rt, "Fondo", canvas, 640, 360, ArtBook.MenuBackground, 1280, 720);
+        var park = Ui.Picture(rt, "Fondo", canvas, 640, 360, ArtBook.MenuBackground, 1280, 720).SceneObject;
+        // The second page's levels are played in the desert, and its page wears it.
+        var desert = Ui.Picture(rt, "FondoDesierto", canvas, 640, 360, ArtBook.DesertSky, 1280, 720).SceneObject;
+        Ui.Picture(rt, "FondoDunas", desert, 0, 120, ArtBook.DesertDunes, 1280, 640);
+        Ui.Picture(rt, "FondoCactus", desert, 0, 210, ArtBook.DesertCacti, 1280, 520);
+        desert.SetActive(false);
         // A soft card under the grid keeps the numbers clear of the busy background.
         Ui.Picture(rt, "FondoGrid", canvas, 640, 432, ArtBook.Panel, 900, 530).Color = new Color(255, 255, 255, 200);
 
@@ -86,6 +91,7 @@ public static class LevelSelectScene
         org.Scene1 = Page(rt, canvas, Page1, 1, SceneNames.Juego, org);
         org.Scene2 = Page(rt, canvas, Page2, 2, SceneNames.Juego2, org);
         org.Scene2.SetActive(false);
+        canvas.AddComponent<PageDressing>(d => { d.Organizador = org; d.Backdrops = [park, desert]; });
 
         if (direct) rt.Scenes.Create("ArranqueDirecto").AddComponent<ArranqueDirecto>(a => a.Organizador = org);
     }

@@ -62,11 +62,13 @@ public sealed class ArtTests
     public void BallIsARoundDiscFillingItsSquare(string property)
     {
         var ball = Get(property);
-        Assert.Equal((128, 128), (ball.Width, ball.Height));
-        byte Alpha(int x, int y) => ball.Pixels[(y * 128 + x) * 4 + 3];
-        foreach (var (x, y) in new[] { (0, 0), (127, 0), (0, 127), (127, 127), (12, 12) })
+        // Drawn large enough that the customisation screen's big preview stays smooth.
+        Assert.Equal((256, 256), (ball.Width, ball.Height));
+        var n = ball.Width;
+        byte Alpha(int x, int y) => ball.Pixels[(y * n + x) * 4 + 3];
+        foreach (var (x, y) in new[] { (0, 0), (n - 1, 0), (0, n - 1), (n - 1, n - 1), (n / 10, n / 10) })
             Assert.Equal(0, Alpha(x, y));
-        foreach (var (x, y) in new[] { (64, 64), (64, 2), (2, 64), (125, 64), (64, 125), (30, 30) })
+        foreach (var (x, y) in new[] { (n / 2, n / 2), (n / 2, 3), (3, n / 2), (n - 4, n / 2), (n / 2, n - 4), (n / 4, n / 4) })
             Assert.Equal(255, Alpha(x, y));
     }
 
@@ -81,10 +83,11 @@ public sealed class ArtTests
         foreach (var material in ArtCatalog.Materials)
         {
             var lum = new List<double>();
-            for (var y = 24; y < 104; y++)
-                for (var x = 24; x < 104; x++)
+            var n = ball.Width;
+            for (var y = n * 3 / 16; y < n * 13 / 16; y++)
+                for (var x = n * 3 / 16; x < n * 13 / 16; x++)
                 {
-                    var i = (y * 128 + x) * 4;
+                    var i = (y * n + x) * 4;
                     var t = material.Tint;
                     lum.Add(0.2126 * ball.Pixels[i] * t.R / 255 + 0.7152 * ball.Pixels[i + 1] * t.G / 255 + 0.0722 * ball.Pixels[i + 2] * t.B / 255);
                 }

@@ -36,22 +36,30 @@ public sealed class LevelSelectPagesTests
         Assert.Same(english ? ArtBook.TituloNivelesEn : ArtBook.TituloNivelesEs, host.Picture(LevelSelectScene.Title).Sprite);
     }
 
+    /// <summary>Which arrows show, and which page's backdrop.</summary>
+    private static (bool Prev, bool Next, bool Park, bool Desert) Dressing(GameHost host) =>
+        (host.Shown(LevelSelectScene.PrevButton), host.Shown(LevelSelectScene.NextButton), host.Shown("Fondo"), host.Shown("FondoDesierto"));
+
     [Fact]
-    public void PagingStopsAtBothEnds()
+    public void PagingStopsAtBothEndsWhereOnlyTheArrowTowardsAPageShows()
     {
         var host = Open();
+        Assert.Equal((false, true, true, false), Dressing(host));
 
-        host.ClickAndSettle(LevelSelectScene.PrevButton);
+        host.PressKey(Key.Left);
+        host.Step();
         Assert.Equal((true, false, "Página 1/2"), Pages(host));
 
         host.ClickAndSettle(LevelSelectScene.NextButton);
         Assert.Equal((false, true, "Página 2/2"), Pages(host));
+        Assert.Equal((true, false, false, true), Dressing(host));
 
         host.PressKey(Key.Right);
         Assert.Equal((false, true, "Página 2/2"), Pages(host));
 
-        host.PressKey(Key.Left);
+        host.ClickAndSettle(LevelSelectScene.PrevButton);
         Assert.Equal((true, false, "Página 1/2"), Pages(host));
+        Assert.Equal((false, true, true, false), Dressing(host));
     }
 
     [Fact]

@@ -83,6 +83,7 @@ static LevelReport SolveLevel(int level, bool write, int jobs, int beam, Action<
     {
         Level = level,
         Title = data.TitleEs + " / " + data.TitleEn,
+        Layout = data.Layout,
         Elements = Elements(data),
         Allowance = data.Estrellas,
         Fewest = solution?.Shots,
@@ -161,17 +162,19 @@ static int All(bool write, int jobs, int first, int last)
     sb.AppendLine("Fewest is the shortest winning play found (three stars need at most allowance / 3); coins is the");
     sb.AppendLine("shortest play found that takes all three coins and wins (it must stay within the allowance);");
     sb.AppendLine("one-shot is the share of a plain grid of 432 first shots (36 directions × 12 pulls) that wins at once.");
+    sb.AppendLine("Layout is the hole's shape (right, left, climb, drop, back, tiers, long; see levels-format.md). A fewest of");
+    sb.AppendLine("1 means the search found a hole-in-one; from level 6 on at most a third of the holes may allow one.");
     sb.AppendLine();
     sb.AppendLine("The plays are stored in each level file (`solution`, `coin_route`) and replayed by the tests: a fresh");
     sb.AppendLine("start straight in the level, two frames of set-up, then for each shot a drag over eight frames and");
     sb.AppendLine("frames until the input takes a new shot or the level is won, at most `wait`.");
     sb.AppendLine();
-    sb.AppendLine("| level | title | elements | allowance | fewest | coins | one-shot |");
-    sb.AppendLine("|---|---|---|---|---|---|---|");
+    sb.AppendLine("| level | title | layout | elements | allowance | fewest | coins | one-shot |");
+    sb.AppendLine("|---|---|---|---|---|---|---|---|");
     foreach (var r in reports)
     {
         if (r is null) continue;
-        sb.AppendLine($"| {r.Level} | {r.Title} | {r.Elements} | {r.Allowance} | {r.Fewest?.ToString(CultureInfo.InvariantCulture) ?? "none"} | " +
+        sb.AppendLine($"| {r.Level} | {r.Title} | {r.Layout} | {r.Elements} | {r.Allowance} | {r.Fewest?.ToString(CultureInfo.InvariantCulture) ?? "none"} | " +
             $"{(r.CoinRouteShots is { } c ? $"3 in {c}" : "not found")} | {r.HoleInOne:P0} |");
     }
     var path = Path.Combine(LevelFile.Root, "docs", "levels.md");
@@ -243,6 +246,7 @@ public sealed record LevelReport
 {
     public int Level { get; init; }
     public string Title { get; init; } = "";
+    public string Layout { get; init; } = "";
     public string Elements { get; init; } = "";
     public int Allowance { get; init; }
     public int? Fewest { get; init; }

@@ -69,7 +69,7 @@ public sealed class HumanPlayer(LevelData data, IEvaluator evaluator, int seed)
             return Angles(data.Solution[k].From, data.Solution[k].To);
         var key = ((int)MathF.Round(here.Ball.X / 0.5f), (int)MathF.Round(here.Ball.Y / 0.5f));
         if (_aims.TryGetValue(key, out var aim)) return aim;
-        aim = BestFrom(shots);
+        aim = BestFrom(shots, here);
         _aims[key] = aim;
         return aim;
     }
@@ -86,32 +86,54 @@ public sealed class HumanPlayer(LevelData data, IEvaluator evaluator, int seed)
         return p;
     }
 
-    /// <summary>A one-shot search from here: a grid of drags, then finer steps around the closest to the cup.</summary>
-    private (float A, float P) BestFrom(List<Shot> shots)
+    /// <summary>
+    /// A one-shot search from here: a grid of drags, then finer steps around the closest to the cup.
+    /// When no single shot gets the ball meaningfully closer (a ledge it can only leave by going back),
+    /// the player looks one shot further: of the best few places to go, the one with the best next shot.
+    /// </summary>
+    private (float A, float P) BestFrom(List<Shot> shots, Outcome here)
+    {
+        var first = Refine(shots, Score(shots, Grid(15, Pulls)));
+        var best = first.MinBy(s => s.Score);
+        if (best.Score <= 0f || best.Score < _search.Score(here, coins: false) - 1f) return (best.A, best.P);
+        var places = first.Where(s => s.Outcome.Settled && !s.Outcome.Won)
+            .DistinctBy(s => ((int)MathF.Round(s.Outcome.Ball.X), (int)MathF.Round(s.Outcome.Ball.Y)))
+            .OrderBy(s => s.Score).Take(6).ToList();
+        var coarse = Grid(30, [65, 120, 210, 340, 510]);
+        var ahead = places.Select(pl => (pl.A, pl.P, Next: Score([.. shots, Sim.Aim(pl.A, pl.P, Search.MaxWait)], coarse).Min(s => s.Score)));
+        var pick = ahead.Append((best.A, best.P, Next: best.Score)).MinBy(x => x.Next);
+        return (pick.A, pick.P);
+    }
+
+    private static List<(float A, float P)> Grid(int step, float[] pulls)
     {
         var aims = new List<(float A, float P)>();
-        for (var a = 0; a < 360; a += 15)
-            foreach (var p in Pulls) aims.Add((a, p));
-        var scored = Score(shots, aims);
+        for (var a = 0; a < 360; a += step)
+            foreach (var p in pulls) aims.Add((a, p));
+        return aims;
+    }
+
+    private List<(float A, float P, float Score, Outcome Outcome)> Refine(List<Shot> shots, List<(float A, float P, float Score, Outcome Outcome)> scored)
+    {
+        var all = new List<(float A, float P, float Score, Outcome Outcome)>(scored);
         foreach (var (da, dp) in new[] { (5f, 0.08f), (2f, 0.03f) })
         {
-            var top = scored.OrderBy(s => s.Score).Take(3).ToList();
+            var top = all.OrderBy(s => s.Score).Take(3).ToList();
             var around = new List<(float A, float P)>();
             foreach (var t in top)
                 for (var i = -1; i <= 1; i++)
                     for (var j = -1; j <= 1; j++)
                         if (i != 0 || j != 0) around.Add((t.A + i * da, Math.Clamp(t.P * (1f + j * dp), 26f, 600f)));
-            scored = [.. top, .. Score(shots, around)];
+            all.AddRange(Score(shots, around));
         }
-        var best = scored.MinBy(s => s.Score);
-        return (best.A, best.P);
+        return all;
     }
 
-    private List<(float A, float P, float Score)> Score(List<Shot> shots, List<(float A, float P)> aims)
+    private List<(float A, float P, float Score, Outcome Outcome)> Score(List<Shot> shots, List<(float A, float P)> aims)
     {
         var outs = evaluator.Evaluate(shots, aims.Select(x => Sim.Aim(x.A, x.P, Search.MaxWait)).ToArray());
         // A shot that never settles is as bad as it gets; a win is as good.
-        return aims.Select((x, i) => (x.A, x.P, outs[i].Won ? 0f : outs[i].Settled ? _search.Score(outs[i], coins: false) : float.PositiveInfinity)).ToList();
+        return aims.Select((x, i) => (x.A, x.P, outs[i].Won ? 0f : outs[i].Settled ? _search.Score(outs[i], coins: false) : float.PositiveInfinity, outs[i])).ToList();
     }
 
     /// <summary>Direction (degrees, world) and pull (pixels) of a stored drag.</summary>

@@ -52,6 +52,23 @@ shot() {
   echo "$out/$file"
 }
 
+# Keyboard and gamepad: the focus ring, and the prompts while a pad is in use. These scripts need no
+# stored play, so they are written here.
+printf '# frames 60\n30 key Down\n40 key Down\n' >"$work/prep/focus-menu.script"
+printf '# frames 80\n40 key Down\n50 key Left\n60 key Up\n' >"$work/prep/focus-levels.script"
+printf '# frames 70\n40 key Down\n50 key Right\n60 key Down\n' >"$work/prep/focus-market.script"
+printf '# frames 60\n30 pad DpadDown\n40 pad DpadDown\n50 pad DpadDown\n' >"$work/prep/pad-menu.script"
+printf '# frames 150\n100 pad DpadUp\n110 pad DpadLeft\n' >"$work/prep/pad-level.script"
+
+for lang in es en; do
+  L=(--language "$lang")
+  shot "focus-menu-$lang.png"            demo focus-menu            "${L[@]}"
+  shot "focus-levels-$lang.png"          demo focus-levels          "${L[@]}" --scene "Eleccion de nivel"
+  shot "focus-market-$lang.png"          demo focus-market          "${L[@]}" --scene Mercado
+  shot "pad-menu-$lang.png"              demo pad-menu              "${L[@]}"
+  shot "pad-level-$lang.png"             demo pad-level             "${L[@]}" --level 19
+done
+
 for lang in es en; do
   L=(--language "$lang")
   shot "menu-$lang.png"                  demo -                     "${L[@]}" --frames 90

@@ -30,6 +30,7 @@ public sealed class FocusNavigator
     private Vector2 _lastPointer;
     private bool _pointerSeen;
     private bool _navigationKey;
+    private int _paused;
 
     internal FocusNavigator(UiInput ui) => _ui = ui;
 
@@ -62,6 +63,12 @@ public sealed class FocusNavigator
     /// <summary>Hides the focus (the next navigation key shows it again).</summary>
     public void Hide() => Visible = false;
 
+    /// <summary>
+    /// Leaves the keys to the screen for the next frame: the focus stays hidden and takes no key. A screen
+    /// that uses the arrows itself (an editor moving its selection) calls this every frame it needs them.
+    /// </summary>
+    public void Pause() => _paused = 2;
+
     /// <summary>Before shortcuts: the pointer hides the focus; a shown focus takes activation and the arrows that lead somewhere.</summary>
     internal void BeforeShortcuts(Pointer pointer, Keyboard keyboard)
     {
@@ -69,6 +76,13 @@ public sealed class FocusNavigator
         _lastPointer = pointer.Position;
         _pointerSeen = true;
         if (moved || pointer.RawPressed) Visible = false;
+        if (_paused > 0)
+        {
+            // Set in the frame before; it lasts through this frame's input.
+            _paused--;
+            Visible = _navigationKey = false;
+            return;
+        }
         _navigationKey = keyboard.AnyPressed && (keyboard.WasPressed(Key.Tab) || AnyArrow(keyboard));
         if (!Visible) return;
 

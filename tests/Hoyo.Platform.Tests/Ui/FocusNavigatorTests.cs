@@ -184,6 +184,27 @@ public sealed class FocusNavigatorTests
     }
 
     [Fact]
+    public void APausedFocusLeavesTheArrowsToTheScreen()
+    {
+        var s = Screen.Start();
+        var arrowsSeen = 0;
+        s.Host.Runtime.Scenes.Create("Editor").AddComponent<Scenes.Probe>(p => p.OnUpdate = _ =>
+        {
+            s.Focus.Pause();
+            if (s.Host.Runtime.Keyboard.WasPressed(Key.Down)) arrowsSeen++;
+        });
+        s.Host.Step();
+        s.Keys(Key.Down, Key.Down);
+        Assert.Equal(2, arrowsSeen);
+        Assert.False(s.Focus.Visible);
+
+        s.Host.Runtime.Scenes.Find("Editor")!.SetActive(false);
+        s.Host.Step(2);
+        s.Keys(Key.Down);
+        Assert.True(s.Focus.Visible);
+    }
+
+    [Fact]
     public void ButtonsThatAreNotFocusableOrDisabledAreSkipped()
     {
         var s = Screen.Start();

@@ -62,7 +62,7 @@ public static class AllocFigures
     public static List<string> MenuScenes()
     {
         var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { StartLevel = 1 }), SceneNames.Juego);
-        return host.Runtime.Scenes.RegisteredScenes.Where(s => s is not SceneNames.Juego and not SceneNames.Juego2).ToList();
+        return host.Runtime.Scenes.RegisteredScenes.Where(s => s is not SceneNames.Juego and not SceneNames.Juego2 and not SceneNames.Recorrido).ToList();
     }
 
     /// <summary>

@@ -51,6 +51,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         _root.Transform.Position = new Vector3(origin, 0f);
         Backdrop();
         foreach (var b in data.Solids) Solid(b);
+        Outskirts();
         foreach (var s in data.Slopes) Slope(s);
         foreach (var d in data.Dead) Dead(d);
         foreach (var w in data.Water) Water(w);
@@ -97,6 +98,42 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         var below = Child("Below", new Vector2(c.X, c.Y - 1.5f - 4.5f - 20f + 1.5f), 0f, _backdrop);
         Draw(below, ArtBook.Underlay, new Vector2(120f, 40f), -91).Parallax = 0.55f;
         below.GetComponent<SpriteRenderer>()!.Color = theme.BelowNear;
+    }
+
+    /// <summary>
+    /// Ground beyond the course, drawn only (no colliders): past each boundary the outermost ground carries on
+    /// at its height, and under the whole course the earth goes on down, so the camera never shows the
+    /// backdrop's plain fill where the ground should be.
+    /// </summary>
+    private void Outskirts()
+    {
+        if (data.Solids.Length == 0) return;
+        const float reach = 40f;
+        float Left(Box b) => b.At.X - b.Size.X / 2f;
+        float Right(Box b) => b.At.X + b.Size.X / 2f;
+        float Bottom(Box b) => b.At.Y - b.Size.Y / 2f;
+        var left = data.Solids.Min(Left);
+        var right = data.Solids.Max(Right);
+        var ground = data.Solids.Where(b => b.Angle == 0f && b.Style is "grass" or "earth" or "sand-top").ToArray();
+        var floor = data.Solids.Min(Bottom);
+        if (ground.Length > 0)
+        {
+            floor = ground.Min(Bottom);
+            Side(ground.MinBy(Left)!, left - reach, left);
+            Side(ground.MaxBy(Right)!, right, right + reach);
+        }
+        var deep = Child("Subsuelo", new Vector2((left + right) / 2f, floor - 30f));
+        Draw(deep, ArtBook.GroundEarth, new Vector2(right - left + 2f * reach, 60f), 9, tile: true, tileSize: new Vector2(2f, 2f));
+
+        void Side(Box edge, float from, float to)
+        {
+            var top = edge.At.Y + edge.Size.Y / 2f;
+            var o = Child("Afueras", new Vector2((from + to) / 2f, (top + floor) / 2f));
+            Draw(o, ArtBook.GroundEarth, new Vector2(to - from, top - floor), 9, tile: true, tileSize: new Vector2(2f, 2f));
+            if (edge.Style == "earth") return;
+            var grass = Child("Grass", new Vector2(0f, (top - floor) / 2f - 0.25f), 0f, o);
+            Draw(grass, edge.Style == "grass" ? ArtBook.GroundGrass : ArtBook.Sand, new Vector2(to - from, 0.7f), 9, tile: true, tileSize: new Vector2(2f, 0.7f));
+        }
     }
 
     private void Solid(Box b)

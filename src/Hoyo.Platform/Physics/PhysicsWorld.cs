@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld
     internal bool CountLibraryAllocations;
     internal long LibraryAllocatedBytes;
 
-    /// <summary>Number of bodies taking part in the step: those of active objects (for tests and benchmarks).</summary>
+    /// <summary>Number of bodies in the step: all but those under an inactive ancestor (for tests and benchmarks).</summary>
     public int BodyCount => _world.BodyList.Count;
 
     /// <summary>Makes objects of layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
@@ -500,8 +500,8 @@ public sealed partial class PhysicsWorld
         public bool ShapeDirty = true;
         public bool Dirty;
         public bool Removed;
-        // The body is in the Aether world (its object is active); outside it a body keeps its
-        // fixtures and settings but cannot be teleported, so a move waits for its return.
+        // The body is in the Aether world (no ancestor of its object is inactive); outside it a body
+        // keeps its fixtures and settings but cannot be teleported, so a move waits for its return.
         public bool InWorld;
         public Vector2 LastPosition;
         public float LastRotation;

@@ -17,7 +17,7 @@ public sealed class FadeIn : Behaviour
     public static void AddTo(GameRuntime rt)
     {
         var canvas = Scenes.Ui.Canvas(rt, "Fade", 1000);
-        var img = Scenes.Ui.Picture(rt, "Fade Image", canvas, 640, 360, Art.Art.Underlay, 1400, 800);
+        var img = Scenes.Ui.Picture(rt, canvas, new() { Name = "Fade Image", At = new(640, 360), Size = new(1400, 800), Sprite = Art.Art.Underlay });
         img.Color = new Color(20, 22, 36, 255);
         canvas.AddComponent<FadeIn>();
     }

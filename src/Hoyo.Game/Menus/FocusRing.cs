@@ -21,7 +21,7 @@ public sealed class FocusRing : Behaviour
     public static void AddTo(GameRuntime rt)
     {
         var canvas = Scenes.Ui.Canvas(rt, "Foco", 950);
-        var ring = Scenes.Ui.Picture(rt, "Anillo de foco", canvas, 0, 0, Art.Art.FocusRing, 10, 10);
+        var ring = Scenes.Ui.Picture(rt, canvas, new() { Name = "Anillo de foco", At = new(0, 0), Size = new(10, 10), Sprite = Art.Art.FocusRing });
         ring.SceneObject.SetActive(false);
         canvas.AddComponent<FocusRing>(f => f._ring = ring);
     }

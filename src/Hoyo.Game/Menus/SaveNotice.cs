@@ -26,9 +26,9 @@ public sealed class SaveNotice : Behaviour
     public static void AddTo(GameRuntime rt)
     {
         var canvas = Scenes.Ui.Canvas(rt, "Aviso de guardado", 900);
-        var banner = Scenes.Ui.Picture(rt, "Aviso", canvas, 640, 672, Art.Art.Underlay, 1240, 72);
+        var banner = Scenes.Ui.Picture(rt, canvas, new() { Name = "Aviso", At = new(640, 672), Size = new(1240, 72), Sprite = Art.Art.Underlay });
         banner.Color = new Color(150, 40, 40, 235);
-        var text = Scenes.Ui.Label(rt, "Aviso Text", banner.SceneObject, 0, 0, "", 20, color: Color.White, width: 1200);
+        var text = Scenes.Ui.Label(rt, banner.SceneObject, new() { Name = "Aviso Text", At = new(0, 0), FontSize = 20, Color = Color.White, Width = 1200 });
         banner.SceneObject.SetActive(false);
         canvas.AddComponent<SaveNotice>(n => { n._banner = banner.SceneObject; n._text = text; });
     }

@@ -24,9 +24,9 @@ public sealed class AimHint : Behaviour
     public static void AddTo(GameRuntime rt, KeyboardAim aim)
     {
         var canvas = Scenes.Ui.Canvas(rt, "Ayuda de apuntado", 5);
-        var cap = Scenes.Ui.Picture(rt, "AimHint", canvas, 640, 690, Art.Art.Swatch, 760, 36);
+        var cap = Scenes.Ui.Picture(rt, canvas, new() { Name = "AimHint", At = new(640, 690), Size = new(760, 36), Sprite = Art.Art.Swatch });
         cap.Color = new Color(30, 34, 52, 200);
-        var text = Scenes.Ui.Label(rt, "AimHintText", cap.SceneObject, 0, -1, "", 20, color: Scenes.Ui.Paper, width: 740);
+        var text = Scenes.Ui.Label(rt, cap.SceneObject, new() { Name = "AimHintText", At = new(0, -1), FontSize = 20, Color = Scenes.Ui.Paper, Width = 740 });
         cap.SceneObject.SetActive(false);
         canvas.AddComponent<AimHint>(h => { h.Aim = aim; h._cap = cap.SceneObject; h._text = text; });
     }

@@ -43,35 +43,41 @@ public static class AdvertOverlay
         var root = Ui.Canvas(rt, AdvertCard.ObjectName, AdvertCard.SortOrder);
         rt.Scenes.Persist(root);
         // Oversized so the swatch's rounded corners fall outside the screen.
-        var shade = Ui.Picture(rt, "AdvertShade", root, 640, 360, ArtBook.Swatch, 2800, 1600, blocks: true);
+        var shade = Ui.Picture(rt, root, new() { Name = "AdvertShade", At = new(640, 360), Size = new(2800, 1600), Sprite = ArtBook.Swatch, Blocks = true });
         shade.Color = new Color(14, 18, 34, 200);
 
         // Two cards stacked: one alone lets the screen underneath show through the words.
-        Ui.Picture(rt, "AdvertPanelBase", root, 640, 375, ArtBook.Panel, 860, 540);
-        var card = Ui.Picture(rt, "AdvertPanel", root, 640, 375, ArtBook.Panel, 860, 540, blocks: true);
+        Ui.Picture(rt, root, new() { Name = "AdvertPanelBase", At = new(640, 375), Size = new(860, 540), Sprite = ArtBook.Panel });
+        var card = Ui.Picture(rt, root, new() { Name = "AdvertPanel", At = new(640, 375), Size = new(860, 540), Sprite = ArtBook.Panel, Blocks = true });
         var c = card.SceneObject;
-        Ui.Label(rt, "AdvertTag", c, -384, 232, Texts.Advert.Tag.In(idioma), 20, TextAlign.Left, color: new Color(110, 116, 140), width: 200);
-        Ui.Picture(rt, "AdvertTitle", c, 0, -230, mercado
+        Ui.Label(rt, c, new() { Name = "AdvertTag", At = new(-384, 232), Text = Texts.Advert.Tag.In(idioma), FontSize = 20, Align = TextAlign.Left, Color = new Color(110, 116, 140), Width = 200 });
+        Ui.Picture(rt, c, new()
+        {
+            Name = "AdvertTitle",
+            At = new(0, -230),
+            Size = new(520, 130),
+            Sprite = mercado
             ? (english ? ArtBook.TituloMercadoEn : ArtBook.TituloMercadoEs)
-            : (english ? ArtBook.TituloPersonalizarEn : ArtBook.TituloPersonalizarEs), 520, 130);
+            : (english ? ArtBook.TituloPersonalizarEn : ArtBook.TituloPersonalizarEs)
+        });
 
         var titular = (mercado ? Texts.Advert.MarketHeadline : Texts.Advert.CustomizeHeadline).In(idioma);
         var detalle = (mercado ? Texts.Advert.MarketDetail : Texts.Advert.CustomizeDetail).In(idioma);
-        Ui.Label(rt, "AdvertHeadline", c, 0, -120, titular, 40, color: Ui.Ink, width: 780);
+        Ui.Label(rt, c, new() { Name = "AdvertHeadline", At = new(0, -120), Text = titular, FontSize = 40, Color = Ui.Ink, Width = 780 });
 
         if (mercado)
         {
             var bolas = new[] { ArtBook.Pool, ArtBook.Bowling, ArtBook.Tennis, ArtBook.Volley, ArtBook.Basket, ArtBook.Futbol };
             for (var i = 0; i < bolas.Length; i++)
-                Ui.Picture(rt, "AdvertBall", c, (i - 2.5f) * 110f, -10, bolas[i], 88, 88);
+                Ui.Picture(rt, c, new() { Name = "AdvertBall", At = new((i - 2.5f) * 110f, -10), Size = new(88, 88), Sprite = bolas[i] });
         }
         else
         {
             var tintes = ArtBook.Materials;
             for (var i = 0; i < tintes.Count; i++)
-                Ui.Picture(rt, "AdvertBall", c, (i - (tintes.Count - 1) / 2f) * 100f, -10, ArtBook.Golf, 80, 80, material: tintes[i]);
+                Ui.Picture(rt, c, new() { Name = "AdvertBall", At = new((i - (tintes.Count - 1) / 2f) * 100f, -10), Size = new(80, 80), Sprite = ArtBook.Golf, Material = tintes[i] });
         }
-        Ui.Label(rt, "AdvertDetail", c, 0, 85, detalle, 28, color: Ui.Ink, width: 780);
+        Ui.Label(rt, c, new() { Name = "AdvertDetail", At = new(0, 85), Text = detalle, FontSize = 28, Color = Ui.Ink, Width = 780 });
 
         var advert = root.AddComponent<AdvertCard>(a => a.Idioma = idioma);
         // High enough that the key cap under the button stays on the card.
@@ -87,7 +93,7 @@ public static class AdvertOverlay
         });
         cerrar.SceneObject.SetActive(false);
         advert.Cerrar = cerrar.SceneObject;
-        advert.Cuenta = Ui.Label(rt, "AdvertCountdown", c, 0, 168, "", 28, color: new Color(90, 96, 120), width: 500);
+        advert.Cuenta = Ui.Label(rt, c, new() { Name = "AdvertCountdown", At = new(0, 168), FontSize = 28, Color = new Color(90, 96, 120), Width = 500 });
 
         // Every key belongs to the card while it is up, so nothing underneath reacts to one.
         foreach (var key in Enum.GetValues<Key>())

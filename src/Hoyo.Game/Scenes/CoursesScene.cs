@@ -31,12 +31,12 @@ public static class CoursesScene
         var camera = rt.Scenes.Create("Main Camera");
         camera.AddComponent<Platform.Drawing.Camera>(c => { c.IsMain = true; c.Background = new Color(140, 205, 240); });
         var canvas = Ui.Canvas(rt);
-        Ui.Picture(rt, "Fondo", canvas, 640, 360, ArtBook.MenuBackground, 1280, 720);
+        Ui.Picture(rt, canvas, new() { Name = "Fondo", At = new(640, 360), Size = new(1280, 720), Sprite = ArtBook.MenuBackground });
         var click = Ui.Sound(rt, "Click", canvas, Ui.Bank.Click, 0.75f);
         var buttons = new List<Button>();
 
         buttons.Add(Ui.Button(rt, canvas, new() { Name = BackName, At = new(56, 52), Size = new(72, 72), Face = ArtBook.Back, OnClick = () => screen.Back(), Hint = "Esc", Click = click }));
-        var heading = Ui.Label(rt, "Titulo", canvas, 640, 54, "", 56, color: Ui.Paper, width: 700, outline: Ui.Ink);
+        var heading = Ui.Label(rt, canvas, new() { Name = "Titulo", At = new(640, 54), FontSize = 56, Color = Ui.Paper, Width = 700, Outline = Ui.Ink });
 
         var texts = new List<TextLabel>();
         void Top(string name, float x, float w, Action act, Key? key, string? hint)
@@ -59,10 +59,10 @@ public static class CoursesScene
         for (var r = 0; r < rows.Length; r++)
         {
             var row = r;
-            var plate = Ui.Picture(rt, "Fila " + r, canvas, 640, 248 + r * 84, ArtBook.Panel, 1180, 76);
+            var plate = Ui.Picture(rt, canvas, new() { Name = "Fila " + r, At = new(640, 248 + r * 84), Size = new(1180, 76), Sprite = ArtBook.Panel });
             rows[r] = plate.SceneObject;
-            titles[r] = Ui.Label(rt, "FilaTitulo", rows[r], -570, -13, "", 28, TextAlign.Left, color: Ui.Ink, width: 520);
-            details[r] = Ui.Label(rt, "FilaDetalle", rows[r], -570, 19, "", 19, TextAlign.Left, color: new Color(90, 96, 120), width: 560);
+            titles[r] = Ui.Label(rt, rows[r], new() { Name = "FilaTitulo", At = new(-570, -13), FontSize = 28, Align = TextAlign.Left, Color = Ui.Ink, Width = 520 });
+            details[r] = Ui.Label(rt, rows[r], new() { Name = "FilaDetalle", At = new(-570, 19), FontSize = 19, Align = TextAlign.Left, Color = new Color(90, 96, 120), Width = 560 });
             rowTexts[r] = new TextLabel[5];
             for (var a = 0; a < 5; a++)
             {
@@ -72,26 +72,26 @@ public static class CoursesScene
                 rowTexts[r][a] = t;
             }
         }
-        var empty = Ui.Label(rt, "Vacio", canvas, 640, 330, "", 28, color: Ui.Paper, width: 1000, outline: Ui.Ink);
+        var empty = Ui.Label(rt, canvas, new() { Name = "Vacio", At = new(640, 330), FontSize = 28, Color = Ui.Paper, Width = 1000, Outline = Ui.Ink });
         buttons.Add(Ui.Button(rt, canvas, new() { Name = "PaginaMenos", At = new(520, 668), Size = new(48, 48), Face = ArtBook.PrevPage, OnClick = () => screen.Page(-1), Hint = "↑", Click = click }));
         buttons.Add(Ui.Button(rt, canvas, new() { Name = "PaginaMas", At = new(760, 668), Size = new(48, 48), Face = ArtBook.NextPage, OnClick = () => screen.Page(1), Hint = "↓", Click = click }));
-        var page = Ui.Label(rt, "Pagina", canvas, 640, 668, "", 24, color: Ui.Paper, width: 180, outline: Ui.Ink);
-        Ui.Picture(rt, "MensajeFondo", canvas, 640, 612, ArtBook.Swatch, 1180, 34).Color = new Color(44, 48, 68, 200);
-        var message = Ui.Label(rt, "Mensaje", canvas, 640, 611, "", 20, color: Ui.Gold, width: 1160);
+        var page = Ui.Label(rt, canvas, new() { Name = "Pagina", At = new(640, 668), FontSize = 24, Color = Ui.Paper, Width = 180, Outline = Ui.Ink });
+        Ui.Picture(rt, canvas, new() { Name = "MensajeFondo", At = new(640, 612), Size = new(1180, 34), Sprite = ArtBook.Swatch }).Color = new Color(44, 48, 68, 200);
+        var message = Ui.Label(rt, canvas, new() { Name = "Mensaje", At = new(640, 611), FontSize = 20, Color = Ui.Gold, Width = 1160 });
 
         var dialogs = Ui.Canvas(rt, "Dialogos", 10);
-        var question = Ui.Picture(rt, "PreguntaBorrar", dialogs, 640, 360, ArtBook.Panel, 640, 260, blocks: true).SceneObject;
-        var questionText = Ui.Label(rt, "PreguntaTexto", question, 0, -70, "", 30, color: Ui.Ink, width: 600);
-        var questionDetail = Ui.Label(rt, "PreguntaDetalle", question, 0, -22, "", 22, color: Ui.Ink, width: 600);
+        var question = Ui.Picture(rt, dialogs, new() { Name = "PreguntaBorrar", At = new(640, 360), Size = new(640, 260), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
+        var questionText = Ui.Label(rt, question, new() { Name = "PreguntaTexto", At = new(0, -70), FontSize = 30, Color = Ui.Ink, Width = 600 });
+        var questionDetail = Ui.Label(rt, question, new() { Name = "PreguntaDetalle", At = new(0, -22), FontSize = 22, Color = Ui.Ink, Width = 600 });
         var yes = Ui.TextButton(rt, question, new() { Name = YesName, At = new(-130, 64), Size = new(220, 70), OnClick = () => screen.ConfirmDelete(), Hint = "Y", Click = click, FontSize = 30 }).Text;
         var no = Ui.TextButton(rt, question, new() { Name = NoName, At = new(130, 64), Size = new(220, 70), OnClick = () => screen.CancelDelete(), Hint = "N", Click = click, FontSize = 30 }).Text;
         question.SetActive(false);
 
-        var entryPanel = Ui.Picture(rt, "Texto", dialogs, 640, 360, ArtBook.Panel, 900, 200, blocks: true).SceneObject;
-        var prompt = Ui.Label(rt, "TextoPregunta", entryPanel, 0, -50, "", 22, color: Ui.Ink, width: 860);
-        Ui.Picture(rt, "TextoFondo", entryPanel, 0, 16, ArtBook.Swatch, 820, 50).Color = Ui.Paper;
-        var field = Ui.Label(rt, "TextoCampo", entryPanel, -400, 16, "", 24, TextAlign.Left, color: Ui.Ink, width: 800);
-        Ui.Label(rt, "TextoTeclas", entryPanel, 0, 70, "Enter ✓   Esc ×", 20, color: Ui.Ink, width: 400);
+        var entryPanel = Ui.Picture(rt, dialogs, new() { Name = "Texto", At = new(640, 360), Size = new(900, 200), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
+        var prompt = Ui.Label(rt, entryPanel, new() { Name = "TextoPregunta", At = new(0, -50), FontSize = 22, Color = Ui.Ink, Width = 860 });
+        Ui.Picture(rt, entryPanel, new() { Name = "TextoFondo", At = new(0, 16), Size = new(820, 50), Sprite = ArtBook.Swatch }).Color = Ui.Paper;
+        var field = Ui.Label(rt, entryPanel, new() { Name = "TextoCampo", At = new(-400, 16), FontSize = 24, Align = TextAlign.Left, Color = Ui.Ink, Width = 800 });
+        Ui.Label(rt, entryPanel, new() { Name = "TextoTeclas", At = new(0, 70), Text = "Enter ✓   Esc ×", FontSize = 20, Color = Ui.Ink, Width = 400 });
         var entry = entryPanel.AddComponent<TextEntry>(e => { e.Panel = entryPanel; e.Prompt = prompt; e.Field = field; });
         entryPanel.SetActive(false);
 

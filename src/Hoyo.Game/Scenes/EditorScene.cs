@@ -50,9 +50,9 @@ public static class EditorScene
         var click = Ui.Sound(rt, "EditorClick", canvas, Ui.Bank.Click, 0.75f);
 
         // Along the top: back, the course's title, then the tools.
-        Ui.Picture(rt, "Barra", canvas, 640, 40, ArtBook.Swatch, 1290, 84, blocks: true).Color = Bar;
+        Ui.Picture(rt, canvas, new() { Name = "Barra", At = new(640, 40), Size = new(1290, 84), Sprite = ArtBook.Swatch, Blocks = true }).Color = Bar;
         var back = Ui.Button(rt, canvas, new() { Name = BackName, At = new(40, 34), Size = new(56, 56), Face = ArtBook.Back, OnClick = () => screen.Back(), Hint = "Esc", Click = click });
-        var title = Ui.Label(rt, "Titulo", canvas, 80, 34, "", 24, TextAlign.Left, width: 200);
+        var title = Ui.Label(rt, canvas, new() { Name = "Titulo", At = new(80, 34), FontSize = 24, Align = TextAlign.Left, Width = 200 });
         var captions = new List<TextLabel>();
         Button Tool(string name, int i, Action act, Key? key, string? hint)
         {
@@ -69,7 +69,7 @@ public static class EditorScene
         var file = Tool(FileName, 6, () => screen.ExportFile(), null, "Ctrl+S");
 
         // Down the left: the palette, the select tool first.
-        Ui.Picture(rt, "Paleta", canvas, 76, 400, ArtBook.Swatch, 152, 640, blocks: true).Color = Bar;
+        Ui.Picture(rt, canvas, new() { Name = "Paleta", At = new(76, 400), Size = new(152, 640), Sprite = ArtBook.Swatch, Blocks = true }).Color = Bar;
         var palette = new Button[EditorScreen.PaletteCount];
         var paletteTexts = new TextLabel[palette.Length];
         for (var i = 0; i < palette.Length; i++)
@@ -79,8 +79,8 @@ public static class EditorScene
         }
 
         // On the right: the selected element's properties, or the course's.
-        var panel = Ui.Picture(rt, "Propiedades", canvas, 1162, 360, ArtBook.Panel, 232, 530, blocks: true).SceneObject;
-        var panelTitle = Ui.Label(rt, "PropiedadesTitulo", canvas, 1162, 120, "", 26, color: Ui.Ink, width: 210);
+        var panel = Ui.Picture(rt, canvas, new() { Name = "Propiedades", At = new(1162, 360), Size = new(232, 530), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
+        var panelTitle = Ui.Label(rt, canvas, new() { Name = "PropiedadesTitulo", At = new(1162, 120), FontSize = 26, Color = Ui.Ink, Width = 210 });
         var rows = new SceneObject[7];
         var names = new TextLabel[rows.Length];
         var values = new TextLabel[rows.Length];
@@ -89,8 +89,8 @@ public static class EditorScene
         {
             var k = i;
             rows[i] = Ui.Node(rt, "Fila " + i, canvas, 0, 160 + i * 50);
-            names[i] = Ui.Label(rt, "Nombre", rows[i], 1056, 0, "", 16, TextAlign.Left, color: Ui.Ink, width: 92);
-            values[i] = Ui.Label(rt, "Valor", rows[i], 1172, 0, "", 17, color: Ui.Ink, width: 82);
+            names[i] = Ui.Label(rt, rows[i], new() { Name = "Nombre", At = new(1056, 0), FontSize = 16, Align = TextAlign.Left, Color = Ui.Ink, Width = 92 });
+            values[i] = Ui.Label(rt, rows[i], new() { Name = "Valor", At = new(1172, 0), FontSize = 17, Color = Ui.Ink, Width = 82 });
             rowButtons.Add(Ui.TextButton(rt, rows[i], new() { Name = RowMinus(i), At = new(1226, 0), Size = new(34, 34), Text = "-", OnClick = () => screen.Step(k, -1), Click = click, FontSize = 22 }).Button);
             rowButtons.Add(Ui.TextButton(rt, rows[i], new() { Name = RowPlus(i), At = new(1260, 0), Size = new(34, 34), Text = "+", OnClick = () => screen.Step(k, 1), Click = click, FontSize = 22 }).Button);
         }
@@ -107,38 +107,38 @@ public static class EditorScene
         Action(DeleteName, 640, () => screen.Delete(), "Del");
 
         // Along the bottom: proven or not, the problems, the element count, and the last message.
-        Ui.Picture(rt, "Estado", canvas, 640, 702, ArtBook.Swatch, 1290, 36, blocks: true).Color = Bar;
-        var status = Ui.Label(rt, "EstadoTexto", canvas, 160, 701, "", 19, TextAlign.Left, width: 560);
-        var message = Ui.Label(rt, "Mensaje", canvas, 1270, 701, "", 19, TextAlign.Right, color: Ui.Gold, width: 640);
+        Ui.Picture(rt, canvas, new() { Name = "Estado", At = new(640, 702), Size = new(1290, 36), Sprite = ArtBook.Swatch, Blocks = true }).Color = Bar;
+        var status = Ui.Label(rt, canvas, new() { Name = "EstadoTexto", At = new(160, 701), FontSize = 19, Align = TextAlign.Left, Width = 560 });
+        var message = Ui.Label(rt, canvas, new() { Name = "Mensaje", At = new(1270, 701), FontSize = 19, Align = TextAlign.Right, Color = Ui.Gold, Width = 640 });
 
         // Problem tags, placed on their elements each frame.
         var tags = new SceneObject[12];
         var tagTexts = new TextLabel[tags.Length];
         for (var i = 0; i < tags.Length; i++)
         {
-            var tag = Ui.Picture(rt, "Problema " + i, canvas, 640, 360, ArtBook.Swatch, 330, 28);
+            var tag = Ui.Picture(rt, canvas, new() { Name = "Problema " + i, At = new(640, 360), Size = new(330, 28), Sprite = ArtBook.Swatch });
             tag.Color = new Color(196, 40, 40, 235);
-            tagTexts[i] = Ui.Label(rt, "ProblemaTexto", tag.SceneObject, 0, -1, "", 17, width: 320);
+            tagTexts[i] = Ui.Label(rt, tag.SceneObject, new() { Name = "ProblemaTexto", At = new(0, -1), FontSize = 17, Width = 320 });
             tags[i] = tag.SceneObject;
             tags[i].SetActive(false);
         }
 
         // The proof's panel: what it does, how far it is, and a way out.
         var dialogs = Ui.Canvas(rt, "EditorDialogos", 10);
-        var proofPanel = Ui.Picture(rt, "Demostracion", dialogs, 640, 360, ArtBook.Panel, 580, 220, blocks: true).SceneObject;
-        var proofText = Ui.Label(rt, "DemostracionTexto", proofPanel, 0, -60, "", 28, color: Ui.Ink, width: 540);
-        Ui.Picture(rt, "BarraFondo", proofPanel, 0, -8, ArtBook.Swatch, 472, 30).Color = new Color(60, 64, 84);
-        var fill = Ui.Picture(rt, "BarraProgreso", proofPanel, -230, -8, ArtBook.Swatch, 0, 22);
+        var proofPanel = Ui.Picture(rt, dialogs, new() { Name = "Demostracion", At = new(640, 360), Size = new(580, 220), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
+        var proofText = Ui.Label(rt, proofPanel, new() { Name = "DemostracionTexto", At = new(0, -60), FontSize = 28, Color = Ui.Ink, Width = 540 });
+        Ui.Picture(rt, proofPanel, new() { Name = "BarraFondo", At = new(0, -8), Size = new(472, 30), Sprite = ArtBook.Swatch }).Color = new Color(60, 64, 84);
+        var fill = Ui.Picture(rt, proofPanel, new() { Name = "BarraProgreso", At = new(-230, -8), Size = new(0, 22), Sprite = ArtBook.Swatch });
         fill.Color = Ui.Gold;
         fill.Pivot = new Vector2(0f, 0.5f);
         var (cancel, cancelText) = Ui.TextButton(rt, proofPanel, new() { Name = ProofCancel, At = new(0, 60), Size = new(220, 56), OnClick = () => screen.CancelProof(), Hint = "Esc", Click = click, FontSize = 26 });
         proofPanel.SetActive(false);
 
-        var entryPanel = Ui.Picture(rt, "Texto", dialogs, 640, 360, ArtBook.Panel, 800, 200, blocks: true).SceneObject;
-        var prompt = Ui.Label(rt, "TextoPregunta", entryPanel, 0, -50, "", 24, color: Ui.Ink, width: 740);
-        Ui.Picture(rt, "TextoFondo", entryPanel, 0, 16, ArtBook.Swatch, 720, 50).Color = Ui.Paper;
-        var field = Ui.Label(rt, "TextoCampo", entryPanel, -350, 16, "", 28, TextAlign.Left, color: Ui.Ink, width: 700);
-        Ui.Label(rt, "TextoTeclas", entryPanel, 0, 70, "Enter ✓   Esc ×", 20, color: Ui.Ink, width: 400);
+        var entryPanel = Ui.Picture(rt, dialogs, new() { Name = "Texto", At = new(640, 360), Size = new(800, 200), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
+        var prompt = Ui.Label(rt, entryPanel, new() { Name = "TextoPregunta", At = new(0, -50), FontSize = 24, Color = Ui.Ink, Width = 740 });
+        Ui.Picture(rt, entryPanel, new() { Name = "TextoFondo", At = new(0, 16), Size = new(720, 50), Sprite = ArtBook.Swatch }).Color = Ui.Paper;
+        var field = Ui.Label(rt, entryPanel, new() { Name = "TextoCampo", At = new(-350, 16), FontSize = 28, Align = TextAlign.Left, Color = Ui.Ink, Width = 700 });
+        Ui.Label(rt, entryPanel, new() { Name = "TextoTeclas", At = new(0, 70), Text = "Enter ✓   Esc ×", FontSize = 20, Color = Ui.Ink, Width = 400 });
         var entry = entryPanel.AddComponent<TextEntry>(e => { e.Panel = entryPanel; e.Prompt = prompt; e.Field = field; });
         entryPanel.SetActive(false);
         _ = (panel, cancel);

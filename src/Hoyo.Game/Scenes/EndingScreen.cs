@@ -20,27 +20,27 @@ internal static class EndingScreen
     {
         var canvas = Ui.Canvas(rt, "EndingCanvas", 20);
         // The menu's own backdrop over the whole screen: nothing of the level shows or takes a press.
-        Ui.Picture(rt, "Final", canvas, 640, 360, ArtBook.MenuBackground, 1280, 720, blocks: true);
+        Ui.Picture(rt, canvas, new() { Name = "Final", At = new(640, 360), Size = new(1280, 720), Sprite = ArtBook.MenuBackground, Blocks = true });
         var confetti = new Image[36];
         for (var i = 0; i < confetti.Length; i++)
         {
-            confetti[i] = Ui.Picture(rt, "Confetti", canvas, 0, 0, ArtBook.Confetti, 22, 11);
+            confetti[i] = Ui.Picture(rt, canvas, new() { Name = "Confetti", At = new(0, 0), Size = new(22, 11), Sprite = ArtBook.Confetti });
             confetti[i].Color = ConfettiColours[i % ConfettiColours.Length];
         }
         // Two cards stacked, as the menus' panels are.
-        var card = Ui.Picture(rt, "FinalCard", canvas, 640, 380, ArtBook.Panel, 760, 470).SceneObject;
-        Ui.Picture(rt, "FinalCardBase", card, 0, 0, ArtBook.Panel, 760, 470);
-        Ui.Picture(rt, "FinalTrophy", card, 0, -250, ArtBook.StarFull, 120, 120);
-        var heading = Ui.Label(rt, "FinalText", card, 0, -160, "", 40, color: Ui.Ink, width: 720);
+        var card = Ui.Picture(rt, canvas, new() { Name = "FinalCard", At = new(640, 380), Size = new(760, 470), Sprite = ArtBook.Panel }).SceneObject;
+        Ui.Picture(rt, card, new() { Name = "FinalCardBase", At = new(0, 0), Size = new(760, 470), Sprite = ArtBook.Panel });
+        Ui.Picture(rt, card, new() { Name = "FinalTrophy", At = new(0, -250), Size = new(120, 120), Sprite = ArtBook.StarFull });
+        var heading = Ui.Label(rt, card, new() { Name = "FinalText", At = new(0, -160), FontSize = 40, Color = Ui.Ink, Width = 720 });
         TextLabel Line(string name, float y, Platform.Drawing.Sprite icon)
         {
-            Ui.Picture(rt, name + "Icon", card, -170, y, icon, 48, 48);
-            return Ui.Label(rt, name, card, -130, y, "", 34, TextAlign.Left, color: Ui.Ink, width: 420);
+            Ui.Picture(rt, card, new() { Name = name + "Icon", At = new(-170, y), Size = new(48, 48), Sprite = icon });
+            return Ui.Label(rt, card, new() { Name = name, At = new(-130, y), FontSize = 34, Align = TextAlign.Left, Color = Ui.Ink, Width = 420 });
         }
         var stars = Line("FinalStars", -85, ArtBook.StarIcon);
         var coins = Line("FinalCoins", -25, ArtBook.CoinIcon);
         var shots = Line("FinalShots", 35, ArtBook.Retry);
-        var thanks = Ui.Label(rt, "FinalThanks", card, 0, 100, "", 30, color: Ui.Ink, width: 720);
+        var thanks = Ui.Label(rt, card, new() { Name = "FinalThanks", At = new(0, 100), FontSize = 30, Color = Ui.Ink, Width = 720 });
         var (_, menuText) = Ui.TextButton(rt, card, new()
         {
             Name = "FinalMenu",

@@ -11,16 +11,16 @@ internal static class LevelGuides
 {
     public static void Build(GameRuntime rt, SceneObject canvas, Admin admin, HoleIntro intro, SceneObject ball)
     {
-        var plate = Ui.Picture(rt, "HoleTitle", canvas, 640, 250, ArtBook.Panel, 760, 100);
+        var plate = Ui.Picture(rt, canvas, new() { Name = "HoleTitle", At = new(640, 250), Size = new(760, 100), Sprite = ArtBook.Panel });
         plate.Color = new Color(44, 48, 68, 235);
-        var title = Ui.Label(rt, "HoleTitleText", plate.SceneObject, 0, -2, "", 46, color: Ui.Paper, width: 720);
+        var title = Ui.Label(rt, plate.SceneObject, new() { Name = "HoleTitleText", At = new(0, -2), FontSize = 46, Color = Ui.Paper, Width = 720 });
         intro.Admin = admin;
         intro.Title = plate.SceneObject;
         intro.TitleText = title;
 
         var badge = Ui.Node(rt, "HolePointer", canvas, 0, 0);
-        var arrow = Ui.Picture(rt, "HolePointerArrow", badge, 0, 0, ArtBook.EdgeArrow, 72, 72);
-        var distance = Ui.Label(rt, "HolePointerText", badge, 0, 52, "", 24, width: 160);
+        var arrow = Ui.Picture(rt, badge, new() { Name = "HolePointerArrow", At = new(0, 0), Size = new(72, 72), Sprite = ArtBook.EdgeArrow });
+        var distance = Ui.Label(rt, badge, new() { Name = "HolePointerText", At = new(0, 52), FontSize = 24, Width = 160 });
         badge.SetActive(false);
         rt.Scenes.Create("Guia").AddComponent<HolePointer>(p =>
         {

@@ -102,18 +102,18 @@ public static class LevelScene
         var canvas = Ui.Canvas(rt);
 
         // Top left: level and shots.
-        Ui.Picture(rt, "HUD", canvas, 150, 58, ArtBook.Panel, 270, 96);
+        Ui.Picture(rt, canvas, new() { Name = "HUD", At = new(150, 58), Size = new(270, 96), Sprite = ArtBook.Panel });
         // Ink on the pale plates, as the menus write on theirs.
-        admin.LevelText = Ui.Label(rt, "LevelText", canvas, 36, 38, Texts.Level.Number.Es + "1", 36, TextAlign.Left, color: Ui.Ink, width: 240);
-        admin.intentos = Ui.Label(rt, "Intentos", canvas, 36, 80, Texts.Level.Shots.Es + "0", 26, TextAlign.Left, color: Ui.Ink, width: 240);
+        admin.LevelText = Ui.Label(rt, canvas, new() { Name = "LevelText", At = new(36, 38), Text = Texts.Level.Number.Es + "1", FontSize = 36, Align = TextAlign.Left, Color = Ui.Ink, Width = 240 });
+        admin.intentos = Ui.Label(rt, canvas, new() { Name = "Intentos", At = new(36, 80), Text = Texts.Level.Shots.Es + "0", FontSize = 26, Align = TextAlign.Left, Color = Ui.Ink, Width = 240 });
 
         // Top centre: the difficulty bar, one group per star count.
-        Ui.Picture(rt, "Barra", canvas, 640, 58, ArtBook.Panel, 390, 96);
+        Ui.Picture(rt, canvas, new() { Name = "Barra", At = new(640, 58), Size = new(390, 96), Sprite = ArtBook.Panel });
         TextLabel Group(string name, float x, int stars)
         {
             for (var i = 0; i < stars; i++)
-                Ui.Picture(rt, name + " Star", canvas, x + (i - (stars - 1) / 2f) * 26f, 38, ArtBook.StarFull, 26, 26);
-            return Ui.Label(rt, name, canvas, x, 78, "", 26, color: Ui.Ink, width: 110);
+                Ui.Picture(rt, canvas, new() { Name = name + " Star", At = new(x + (i - (stars - 1) / 2f) * 26f, 38), Size = new(26, 26), Sprite = ArtBook.StarFull });
+            return Ui.Label(rt, canvas, new() { Name = name, At = new(x, 78), FontSize = 26, Color = Ui.Ink, Width = 110 });
         }
         admin.bien = Group("bien", 520, 3);
         admin.regular = Group("regular", 640, 2);
@@ -129,17 +129,17 @@ public static class LevelScene
         Ui.Button(rt, canvas, Corner("Menu", 1228, ArtBook.Menu, admin.VolverAlMenu, Key.Escape, "Esc"));
 
         // Level complete: banner, star panel, continue.
-        var banner = Ui.Picture(rt, "LevelCompleted", canvas, 640, 190, ArtBook.LevelCompleteBanner, 620, 130).SceneObject;
-        Ui.Label(rt, "LevelCompletedText", banner, 0, -10, Texts.Level.Completed.Es, 46, color: Ui.Paper, width: 520, outline: new Color(120, 60, 20, 230));
+        var banner = Ui.Picture(rt, canvas, new() { Name = "LevelCompleted", At = new(640, 190), Size = new(620, 130), Sprite = ArtBook.LevelCompleteBanner }).SceneObject;
+        Ui.Label(rt, banner, new() { Name = "LevelCompletedText", At = new(0, -10), Text = Texts.Level.Completed.Es, FontSize = 46, Color = Ui.Paper, Width = 520, Outline = new Color(120, 60, 20, 230) });
         banner.SetActive(false);
         admin.LevelCompleted = banner;
         // Two cards stacked, as the menus' panels are: one alone lets the course show through the stars.
         // The card reaches down over the cup, where the follow camera holds the won ball (130 px below the centre).
-        var fondo = Ui.Picture(rt, "FondoStars", canvas, 640, 394, ArtBook.StarPanel, 480, 250, blocks: true).SceneObject;
-        Ui.Picture(rt, "FondoStarsBase", fondo, 0, 0, ArtBook.StarPanel, 480, 250);
+        var fondo = Ui.Picture(rt, canvas, new() { Name = "FondoStars", At = new(640, 394), Size = new(480, 250), Sprite = ArtBook.StarPanel, Blocks = true }).SceneObject;
+        Ui.Picture(rt, fondo, new() { Name = "FondoStarsBase", At = new(0, 0), Size = new(480, 250), Sprite = ArtBook.StarPanel });
         SceneObject StarIcon(string name, float x, float y, float size)
         {
-            var img = Ui.Picture(rt, name, fondo, x, y, ArtBook.StarEmpty, size, size);
+            var img = Ui.Picture(rt, fondo, new() { Name = name, At = new(x, y), Size = new(size, size), Sprite = ArtBook.StarEmpty });
             img.SceneObject.AddComponent<Star>();
             img.SceneObject.AddComponent<Effects.Bob>();
             return img.SceneObject;
@@ -147,8 +147,8 @@ public static class LevelScene
         admin.star1 = StarIcon("star1", -130, -10, 110);
         admin.star2 = StarIcon("star2", 0, -35, 130);
         admin.star3 = StarIcon("star3", 130, -10, 110);
-        Ui.Picture(rt, "CoinIcon", fondo, -22, 80, ArtBook.CoinIcon, 44, 44);
-        admin.CoinsText = Ui.Label(rt, "CoinsText", fondo, 6, 82, "0", 36, TextAlign.Left, color: Ui.Ink, width: 100);
+        Ui.Picture(rt, fondo, new() { Name = "CoinIcon", At = new(-22, 80), Size = new(44, 44), Sprite = ArtBook.CoinIcon });
+        admin.CoinsText = Ui.Label(rt, fondo, new() { Name = "CoinsText", At = new(6, 82), Text = "0", FontSize = 36, Align = TextAlign.Left, Color = Ui.Ink, Width = 100 });
         fondo.SetActive(false);
         admin.FondoStars = fondo;
         var (cont, contText) = Ui.TextButton(rt, canvas, new()
@@ -170,16 +170,16 @@ public static class LevelScene
         admin.Final = EndingScreen.Build(rt, admin, canvas, click);
 
         // While the map view is up, a cap under the difficulty bar says so and how to go back.
-        var mapCap = Ui.Picture(rt, "MapaAviso", canvas, 640, 138, ArtBook.Panel, 300, 40);
+        var mapCap = Ui.Picture(rt, canvas, new() { Name = "MapaAviso", At = new(640, 138), Size = new(300, 40), Sprite = ArtBook.Panel });
         mapCap.Color = new Color(44, 48, 68, 235);
-        var mapText = Ui.Label(rt, "MapaAvisoText", mapCap.SceneObject, 0, -1, "", 20, color: Ui.Paper, width: 284);
+        var mapText = Ui.Label(rt, mapCap.SceneObject, new() { Name = "MapaAvisoText", At = new(0, -1), FontSize = 20, Color = Ui.Paper, Width = 284 });
         Translations.Add(rt, mapText, Texts.Level.MapCap);
         mapCap.SceneObject.SetActive(false);
         rt.Scenes.Create("AvisoDeMapa").AddComponent<AvisoDeMapa>(m => { m.Admin = admin; m.Aviso = mapCap.SceneObject; });
         LevelGuides.Build(rt, canvas, admin, intro, ball);
         // The coins of this play, top right of the corner plate.
-        var coinIcon = Ui.Picture(rt, "HudCoinIcon", canvas, 216, 38, ArtBook.CoinIcon, 30, 30);
-        var coinCount = Ui.Label(rt, "HudCoins", canvas, 234, 39, "0/3", 26, TextAlign.Left, color: Ui.Ink, width: 60);
+        var coinIcon = Ui.Picture(rt, canvas, new() { Name = "HudCoinIcon", At = new(216, 38), Size = new(30, 30), Sprite = ArtBook.CoinIcon });
+        var coinCount = Ui.Label(rt, canvas, new() { Name = "HudCoins", At = new(234, 39), Text = "0/3", FontSize = 26, Align = TextAlign.Left, Color = Ui.Ink, Width = 60 });
         rt.Scenes.Create("HudCoinsPop").AddComponent<Effects.HudCoins>(h => { h.Admin = admin; h.Icon = coinIcon; h.Count = coinCount; });
     }
 }

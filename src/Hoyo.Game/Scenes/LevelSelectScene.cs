@@ -59,17 +59,17 @@ public static class LevelSelectScene
         });
 
         var canvas = Ui.Canvas(rt);
-        var park = Ui.Picture(rt, "Fondo", canvas, 640, 360, ArtBook.MenuBackground, 1280, 720).SceneObject;
+        var park = Ui.Picture(rt, canvas, new() { Name = "Fondo", At = new(640, 360), Size = new(1280, 720), Sprite = ArtBook.MenuBackground }).SceneObject;
         // The second page's levels are played in the desert, and its page wears it.
-        var desert = Ui.Picture(rt, "FondoDesierto", canvas, 640, 360, ArtBook.DesertSky, 1280, 720).SceneObject;
-        Ui.Picture(rt, "FondoDunas", desert, 0, 120, ArtBook.DesertDunes, 1280, 640);
-        Ui.Picture(rt, "FondoCactus", desert, 0, 210, ArtBook.DesertCacti, 1280, 520);
+        var desert = Ui.Picture(rt, canvas, new() { Name = "FondoDesierto", At = new(640, 360), Size = new(1280, 720), Sprite = ArtBook.DesertSky }).SceneObject;
+        Ui.Picture(rt, desert, new() { Name = "FondoDunas", At = new(0, 120), Size = new(1280, 640), Sprite = ArtBook.DesertDunes });
+        Ui.Picture(rt, desert, new() { Name = "FondoCactus", At = new(0, 210), Size = new(1280, 520), Sprite = ArtBook.DesertCacti });
         desert.SetActive(false);
         // A soft card under the grid keeps the numbers clear of the busy background.
-        Ui.Picture(rt, "FondoGrid", canvas, 640, 432, ArtBook.Panel, 900, 530).Color = new Color(255, 255, 255, 200);
+        Ui.Picture(rt, canvas, new() { Name = "FondoGrid", At = new(640, 432), Size = new(900, 530), Sprite = ArtBook.Panel }).Color = new Color(255, 255, 255, 200);
 
-        org.Titulo = Ui.Picture(rt, Title, canvas, 640, 70, ArtBook.TituloNivelesEs, 470, 118).SceneObject;
-        org.Paginas = Ui.Label(rt, Counter, canvas, 640, 140, Texts.LevelSelect.Page.Es + "1/2", 28, color: Ui.Paper, width: 300, outline: Ui.Ink);
+        org.Titulo = Ui.Picture(rt, canvas, new() { Name = Title, At = new(640, 70), Size = new(470, 118), Sprite = ArtBook.TituloNivelesEs }).SceneObject;
+        org.Paginas = Ui.Label(rt, canvas, new() { Name = Counter, At = new(640, 140), Text = Texts.LevelSelect.Page.Es + "1/2", FontSize = 28, Color = Ui.Paper, Width = 300, Outline = Ui.Ink });
 
         SceneObject Corner(string name, float x, float y, float size, Sprite face, Action onClick, Key key, string hint) =>
             Ui.Button(rt, canvas, new()
@@ -136,18 +136,18 @@ public static class LevelSelectScene
             OnClick = org.SonidoNivel,
         });
         var o = b.SceneObject;
-        var number = Ui.Label(rt, name + " Numero", o, 0, -14, "", 40, color: Ui.Paper, width: ButtonSize - 12, outline: new Color(20, 40, 90, 235));
+        var number = Ui.Label(rt, o, new() { Name = name + " Numero", At = new(0, -14), FontSize = 40, Color = Ui.Paper, Width = ButtonSize - 12, Outline = new Color(20, 40, 90, 235) });
         number.SceneObject.SetActive(false);
         SceneObject Star(int i)
         {
-            var s = Ui.Picture(rt, name + " Star" + i.ToString(CultureInfo.InvariantCulture), o, (i - 2) * 26f, 22f, ArtBook.StarEmpty, 26, 26).SceneObject;
+            var s = Ui.Picture(rt, o, new() { Name = name + " Star" + i.ToString(CultureInfo.InvariantCulture), At = new((i - 2) * 26f, 22f), Size = new(26, 26), Sprite = ArtBook.StarEmpty }).SceneObject;
             s.SetActive(false);
             return s;
         }
         var s1 = Star(1);
         var s2 = Star(2);
         var s3 = Star(3);
-        var intentos = Ui.Label(rt, name + " Intentos", o, 0, ButtonSize / 2f + 14f, "", 18, color: Ui.Ink, width: ColumnStep - 8);
+        var intentos = Ui.Label(rt, o, new() { Name = name + " Intentos", At = new(0, ButtonSize / 2f + 14f), FontSize = 18, Color = Ui.Ink, Width = ColumnStep - 8 });
         intentos.SceneObject.SetActive(false);
         return o.AddComponent<Nivel>(n =>
         {

@@ -62,16 +62,16 @@ public static class MainMenuScene
         var canvas = Ui.Canvas(rt);
 
         // Title with the player's ball beside it.
-        Ui.Label(rt, "Titulo", canvas, 622, 98, Texts.Menu.Title.Es, 124, color: Ui.Paper, width: 560, outline: Ui.Ink);
-        Ui.Picture(rt, "Bola", canvas, 842, 128, ArtBook.Golf, 56, 56);
+        Ui.Label(rt, canvas, new() { Name = "Titulo", At = new(622, 98), Text = Texts.Menu.Title.Es, FontSize = 124, Color = Ui.Paper, Width = 560, Outline = Ui.Ink });
+        Ui.Picture(rt, canvas, new() { Name = "Bola", At = new(842, 128), Size = new(56, 56), Sprite = ArtBook.Golf });
 
         // Top left: money and stars.
-        Ui.Picture(rt, "DineroFondo", canvas, 140, 50, ArtBook.Panel, 230, 66);
-        Ui.Picture(rt, "DineroIcono", canvas, 62, 50, ArtBook.CoinIcon, 50, 50);
-        var dinero = Ui.Label(rt, MoneyLabel, canvas, 98, 52, "0", 34, TextAlign.Left, color: Ui.Ink, width: 160);
-        Ui.Picture(rt, "EstrellasFondo", canvas, 140, 124, ArtBook.Panel, 230, 66);
-        Ui.Picture(rt, "EstrellasIcono", canvas, 62, 124, ArtBook.StarIcon, 50, 50);
-        var estrellas = Ui.Label(rt, StarLabel, canvas, 98, 126, NumberText.StarsOfTotal(0), 34, TextAlign.Left, color: Ui.Ink, width: 160);
+        Ui.Picture(rt, canvas, new() { Name = "DineroFondo", At = new(140, 50), Size = new(230, 66), Sprite = ArtBook.Panel });
+        Ui.Picture(rt, canvas, new() { Name = "DineroIcono", At = new(62, 50), Size = new(50, 50), Sprite = ArtBook.CoinIcon });
+        var dinero = Ui.Label(rt, canvas, new() { Name = MoneyLabel, At = new(98, 52), Text = "0", FontSize = 34, Align = TextAlign.Left, Color = Ui.Ink, Width = 160 });
+        Ui.Picture(rt, canvas, new() { Name = "EstrellasFondo", At = new(140, 124), Size = new(230, 66), Sprite = ArtBook.Panel });
+        Ui.Picture(rt, canvas, new() { Name = "EstrellasIcono", At = new(62, 124), Size = new(50, 50), Sprite = ArtBook.StarIcon });
+        var estrellas = Ui.Label(rt, canvas, new() { Name = StarLabel, At = new(98, 126), Text = NumberText.StarsOfTotal(0), FontSize = 34, Align = TextAlign.Left, Color = Ui.Ink, Width = 160 });
         dialogos.Dinero = dinero;
         dialogos.Estrellas = estrellas;
 
@@ -138,13 +138,13 @@ public static class MainMenuScene
     {
         var panelRoot = Ui.Node(rt, StatsPanel, Ui.Canvas(rt, "CanvasStats", 5), 0, 0);
         var stats = panelRoot.AddComponent<Stats>();
-        Ui.Picture(rt, "StatsSombra", panelRoot, 640, 360, ArtBook.Swatch, 2800, 1600, blocks: true).Color = Shade;
+        Ui.Picture(rt, panelRoot, new() { Name = "StatsSombra", At = new(640, 360), Size = new(2800, 1600), Sprite = ArtBook.Swatch, Blocks = true }).Color = Shade;
         // Two cards stacked: the card is slightly see-through, and the menu must not show through the figures.
-        Ui.Picture(rt, "StatsFondoBase", panelRoot, 640, 372, ArtBook.Panel, 780, 570);
-        var panel = Ui.Picture(rt, "StatsFondo", panelRoot, 640, 372, ArtBook.Panel, 780, 570, blocks: true).SceneObject;
-        Ui.Picture(rt, "StatsIcono", panel, 262, -150, ArtBook.Stats, 150, 150);
+        Ui.Picture(rt, panelRoot, new() { Name = "StatsFondoBase", At = new(640, 372), Size = new(780, 570), Sprite = ArtBook.Panel });
+        var panel = Ui.Picture(rt, panelRoot, new() { Name = "StatsFondo", At = new(640, 372), Size = new(780, 570), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
+        Ui.Picture(rt, panel, new() { Name = "StatsIcono", At = new(262, -150), Size = new(150, 150), Sprite = ArtBook.Stats });
         TextLabel Line(string name, float x, float y, float size, Color color) =>
-            Ui.Label(rt, name, panel, x, y, "", size, TextAlign.Left, color: color, width: 600);
+            Ui.Label(rt, panel, new() { Name = name, At = new(x, y), FontSize = size, Align = TextAlign.Left, Color = color, Width = 600 });
         stats.Total = Line("Total", -336, -226, 36, Heading);
         stats.GP = Line("GP", -306, -178, 29, Ui.Ink);
         stats.GG = Line("GG", -306, -138, 29, Ui.Ink);
@@ -247,10 +247,9 @@ public static class MainMenuScene
         var b = Ui.Button(rt, parent, options with { Face = ArtBook.Button });
         var (w, h) = (options.Size.X, options.Size.Y);
         var iconSize = h * 0.62f;
-        Ui.Picture(rt, options.Name + " Icono", b.SceneObject, -w / 2f + 16f + iconSize / 2f, -3, icon, iconSize, iconSize);
+        Ui.Picture(rt, b.SceneObject, new() { Name = options.Name + " Icono", At = new(-w / 2f + 16f + iconSize / 2f, -3), Size = new(iconSize, iconSize), Sprite = icon });
         var textWidth = w - iconSize - 44f;
-        var t = Ui.Label(rt, options.Name + " Text", b.SceneObject, (iconSize + 8f) / 2f, -3, options.Text, options.FontSize, color: Ui.Paper,
-            width: textWidth, outline: new Color(30, 60, 40, 230));
+        var t = Ui.Label(rt, b.SceneObject, new() { Name = options.Name + " Text", At = new((iconSize + 8f) / 2f, -3), Text = options.Text, FontSize = options.FontSize, Color = Ui.Paper, Width = textWidth, Outline = new Color(30, 60, 40, 230) });
         b.AddListener(action(WithClick(rt, b)));
         return (b, t);
     }
@@ -268,36 +267,16 @@ public static class MainMenuScene
         Localization.Text question, Localization.Text detail, Action yes, Action no)
     {
         var root = Ui.Node(rt, name, canvas, 0, 0);
-        Ui.Picture(rt, name + " Sombra", root, 640, 360, ArtBook.Swatch, 2800, 1600, blocks: true).Color = Shade;
-        Ui.Picture(rt, name + " FondoBase", root, 640, 360, ArtBook.Panel, 640, 300);
-        var panel = Ui.Picture(rt, name + " Fondo", root, 640, 360, ArtBook.Panel, 640, 300, blocks: true).SceneObject;
-        Translations.Add(rt, Ui.Label(rt, name + " Texto", panel, 0, -78, "", 40, color: Ui.Ink, width: 580), question);
-        Translations.Add(rt, Ui.Label(rt, name + " Detalle", panel, 0, -26, "", 24, color: new Color(90, 96, 120), width: 580), detail);
+        Ui.Picture(rt, root, new() { Name = name + " Sombra", At = new(640, 360), Size = new(2800, 1600), Sprite = ArtBook.Swatch, Blocks = true }).Color = Shade;
+        Ui.Picture(rt, root, new() { Name = name + " FondoBase", At = new(640, 360), Size = new(640, 300), Sprite = ArtBook.Panel });
+        var panel = Ui.Picture(rt, root, new() { Name = name + " Fondo", At = new(640, 360), Size = new(640, 300), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
+        Translations.Add(rt, Ui.Label(rt, panel, new() { Name = name + " Texto", At = new(0, -78), FontSize = 40, Color = Ui.Ink, Width = 580 }), question);
+        Translations.Add(rt, Ui.Label(rt, panel, new() { Name = name + " Detalle", At = new(0, -26), FontSize = 24, Color = new Color(90, 96, 120), Width = 580 }), detail);
         var click = Ui.Sound(rt, name + " Click", root, Ui.Bank.Click, 0.75f);
-        var (yesB, yesT) = Ui.TextButton(rt, panel, new()
-        {
-            Name = yesName,
-            At = new(-140, 62),
-            Size = new(220, 76),
-            FontSize = 32,
-            OnClick = yes,
-            Shortcut = Key.Enter,
-            Hint = "Y / Enter",
-            Click = click,
-        });
-        var (noB, noT) = Ui.TextButton(rt, panel, new()
-        {
-            Name = noName,
-            At = new(140, 62),
-            Size = new(220, 76),
-            FontSize = 32,
-            OnClick = no,
-            Shortcut = Key.Escape,
-            Hint = "N / Esc",
-            Click = click,
-            // Saying no is the safe answer to both questions.
-            PreferFocus = true,
-        });
+        var answer = new ButtonOptions { Name = yesName, At = new(-140, 62), Size = new(220, 76), FontSize = 32, OnClick = yes, Shortcut = Key.Enter, Hint = "Y / Enter", Click = click };
+        var (yesB, yesT) = Ui.TextButton(rt, panel, answer);
+        // Saying no is the safe answer to both questions.
+        var (noB, noT) = Ui.TextButton(rt, panel, answer with { Name = noName, At = new(140, 62), OnClick = no, Shortcut = Key.Escape, Hint = "N / Esc", PreferFocus = true });
         Translations.Add(rt, yesT, Texts.Dialogs.Yes);
         Translations.Add(rt, noT, Texts.Dialogs.No);
         root.SetActive(false);

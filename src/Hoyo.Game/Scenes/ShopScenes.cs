@@ -38,35 +38,15 @@ public static class ShopScenes
     }
 
     private static void Background(GameRuntime rt, SceneObject canvas) =>
-        Ui.Picture(rt, "Fondo", canvas, 640, 360, ArtBook.MenuBackground, 1280, 720);
+        Ui.Picture(rt, canvas, new() { Name = "Fondo", At = new(640, 360), Size = new(1280, 720), Sprite = ArtBook.MenuBackground });
 
     /// <summary>The back (Esc) and music (M) buttons every screen has in its top corners.</summary>
     private static (Button Back, Button Music) CornerButtons(GameRuntime rt, SceneObject canvas, Action back, Action music)
     {
         var click = Ui.Sound(rt, "Click", canvas, Ui.Bank.Click, 0.75f);
-        var b = Ui.Button(rt, canvas, new()
-        {
-            Name = "VolverMenu",
-            At = new(60, 56),
-            Size = new(72, 72),
-            Face = ArtBook.Back,
-            OnClick = back,
-            Shortcut = Key.Escape,
-            Hint = "Esc",
-            Click = click,
-        });
-        var m = Ui.Button(rt, canvas, new()
-        {
-            Name = "MusicaButton",
-            At = new(1220, 56),
-            Size = new(72, 72),
-            Face = ArtBook.MusicOn,
-            OnClick = music,
-            Shortcut = Key.M,
-            Hint = "M",
-            Click = click,
-        });
-        return (b, m);
+        Button Corner(string name, float x, Sprite face, Action onClick, Key key, string hint) => Ui.Button(rt, canvas,
+            new() { Name = name, At = new(x, 56), Size = new(72, 72), Face = face, OnClick = onClick, Shortcut = key, Hint = hint, Click = click });
+        return (Corner("VolverMenu", 60, ArtBook.Back, back, Key.Escape, "Esc"), Corner("MusicaButton", 1220, ArtBook.MusicOn, music, Key.M, "M"));
     }
 
     private static SceneObject Section(GameRuntime rt, string name, SceneObject canvas, float x, float y, float w, float h) =>
@@ -75,8 +55,8 @@ public static class ShopScenes
     /// <summary>A large card: two panels stacked, as the menu's are, so the busy background does not show through.</summary>
     private static Image Card(GameRuntime rt, string name, SceneObject canvas, float x, float y, float w, float h)
     {
-        Ui.Picture(rt, name + "Base", canvas, x, y, ArtBook.Panel, w, h);
-        return Ui.Picture(rt, name, canvas, x, y, ArtBook.Panel, w, h);
+        Ui.Picture(rt, canvas, new() { Name = name + "Base", At = new(x, y), Size = new(w, h), Sprite = ArtBook.Panel });
+        return Ui.Picture(rt, canvas, new() { Name = name, At = new(x, y), Size = new(w, h), Sprite = ArtBook.Panel });
     }
 
     // ---------------------------------------------------------------- market
@@ -92,20 +72,20 @@ public static class ShopScenes
         var m = mercadoObj.AddComponent<Mercado>();
         mercadoObj.AddComponent<PurchaseRefusal>();
 
-        var titulo = Ui.Picture(rt, "Titulo", canvas, 640, 66, ArtBook.TituloMercadoEs, 440, 110);
+        var titulo = Ui.Picture(rt, canvas, new() { Name = "Titulo", At = new(640, 66), Size = new(440, 110), Sprite = ArtBook.TituloMercadoEs });
         var (volver, musica) = CornerButtons(rt, canvas, () => m.VolverAlMenu(), () => m.StopMusic());
 
         // Money and stars in panels either side of the title.
-        Ui.Picture(rt, "DineroPanel", canvas, 250, 60, ArtBook.Panel, 220, 80);
-        Ui.Picture(rt, "DineroIcon", canvas, 180, 60, ArtBook.CoinIcon, 52, 52);
-        var dinero = Ui.Label(rt, "DineroActual", canvas, 214, 60, "0", 40, TextAlign.Left, color: Ui.Ink, width: 140);
-        Ui.Picture(rt, "EstrellasPanel", canvas, 1030, 60, ArtBook.Panel, 220, 80);
-        Ui.Picture(rt, "EstrellasIcon", canvas, 960, 60, ArtBook.StarIcon, 52, 52);
-        var estrellas = Ui.Label(rt, "StarText", canvas, 994, 60, NumberText.StarsOfTotal(0), 36, TextAlign.Left, color: Ui.Ink, width: 140);
+        Ui.Picture(rt, canvas, new() { Name = "DineroPanel", At = new(250, 60), Size = new(220, 80), Sprite = ArtBook.Panel });
+        Ui.Picture(rt, canvas, new() { Name = "DineroIcon", At = new(180, 60), Size = new(52, 52), Sprite = ArtBook.CoinIcon });
+        var dinero = Ui.Label(rt, canvas, new() { Name = "DineroActual", At = new(214, 60), Text = "0", FontSize = 40, Align = TextAlign.Left, Color = Ui.Ink, Width = 140 });
+        Ui.Picture(rt, canvas, new() { Name = "EstrellasPanel", At = new(1030, 60), Size = new(220, 80), Sprite = ArtBook.Panel });
+        Ui.Picture(rt, canvas, new() { Name = "EstrellasIcon", At = new(960, 60), Size = new(52, 52), Sprite = ArtBook.StarIcon });
+        var estrellas = Ui.Label(rt, canvas, new() { Name = "StarText", At = new(994, 60), Text = NumberText.StarsOfTotal(0), FontSize = 36, Align = TextAlign.Left, Color = Ui.Ink, Width = 140 });
 
         // Colours: open from the start, three by two.
         var colores = Section(rt, "Colores", canvas, 330, 420, 580, 530);
-        var tituloColores = Ui.Label(rt, "TituloColores", colores, 0, -222, Texts.Market.Colors.Es, 40, color: Ui.Ink, width: 400);
+        var tituloColores = Ui.Label(rt, colores, new() { Name = "TituloColores", At = new(0, -222), Text = Texts.Market.Colors.Es, FontSize = 40, Color = Ui.Ink, Width = 400 });
         var colorItems = new Dictionary<string, Item>();
         for (var i = 0; i < catalogo.Colores.Count; i++)
         {
@@ -117,7 +97,7 @@ public static class ShopScenes
 
         // Specials: three columns of two styles, each under a cover until its stars are reached.
         var especiales = Section(rt, "Especiales", canvas, 950, 420, 600, 530);
-        var tituloEspeciales = Ui.Label(rt, "TituloEspeciales", especiales, 0, -222, Texts.Market.Specials.Es, 40, color: Ui.Ink, width: 400);
+        var tituloEspeciales = Ui.Label(rt, especiales, new() { Name = "TituloEspeciales", At = new(0, -222), Text = Texts.Market.Specials.Es, FontSize = 40, Color = Ui.Ink, Width = 400 });
         var styleItems = new Dictionary<string, Item>();
         var grupos = new SceneObject[Catalogo.Grupos];
         var cubiertas = new SceneObject[Catalogo.Grupos];
@@ -175,10 +155,10 @@ public static class ShopScenes
         var name = Capitalised(a.Item);
         var card = Ui.Button(rt, parent, new() { Name = name, At = new(x, y), Size = new(CardW, CardH), Face = ArtBook.Panel });
         card.SceneObject.Require<Image>().Color = CardTint;
-        Ui.Picture(rt, name + " Picture", card.SceneObject, 0, -26, picture, 104, 104, material: material);
-        var precio = Ui.Label(rt, name + " Precio", card.SceneObject, -4, 60, "", 34, TextAlign.Left, color: Ui.Ink, width: 70);
-        Ui.Picture(rt, name + " Coin", precio.SceneObject, -20, 0, ArtBook.CoinIcon, 38, 38);
-        var tick = Ui.Picture(rt, name + " Tick", card.SceneObject, 0, 58, ArtBook.Tick, 58, 58);
+        Ui.Picture(rt, card.SceneObject, new() { Name = name + " Picture", At = new(0, -26), Size = new(104, 104), Sprite = picture, Material = material });
+        var precio = Ui.Label(rt, card.SceneObject, new() { Name = name + " Precio", At = new(-4, 60), FontSize = 34, Align = TextAlign.Left, Color = Ui.Ink, Width = 70 });
+        Ui.Picture(rt, precio.SceneObject, new() { Name = name + " Coin", At = new(-20, 0), Size = new(38, 38), Sprite = ArtBook.CoinIcon });
+        var tick = Ui.Picture(rt, card.SceneObject, new() { Name = name + " Tick", At = new(0, 58), Size = new(58, 58), Sprite = ArtBook.Tick });
         tick.SceneObject.SetActive(false);
         var item = card.SceneObject.AddComponent<Item>(i =>
         {
@@ -195,14 +175,13 @@ public static class ShopScenes
     /// <summary>The cover of a locked group: a padlock, the to-unlock caption and the stars it needs. It takes every press.</summary>
     private static (SceneObject Cover, TextLabel Caption) Cover(GameRuntime rt, SceneObject parent, string name, float x, float y, int stars)
     {
-        var cover = Ui.Picture(rt, name, parent, x, y, ArtBook.Panel, 178, 424, blocks: true);
+        var cover = Ui.Picture(rt, parent, new() { Name = name, At = new(x, y), Size = new(178, 424), Sprite = ArtBook.Panel, Blocks = true });
         cover.Color = CoverTint;
         var o = cover.SceneObject;
-        Ui.Picture(rt, name + " Lock", o, 0, -96, ArtBook.Lock, 96, 96);
-        var caption = Ui.Label(rt, name + " Text", o, 0, 14, Texts.Market.ToUnlock.Es, 24, width: 162);
-        Ui.Picture(rt, name + " Star", o, -30, 84, ArtBook.StarIcon, 46, 46);
-        Ui.Label(rt, name + " Estrellas", o, -2, 84, stars.ToString(System.Globalization.CultureInfo.InvariantCulture), 38,
-            TextAlign.Left, width: 80);
+        Ui.Picture(rt, o, new() { Name = name + " Lock", At = new(0, -96), Size = new(96, 96), Sprite = ArtBook.Lock });
+        var caption = Ui.Label(rt, o, new() { Name = name + " Text", At = new(0, 14), Text = Texts.Market.ToUnlock.Es, FontSize = 24, Width = 162 });
+        Ui.Picture(rt, o, new() { Name = name + " Star", At = new(-30, 84), Size = new(46, 46), Sprite = ArtBook.StarIcon });
+        Ui.Label(rt, o, new() { Name = name + " Estrellas", At = new(-2, 84), Text = stars.ToString(System.Globalization.CultureInfo.InvariantCulture), FontSize = 38, Align = TextAlign.Left, Width = 80 });
         return (o, caption);
     }
 
@@ -217,12 +196,12 @@ public static class ShopScenes
         var adminObj = rt.Scenes.Create("AdminBaul");
         var b = adminObj.AddComponent<Baul>();
 
-        var titulo = Ui.Picture(rt, "Titulo", canvas, 640, 66, ArtBook.TituloPersonalizarEs, 440, 110);
+        var titulo = Ui.Picture(rt, canvas, new() { Name = "Titulo", At = new(640, 66), Size = new(440, 110), Sprite = ArtBook.TituloPersonalizarEs });
         var (volver, musica) = CornerButtons(rt, canvas, () => b.VolverAlMenu(), () => b.StopMusic());
 
         // The board with the turning ball on the left, the two families on the right.
         var pizarra = Card(rt, "Pizarra", canvas, 330, 420, 440, 510);
-        var bola = Ui.Picture(rt, "Preview", pizarra.SceneObject, 0, 0, ArtBook.Golf, 240, 240, material: ArtBook.None);
+        var bola = Ui.Picture(rt, pizarra.SceneObject, new() { Name = "Preview", At = new(0, 0), Size = new(240, 240), Sprite = ArtBook.Golf, Material = ArtBook.None });
 
         var frameBolas = Card(rt, "FrameBolas", canvas, 900, 285, 440, 240).SceneObject;
         var frameColores = Card(rt, "FrameColores", canvas, 900, 555, 440, 240).SceneObject;
@@ -239,7 +218,7 @@ public static class ShopScenes
             tile.SceneObject.Require<Image>().Color = CardTint;
             // The highlight rings the card's corners: radius 32, drawn 5 px inside the picture.
             tile.SceneObject.AddComponent<Outline>(o => { o.Thickness = 6f; o.Color = Ui.Gold; o.CornerRadius = 37f; });
-            Ui.Picture(rt, name + " Picture", tile.SceneObject, 0, 0, picture, 66, 66, material: material);
+            Ui.Picture(rt, tile.SceneObject, new() { Name = name + " Picture", At = new(0, 0), Size = new(66, 66), Sprite = picture, Material = material });
             tile.SceneObject.AddComponent<ItemBaul>(i => { i.Nombre = nombre; i.fondo = tile.SceneObject; });
             if (place > 0) tile.SceneObject.SetActive(false);
             return tile.SceneObject;

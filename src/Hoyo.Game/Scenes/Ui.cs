@@ -37,19 +37,19 @@ public static class Ui
         return o;
     }
 
-    public static TextLabel Label(GameRuntime rt, string name, SceneObject parent, float x, float y, string text, float size = 32,
-        TextAlign align = TextAlign.Center, Color? color = null, float width = 600, Color? outline = null)
+    /// <summary>A line of text (see <see cref="LabelOptions"/>).</summary>
+    public static TextLabel Label(GameRuntime rt, SceneObject parent, LabelOptions options)
     {
-        var o = Node(rt, name, parent, x, y);
+        var o = Node(rt, options.Name, parent, options.At.X, options.At.Y);
         return o.AddComponent<TextLabel>(t =>
         {
-            t.Text = text;
-            t.FontSize = size;
-            t.Align = align;
-            t.Color = color ?? Paper;
-            t.OutlineColor = outline ?? (color is null ? Shadow : null);
-            t.Size = new Vector2(width, size * 1.3f);
-            t.Pivot = align switch
+            t.Text = options.Text;
+            t.FontSize = options.FontSize;
+            t.Align = options.Align;
+            t.Color = options.Color ?? Paper;
+            t.OutlineColor = options.Outline ?? (options.Color is null ? Shadow : null);
+            t.Size = new Vector2(options.Width, options.FontSize * 1.3f);
+            t.Pivot = options.Align switch
             {
                 TextAlign.Left => new Vector2(0f, 0.5f),
                 TextAlign.Right => new Vector2(1f, 0.5f),
@@ -58,16 +58,16 @@ public static class Ui
         });
     }
 
-    public static Image Picture(GameRuntime rt, string name, SceneObject parent, float x, float y, Sprite? sprite, float w, float h,
-        bool blocks = false, Material? material = null)
+    /// <summary>A picture (see <see cref="PictureOptions"/>).</summary>
+    public static Image Picture(GameRuntime rt, SceneObject parent, PictureOptions options)
     {
-        var o = Node(rt, name, parent, x, y);
+        var o = Node(rt, options.Name, parent, options.At.X, options.At.Y);
         return o.AddComponent<Image>(i =>
         {
-            i.Sprite = sprite;
-            i.Size = new Vector2(w, h);
-            i.RaycastTarget = blocks;
-            i.Material = material;
+            i.Sprite = options.Sprite;
+            i.Size = options.Size;
+            i.RaycastTarget = options.Blocks;
+            i.Material = options.Material;
         });
     }
 
@@ -98,9 +98,9 @@ public static class Ui
         const float size = 17f;
         var width = 16f + key.Length * size * 0.62f;
         var y = button.Size.Y / 2f + 12f;
-        var cap = Picture(rt, button.SceneObject.Name + " Hint", button.SceneObject, 0, y, Art.Art.Swatch, width, 24);
+        var cap = Picture(rt, button.SceneObject, new() { Name = button.SceneObject.Name + " Hint", At = new(0, y), Size = new(width, 24), Sprite = Art.Art.Swatch });
         cap.Color = new Color(30, 34, 52, 210);
-        var text = Label(rt, button.SceneObject.Name + " HintText", cap.SceneObject, 0, -1, key, size, color: Paper, width: width - 6);
+        var text = Label(rt, cap.SceneObject, new() { Name = button.SceneObject.Name + " HintText", At = new(0, -1), Text = key, FontSize = size, Color = Paper, Width = width - 6 });
         button.SceneObject.AddComponent<Menus.PromptCap>(p => { p.Cap = cap; p.Label = text; p.Key = key; });
     }
 
@@ -108,8 +108,16 @@ public static class Ui
     public static (Button Button, TextLabel Text) TextButton(GameRuntime rt, SceneObject parent, ButtonOptions options)
     {
         var b = Button(rt, parent, options with { Face = options.Face ?? Art.Art.Button });
-        var t = Label(rt, options.Name + " Text", b.SceneObject, 0, -2, options.Text, options.FontSize, color: Paper,
-            width: options.Size.X - 24, outline: new Color(30, 60, 40, 230));
+        var t = Label(rt, b.SceneObject, new()
+        {
+            Name = options.Name + " Text",
+            At = new(0, -2),
+            Text = options.Text,
+            FontSize = options.FontSize,
+            Color = Paper,
+            Width = options.Size.X - 24,
+            Outline = new Color(30, 60, 40, 230),
+        });
         return (b, t);
     }
 

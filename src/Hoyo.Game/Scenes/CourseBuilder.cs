@@ -86,7 +86,9 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
 
     private void Backdrop()
     {
-        var c = data.MapCenter;
+        // The layers stand on the ground the ball starts on; a tall course's map centre lies far above it,
+        // and layers hung from there would leave the ground in the near layer's plain fill.
+        var c = data.MapCenter with { Y = MathF.Min(data.MapCenter.Y, data.Start.Y + 4.5f) };
         // One object for both layers, shown by the level's descriptor only while the level is played:
         // parallax brings a neighbour's layers into view, where they would stack over this level's.
         _backdrop = Child("Fondo", Vector2.Zero);

@@ -94,8 +94,8 @@ public sealed class CourseEffects : Behaviour
                 break;
             case "pit":
                 // Swallowed: a cloud of dark earth rising out of the hole.
-                _pool?.Burst(at, 10, ArtBook.Puff, Palette.EarthDark, Vector2.UnitY, 100f, 1.6f, 0.7f, 0.5f, 1.5f, Palette.Earth);
-                _pool?.Burst(at, 8, ArtBook.SandGrain, Palette.EarthLight, Vector2.UnitY, 70f, 3.5f, 0.18f, 0.45f, -7f);
+                _pool?.Burst(at, 14, ArtBook.Puff, Palette.EarthDark, Vector2.UnitY, 120f, 2.4f, 1.2f, 0.5f, 1.5f, Palette.Crust);
+                _pool?.Burst(at, 12, ArtBook.SandGrain, Palette.EarthLight, Vector2.UnitY, 80f, 4.5f, 0.22f, 0.45f, -7f, Palette.LavaGlow);
                 break;
             default:
                 // Fallen out of the course: a pale swirl where it went.

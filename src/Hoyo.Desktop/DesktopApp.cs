@@ -25,6 +25,14 @@ internal static unsafe class DesktopApp
         }
         if (options.ExportAudioDir is { } audioDir) return ExportAudio(audioDir);
 
+        // Every file the run is given is checked before the window opens.
+        InputScript? script = null;
+        if (options.Script is { } scriptPath && (script = InputScript.Open(scriptPath, out var scriptError)) is null)
+        {
+            Console.Error.WriteLine(scriptError);
+            return 2;
+        }
+
         // Input recording (always, for crash reports; to a file with --record) and --replay playback.
         using var replay = ReplaySession.Open(options, ref gameOptions, out var replayError);
         if (replay is null)
@@ -33,10 +41,9 @@ internal static unsafe class DesktopApp
             return 2;
         }
 
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine("Hoyo needs a graphical display to open its window, and none was found (DISPLAY is not set).");
+            Console.Error.WriteLine(noDisplay);
             return 3;
         }
 
@@ -87,7 +94,7 @@ internal static unsafe class DesktopApp
             replay.FirstFrame(runtime);
 
             // Chosen once: where input comes from, what watches the frames, and what time the clock is fed.
-            IFrameInput input = replay.Playing ? replay : options.Script is { } path ? InputScript.Load(path) : new LiveInput();
+            IFrameInput input = replay.Playing ? replay : (IFrameInput?)script ?? new LiveInput();
             var timings = options.BenchFrames is { } n ? new FrameTimings(n, options.BenchTour) : null;
             var shot = options.ScreenshotPath is { } png ? new Screenshot(png, options.Frames) : null;
             var watch = (IFrameWatcher?)timings ?? shot ?? IFrameWatcher.None;
@@ -128,6 +135,7 @@ internal static unsafe class DesktopApp
                 Console.WriteLine($"bench game-frames {frames}");
                 Console.WriteLine($"bench dropped-frames {clock.DroppedFrames}");
             }
+            shot?.ReportIfMissing();
             if (shot is not null) exitCode = shot.ExitCode;
             if (options.ScreenshotPath is null && timings is null)
                 new WindowSettings(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)).Save(dataDir);
@@ -152,6 +160,13 @@ internal static unsafe class DesktopApp
         return exitCode;
     }
 
+    /// <summary>The screens a run may start on.</summary>
+    internal static readonly string[] StartScenes =
+    [
+        SceneNames.Menu, SceneNames.EleccionDeNivel, SceneNames.Mercado, SceneNames.Personalizar, SceneNames.Juego, SceneNames.Juego2,
+        SceneNames.Editor, SceneNames.MisRecorridos,
+    ];
+
     private static GameOptions ToGameOptions(DesktopOptions o, out string? error)
     {
         error = null;
@@ -165,10 +180,10 @@ internal static unsafe class DesktopApp
         };
         if (o.Language is not null && lang is null) error = $"--language must be es or en, not '{o.Language}'.";
         if (o.Frames < 1) error = "--frames must be at least 1.";
-        string[] scenes = [SceneNames.Menu, SceneNames.EleccionDeNivel, SceneNames.Mercado, SceneNames.Personalizar, SceneNames.Juego, SceneNames.Juego2,
-            SceneNames.Editor, SceneNames.MisRecorridos];
-        if (o.StartScene is { } sc && !scenes.Contains(sc))
-            error = $"--scene must be one of {string.Join(", ", scenes.Select(n => '"' + n + '"'))}, not \"{sc}\".";
+        if (o.StartScene is { } sc && !StartScenes.Contains(sc))
+            error = $"--scene must be one of {string.Join(", ", StartScenes.Select(n => '"' + n + '"'))}, not \"{sc}\".";
+        if (o.Width is { } width && WindowSettings.WidthError(width) is { } we) error = "--width " + we;
+        if (o.Height is { } height && WindowSettings.HeightError(height) is { } he) error = "--height " + he;
         if (o.BenchFrames is < 1) error = "--bench-frames must be at least 1.";
         if (o.Fps < 0) error = "--fps must be 0 (no cap) or more.";
         if (o.Msaa is not ("auto" or "on" or "off")) error = $"--msaa must be auto, on or off, not {o.Msaa}.";

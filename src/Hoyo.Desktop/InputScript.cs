@@ -20,6 +20,27 @@ internal sealed class InputScript : IFrameInput
     private bool _down;
     private int _next;
 
+    /// <summary>Reads a script, or gives the plain reason it can't be used (null script).</summary>
+    public static InputScript? Open(string path, out string? error)
+    {
+        error = null;
+        try
+        {
+            if (Directory.Exists(path)) throw new FormatException($"{path} is a folder, not a script file");
+            return Load(path);
+        }
+        catch (FormatException e)
+        {
+            error = $"Hoyo could not use the script: {e.Message}.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"Hoyo could not read the script {path}: {e.Message.TrimEnd('.')}.";
+        }
+        return null;
+    }
+
+    /// <exception cref="FormatException">A line is not a command this reader knows, naming the file and line.</exception>
     public static InputScript Load(string path)
     {
         var script = new InputScript();
@@ -31,23 +52,28 @@ internal sealed class InputScript : IFrameInput
             if (line.Length == 0) continue;
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             string Bad(string why) => $"{path}, line {lineNo}: {why}";
-            if (parts.Length < 2 || !int.TryParse(parts[0], out var frame)) throw new FormatException(Bad("expected 'FRAME VERB …'"));
+            if (parts.Length < 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var frame) || frame < 0)
+                throw new FormatException(Bad("expected 'FRAME VERB …' with a frame of 0 or more"));
             var verb = parts[1];
             if (verb is "key" or "keydown" or "keyup")
             {
-                if (parts.Length != 3 || !Enum.TryParse<Key>(parts[2], true, out var key)) throw new FormatException(Bad("unknown key"));
+                if (parts.Length != 3 || !Enum.TryParse<Key>(parts[2], true, out var key) || !Enum.IsDefined(key) || int.TryParse(parts[2], out _))
+                    throw new FormatException(Bad($"unknown key '{(parts.Length > 2 ? parts[2] : "")}'"));
                 script._commands.Add((frame, verb, default, key, default));
             }
             else if (verb == "pad")
             {
-                if (parts.Length != 3 || !Enum.TryParse<PadButtons>(parts[2], true, out var button) || button == PadButtons.None)
-                    throw new FormatException(Bad("unknown pad button"));
+                if (parts.Length != 3 || !Enum.TryParse<PadButtons>(parts[2], true, out var button) || button == PadButtons.None
+                    || int.TryParse(parts[2], out _))
+                    throw new FormatException(Bad($"unknown pad button '{(parts.Length > 2 ? parts[2] : "")}'"));
                 script._commands.Add((frame, verb, default, default, button));
             }
             else if (verb is "down" or "move" or "up")
             {
                 if (parts.Length != 4 || !float.TryParse(parts[2], CultureInfo.InvariantCulture, out var x)
-                    || !float.TryParse(parts[3], CultureInfo.InvariantCulture, out var y)) throw new FormatException(Bad("expected X Y"));
+                    || !float.TryParse(parts[3], CultureInfo.InvariantCulture, out var y)
+                    || !(MathF.Abs(x) <= GameRuntime.PointerLimit && MathF.Abs(y) <= GameRuntime.PointerLimit))
+                    throw new FormatException(Bad("expected X Y, two numbers on or near the screen"));
                 script._commands.Add((frame, verb, new Vector2(x, y), default, default));
             }
             else throw new FormatException(Bad($"unknown command '{verb}'"));

@@ -39,13 +39,23 @@ internal sealed class ReplaySession : IFrameInput, IDisposable
         Replay? playback = null;
         if (options.ReplayPath is { } replayPath)
         {
+            if (Directory.Exists(replayPath))
+            {
+                error = $"Hoyo could not read the replay {replayPath}: it is a folder, not a file.";
+                return null;
+            }
             try
             {
                 playback = Replay.Load(replayPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                error = $"Hoyo could not read the replay {replayPath}: {e.Message}";
+                error = $"Hoyo could not read the replay {replayPath}: {Sentence(e.Message)}";
+                return null;
+            }
+            if (Check(playback) is { } why)
+            {
+                error = $"Hoyo could not play the replay {replayPath}: {why}.";
                 return null;
             }
             game = FromMeta(playback.Meta);
@@ -57,13 +67,18 @@ internal sealed class ReplaySession : IFrameInput, IDisposable
         Stream? file = null;
         if (options.RecordPath is { } recordPath)
         {
+            if (Directory.Exists(recordPath))
+            {
+                error = $"Hoyo could not write the recording to {recordPath}: it is a folder, not a file.";
+                return null;
+            }
             try
             {
                 file = new FileStream(recordPath, FileMode.Create, FileAccess.Write, FileShare.Read);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                error = $"Hoyo could not write the recording to {recordPath}: {e.Message}";
+                error = $"Hoyo could not write the recording to {recordPath}: {Sentence(e.Message)}";
                 return null;
             }
         }
@@ -105,6 +120,29 @@ internal sealed class ReplaySession : IFrameInput, IDisposable
         if (Recorder.RecordingError is { } why)
             Console.Error.WriteLine($"Hoyo: the recording to {_recordPath} stopped early: {why}");
     }
+
+    /// <summary>What makes a replay unplayable (a start this build does not have, a frame no device gives), or null.</summary>
+    internal static string? Check(Replay replay)
+    {
+        if (replay.Meta.TryGetValue("level", out var l) && !(int.TryParse(l, CultureInfo.InvariantCulture, out var level) && level is >= 1 and <= 40))
+            return $"it starts on level '{l}', and the levels are 1 to 40";
+        if (replay.Meta.TryGetValue("scene", out var scene) && !DesktopApp.StartScenes.Contains(scene))
+            return $"it starts on a screen this game does not have ('{scene}')";
+        if (replay.Meta.TryGetValue("language", out var lang) && Languages.FromCode(lang) is null)
+            return $"it starts in a language this game does not have ('{lang}')";
+        for (var i = 0; i < replay.Frames.Count; i++)
+        {
+            var f = replay.Frames[i];
+            if (!(f.DeltaTime >= 0f && f.DeltaTime <= GameRuntime.MaxFrameSeconds))
+                return $"frame {i + 1} lasts {f.DeltaTime.ToString(CultureInfo.InvariantCulture)} s";
+            if (!(MathF.Abs(f.Pointer.X) <= GameRuntime.PointerLimit && MathF.Abs(f.Pointer.Y) <= GameRuntime.PointerLimit))
+                return $"frame {i + 1} puts the pointer at {f.Pointer.X.ToString(CultureInfo.InvariantCulture)}, {f.Pointer.Y.ToString(CultureInfo.InvariantCulture)}";
+        }
+        return null;
+    }
+
+    // The system's messages end with a full stop; ours add their own.
+    private static string Sentence(string message) => message.TrimEnd('.') + ".";
 
     /// <summary>The run's start as a replay stores it.</summary>
     private static Dictionary<string, string> ToMeta(GameOptions game)

@@ -10,8 +10,16 @@ internal sealed class Screenshot(string path, int frames) : IFrameWatcher
 {
     public bool Done { get; private set; }
 
-    /// <summary>0, or 4 when the picture could not be written.</summary>
-    public int ExitCode { get; private set; }
+    /// <summary>0, or 4 when the picture could not be written or the run ended before it was taken.</summary>
+    public int ExitCode => Done ? _exitCode : 4;
+
+    private int _exitCode;
+
+    /// <summary>Says so when the run ended (the game quit, or the window closed) before the picture was taken.</summary>
+    public void ReportIfMissing()
+    {
+        if (!Done) Console.Error.WriteLine($"Hoyo: the game ended before frame {frames}, so no screenshot was written to {path}.");
+    }
 
     public void AfterDraw(long gameFrames, bool inputOver)
     {
@@ -23,7 +31,7 @@ internal sealed class Screenshot(string path, int frames) : IFrameWatcher
         if (!ok)
         {
             Console.Error.WriteLine($"Hoyo could not write the screenshot to {path}.");
-            ExitCode = 4;
+            _exitCode = 4;
         }
         Done = true;
     }

@@ -8,6 +8,17 @@ internal sealed record WindowSettings(int Width, int Height, bool Fullscreen)
     public static readonly WindowSettings Default = new(1280, 720, false);
     private const string FileName = "window.json";
 
+    // From a quarter of the reference screen up to an 8K screen.
+    public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 180, MaxHeight = 4320;
+
+    /// <summary>Why a window width can't be used (to follow the option's name), or null.</summary>
+    public static string? WidthError(int width) =>
+        width is >= MinWidth and <= MaxWidth ? null : $"must be between {MinWidth} and {MaxWidth} pixels, not {width}.";
+
+    /// <summary>Why a window height can't be used (to follow the option's name), or null.</summary>
+    public static string? HeightError(int height) =>
+        height is >= MinHeight and <= MaxHeight ? null : $"must be between {MinHeight} and {MaxHeight} pixels, not {height}.";
+
     public static WindowSettings Load(string dataDir)
     {
         try
@@ -16,7 +27,7 @@ internal sealed record WindowSettings(int Width, int Height, bool Fullscreen)
             if (!File.Exists(path)) return Default;
             var s = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path));
             // A damaged or odd file only costs the remembered size.
-            return s is { Width: >= 320 and <= 10000, Height: >= 180 and <= 10000 } ? s : Default;
+            return s is not null && WidthError(s.Width) is null && HeightError(s.Height) is null ? s : Default;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {

@@ -232,6 +232,9 @@ public sealed class WindowTests : IDisposable
     [InlineData("--display-hz", "1001")]
     [InlineData("--msaa", "4x")]
     [InlineData("--show-advert", "banner")]
+    [InlineData("--width", "-100")]
+    [InlineData("--width", "100000")]
+    [InlineData("--height", "0")]
     public void BadOptionsAreRefusedBeforeAnyWindowOpens(string option, string value)
     {
         var err = new StringWriter();

@@ -133,7 +133,7 @@ public sealed class Replay
         w.Flush();
     }
 
-    /// <exception cref="InvalidDataException">The stream is not a replay, or of a later version.</exception>
+    /// <exception cref="InvalidDataException">The stream is not a replay, is of a later version, or holds a malformed record.</exception>
     public static Replay Read(Stream stream)
     {
         var r = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
@@ -152,6 +152,10 @@ public sealed class Replay
         catch (EndOfStreamException)
         {
             throw new InvalidDataException("the replay ends inside its header");
+        }
+        catch (Exception e) when (e is FormatException or IOException)
+        {
+            throw new InvalidDataException("the replay's header is malformed");
         }
 
         float dt = 0f;
@@ -196,6 +200,10 @@ public sealed class Replay
             {
                 replay.Truncated = true;
                 break;
+            }
+            catch (Exception e) when (e is FormatException or IOException)
+            {
+                throw new InvalidDataException($"record {replay.Frames.Count + replay.Seeds.Count + 1} of the replay is malformed");
             }
         }
         return replay;

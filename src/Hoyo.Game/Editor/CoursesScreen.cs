@@ -23,6 +23,7 @@ public sealed class CoursesScreen : Behaviour
     public TextLabel[] RowTitles = [], RowDetails = [];
     public TextLabel[][] RowButtonTexts = [];
     public TextLabel? YesText, NoText;
+    public SceneObject? MessageBar;
     public TextLabel? Heading, PageText, MessageText, EmptyText, TemplateText, QuestionText, QuestionDetail;
     public TextLabel[] ButtonTexts = [];
     public SceneObject? Question;
@@ -32,7 +33,7 @@ public sealed class CoursesScreen : Behaviour
     // Read from the session every time: a key may reach a button before this screen has started.
     private static EditorSession Session => EditorSession.Current;
     private IReadOnlyList<CourseEntry> _courses = [];
-    private int _page, _template = 1;
+    private int _page;
     private string? _deleting;
     private Task<ImportedCourse>? _import;
     private Language _language = (Language)(-1);
@@ -65,10 +66,6 @@ public sealed class CoursesScreen : Behaviour
         {
             if (kb.IsHeld(Key.Control) && kb.WasPressed(Key.V)) Paste();
             else if (kb.WasPressed(Key.Escape)) Back();
-            else if (kb.WasPressed(Key.Left)) Template(-1);
-            else if (kb.WasPressed(Key.Right)) Template(1);
-            else if (kb.WasPressed(Key.Up)) Page(-1);
-            else if (kb.WasPressed(Key.Down)) Page(1);
         }
         foreach (var path in Runtime.DroppedFiles) ImportFile(path);
         PollImport();
@@ -86,9 +83,9 @@ public sealed class CoursesScreen : Behaviour
 
     public void New() => Open(Session.Library.Add(CourseDocument.Blank()));
 
-    public void Template(int by) { _template = (_template + by + 39) % 40 + 1; _language = (Language)(-1); }
+    public void Template(int by) { Session.Template = (Session.Template + by + 39) % 40 + 1; _language = (Language)(-1); }
 
-    public void CopyTemplate() => Open(Session.Library.Add(CourseDocument.FromShipped(_template)));
+    public void CopyTemplate() => Open(Session.Library.Add(CourseDocument.FromShipped(Session.Template)));
 
     public void Page(int by)
     {
@@ -225,13 +222,14 @@ public sealed class CoursesScreen : Behaviour
         {
             _message = Session.MessageSerial;
             if (MessageText is not null) MessageText.Text = Session.Message ?? "";
+            MessageBar?.SetActive(!string.IsNullOrEmpty(Session.Message));
         }
         if (lang == _language) return;
         _language = lang;
         if (Heading is not null) Heading.Text = Texts.Courses.Title.In(lang);
-        string[] buttons = [Texts.Courses.New.In(lang), Texts.Courses.Template.Format(lang, _template), Texts.Courses.Paste.In(lang), Texts.Courses.OpenFile.In(lang)];
+        string[] buttons = [Texts.Courses.New.In(lang), Texts.Courses.Template.Format(lang, Session.Template), Texts.Courses.Paste.In(lang), Texts.Courses.OpenFile.In(lang)];
         for (var i = 0; i < ButtonTexts.Length && i < buttons.Length; i++) ButtonTexts[i].Text = buttons[i];
-        if (TemplateText is not null) TemplateText.Text = _template.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (TemplateText is not null) TemplateText.Text = Session.Template.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var pages = Math.Max(1, (_courses.Count + PerPage - 1) / PerPage);
         if (PageText is not null) PageText.Text = Texts.Courses.Page.Format(lang, _page + 1, pages);
         EmptyText?.SceneObject.SetActive(_courses.Count == 0);

@@ -252,6 +252,7 @@ public sealed class EditorScreen : Behaviour
         else if (ctrl && kb.WasPressed(Key.C)) Share();
         else if (ctrl && kb.WasPressed(Key.S)) ExportFile();
         else if (kb.WasPressed(Key.Delete) || kb.WasPressed(Key.Backspace)) Delete();
+        else if (kb.WasPressed(Key.R) && Ed.Selection is not null) Rotate();
         else if (kb.WasPressed(Key.Escape))
         {
             kb.Consume(Key.Escape);
@@ -260,12 +261,6 @@ public sealed class EditorScreen : Behaviour
             else if (Ed.Selection is not null) Ed.Selection = null;
             else Back();
         }
-        var nudge = (kb.WasPressed(Key.Left) ? -1 : 0) + (kb.WasPressed(Key.Right) ? 1 : 0);
-        var lift = (kb.WasPressed(Key.Up) ? 1 : 0) + (kb.WasPressed(Key.Down) ? -1 : 0);
-        if (nudge == 0 && lift == 0) return;
-        var step = Session.Snap ? Grid : 0.05f;
-        if (Ed.Selection is not null) Ed.Move(new Vector2(nudge, lift) * step * (kb.IsHeld(Key.Shift) ? 4f : 1f));
-        else if (Session.View is { } v) Session.View = (v.Centre + new Vector2(nudge, lift) * v.Size * 0.1f, v.Size);
     }
 
     // ---- Mouse ----
@@ -622,7 +617,7 @@ public sealed class EditorScreen : Behaviour
         if (ProofCancelText is not null) ProofCancelText.Text = Texts.Editor.Cancel.In(lang);
     }
 
-    private static string Short(string s) => s.Length > 9 ? s[..8] + "…" : s;
+    private static string Short(string s) => s.Length > 8 ? s[..7] + "…" : s;
 
     private static string Value(LevelData d, ElementRef s, ElementProperty p)
     {
@@ -630,7 +625,7 @@ public sealed class EditorScreen : Behaviour
         return p switch
         {
             ElementProperty.Style => s.Kind == ElementKind.Dead ? CourseEdits.DeadStyles[(int)v] : CourseEdits.SolidStyles[Math.Max(0, (int)v)],
-            ElementProperty.Impact => v != 0f ? "✓" : "—",
+            ElementProperty.Impact => v != 0f ? "✓" : "×",
             ElementProperty.Width when s.Kind is ElementKind.Portal or ElementKind.Bumper => (v / 2f).ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture),
             _ => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture),
         };

@@ -30,6 +30,9 @@ public sealed class EditorSession(CourseLibrary library)
 
     public bool Snap { get; set; } = true;
 
+    /// <summary>The shipped level My courses offers to copy.</summary>
+    public int Template { get; set; } = 1;
+
     /// <summary>The palette tool in hand: an element kind to place (a coin with its number), or none to select and move.</summary>
     public (ElementKind Kind, int Coin)? Tool { get; set; }
 

@@ -28,10 +28,10 @@ public static partial class Texts
         public static readonly Text Proven = new("✓ Demostrado", "✓ Proven");
         public static readonly Text NotProven = new("Sin demostrar", "Not proven");
         /// <summary>{0} problems.</summary>
-        public static readonly Text ProblemCount = new("{0} problemas: no se puede compartir", "{0} problems: it cannot be shared");
+        public static readonly Text ProblemCount = new("Problemas: {0}, no se puede compartir", "Problems: {0}, it cannot be shared");
         public static readonly Text NoProblems = new("Sin problemas", "No problems");
         public static readonly Text Proving = new("Buscando una jugada que gane…", "Looking for a winning play…");
-        public static readonly Text ProofFound = new("¡Demostrado! Una jugada de {0} golpes gana el hoyo.", "Proven! A play of {0} shots wins the hole.");
+        public static readonly Text ProofFound = new("¡Demostrado! Hay una jugada que gana (golpes: {0}).", "Proven! A winning play was found (shots: {0}).");
         public static readonly Text ProofNotFound = new("No se encontró ninguna jugada que gane en {0} golpes.", "No winning play within {0} shots was found.");
         public static readonly Text ProofCancelled = new("Búsqueda cancelada.", "Search cancelled.");
         public static readonly Text ProofStale = new("El recorrido cambió durante la búsqueda; demuéstralo otra vez.", "The course changed during the search; prove it again.");
@@ -110,7 +110,7 @@ public static partial class Texts
         public static readonly Text RenamePrompt = new("Nuevo título y Enter:", "New title, then Enter:");
         public static readonly Text Empty = new("Aún no tienes recorridos. Crea uno nuevo, copia un nivel o pega un código.", "No courses yet. Make a new one, copy a level or paste a code.");
         /// <summary>Best play: {0} shots, {1} stars.</summary>
-        public static readonly Text Best = new("Mejor: {0} golpes", "Best: {0} shots");
+        public static readonly Text Best = new("Mejor: golpes {0}", "Best: shots {0}");
         public static readonly Text NotPlayed = new("Sin jugar", "Not played");
         public static readonly Text Broken = new("Archivo dañado", "Damaged file");
         public static readonly Text Imported = new("Recorrido «{0}» añadido.", "Course “{0}” added.");

@@ -49,8 +49,8 @@ public static class CoursesScene
         Top(TemplateName, 520, 260, () => screen.CopyTemplate(), Key.C, "C");
         Top(PasteName, 850, 220, () => screen.Paste(), null, "Ctrl+V");
         Top(FileName, 1110, 220, () => screen.AskForFile(), null, null);
-        buttons.Add(Ui.Button(rt, canvas, new() { Name = PrevTemplate, At = new(362, 138), Size = new(44, 44), Face = ArtBook.PrevPage, OnClick = () => screen.Template(-1), Hint = "←", Click = click }));
-        buttons.Add(Ui.Button(rt, canvas, new() { Name = NextTemplate, At = new(678, 138), Size = new(44, 44), Face = ArtBook.NextPage, OnClick = () => screen.Template(1), Hint = "→", Click = click }));
+        buttons.Add(Ui.Button(rt, canvas, new() { Name = PrevTemplate, At = new(362, 138), Size = new(44, 44), Face = ArtBook.PrevPage, OnClick = () => screen.Template(-1), Click = click }));
+        buttons.Add(Ui.Button(rt, canvas, new() { Name = NextTemplate, At = new(678, 138), Size = new(44, 44), Face = ArtBook.NextPage, OnClick = () => screen.Template(1), Click = click }));
 
         var rows = new SceneObject[CoursesScreen.PerPage];
         var titles = new TextLabel[rows.Length];
@@ -73,11 +73,13 @@ public static class CoursesScene
             }
         }
         var empty = Ui.Label(rt, canvas, new() { Name = "Vacio", At = new(640, 330), FontSize = 28, Color = Ui.Paper, Width = 1000, Outline = Ui.Ink });
-        buttons.Add(Ui.Button(rt, canvas, new() { Name = "PaginaMenos", At = new(520, 668), Size = new(48, 48), Face = ArtBook.PrevPage, OnClick = () => screen.Page(-1), Hint = "↑", Click = click }));
-        buttons.Add(Ui.Button(rt, canvas, new() { Name = "PaginaMas", At = new(760, 668), Size = new(48, 48), Face = ArtBook.NextPage, OnClick = () => screen.Page(1), Hint = "↓", Click = click }));
+        buttons.Add(Ui.Button(rt, canvas, new() { Name = "PaginaMenos", At = new(520, 668), Size = new(48, 48), Face = ArtBook.PrevPage, OnClick = () => screen.Page(-1), Click = click }));
+        buttons.Add(Ui.Button(rt, canvas, new() { Name = "PaginaMas", At = new(760, 668), Size = new(48, 48), Face = ArtBook.NextPage, OnClick = () => screen.Page(1), Click = click }));
         var page = Ui.Label(rt, canvas, new() { Name = "Pagina", At = new(640, 668), FontSize = 24, Color = Ui.Paper, Width = 180, Outline = Ui.Ink });
-        Ui.Picture(rt, canvas, new() { Name = "MensajeFondo", At = new(640, 612), Size = new(1180, 34), Sprite = ArtBook.Swatch }).Color = new Color(44, 48, 68, 200);
-        var message = Ui.Label(rt, canvas, new() { Name = "Mensaje", At = new(640, 611), FontSize = 20, Color = Ui.Gold, Width = 1160 });
+        var bar = Ui.Picture(rt, canvas, new() { Name = "MensajeFondo", At = new(640, 612), Size = new(1180, 34), Sprite = ArtBook.Swatch });
+        bar.Color = new Color(44, 48, 68, 200);
+        var message = Ui.Label(rt, bar.SceneObject, new() { Name = "Mensaje", At = new(0, -1), FontSize = 20, Color = Ui.Gold, Width = 1160 });
+        bar.SceneObject.SetActive(false);
 
         var dialogs = Ui.Canvas(rt, "Dialogos", 10);
         var question = Ui.Picture(rt, dialogs, new() { Name = "PreguntaBorrar", At = new(640, 360), Size = new(640, 260), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
@@ -100,6 +102,7 @@ public static class CoursesScene
             s.Rows = rows; s.RowTitles = titles; s.RowDetails = details; s.RowButtonTexts = rowTexts;
             s.Heading = heading; s.PageText = page; s.MessageText = message; s.EmptyText = empty;
             s.ButtonTexts = [.. texts];
+            s.MessageBar = bar.SceneObject;
             s.Question = question; s.YesText = yes; s.NoText = no; s.QuestionText = questionText; s.QuestionDetail = questionDetail;
             s.Buttons = [.. buttons];
             s.Entry = entry;

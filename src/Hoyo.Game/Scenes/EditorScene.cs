@@ -79,7 +79,7 @@ public static class EditorScene
         }
 
         // On the right: the selected element's properties, or the course's.
-        var panel = Ui.Picture(rt, canvas, new() { Name = "Propiedades", At = new(1162, 360), Size = new(232, 530), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
+        var panel = Ui.Picture(rt, canvas, new() { Name = "Propiedades", At = new(1162, 376), Size = new(232, 592), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
         var panelTitle = Ui.Label(rt, canvas, new() { Name = "PropiedadesTitulo", At = new(1162, 120), FontSize = 26, Color = Ui.Ink, Width = 210 });
         var rows = new SceneObject[7];
         var names = new TextLabel[rows.Length];
@@ -88,9 +88,9 @@ public static class EditorScene
         for (var i = 0; i < rows.Length; i++)
         {
             var k = i;
-            rows[i] = Ui.Node(rt, "Fila " + i, canvas, 0, 160 + i * 50);
-            names[i] = Ui.Label(rt, rows[i], new() { Name = "Nombre", At = new(1056, 0), FontSize = 16, Align = TextAlign.Left, Color = Ui.Ink, Width = 92 });
-            values[i] = Ui.Label(rt, rows[i], new() { Name = "Valor", At = new(1172, 0), FontSize = 17, Color = Ui.Ink, Width = 82 });
+            rows[i] = Ui.Node(rt, "Fila " + i, canvas, 0, 158 + i * 46);
+            names[i] = Ui.Label(rt, rows[i], new() { Name = "Nombre", At = new(1054, 0), FontSize = 15, Align = TextAlign.Left, Color = Ui.Ink, Width = 94 });
+            values[i] = Ui.Label(rt, rows[i], new() { Name = "Valor", At = new(1182, 0), FontSize = 16, Color = Ui.Ink, Width = 66 });
             rowButtons.Add(Ui.TextButton(rt, rows[i], new() { Name = RowMinus(i), At = new(1226, 0), Size = new(34, 34), Text = "-", OnClick = () => screen.Step(k, -1), Click = click, FontSize = 22 }).Button);
             rowButtons.Add(Ui.TextButton(rt, rows[i], new() { Name = RowPlus(i), At = new(1260, 0), Size = new(34, 34), Text = "+", OnClick = () => screen.Step(k, 1), Click = click, FontSize = 22 }).Button);
         }
@@ -102,9 +102,9 @@ public static class EditorScene
             rowButtons.Add(b);
             actionTexts.Add(t);
         }
-        Action(RotateName, 520, () => screen.Rotate(), "R");
-        Action(DuplicateName, 580, () => screen.Duplicate(), "Ctrl+D");
-        Action(DeleteName, 640, () => screen.Delete(), "Del");
+        Action(RotateName, 490, () => screen.Rotate(), "R");
+        Action(DuplicateName, 550, () => screen.Duplicate(), "Ctrl+D");
+        Action(DeleteName, 610, () => screen.Delete(), "Del");
 
         // Along the bottom: proven or not, the problems, the element count, and the last message.
         Ui.Picture(rt, canvas, new() { Name = "Estado", At = new(640, 702), Size = new(1290, 36), Sprite = ArtBook.Swatch, Blocks = true }).Color = Bar;

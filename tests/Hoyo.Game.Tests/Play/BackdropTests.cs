@@ -25,6 +25,25 @@ public sealed class BackdropTests
         Assert.False(BackdropOf(rig, 7).ActiveInHierarchy);
     }
 
+    [Fact]
+    public void TheGroundPastTheWallsIsOnlyPaintedAndTheLayersStandOnTheGround()
+    {
+        // A tall course: its map centre far above the ground the ball starts on.
+        var rig = LevelRig.Start(TestLevels.Flat(1, tweak: d => d["map"] = new { center = new[] { 20f, 16f }, size = 18f }));
+        var outskirts = rig.Runtime.Scenes.FindAll("Afueras").ToArray();
+        Assert.Equal(2, outskirts.Length);
+        Assert.All(outskirts, o => Assert.Null(o.GetComponent<Platform.Physics.Collider>()));
+        var near = rig.Runtime.Scenes.FindAll("Near").Single().Transform.Position;
+        Assert.InRange(near.Y, 0f, 5f);
+
+        // Beyond the left wall the ball falls through the painted ground into the void, and is sent back.
+        rig.Host.StepSeconds(2.2f);
+        rig.Settle();
+        var rest = rig.Bola.ultimaPosicion;
+        rig.PlaceBall(new System.Numerics.Vector2(-20f, 1f));
+        Assert.True(rig.Host.WaitUntil(() => rig.BallPosition == rest, 180), $"the ball rests at {rig.BallPosition}, not back at {rest}");
+    }
+
     public static TheoryData<string> Themes => ["park", "desert"];
 
     [Theory]

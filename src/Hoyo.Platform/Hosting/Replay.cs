@@ -55,7 +55,7 @@ public sealed class Replay
     /// <summary>Start details, such as the first scene or level, for the caller's game set-up.</summary>
     public Dictionary<string, string> Meta { get; } = new(StringComparer.Ordinal);
 
-    public List<ReplayFrame> Frames { get; } = [];
+    public ReplayFrames Frames { get; } = new();
 
     public List<StoreSeed> Seeds { get; } = [];
 

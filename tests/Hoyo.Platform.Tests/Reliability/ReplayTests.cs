@@ -191,4 +191,44 @@ public sealed class ReplayTests
     }
 
     private static Replay RoundTrip(Replay replay) => Replay.Read(new MemoryStream(Bytes(replay)));
+
+    [Fact]
+    public void AReplayOfOneByteFramesTakesMemoryForWhatItHoldsNotForItsLength()
+    {
+        // Ten million frames like the one before: a 10 MB file.
+        var file = new MemoryStream();
+        new Replay { Frames = { new ReplayFrame(1f / 60f, new Vector2(5, 6), false, 0) } }.Write(file);
+        file.Write(Enumerable.Repeat(Replay.FrameTag, 10_000_000).ToArray());
+        file.Position = 0;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var back = Replay.Read(file);
+        var took = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(10_000_001, back.Frames.Count);
+        Assert.Equal(new Vector2(5, 6), back.Frames[^1].Pointer);
+        Assert.True(took < 1_000_000, $"reading took {took:N0} bytes");
+    }
+
+    [Fact]
+    public void FramesKeptAsRunsReadBackInAnyOrderAsTheyWereAdded()
+    {
+        var rng = new Random(7);
+        var plain = new List<ReplayFrame>();
+        var runs = new ReplayFrames();
+        for (var i = 0; i < 5000; i++)
+        {
+            var f = rng.Next(4) == 0 && plain.Count > 0 ? plain[^1] : new ReplayFrame(1f / 60f, new Vector2(rng.Next(3), 0), rng.Next(2) == 0, 0);
+            plain.Add(f);
+            runs.Add(f);
+        }
+
+        Assert.Equal(plain, runs);
+        for (var k = 0; k < 2000; k++)
+        {
+            var i = rng.Next(plain.Count);
+            Assert.Equal(plain[i], runs[i]);
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => runs[plain.Count]);
+    }
 }

@@ -36,6 +36,8 @@ public sealed class TextEntry : Behaviour
     protected override void Update()
     {
         if (!IsOpen) return;
+        // Typed spaces and arrows are the field's, not the focus's.
+        Runtime.Focus.Pause();
         var kb = Runtime.Keyboard;
         var changed = false;
         foreach (var c in kb.Text)

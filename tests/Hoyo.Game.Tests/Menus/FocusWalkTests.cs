@@ -1,3 +1,4 @@
+using Hoyo.Game.Menus;
 using Hoyo.Game.Play;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
@@ -115,6 +116,32 @@ public sealed class FocusWalkTests
         host.Step();
         Assert.Equal("Enter", Prompt(host, MainMenuScene.PlayButton));
         Assert.Equal("S", Prompt(host, MainMenuScene.MarketButton));
+    }
+
+    [Fact]
+    public void AnOpenTextFieldKeepsItsSpacesAndArrowsFromTheFocus()
+    {
+        var clicks = 0;
+        TextEntry entry = null!;
+        Platform.Ui.Button button = null!;
+        var host = new GameHost(rt => rt.Scenes.Register("Campo", r =>
+        {
+            var canvas = Scenes.Ui.Canvas(r);
+            button = Scenes.Ui.Button(r, canvas, new() { Name = "Boton", At = new(640, 500), Size = new(200, 80), OnClick = () => clicks++ });
+            var panel = Scenes.Ui.Node(r, "Panel", canvas, 640, 200);
+            var field = Scenes.Ui.Label(r, panel, new() { Name = "Campo", At = new(0, 0) });
+            entry = panel.AddComponent<TextEntry>(t => { t.Panel = panel; t.Field = field; });
+        }), "Campo");
+        host.Step();
+        host.Runtime.Focus.Focus(button);
+        string? typed = null;
+        entry.Open("", "a", 20, t => typed = t);
+        host.Step();
+        host.Runtime.FeedChar(' ');
+        host.PressKey(Key.Space);
+        Keys(host, Key.Down, Key.Enter);
+        Assert.Equal(0, clicks);
+        Assert.Equal("a ", typed);
     }
 
     [Fact]

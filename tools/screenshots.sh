@@ -95,3 +95,15 @@ shot "small-level-park-aim-es.png"       demo level-park-aim        --language e
 shot "small-level-park-complete-en.png"  demo level-park-complete   --language en "${S[@]}" --level 3
 shot "small-market-es.png"               demo -                     --language es "${S[@]}" --frames 60 --scene Mercado
 shot "small-levels-en.png"               demo -                     --language en "${S[@]}" --frames 60 --scene "Eleccion de nivel"
+
+# The map view (Tab) of every hole, tiled into one contact sheet by the solver tool.
+dotnet build tools/Solver -c Release --artifacts-path "$build" -v q -nologo >/dev/null
+mkdir -p "$work/maps"
+printf '5 key Tab\n' >"$work/map.script"
+for n in $(seq 1 40); do
+  rm -rf "$work/data"
+  cp -r "$work/prep/demo" "$work/data"
+  dotnet "$game" --data-dir "$work/data" --language es --level "$n" --script "$work/map.script" --frames 30 \
+    --screenshot "$work/maps/map$(printf %02d "$n").png" 2>"$work/err" || { cat "$work/err" >&2; echo "failed: map $n" >&2; exit 1; }
+done
+dotnet "$build/bin/Solver/release/Solver.dll" --sheet "$out/level-maps.png" "$work/maps"/map*.png

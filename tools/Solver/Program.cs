@@ -177,8 +177,15 @@ static int All(bool write, int jobs, int first, int last)
         sb.AppendLine($"| {r.Level} | {r.Title} | {r.Layout} | {r.Elements} | {r.Allowance} | {r.Fewest?.ToString(CultureInfo.InvariantCulture) ?? "none"} | " +
             $"{(r.CoinRouteShots is { } c ? $"3 in {c}" : "not found")} | {r.HoleInOne:P0} |");
     }
+    sb.AppendLine();
+    sb.AppendLine("The map of every hole (`tools/screenshots.sh` makes it):");
+    sb.AppendLine();
+    sb.AppendLine("![The forty maps](screenshots/level-maps.png)");
     var path = Path.Combine(LevelFile.Root, "docs", "levels.md");
-    if (first == 1 && last == 40) File.WriteAllText(path, sb.ToString());
+    // The human-like player's section is made by --human; a new table keeps it.
+    var old = File.Exists(path) ? File.ReadAllText(path) : "";
+    var human = old.IndexOf(Human.Heading, StringComparison.Ordinal) is var h and >= 0 ? "\n" + old[h..] : "";
+    if (first == 1 && last == 40) File.WriteAllText(path, sb.ToString() + human);
     Console.WriteLine($"wrote {path} in {sw.Elapsed.TotalMinutes:0.0} min");
     return reports.Skip(first - 1).Take(last - first + 1).All(r => r is { Fewest: not null } && r.Fewest <= Math.Max(1, r.Allowance / 3) && r.CoinRouteShots is not null) ? 0 : 1;
 }

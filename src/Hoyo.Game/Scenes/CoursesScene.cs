@@ -27,7 +27,8 @@ public static class CoursesScene
     private static void Build(GameRuntime rt)
     {
         Persistents.EnsureForDirectStart(rt, 1);
-        CoursesScreen screen = null!;
+        // The screen first, so the buttons below can call it; what it shows is handed to it once made.
+        var screen = rt.Scenes.Create("Mis recorridos").AddComponent<CoursesScreen>();
         var camera = rt.Scenes.Create("Main Camera");
         camera.AddComponent<Platform.Drawing.Camera>(c => { c.IsMain = true; c.Background = new Color(140, 205, 240); });
         var canvas = Ui.Canvas(rt);
@@ -97,15 +98,12 @@ public static class CoursesScene
         var entry = entryPanel.AddComponent<TextEntry>(e => { e.Panel = entryPanel; e.Prompt = prompt; e.Field = field; });
         entryPanel.SetActive(false);
 
-        screen = rt.Scenes.Create("Mis recorridos").AddComponent<CoursesScreen>(s =>
-        {
-            s.Rows = rows; s.RowTitles = titles; s.RowDetails = details; s.RowButtonTexts = rowTexts;
-            s.Heading = heading; s.PageText = page; s.MessageText = message; s.EmptyText = empty;
-            s.ButtonTexts = [.. texts];
-            s.MessageBar = bar.SceneObject;
-            s.Question = question; s.YesText = yes; s.NoText = no; s.QuestionText = questionText; s.QuestionDetail = questionDetail;
-            s.Buttons = [.. buttons];
-            s.Entry = entry;
-        });
+        screen.Rows = rows; screen.RowTitles = titles; screen.RowDetails = details; screen.RowButtonTexts = rowTexts;
+        screen.Heading = heading; screen.PageText = page; screen.MessageText = message; screen.EmptyText = empty;
+        screen.ButtonTexts = [.. texts];
+        screen.MessageBar = bar.SceneObject;
+        screen.Question = question; screen.YesText = yes; screen.NoText = no; screen.QuestionText = questionText; screen.QuestionDetail = questionDetail;
+        screen.Buttons = [.. buttons];
+        screen.Entry = entry;
     }
 }

@@ -34,7 +34,8 @@ public static class EditorScene
     private static void Build(GameRuntime rt)
     {
         Persistents.EnsureForDirectStart(rt, 1);
-        EditorScreen screen = null!;
+        // The screen first, so the buttons below can call it; what it shows is handed to it once made.
+        var screen = rt.Scenes.Create("Editor").AddComponent<EditorScreen>();
         var camera = rt.Scenes.Create("Main Camera");
         var view = camera.AddComponent<Camera>(c => { c.IsMain = true; c.OrthographicSize = 6f; });
 
@@ -79,7 +80,7 @@ public static class EditorScene
         }
 
         // On the right: the selected element's properties, or the course's.
-        var panel = Ui.Picture(rt, canvas, new() { Name = "Propiedades", At = new(1162, 376), Size = new(232, 592), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
+        Ui.Picture(rt, canvas, new() { Name = "Propiedades", At = new(1162, 376), Size = new(232, 592), Sprite = ArtBook.Panel, Blocks = true });
         var panelTitle = Ui.Label(rt, canvas, new() { Name = "PropiedadesTitulo", At = new(1162, 120), FontSize = 26, Color = Ui.Ink, Width = 210 });
         var rows = new SceneObject[7];
         var names = new TextLabel[rows.Length];
@@ -131,7 +132,7 @@ public static class EditorScene
         var fill = Ui.Picture(rt, proofPanel, new() { Name = "BarraProgreso", At = new(-230, -8), Size = new(0, 22), Sprite = ArtBook.Swatch });
         fill.Color = Ui.Gold;
         fill.Pivot = new Vector2(0f, 0.5f);
-        var (cancel, cancelText) = Ui.TextButton(rt, proofPanel, new() { Name = ProofCancel, At = new(0, 60), Size = new(220, 56), OnClick = () => screen.CancelProof(), Hint = "Esc", Click = click, FontSize = 26 });
+        var (_, cancelText) = Ui.TextButton(rt, proofPanel, new() { Name = ProofCancel, At = new(0, 60), Size = new(220, 56), OnClick = () => screen.CancelProof(), Hint = "Esc", Click = click, FontSize = 26 });
         proofPanel.SetActive(false);
 
         var entryPanel = Ui.Picture(rt, dialogs, new() { Name = "Texto", At = new(640, 360), Size = new(800, 200), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
@@ -141,23 +142,19 @@ public static class EditorScene
         Ui.Label(rt, entryPanel, new() { Name = "TextoTeclas", At = new(0, 70), Text = "Enter ✓   Esc ×", FontSize = 20, Color = Ui.Ink, Width = 400 });
         var entry = entryPanel.AddComponent<TextEntry>(e => { e.Panel = entryPanel; e.Prompt = prompt; e.Field = field; });
         entryPanel.SetActive(false);
-        _ = (panel, cancel);
 
-        screen = rt.Scenes.Create("Editor").AddComponent<EditorScreen>(s =>
-        {
-            s.View = view;
-            s.StartBall = ball;
-            s.Outline = outline; s.Run = run; s.ResizeHandle = resize; s.RotateHandle = rotate;
-            s.TitleText = title; s.StatusText = status; s.MessageText = message; s.PanelTitle = panelTitle;
-            s.UndoButton = undo; s.RedoButton = redo; s.GridButton = grid; s.PlayButton = play;
-            s.ProveButton = prove; s.ShareButton = share; s.FileButton = file; s.BackButton = back;
-            s.Captions = [.. captions];
-            s.Palette = palette; s.PaletteTexts = paletteTexts;
-            s.Rows = rows; s.RowNames = names; s.RowValues = values; s.RowButtons = [.. rowButtons];
-            s.ElementActions = actions; s.ActionTexts = [.. actionTexts];
-            s.Tags = tags; s.TagTexts = tagTexts;
-            s.ProofPanel = proofPanel; s.ProofFill = fill; s.ProofText = proofText; s.ProofCancelText = cancelText;
-            s.Entry = entry;
-        });
+        screen.View = view;
+        screen.StartBall = ball;
+        screen.Outline = outline; screen.Run = run; screen.ResizeHandle = resize; screen.RotateHandle = rotate;
+        screen.TitleText = title; screen.StatusText = status; screen.MessageText = message; screen.PanelTitle = panelTitle;
+        screen.UndoButton = undo; screen.RedoButton = redo; screen.GridButton = grid; screen.PlayButton = play;
+        screen.ProveButton = prove; screen.ShareButton = share; screen.FileButton = file; screen.BackButton = back;
+        screen.Captions = [.. captions];
+        screen.Palette = palette; screen.PaletteTexts = paletteTexts;
+        screen.Rows = rows; screen.RowNames = names; screen.RowValues = values; screen.RowButtons = [.. rowButtons];
+        screen.ElementActions = actions; screen.ActionTexts = [.. actionTexts];
+        screen.Tags = tags; screen.TagTexts = tagTexts;
+        screen.ProofPanel = proofPanel; screen.ProofFill = fill; screen.ProofText = proofText; screen.ProofCancelText = cancelText;
+        screen.Entry = entry;
     }
 }

@@ -10,7 +10,8 @@ namespace Hoyo.Game.Play;
 
 /// <summary>
 /// While the hole in play is off the screen, a badge at the screen's edge points towards it and says how far
-/// it is from the ball. Hidden during the fly-over, in the map view and once the hole is won.
+/// it is from the ball. Hidden during the fly-over, while the camera looks where the ball was lost, in the map
+/// view and once the hole is won.
 /// </summary>
 public sealed class HolePointer : Behaviour
 {
@@ -21,6 +22,7 @@ public sealed class HolePointer : Behaviour
 
     public Admin? Admin;
     public HoleIntro? Intro;
+    public CameraHold? Hold;
     public SceneObject? Ball;
     public SceneObject? Badge;
     public Image? Arrow;
@@ -48,7 +50,7 @@ public sealed class HolePointer : Behaviour
         var goal = Admin?.adminDeLevel?.Goal;
         var camera = Runtime.MainCamera;
         if (goal is null || camera is null || Ball is null || Admin is null) return null;
-        if (Intro is { Playing: true } || Admin.Ganado || Admin.CamaraLevel is { ActiveInHierarchy: true }) return null;
+        if (Intro is { Playing: true } || Hold is { Holding: true } || Admin.Ganado || Admin.CamaraLevel is { ActiveInHierarchy: true }) return null;
         var g = goal.Transform.Position;
         var s = camera.WorldToScreenPoint(new Vector2(g.X, g.Y));
         const float w = Camera.ScreenWidth, h = Camera.ScreenHeight;

@@ -26,6 +26,7 @@ internal static class LevelGuides
         {
             p.Admin = admin;
             p.Intro = intro;
+            p.Hold = intro.SceneObject.GetComponent<CameraHold>();
             p.Ball = ball;
             p.Badge = badge;
             p.Arrow = arrow;

@@ -61,6 +61,7 @@ public sealed class FeedbackTests
         Assert.True(Effects(rig).BallHidden);
         Assert.Equal(rig.World(spot).X, rig.Camera.Transform.Position.X, 0.01f);
         Assert.NotEmpty(Particles(rig));
+        Assert.False(rig.Runtime.Scenes.FindAll("HolePointer").Single().ActiveSelf);
 
         Assert.True(rig.Host.WaitUntil(() => !Effects(rig).BallHidden, 30), "the ball stayed hidden");
         Assert.Equal(rest.X, rig.Camera.Transform.Position.X, 0.01f);

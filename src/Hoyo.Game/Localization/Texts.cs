@@ -117,12 +117,12 @@ public static partial class Texts
             "Your saved progress could not be read, so the old file was kept as {0} and play starts from the defaults.");
         /// <summary>{0}: records recovered; {1}: where the original was kept.</summary>
         public static readonly Text Salvaged = new(
-            "Tu progreso guardado estaba dañado: se recuperaron {0} registros. El archivo original se guardó como {1}.",
-            "Your saved progress was damaged: {0} records were recovered. The original file was kept as {1}.");
+            "Tu progreso guardado estaba dañado. Registros recuperados: {0}. El archivo original se guardó como {1}.",
+            "Your saved progress was damaged. Records recovered: {0}. The original file was kept as {1}.");
         /// <summary>{0}: records recovered; {1}: records lost; {2}: where the original was kept.</summary>
         public static readonly Text SalvagedWithLoss = new(
-            "Tu progreso guardado estaba dañado: se recuperaron {0} registros y se perdieron {1}. El archivo original se guardó como {2}.",
-            "Your saved progress was damaged: {0} records were recovered and {1} lost. The original file was kept as {2}.");
+            "Tu progreso guardado estaba dañado. Registros recuperados: {0}; perdidos: {1}. El archivo original se guardó como {2}.",
+            "Your saved progress was damaged. Records recovered: {0}; lost: {1}. The original file was kept as {2}.");
         public static readonly Text NotMovedAside = new(
             "Tu progreso guardado está dañado y no se pudo apartar, así que esta vez no se guardará el progreso.",
             "Your saved progress is damaged and the file could not be moved aside, so progress can't be saved this session.");
@@ -143,8 +143,8 @@ public static partial class Texts
             "Hoyo is already running with this save, so this copy plays without saving. Close the other copy to save again.");
         /// <summary>{0}: how many records.</summary>
         public static readonly Text Corrected = new(
-            "{0} registros guardados tenían valores imposibles y se leyeron como el valor permitido más cercano.",
-            "{0} saved records held impossible values and were read as the nearest value allowed.");
+            "Algunos registros guardados tenían valores imposibles y se leyeron como el valor permitido más cercano (corregidos: {0}).",
+            "Some saved records held impossible values and were read as the nearest value allowed (corrected: {0}).");
         public static readonly Text DiskFull = new("el disco está lleno", "the disk is full");
         /// <summary>{0}: the folder.</summary>
         public static readonly Text ReadOnlyFolder = new("no se puede escribir en la carpeta {0}", "the folder {0} can't be written to");

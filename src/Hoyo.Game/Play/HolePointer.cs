@@ -15,8 +15,9 @@ namespace Hoyo.Game.Play;
 /// </summary>
 public sealed class HolePointer : Behaviour
 {
-    // The badge keeps clear of the screen's edges and of the top row of the interface.
-    private const float Side = 60f;
+    // The badge keeps clear of the screen's edges and of the top row of the interface; at the sides its
+    // distance caption (up to about 160 px wide, centred under it) must stay on the screen too.
+    private const float Side = 90f;
     private const float Top = 150f;
     private const float Bottom = 60f;
 

@@ -2,7 +2,7 @@ using Hoyo.Platform.Audio;
 
 namespace Hoyo.Game.Sound;
 
-/// <summary>The recipe of every sound effect. Each builds raw samples, then <see cref="Finish"/> levels them.</summary>
+/// <summary>The recipe of every sound effect. Each writes raw samples, then <see cref="Finish"/> levels them.</summary>
 internal static class EffectRecipes
 {
     public const int SampleRate = 44100;
@@ -16,31 +16,26 @@ internal static class EffectRecipes
     private const int Sr = SampleRate;
 
     /// <summary>Golf club on ball: a short woody "tock" with a soft low body.</summary>
-    public static AudioClip Shot(string name)
+    public static AudioClip Shot(string name) => Effect(name, 0.18f, static x =>
     {
-        var x = Buffer(0.18f);
         var noise = new NoiseSource(101);
         Synth.AddTone(x, Sr, 0f, 0.14f, Waveform.Sine, new PitchSweep(820f, 540f, 0.03f), Adsr.Pluck(0.0008f, 0.055f), 0.7f);
         Synth.AddTone(x, Sr, 0f, 0.15f, Waveform.Sine, new PitchSweep(260f, 190f, 0.06f), Adsr.Pluck(0.0012f, 0.09f), 0.55f);
         Synth.AddTone(x, Sr, 0f, 0.05f, Waveform.Triangle, PitchSweep.Constant(1650f), Adsr.Pluck(0.0006f, 0.02f), 0.18f);
         Synth.AddNoise(x, Sr, 0f, 0.03f, Adsr.Pluck(0.0005f, 0.012f, 0.01f), Biquad.BandPass(2600f, 1.2f, Sr), noise, 0.6f);
-        return Finish(name, x);
-    }
+    });
 
     /// <summary>Coin pickup: bright two-note chime, a fourth up.</summary>
-    public static AudioClip Coin(string name)
+    public static AudioClip Coin(string name) => Effect(name, 0.5f, static x =>
     {
-        var x = Buffer(0.5f);
         Chime(x, 0f, 987.77f, 0.07f, new Adsr(0.0015f, 0.1f, 0.5f, 0.025f), 0.8f);
         Chime(x, 0.075f, 1318.51f, 0.36f, Adsr.Pluck(0.0015f, 0.34f, 0.05f), 1f);
         LowPass(x, 7000f);
-        return Finish(name, x);
-    }
+    });
 
     /// <summary>A star filled in: rising bell arpeggio over a glide, with a glitter of high noise grains.</summary>
-    public static AudioClip StarEarned(string name)
+    public static AudioClip StarEarned(string name) => Effect(name, 0.76f, static x =>
     {
-        var x = Buffer(0.76f);
         var noise = new NoiseSource(303);
         float[] notes = [1046.5f, 1318.51f, 1567.98f, 2093f, 2637.02f];
         for (int i = 0; i < notes.Length; i++)
@@ -56,25 +51,21 @@ internal static class EffectRecipes
             float level = 0.25f * (1f - 0.7f * i / 26f) * noise.Range(0.5f, 1f);
             Synth.AddNoise(x, Sr, start, 0.004f, Adsr.Pluck(0.001f, 0.012f, 0.006f), Biquad.BandPass(noise.Range(6000f, 10000f), 3f, Sr), noise, level);
         }
-        return Finish(name, x);
-    }
+    });
 
     /// <summary>A star left empty: a dull, low, slightly sagging blip.</summary>
-    public static AudioClip StarEmpty(string name)
+    public static AudioClip StarEmpty(string name) => Effect(name, 0.24f, static x =>
     {
-        var x = Buffer(0.24f);
         var pitch = new PitchSweep(196f, 164.8f, 0.12f);
         var env = new Adsr(0.006f, 0.12f, 0.25f, 0.07f);
         Synth.AddTone(x, Sr, 0f, 0.13f, Waveform.Triangle, pitch, env, 0.7f);
         Synth.AddTone(x, Sr, 0f, 0.13f, Waveform.Sine, pitch, env, 0.5f);
         LowPass(x, 900f);
-        return Finish(name, x);
-    }
+    });
 
     /// <summary>Ball in the hole: the ball rattling into the cup, then a short happy major arpeggio.</summary>
-    public static AudioClip Goal(string name)
+    public static AudioClip Goal(string name) => Effect(name, 0.8f, static x =>
     {
-        var x = Buffer(0.8f);
         var noise = new NoiseSource(505);
         float[] hits = [0f, 0.065f, 0.115f, 0.155f, 0.185f, 0.207f, 0.222f];
         for (int i = 0; i < hits.Length; i++)
@@ -97,13 +88,11 @@ internal static class EffectRecipes
         }
         LowPass(melody, 3500f);
         Dsp.MixInto(x, melody, 0, 1f);
-        return Finish(name, x);
-    }
+    });
 
     /// <summary>Ball lost: a descending, wobbling "womp" with a closing filter.</summary>
-    public static AudioClip DeadZone(string name)
+    public static AudioClip DeadZone(string name) => Effect(name, 0.72f, static x =>
     {
-        var x = Buffer(0.72f);
         var pitch = new PitchSweep(330f, 62f, 0.58f);
         var env = new Adsr(0.012f, 0.5f, 0.55f, 0.14f);
         const float hold = 0.55f;
@@ -121,13 +110,11 @@ internal static class EffectRecipes
             phase = Oscillator.Advance(phase, f * dt);
             sub = Oscillator.Advance(sub, 0.5f * f * dt);
         }
-        return Finish(name, x);
-    }
+    });
 
     /// <summary>Ball into water: a plop, a splash of falling noise, and a few droplets.</summary>
-    public static AudioClip Water(string name)
+    public static AudioClip Water(string name) => Effect(name, 0.66f, static x =>
     {
-        var x = Buffer(0.66f);
         var noise = new NoiseSource(707);
         Synth.AddTone(x, Sr, 0f, 0.09f, Waveform.Sine, new PitchSweep(340f, 110f, 0.08f), Adsr.Pluck(0.002f, 0.08f, 0.03f), 0.7f);
         var filter = Biquad.BandPass(2600f, 0.8f, Sr);
@@ -148,13 +135,11 @@ internal static class EffectRecipes
             float f = noise.Range(800f, 1300f);
             Synth.AddTone(x, Sr, at, 0.03f, Waveform.Sine, new PitchSweep(f, f * 2.1f, 0.025f), Adsr.Pluck(0.002f, 0.03f, 0.01f), noise.Range(0.12f, 0.3f));
         }
-        return Finish(name, x);
-    }
+    });
 
     /// <summary>Ball into a bunker: a soft crunch made of many tiny noise grains.</summary>
-    public static AudioClip Sand(string name)
+    public static AudioClip Sand(string name) => Effect(name, 0.3f, static x =>
     {
-        var x = Buffer(0.3f);
         var noise = new NoiseSource(909);
         var env = Adsr.Pluck(0.004f, 0.2f, 0.05f);
         for (int g = 0; g < 420; g++)
@@ -174,13 +159,11 @@ internal static class EffectRecipes
         var band = Biquad.BandPass(1500f, 0.7f, Sr);
         band.Process(x);
         LowPass(x, 4500f);
-        return Finish(name, x);
-    }
+    });
 
     /// <summary>Hydrant spray: 2.5 s of fluttering high hiss with spatter, soft in and out so it can sit under play.</summary>
-    public static AudioClip Hydrant(string name)
+    public static AudioClip Hydrant(string name) => Effect(name, 2.5f, static x =>
     {
-        var x = Buffer(2.5f);
         var noise = new NoiseSource(1111);
         var hp = Biquad.HighPass(1800f, 0.7f, Sr);
         var presence = Biquad.Peak(5200f, 1f, 6f, Sr);
@@ -202,13 +185,11 @@ internal static class EffectRecipes
             float at = noise.Range(0.15f, 2.0f);
             Synth.AddNoise(x, Sr, at, 0.003f, Adsr.Pluck(0.0005f, 0.008f, 0.004f), Biquad.BandPass(noise.Range(2500f, 6000f), 4f, Sr), noise, noise.Range(0.2f, 0.6f));
         }
-        return Finish(name, x, -2f);
-    }
+    }, trimDb: -2f);
 
     /// <summary>Portal: a swelling whoosh of noise and a buzzy chord through a sweeping phaser, with a whistle.</summary>
-    public static AudioClip Portal(string name)
+    public static AudioClip Portal(string name) => Effect(name, 0.72f, static x =>
     {
-        var x = Buffer(0.72f);
         var noise = new NoiseSource(1313);
         var env = new Adsr(0.16f, 0.3f, 0.8f, 0.26f);
         const float hold = 0.44f;
@@ -243,37 +224,31 @@ internal static class EffectRecipes
             x[i] = env.At(t, hold) * 0.5f * (src + y);
         }
         Synth.AddTone(x, Sr, 0.04f, 0.4f, Waveform.Sine, new PitchSweep(420f, 1250f, 0.34f), new Adsr(0.12f, 0.3f, 0.5f, 0.2f), 0.12f);
-        return Finish(name, x);
-    }
+    });
 
     /// <summary>Ball hitting a wall or obstacle: a woody knock of a few damped modes and a click.</summary>
-    public static AudioClip Impact(string name)
+    public static AudioClip Impact(string name) => Effect(name, 0.15f, static x =>
     {
-        var x = Buffer(0.15f);
         var noise = new NoiseSource(1515);
         Synth.AddMode(x, Sr, 0f, 185f, 0.022f, 0.5f);
         Synth.AddMode(x, Sr, 0f, 520f, 0.014f, 0.6f);
         Synth.AddMode(x, Sr, 0f, 1240f, 0.008f, 0.35f);
         Synth.AddMode(x, Sr, 0f, 2330f, 0.005f, 0.2f);
         Synth.AddNoise(x, Sr, 0f, 0.008f, Adsr.Pluck(0.0004f, 0.006f, 0.004f), Biquad.BandPass(3000f, 1.5f, Sr), noise, 0.5f);
-        return Finish(name, x);
-    }
+    });
 
     /// <summary>UI button: a crisp, very short tick.</summary>
-    public static AudioClip Click(string name)
+    public static AudioClip Click(string name) => Effect(name, 0.05f, static x =>
     {
-        var x = Buffer(0.05f);
         var noise = new NoiseSource(1717);
         Synth.AddMode(x, Sr, 0f, 3150f, 0.005f, 0.6f);
         Synth.AddMode(x, Sr, 0f, 1400f, 0.003f, 0.3f);
         Synth.AddNoise(x, Sr, 0f, 0.004f, Adsr.Pluck(0.0003f, 0.003f, 0.003f), Biquad.HighPass(4500f, 0.7f, Sr), noise, 0.5f);
-        return Finish(name, x);
-    }
+    });
 
     /// <summary>Shop purchase: the "ka" of the drawer mechanism, then the "ching" of two bells.</summary>
-    public static AudioClip Purchase(string name)
+    public static AudioClip Purchase(string name) => Effect(name, 0.8f, static x =>
     {
-        var x = Buffer(0.8f);
         var noise = new NoiseSource(1919);
         foreach (float at in (ReadOnlySpan<float>)[0f, 0.035f])
         {
@@ -282,20 +257,17 @@ internal static class EffectRecipes
         }
         Ching(x, 0.085f, 2093f, 0.8f);
         Ching(x, 0.105f, 2637f, 0.55f);
-        return Finish(name, x);
-    }
+    });
 
     /// <summary>Not allowed: two low buzzy notes, the second lower.</summary>
-    public static AudioClip Error(string name)
+    public static AudioClip Error(string name) => Effect(name, 0.42f, static x =>
     {
-        var x = Buffer(0.42f);
         var env = new Adsr(0.006f, 0.1f, 0.8f, 0.035f);
         Buzz(x, 0f, 196f, 0.12f, env);
         Buzz(x, 0.165f, 146.83f, 0.19f, env);
         var filter = Biquad.LowPass(1400f, 0.7f, Sr);
         filter.Process(x);
-        return Finish(name, x);
-    }
+    });
 
     private static void Buzz(float[] x, float start, float f, float hold, Adsr env)
     {
@@ -337,13 +309,26 @@ internal static class EffectRecipes
         for (int i = 0; i < x.Length; i++) x[i] = filter.LowPass(x[i]);
     }
 
-    private static float[] Buffer(float seconds) => new float[Dsp.Samples(seconds, Sr)];
+    /// <summary>
+    /// A clip <paramref name="seconds"/> long whose samples <paramref name="fill"/> writes into silence,
+    /// synthesised on a worker only when first played or asked for, so naming it in a scene costs nothing.
+    /// </summary>
+    private static AudioClip Effect(string name, float seconds, Action<float[]> fill, float trimDb = 0f)
+    {
+        var count = Dsp.Samples(seconds, Sr);
+        return new AudioClip(name, count, Sr, () =>
+        {
+            var x = new float[count];
+            fill(x);
+            Finish(x, trimDb);
+            return x;
+        });
+    }
 
     /// <summary>Short edge fades (so the first and last samples are silent), then common loudness and peak ceiling.</summary>
-    private static AudioClip Finish(string name, float[] x, float trimDb = 0f)
+    private static void Finish(float[] x, float trimDb)
     {
         Dsp.FadeEdges(x, Dsp.Samples(0.001f, Sr), Dsp.Samples(0.008f, Sr));
         Dsp.MatchLoudness(x, Sr, LoudnessDb + trimDb, CeilingDb);
-        return new AudioClip(name, x, Sr);
     }
 }

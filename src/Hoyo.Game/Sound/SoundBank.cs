@@ -3,8 +3,8 @@ using Hoyo.Platform.Audio;
 namespace Hoyo.Game.Sound;
 
 /// <summary>
-/// Every sound of the game, synthesised on first use and cached. Safe to share between threads;
-/// the music takes the longest to build, so a loader may want to touch <see cref="Music"/> early.
+/// Every sound of the game, synthesised on a worker the first time it is played or its samples are
+/// read (naming a clip costs nothing), and cached. Safe to share between threads.
 /// </summary>
 public sealed class SoundBank
 {
@@ -81,16 +81,21 @@ public sealed class SoundBank
     /// <summary>Every clip except the music.</summary>
     public IEnumerable<AudioClip> Effects => Names.Where(n => n != MusicName).Select(Get);
 
-    /// <summary>Starts building every clip on worker threads; a clip asked for meanwhile waits for its own build only.</summary>
+    /// <summary>
+    /// Starts synthesising every sound effect on worker threads, so each is ready before it is first
+    /// played; a clip asked for meanwhile waits for its own build only. The music is left to the sound
+    /// device (see above).
+    /// </summary>
     public void Prepare()
     {
         // A clip that fails to build keeps its error for whoever asks for it next (the game, as before).
-        foreach (var clip in clips.Values)
-            ThreadPool.QueueUserWorkItem(static c =>
-            {
-                try { _ = c.Value; }
-                catch (Exception) { }
-            }, clip, preferLocal: false);
+        foreach (var (name, clip) in clips)
+            if (name != MusicName)
+                ThreadPool.QueueUserWorkItem(static c =>
+                {
+                    try { _ = c.Value.IsReady; }
+                    catch (Exception) { }
+                }, clip, preferLocal: false);
     }
 
     /// <summary>The clip called <paramref name="name"/>, built on first request.</summary>

@@ -58,6 +58,19 @@ public sealed class SoundBankTests(SoundBankFixture fixture)
     }
 
     [Fact]
+    public void Naming_a_clip_synthesises_nothing_until_its_samples_are_read()
+    {
+        var fresh = new SoundBank();
+        var clips = fresh.All.ToList();
+
+        Assert.All(clips, c => Assert.Equal(0, c.HeldBytes));
+        var shot = fresh.Shot;
+        Assert.Equal(shot.SampleCount, shot.Samples.Length);
+        Assert.Equal(shot.SampleCount * sizeof(float), shot.HeldBytes);
+        Assert.All(clips.Where(c => c != shot), c => Assert.Equal(0, c.HeldBytes));
+    }
+
+    [Fact]
     public void Concurrent_first_requests_share_one_build()
     {
         var bank = new SoundBank();

@@ -45,6 +45,8 @@ public static class SceneFigures
         var ms = Stats.Micros(Stopwatch.GetTimestamp() - t) / 1000.0;
         GC.KeepAlive(host);
         Console.WriteLine("bench cold-level-ms " + ms.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // Most of a first build is the JIT compiling the code it runs for the first time.
+        Console.WriteLine("bench cold-level-jit-ms " + System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return 0;
     }
 
@@ -66,12 +68,18 @@ public static class SceneFigures
         var s = Stats.Of(times);
         TimeOneLoad(host, SceneNames.Juego);
         var unprepared = new List<double>();
+        var jit = new List<double>();
         for (var i = 0; i < (quick ? 3 : 7); i++)
-            unprepared.Add(WindowRun.Start(WindowRun.BenchExe, ["--cold-level"]).Extra.GetValueOrDefault("cold-level-ms", double.NaN));
+        {
+            var run = WindowRun.Start(WindowRun.BenchExe, ["--cold-level"]).Extra;
+            unprepared.Add(run.GetValueOrDefault("cold-level-ms", double.NaN));
+            jit.Add(run.GetValueOrDefault("cold-level-jit-ms", double.NaN));
+        }
         var u = Stats.Of(unprepared);
+        var j = Stats.Of(jit);
         report.Row(name, "Juego (levels 1–20)", host.Runtime.Scenes.Objects.Count, host.Runtime.Physics.BodyCount, coldMs, s.Median, s.P99, "≤ 100 ms",
             s.Median <= 100 && coldMs <= 100 ? "met" : s.Median <= 100 ? "met when warm" : "**missed**");
-        report.Row(name, "level 1 in a fresh process without the start-up preparation (tests, solver), min–median–max", "", "", $"{Report.F(u.Min, 0)}–{Report.F(u.Median, 0)}–{Report.F(u.Max, 0)}", "", "", "≤ 60 ms", u.Median <= 60 ? "met" : "**missed**");
+        report.Row(name, "level 1 in a fresh process without the start-up preparation (tests, solver), min–median–max", "", "", $"{Report.F(u.Min, 0)}–{Report.F(u.Median, 0)}–{Report.F(u.Max, 0)} (JIT compiling {Report.F(j.Median, 0)})", "", "", "≤ 60 ms", u.Median <= 60 ? "met" : "**missed**");
     }
 
     public static void Proof(Report report)

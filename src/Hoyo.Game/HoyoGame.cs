@@ -23,9 +23,8 @@ public static class HoyoGame
             Menus.SaveNotice.AddTo(runtime);
             Menus.FocusRing.AddTo(runtime);
         };
-        var levels = LevelLoader.Shipped;
-        runtime.Scenes.Register(SceneNames.Juego, rt => LevelScene.Build(rt, levels.Take(Records.LevelsPerScene).ToArray(), LevelTheme.Park));
-        runtime.Scenes.Register(SceneNames.Juego2, rt => LevelScene.Build(rt, levels.Skip(Records.LevelsPerScene).ToArray(), LevelTheme.Desert));
+        runtime.Scenes.Register(SceneNames.Juego, rt => LevelScene.Build(rt, LevelLoader.Range(1, Records.LevelsPerScene), LevelTheme.Park));
+        runtime.Scenes.Register(SceneNames.Juego2, rt => LevelScene.Build(rt, LevelLoader.Range(Records.LevelsPerScene + 1, Records.LevelCount - Records.LevelsPerScene), LevelTheme.Desert));
         runtime.Scenes.Register(SceneNames.Recorrido, rt =>
         {
             var course = Play.CustomPlay.Current ?? throw new InvalidOperationException("no course of the player's own was chosen");

@@ -17,27 +17,34 @@ public static class LevelLoader
 
     /// <summary>The shapes a hole can take (the way its play runs), as named in the level files.</summary>
     public static IReadOnlyList<string> Layouts { get; } = ["right", "left", "climb", "drop", "back", "tiers", "long"];
+    // Each file is read and checked the first time its level is asked for, then kept: a scene of
+    // twenty levels reads only its own twenty.
+    private static readonly Lazy<LevelData>[] Files = [.. Enumerable.Range(1, State.Records.LevelCount)
+        .Select(n => new Lazy<LevelData>(() => LoadShipped(n), LazyThreadSafetyMode.ExecutionAndPublication))];
     private static LevelData[]? _shipped;
 
     /// <summary>The forty levels shipped with the game, loaded and checked once.</summary>
-    public static IReadOnlyList<LevelData> Shipped => _shipped ??= LoadShipped();
+    public static IReadOnlyList<LevelData> Shipped => _shipped ??= [.. Files.Select(f => f.Value)];
 
-    /// <summary>The shipped level with this number.</summary>
-    public static LevelData Get(int level) => Shipped[level - 1];
-
-    private static LevelData[] LoadShipped()
+    /// <summary>The shipped level with this number, loaded and checked once.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">No shipped level has that number.</exception>
+    public static LevelData Get(int level)
     {
-        var asm = typeof(LevelLoader).Assembly;
-        var list = new List<LevelData>();
-        for (var n = 1; n <= State.Records.LevelCount; n++)
-        {
-            var file = $"level{n:00}.json";
-            using var stream = asm.GetManifestResourceStream("Hoyo.Levels." + file)
-                ?? throw new LevelFormatException(file, "file", "is missing from the game");
-            using var reader = new StreamReader(stream);
-            list.Add(Parse(file, reader.ReadToEnd(), n));
-        }
-        return [.. list];
+        ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(level, Files.Length);
+        return Files[level - 1].Value;
+    }
+
+    /// <summary>The <paramref name="count"/> shipped levels from number <paramref name="first"/> on.</summary>
+    public static LevelData[] Range(int first, int count) => [.. Enumerable.Range(first, count).Select(Get)];
+
+    private static LevelData LoadShipped(int n)
+    {
+        var file = $"level{n:00}.json";
+        using var stream = typeof(LevelLoader).Assembly.GetManifestResourceStream("Hoyo.Levels." + file)
+            ?? throw new LevelFormatException(file, "file", "is missing from the game");
+        using var reader = new StreamReader(stream);
+        return Parse(file, reader.ReadToEnd(), n);
     }
 
     /// <summary>Parses and checks one level file; <paramref name="expectedLevel"/> is the number its place calls for.</summary>

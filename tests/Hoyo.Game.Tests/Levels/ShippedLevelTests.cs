@@ -17,6 +17,18 @@ public sealed class ShippedLevelTests
         Assert.Equal(Enumerable.Range(1, 40), levels.Select(l => l.Level));
     }
 
+    [Fact]
+    public void Each_level_is_read_once_and_numbers_outside_the_forty_are_refused()
+    {
+        var second = LevelLoader.Range(21, 20);
+
+        Assert.Equal(Enumerable.Range(21, 20), second.Select(l => l.Level));
+        Assert.Same(LevelLoader.Get(21), second[0]);
+        Assert.Same(LevelLoader.Shipped[20], second[0]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelLoader.Get(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelLoader.Get(41));
+    }
+
     [Theory]
     [MemberData(nameof(Numbers))]
     public void Level_is_a_closed_course_within_the_rules(int n)

@@ -35,6 +35,7 @@ if (Want("growth")) SceneFigures.Growth(report, quick);
 if (Want("growth")) GrowthWindow.Run(report, quick);
 if (Want("aim")) AimFigures.Run(report, quick);
 if (Want("micro")) Micro.Run(report, quick);
+if (Want("editor")) EditorFigures.Run(report, quick);
 if (Want("window")) WindowFigures.Run(report, quick, LevelPlay.Busiest());
 var command = "dotnet run -c Release --project bench/Hoyo.Bench" + (args.Length > 0 ? " -- " + string.Join(' ', args) : "");
 Console.WriteLine(report.ToMarkdown(Machine.Describe(), command));

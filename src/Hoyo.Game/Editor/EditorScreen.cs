@@ -476,7 +476,8 @@ public sealed class EditorScreen : Behaviour
     /// <summary>Each problem as a tag on its element, in the current language.</summary>
     private void PlaceTags(LevelData d)
     {
-        var problems = ReferenceEquals(d, Ed.Document.Level) ? Ed.Document.Problems : LevelRules.Find(d);
+        // While a drag is under way the tags follow the elements; the rules run again once it is let go.
+        var problems = Ed.Document.Problems;
         var shown = 0;
         foreach (var p in problems)
         {

@@ -103,9 +103,10 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     }
 
     /// <summary>
-    /// Ground beyond the course, drawn only (no colliders): past each boundary the outermost ground carries on
-    /// at its height, and under the whole course the earth goes on down, so the camera never shows the
-    /// backdrop's plain fill where the ground should be.
+    /// Ground beyond and behind the course, drawn only (no colliders): past each boundary the outermost ground
+    /// carries on at its height, under the whole course the earth goes on down, and behind every gap in the
+    /// ground (a pit, a chasm, ground that stops short of a wall) a shaded earth wall stands up to the lower
+    /// bank, so the camera never shows the backdrop's plain fill where the ground should be.
     /// </summary>
     private void Outskirts()
     {
@@ -114,6 +115,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         float Left(Box b) => b.At.X - b.Size.X / 2f;
         float Right(Box b) => b.At.X + b.Size.X / 2f;
         float Bottom(Box b) => b.At.Y - b.Size.Y / 2f;
+        float Top(Box b) => b.At.Y + b.Size.Y / 2f;
         var left = data.Solids.Min(Left);
         var right = data.Solids.Max(Right);
         var ground = data.Solids.Where(b => b.Angle == 0f && b.Style is "grass" or "earth" or "sand-top").ToArray();
@@ -121,15 +123,25 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         if (ground.Length > 0)
         {
             floor = ground.Min(Bottom);
-            Side(ground.MinBy(Left)!, left - reach, left);
-            Side(ground.MaxBy(Right)!, right, right + reach);
+            var first = ground.MinBy(Left)!;
+            var last = ground.MaxBy(Right)!;
+            Side(first, left - reach, left);
+            Side(last, right, right + reach);
+            // Only ground standing on the floor banks a gap; a ledge or a ceiling floats above one.
+            var banks = ground.Where(b => Bottom(b) <= floor + 0.5f).Select(b => new GroundSpan(Left(b), Right(b), Top(b)))
+                .Append(new GroundSpan(left - reach, left, Top(first))).Append(new GroundSpan(right, right + reach, Top(last)));
+            foreach (var gap in GroundGaps.Between(banks))
+            {
+                var back = Child("Foso", new Vector2((gap.From + gap.To) / 2f, (gap.Top + floor) / 2f));
+                Draw(back, ArtBook.GroundEarth, new Vector2(gap.To - gap.From, gap.Top - floor), 8, tile: true, tileSize: new Vector2(2f, 2f)).Color = PitShade;
+            }
         }
         var deep = Child("Subsuelo", new Vector2((left + right) / 2f, floor - 30f));
         Draw(deep, ArtBook.GroundEarth, new Vector2(right - left + 2f * reach, 60f), 9, tile: true, tileSize: new Vector2(2f, 2f));
 
         void Side(Box edge, float from, float to)
         {
-            var top = edge.At.Y + edge.Size.Y / 2f;
+            var top = Top(edge);
             var o = Child("Afueras", new Vector2((from + to) / 2f, (top + floor) / 2f));
             Draw(o, ArtBook.GroundEarth, new Vector2(to - from, top - floor), 9, tile: true, tileSize: new Vector2(2f, 2f));
             if (edge.Style == "earth") return;
@@ -137,6 +149,9 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
             Draw(grass, edge.Style == "grass" ? ArtBook.GroundGrass : ArtBook.Sand, new Vector2(to - from, 0.7f), 9, tile: true, tileSize: new Vector2(2f, 0.7f));
         }
     }
+
+    /// <summary>The earth behind a gap, in shadow, so it reads as the far wall of a cut and not as ground to stand on.</summary>
+    private static readonly Platform.Drawing.Color PitShade = new(150, 128, 118);
 
     private void Solid(Box b)
     {

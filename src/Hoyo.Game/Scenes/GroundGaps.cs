@@ -1,0 +1,26 @@
+namespace Hoyo.Game.Scenes;
+
+/// <summary>Where a row of ground pieces leaves open stretches, and how high the earth behind each should reach.</summary>
+internal static class GroundGaps
+{
+    /// <summary>Pieces closer than this meet: a seam between two boxes is no gap.</summary>
+    public const float Seam = 0.05f;
+
+    /// <summary>
+    /// The open stretches between the pieces, in order. Each reaches up to the lower of the two tops beside it,
+    /// so the earth behind a pit stops where the lower of its banks does.
+    /// </summary>
+    public static IReadOnlyList<GroundSpan> Between(IEnumerable<GroundSpan> pieces)
+    {
+        var gaps = new List<GroundSpan>();
+        GroundSpan? reach = null;
+        foreach (var p in pieces.OrderBy(p => p.From))
+        {
+            if (reach is not { } r) { reach = p; continue; }
+            if (p.From > r.To + Seam) gaps.Add(new GroundSpan(r.To, p.From, MathF.Min(r.Top, p.Top)));
+            // The piece reaching furthest right is the bank of the next gap.
+            if (p.To > r.To) reach = p;
+        }
+        return gaps;
+    }
+}

@@ -90,13 +90,7 @@ public static class CoursesScene
         var no = Ui.TextButton(rt, question, new() { Name = NoName, At = new(130, 64), Size = new(220, 70), OnClick = () => screen.CancelDelete(), Hint = "N", Click = click, FontSize = 30, PreferFocus = true }).Text;
         question.SetActive(false);
 
-        var entryPanel = Ui.Picture(rt, dialogs, new() { Name = "Texto", At = new(640, 360), Size = new(900, 200), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
-        var prompt = Ui.Label(rt, entryPanel, new() { Name = "TextoPregunta", At = new(0, -50), FontSize = 22, Color = Ui.Ink, Width = 860 });
-        Ui.Picture(rt, entryPanel, new() { Name = "TextoFondo", At = new(0, 16), Size = new(820, 50), Sprite = ArtBook.Swatch }).Color = Ui.Paper;
-        var field = Ui.Label(rt, entryPanel, new() { Name = "TextoCampo", At = new(-400, 16), FontSize = 24, Align = TextAlign.Left, Color = Ui.Ink, Width = 800 });
-        Ui.Label(rt, entryPanel, new() { Name = "TextoTeclas", At = new(0, 70), Text = "Enter ✓   Esc ×", FontSize = 20, Color = Ui.Ink, Width = 400 });
-        var entry = entryPanel.AddComponent<TextEntry>(e => { e.Panel = entryPanel; e.Prompt = prompt; e.Field = field; });
-        entryPanel.SetActive(false);
+        var entry = TextEntryPanel.Build(rt, dialogs, 900, 24);
 
         screen.Rows = rows; screen.RowTitles = titles; screen.RowDetails = details; screen.RowButtonTexts = rowTexts;
         screen.Heading = heading; screen.PageText = page; screen.MessageText = message; screen.EmptyText = empty;

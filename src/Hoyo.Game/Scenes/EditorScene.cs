@@ -135,13 +135,7 @@ public static class EditorScene
         var (_, cancelText) = Ui.TextButton(rt, proofPanel, new() { Name = ProofCancel, At = new(0, 60), Size = new(220, 56), OnClick = () => screen.CancelProof(), Hint = "Esc", Click = click, FontSize = 26 });
         proofPanel.SetActive(false);
 
-        var entryPanel = Ui.Picture(rt, dialogs, new() { Name = "Texto", At = new(640, 360), Size = new(800, 200), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
-        var prompt = Ui.Label(rt, entryPanel, new() { Name = "TextoPregunta", At = new(0, -50), FontSize = 24, Color = Ui.Ink, Width = 740 });
-        Ui.Picture(rt, entryPanel, new() { Name = "TextoFondo", At = new(0, 16), Size = new(720, 50), Sprite = ArtBook.Swatch }).Color = Ui.Paper;
-        var field = Ui.Label(rt, entryPanel, new() { Name = "TextoCampo", At = new(-350, 16), FontSize = 28, Align = TextAlign.Left, Color = Ui.Ink, Width = 700 });
-        Ui.Label(rt, entryPanel, new() { Name = "TextoTeclas", At = new(0, 70), Text = "Enter ✓   Esc ×", FontSize = 20, Color = Ui.Ink, Width = 400 });
-        var entry = entryPanel.AddComponent<TextEntry>(e => { e.Panel = entryPanel; e.Prompt = prompt; e.Field = field; });
-        entryPanel.SetActive(false);
+        var entry = TextEntryPanel.Build(rt, dialogs, 800, 26);
 
         screen.View = view;
         screen.StartBall = ball;

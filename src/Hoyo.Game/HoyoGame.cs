@@ -14,6 +14,7 @@ public static class HoyoGame
     public static string Setup(GameRuntime runtime, GameOptions options)
     {
         Persistents.Reset();
+        Play.CustomPlay.Current = options.Course;
         Editor.EditorSession.Current = new Editor.EditorSession(new Editor.CourseLibrary(options.CoursesFolder));
         Preferencias.StartIdioma = options.Language;
         Menus.SaveNotice.Reset();
@@ -27,18 +28,20 @@ public static class HoyoGame
         runtime.Scenes.Register(SceneNames.Juego2, rt => LevelScene.Build(rt, LevelLoader.Range(Records.LevelsPerScene + 1, Records.LevelCount - Records.LevelsPerScene), LevelTheme.Desert));
         runtime.Scenes.Register(SceneNames.Recorrido, rt =>
         {
-            var course = Play.CustomPlay.Current ?? throw new InvalidOperationException("no course of the player's own was chosen");
+            // Reached without a chosen course (a stale shortcut, a tour of every scene): the list of courses
+            // is where one is chosen, so go there at the end of this frame instead of building an empty hole.
+            if (Play.CustomPlay.Current is not { } course)
+            {
+                rt.Scenes.Load(SceneNames.MisRecorridos);
+                return;
+            }
             LevelScene.Build(rt, [course.Level], course.Theme, course);
         });
         MenuScenes.Register(runtime);
         AdvertOverlay.Attach(runtime);
         if (options.ShowAdvert is { } advert) AdvertOverlay.ShowOverFirstScene(runtime, advert == AdvertCard.MarketCard);
 
-        if (options.Course is { } course)
-        {
-            Play.CustomPlay.Current = course;
-            return SceneNames.Recorrido;
-        }
+        if (options.Course is not null) return SceneNames.Recorrido;
         if (options.StartLevel is { } level)
         {
             Persistents.StartLevel = level;

@@ -207,4 +207,16 @@ public sealed class EditorScreenTests
         Assert.Equal((play.Length, 3), library.Best(id));
         Assert.Empty(store.Writes.Skip(before));
     }
+
+    [Fact]
+    public void The_course_scene_without_a_chosen_course_goes_to_my_courses()
+    {
+        // A course chosen in an earlier game on this thread must not leak into a new one either.
+        CustomPlay.Current = new CustomPlay { Level = LevelLoader.Get(1), Theme = LevelTheme.Park };
+        var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions { StartScene = SceneNames.Recorrido }), SceneNames.Recorrido);
+        host.Step(2);
+        Assert.Equal(SceneNames.MisRecorridos, host.Runtime.Scenes.ActiveScene);
+        host.ClickAndSettle(CoursesScene.NewName);
+        Assert.Equal(SceneNames.Editor, host.Runtime.Scenes.ActiveScene);
+    }
 }

@@ -26,6 +26,8 @@ public sealed class EditorScreen : Behaviour
 
     public Camera? View;
     public LineRenderer? Outline, Run;
+    /// <summary>The snapping grid: its lines, and every fourth (whole units) a little stronger.</summary>
+    public LineRenderer? GridFine, GridWhole;
     public SpriteRenderer? ResizeHandle, RotateHandle, StartBall;
     public TextLabel? TitleText, StatusText, MessageText, PanelTitle, ProofText;
     public Button? UndoButton, RedoButton, GridButton, PlayButton, ProveButton, ShareButton, FileButton, BackButton;
@@ -54,6 +56,7 @@ public sealed class EditorScreen : Behaviour
     private ElementRef? _refreshedSelection;
     private (ElementKind, int)? _refreshedTool;
     private int _message = -1, _messageFrames;
+    private (Vector2 Centre, float Size)? _gridDrawn;
 
     // A drag in progress: what it does, where it began, and the course as it will be if let go now.
     private enum Drag { None, Move, Resize, Rotate, Pan }
@@ -424,8 +427,29 @@ public sealed class EditorScreen : Behaviour
             _shownTheme = Ed.Document.Theme;
         }
         if (StartBall is not null) StartBall.Transform.Position = new Vector3(level.Start, 0f);
+        DrawGrid();
         DrawSelection(level);
         PlaceTags(level);
+    }
+
+    /// <summary>The grid over the visible course while snapping is on, traced again only when the view moves.</summary>
+    private void DrawGrid()
+    {
+        var on = Session.Snap && View is not null;
+        if (GridFine is not null) GridFine.Enabled = on;
+        if (GridWhole is not null) GridWhole.Enabled = on;
+        if (!on || GridFine is null || GridWhole is null) return;
+        var view = (View!.Center, View.OrthographicSize);
+        if (_gridDrawn == view) return;
+        _gridDrawn = view;
+        var (min, max) = View.VisibleBounds();
+        var pixel = 1f / View.PixelsPerUnit;
+        // The fine lines only while they stay apart enough to read; the whole units always.
+        if (Grid * View.PixelsPerUnit >= 8f) GridLines.Trace(GridFine, min, max, Grid, 4, 40f * pixel);
+        else GridFine.PositionCount = 0;
+        GridLines.Trace(GridWhole, min, max, Grid * 4f, 0, 40f * pixel);
+        GridFine.WidthCurve = new WidthCurve(pixel, pixel);
+        GridWhole.WidthCurve = new WidthCurve(1.5f * pixel, 1.5f * pixel);
     }
 
     private void DrawSelection(LevelData d)
@@ -526,8 +550,10 @@ public sealed class EditorScreen : Behaviour
         _ => Texts.Editor.Goal,
     };
 
-    private static Text PropertyText(ElementProperty p) => p switch
+    private static Text PropertyText(ElementKind kind, ElementProperty p) => p switch
     {
+        // Round things are sized by their radius, which is what their row shows.
+        ElementProperty.Width when kind is ElementKind.Portal or ElementKind.Bumper => Texts.Editor.Radius,
         ElementProperty.Width => Texts.Editor.Width,
         ElementProperty.Height => Texts.Editor.Height,
         ElementProperty.Angle => Texts.Editor.Angle,
@@ -585,7 +611,7 @@ public sealed class EditorScreen : Behaviour
         {
             if (PanelTitle is not null) PanelTitle.Text = KindText(s.Kind).In(lang) + (s.Kind is ElementKind.Coin ? $" {s.Index + 1}" : "");
             foreach (var (p, _) in CourseEdits.PropertiesOf(s.Kind))
-                rows.Add((PropertyText(p).In(lang), Value(d, s, p)));
+                rows.Add((PropertyText(s.Kind, p).In(lang), Value(d, s, p)));
             ElementActions?.SetActive(s.Kind is not (ElementKind.Coin or ElementKind.Start or ElementKind.Goal));
         }
         else

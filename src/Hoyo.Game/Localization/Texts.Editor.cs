@@ -60,6 +60,7 @@ public static partial class Texts
         public static readonly Text Goal = new("Hoyo", "Goal");
 
         public static readonly Text Width = new("Ancho", "Width");
+        public static readonly Text Radius = new("Radio", "Radius");
         public static readonly Text Height = new("Alto", "Height");
         public static readonly Text Angle = new("Ángulo", "Angle");
         public static readonly Text Style = new("Estilo", "Style");

@@ -39,6 +39,11 @@ public static class EditorScene
         var camera = rt.Scenes.Create("Main Camera");
         var view = camera.AddComponent<Camera>(c => { c.IsMain = true; c.OrthographicSize = 6f; });
 
+        // The snapping grid, faint over the course and under what marks the selection.
+        LineRenderer GridLine(string name, byte alpha) =>
+            rt.Scenes.Create(name).AddComponent<LineRenderer>(l => { l.Color = new Color(255, 255, 255, alpha); l.SortingOrder = 80; l.Enabled = false; });
+        var gridFine = GridLine("Rejilla fina", 34);
+        var gridWhole = GridLine("Rejilla entera", 70);
         var outline = rt.Scenes.Create("Seleccion").AddComponent<LineRenderer>(l => { l.Color = Ui.Gold; l.SortingOrder = 90; l.Enabled = false; });
         var run = rt.Scenes.Create("Recorrido del movil").AddComponent<LineRenderer>(l => { l.Color = new Color(255, 255, 255, 220); l.DashLength = 0.25f; l.SortingOrder = 89; l.Enabled = false; });
         SpriteRenderer Handle(string name, Color color) =>
@@ -139,6 +144,7 @@ public static class EditorScene
 
         screen.View = view;
         screen.StartBall = ball;
+        screen.GridFine = gridFine; screen.GridWhole = gridWhole;
         screen.Outline = outline; screen.Run = run; screen.ResizeHandle = resize; screen.RotateHandle = rotate;
         screen.TitleText = title; screen.StatusText = status; screen.MessageText = message; screen.PanelTitle = panelTitle;
         screen.UndoButton = undo; screen.RedoButton = redo; screen.GridButton = grid; screen.PlayButton = play;

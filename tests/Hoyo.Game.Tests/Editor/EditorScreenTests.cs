@@ -4,6 +4,7 @@ using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
+using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;
 using Hoyo.Platform.Storage;
@@ -218,5 +219,77 @@ public sealed class EditorScreenTests
         Assert.Equal(SceneNames.MisRecorridos, host.Runtime.Scenes.ActiveScene);
         host.ClickAndSettle(CoursesScene.NewName);
         Assert.Equal(SceneNames.Editor, host.Runtime.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void The_snapping_grid_is_drawn_over_the_whole_view_while_on_and_hidden_when_off()
+    {
+        var (host, session) = OpenNew();
+        var fine = host.Get<LineRenderer>("Rejilla fina");
+        var whole = host.Get<LineRenderer>("Rejilla entera");
+        var view = host.Get<EditorScreen>("Editor").View!;
+        Assert.True(session.Snap);
+
+        void Covers(LineRenderer line, float step, bool skipsWhole)
+        {
+            Assert.True(line.Enabled);
+            var (min, max) = view.VisibleBounds();
+            var points = Enumerable.Range(0, line.PositionCount).Select(i => line.GetPosition(i)).ToArray();
+            // Every segment crossing the view runs along a grid line, and every grid line in view is there.
+            var columns = new HashSet<float>();
+            var rows = new HashSet<float>();
+            for (var i = 1; i < points.Length; i++)
+            {
+                var (a, b) = (points[i - 1], points[i]);
+                var vertical = a.X == b.X;
+                var at = vertical ? a.X : a.Y;
+                var inView = vertical ? at > min.X && at < max.X : at > min.Y && at < max.Y;
+                if (!inView) continue;
+                Assert.True(vertical || a.Y == b.Y, $"a slanted stroke from {a} to {b}");
+                Assert.Equal(0f, MathF.IEEERemainder(at, step), 3);
+                Assert.True(vertical ? Math.Min(a.Y, b.Y) < min.Y && Math.Max(a.Y, b.Y) > max.Y : Math.Min(a.X, b.X) < min.X && Math.Max(a.X, b.X) > max.X);
+                (vertical ? columns : rows).Add(at);
+            }
+            int Expected(float lo, float hi) => Enumerable.Range((int)MathF.Floor(lo / step), (int)((hi - lo) / step) + 3)
+                .Select(k => k * step).Count(v => v > lo && v < hi && !(skipsWhole && MathF.IEEERemainder(v, 1f) == 0f));
+            Assert.Equal(Expected(min.X, max.X), columns.Count);
+            Assert.Equal(Expected(min.Y, max.Y), rows.Count);
+        }
+
+        Covers(fine, EditorScreen.Grid, skipsWhole: true);
+        Covers(whole, 1f, skipsWhole: false);
+
+        // Panned: the grid follows the view.
+        var centre = session.View!.Value.Centre;
+        session.View = (centre + new Vector2(7.3f, -2.1f), session.View.Value.Size);
+        host.Step();
+        Covers(whole, 1f, skipsWhole: false);
+
+        host.PressKey(Key.G);
+        host.Step();
+        Assert.False(session.Snap);
+        Assert.False(fine.Enabled);
+        Assert.False(whole.Enabled);
+    }
+
+    [Theory]
+    [InlineData(ElementKind.Portal, Hoyo.Game.Localization.Language.Spanish, "Radio")]
+    [InlineData(ElementKind.Bumper, Hoyo.Game.Localization.Language.English, "Radius")]
+    [InlineData(ElementKind.Mover, Hoyo.Game.Localization.Language.English, "Width")]
+    public void The_size_row_is_named_for_what_it_shows(ElementKind kind, Hoyo.Game.Localization.Language language, string name)
+    {
+        var (host, session) = OpenNew();
+        host.Runtime.Scenes.Find("Preferencias")!.Require<Preferencias>().Idioma = language;
+        var ed = session.Editor!;
+        ed.Place(kind, new Vector2(6, 2));
+        ed.Selection = new ElementRef(kind, CourseEdits.Count(ed.Document.Level, kind) - 1);
+        host.Step(2);
+
+        var screen = host.Get<EditorScreen>("Editor");
+        var row = Array.FindIndex(screen.RowNames, n => n.Text == name);
+        Assert.True(row >= 0, $"no row named {name}: {string.Join(", ", screen.RowNames.Select(n => n.Text))}");
+        var (_, size, _) = CourseEdits.Bounds(ed.Document.Level, ed.Selection!.Value);
+        var shown = kind == ElementKind.Mover ? size.X : size.X / 2f;
+        Assert.Equal(shown, float.Parse(screen.RowValues[row].Text, System.Globalization.CultureInfo.InvariantCulture), 2);
     }
 }

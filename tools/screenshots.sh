@@ -45,7 +45,7 @@ shot() {
     || { cat "$work/err" >&2; echo "failed: $file" >&2; exit 1; }
   # The window's PNG is RGBA and lightly compressed; with ImageMagick it is stored again as RGB at full
   # compression (the same pixels, about a third smaller, and no time stamps, so a rerun gives the same bytes).
-  if command -v convert >/dev/null 2>&1; then
+  if convert -version >/dev/null 2>&1; then
     convert "$out/$file" -strip -alpha off -define png:compression-level=9 -define png:compression-filter=5 \
       -define png:compression-strategy=1 -define png:exclude-chunks=date,time "$out/$file"
   fi

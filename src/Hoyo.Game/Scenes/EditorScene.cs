@@ -43,7 +43,7 @@ public static class EditorScene
         LineRenderer GridLine(string name, byte alpha) =>
             rt.Scenes.Create(name).AddComponent<LineRenderer>(l => { l.Color = new Color(255, 255, 255, alpha); l.SortingOrder = 80; l.Enabled = false; });
         var gridFine = GridLine("Rejilla fina", 34);
-        var gridWhole = GridLine("Rejilla entera", 70);
+        var gridWhole = GridLine("Rejilla entera", 52);
         var outline = rt.Scenes.Create("Seleccion").AddComponent<LineRenderer>(l => { l.Color = Ui.Gold; l.SortingOrder = 90; l.Enabled = false; });
         var run = rt.Scenes.Create("Recorrido del movil").AddComponent<LineRenderer>(l => { l.Color = new Color(255, 255, 255, 220); l.DashLength = 0.25f; l.SortingOrder = 89; l.Enabled = false; });
         SpriteRenderer Handle(string name, Color color) =>

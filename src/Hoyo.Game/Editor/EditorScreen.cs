@@ -37,6 +37,7 @@ public sealed class EditorScreen : Behaviour
     public SceneObject[] Rows = [];
     public TextLabel[] RowNames = [], RowValues = [];
     public Button[] RowButtons = [];
+    public TextLabel[] RowPlusTexts = [];
     public SceneObject? ElementActions;
     public TextLabel[] ActionTexts = [];
     public SceneObject[] Tags = [];
@@ -607,6 +608,8 @@ public sealed class EditorScreen : Behaviour
         }
 
         var rows = new List<(string Name, string Value)>();
+        // The course's theme and titles are switched or typed, not stepped: one button ("…") on those rows.
+        var chosenRows = 0;
         if (Ed.Selection is { } s && s.Index < CourseEdits.Count(d, s.Kind))
         {
             if (PanelTitle is not null) PanelTitle.Text = KindText(s.Kind).In(lang) + (s.Kind is ElementKind.Coin ? $" {s.Index + 1}" : "");
@@ -621,6 +624,7 @@ public sealed class EditorScreen : Behaviour
             rows.Add((Texts.Editor.Theme.In(lang), doc.Theme == CourseDocument.Park ? Texts.Editor.Park.In(lang) : Texts.Editor.Desert.In(lang)));
             rows.Add((Texts.Editor.TitleEs.In(lang), Short(d.TitleEs)));
             rows.Add((Texts.Editor.TitleEn.In(lang), Short(d.TitleEn)));
+            chosenRows = 3;
             ElementActions?.SetActive(false);
         }
         _rowOf = new (ElementKind, int)[rows.Count];
@@ -630,6 +634,9 @@ public sealed class EditorScreen : Behaviour
             if (i >= rows.Count) continue;
             RowNames[i].Text = rows[i].Name;
             RowValues[i].Text = rows[i].Value;
+            var chosen = i >= rows.Count - chosenRows;
+            if (2 * i < RowButtons.Length) RowButtons[2 * i].SceneObject.SetActive(!chosen);
+            if (i < RowPlusTexts.Length) RowPlusTexts[i].Text = chosen ? "…" : "+";
         }
         string[] actions = [Texts.Editor.Rotate.In(lang), Texts.Editor.Duplicate.In(lang), Texts.Editor.Delete.In(lang)];
         for (var i = 0; i < ActionTexts.Length; i++) ActionTexts[i].Text = actions[i];

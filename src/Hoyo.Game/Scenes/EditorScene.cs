@@ -91,6 +91,7 @@ public static class EditorScene
         var names = new TextLabel[rows.Length];
         var values = new TextLabel[rows.Length];
         var rowButtons = new List<Button>();
+        var plusTexts = new TextLabel[rows.Length];
         for (var i = 0; i < rows.Length; i++)
         {
             var k = i;
@@ -98,7 +99,9 @@ public static class EditorScene
             names[i] = Ui.Label(rt, rows[i], new() { Name = "Nombre", At = new(1054, 0), FontSize = 15, Align = TextAlign.Left, Color = Ui.Ink, Width = 94 });
             values[i] = Ui.Label(rt, rows[i], new() { Name = "Valor", At = new(1182, 0), FontSize = 16, Color = Ui.Ink, Width = 66 });
             rowButtons.Add(Ui.TextButton(rt, rows[i], new() { Name = RowMinus(i), At = new(1226, 0), Size = new(34, 34), Text = "-", OnClick = () => screen.Step(k, -1), Click = click, FontSize = 22 }).Button);
-            rowButtons.Add(Ui.TextButton(rt, rows[i], new() { Name = RowPlus(i), At = new(1260, 0), Size = new(34, 34), Text = "+", OnClick = () => screen.Step(k, 1), Click = click, FontSize = 22 }).Button);
+            var (plus, plusText) = Ui.TextButton(rt, rows[i], new() { Name = RowPlus(i), At = new(1260, 0), Size = new(34, 34), Text = "+", OnClick = () => screen.Step(k, 1), Click = click, FontSize = 22 });
+            rowButtons.Add(plus);
+            plusTexts[i] = plusText;
         }
         var actions = Ui.Node(rt, "Acciones", canvas, 1162, 0);
         var actionTexts = new List<TextLabel>();
@@ -151,7 +154,7 @@ public static class EditorScene
         screen.ProveButton = prove; screen.ShareButton = share; screen.FileButton = file; screen.BackButton = back;
         screen.Captions = [.. captions];
         screen.Palette = palette; screen.PaletteTexts = paletteTexts;
-        screen.Rows = rows; screen.RowNames = names; screen.RowValues = values; screen.RowButtons = [.. rowButtons];
+        screen.Rows = rows; screen.RowNames = names; screen.RowValues = values; screen.RowButtons = [.. rowButtons]; screen.RowPlusTexts = plusTexts;
         screen.ElementActions = actions; screen.ActionTexts = [.. actionTexts];
         screen.Tags = tags; screen.TagTexts = tagTexts;
         screen.ProofPanel = proofPanel; screen.ProofFill = fill; screen.ProofText = proofText; screen.ProofCancelText = cancelText;

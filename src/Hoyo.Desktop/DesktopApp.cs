@@ -41,6 +41,8 @@ internal static unsafe class DesktopApp
             return 2;
         }
 
+        // The first screen's pictures are drawn on workers while the window opens; the rest waits for its first frame.
+        HoyoGame.PrepareFirstScreen(gameOptions);
         if (DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
@@ -54,8 +56,7 @@ internal static unsafe class DesktopApp
         var w = options.Width ?? (options.ScreenshotPath is null ? window.Width : 1280);
         var h = options.Height ?? (options.ScreenshotPath is null ? window.Height : 720);
 
-        // Sounds and pictures are made, the font found and the save opened on worker threads while the window opens.
-        HoyoGame.Prepare();
+        // The font is found and the save opened on worker threads while the window opens.
         var fontPath = Task.Run(FontLocator.Find);
         var opening = replay.Playing ? null : Task.Run(() => SqliteSettingsStore.Open(dataDir));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -69,7 +70,6 @@ internal static unsafe class DesktopApp
         if (options.Width is null && options.Height is null && options.ScreenshotPath is null) FitToMonitor(w, h);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Fps);
-        SetIcon();
         if (window.Fullscreen && options.ScreenshotPath is null) Raylib.ToggleBorderlessWindowed();
 
         var font = LoadFont(fontPath.Result);
@@ -105,6 +105,7 @@ internal static unsafe class DesktopApp
             var clock = new FixedFrameClock();
             long frames = 0;
             var inputOver = false;
+            var shown = false;
 
             while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && !watch.Done)
             {
@@ -125,6 +126,13 @@ internal static unsafe class DesktopApp
                 watch.AfterDraw(frames, inputOver);
                 Raylib.EndDrawing();
                 watch.AfterPresent(renderer);
+                if (!shown)
+                {
+                    // Nobody sees the icon or hears a sound before the first frame.
+                    shown = true;
+                    SetIcon();
+                    HoyoGame.PrepareRest();
+                }
             }
             if (timings is not null)
             {

@@ -41,21 +41,51 @@ public static class HoyoGame
         AdvertOverlay.Attach(runtime);
         if (options.ShowAdvert is { } advert) AdvertOverlay.ShowOverFirstScene(runtime, advert == AdvertCard.MarketCard);
 
-        if (options.Course is not null) return SceneNames.Recorrido;
-        if (options.StartLevel is { } level)
-        {
-            Persistents.StartLevel = level;
-            return SceneNames.ForLevel(level);
-        }
-        return options.StartScene ?? SceneNames.Menu;
+        if (options.StartLevel is { } level && options.Course is null) Persistents.StartLevel = level;
+        return FirstScene(options);
     }
 
+    /// <summary>The scene a run with <paramref name="options"/> starts on.</summary>
+    public static string FirstScene(GameOptions options) =>
+        options.Course is not null ? SceneNames.Recorrido
+        : options.StartLevel is { } level ? SceneNames.ForLevel(level)
+        : options.StartScene ?? SceneNames.Menu;
+
     /// <summary>
-    /// Starts making every sound and picture on worker threads, for a window to call before it opens:
-    /// the first screen then finds its pictures drawn and its sounds made (the music follows a little later).
+    /// Starts making every sound and picture on worker threads, for a host to call before the game
+    /// starts: the first screen then finds its pictures drawn and its sounds made.
     /// </summary>
     public static void Prepare()
     {
+        PrepareFirstScreen(new GameOptions());
+        PrepareRest();
+    }
+
+    /// <summary>
+    /// For a window to call before it opens: starts drawing, on worker threads, the pictures the first
+    /// screen of a run with <paramref name="options"/> shows, so they are ready by its first frame and
+    /// nothing else competes with the window opening. Where that screen's pictures are not listed (a
+    /// run started in a level, say), starts everything as <see cref="Prepare"/> does.
+    /// </summary>
+    public static void PrepareFirstScreen(GameOptions options)
+    {
+        if (FirstScene(options) != SceneNames.Menu || options.ShowAdvert is not null)
+        {
+            PrepareRest();
+            return;
+        }
+        ThreadPool.QueueUserWorkItem(static _ => PrepareSprites([.. MainMenuScene.Pictures, Icon], collect: false), null);
+    }
+
+    private static int _restStarted;
+
+    /// <summary>
+    /// Starts making the rest on worker threads (every other picture, the sound effects, the level files),
+    /// once the first frame is on the screen; a second call does nothing.
+    /// </summary>
+    public static void PrepareRest()
+    {
+        if (Interlocked.Exchange(ref _restStarted, 1) != 0) return;
         Sound.Sounds.Bank.Prepare();
         // Whatever fails on these workers (a broken level file, a recipe) fails again where the game
         // itself asks for it, and is reported there as it always was.
@@ -64,22 +94,25 @@ public static class HoyoGame
             try { _ = LevelLoader.Shipped; }
             catch (Exception) { }
         }, null);
-        ThreadPool.QueueUserWorkItem(static _ =>
+        ThreadPool.QueueUserWorkItem(static _ => PrepareSprites(Art.Art.All, collect: true), null);
+    }
+
+    private static void PrepareSprites(IEnumerable<Sprite> sprites, bool collect)
+    {
+        try
         {
-            try
-            {
-                // Largest first, so that the big backgrounds are not left to the end; a few at a time,
-                // as each drawing canvas is scratch memory that would otherwise all be held at once.
-                Parallel.ForEach(Art.Art.All.OrderByDescending(s => s.Width * s.Height),
-                    new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) }, static s => s.Prepare());
-            }
-            catch (Exception) { return; }
-            // One collection hands the scratch memory of all this back to the system (drawing canvases:
-            // tens of megabytes). The game allocates nothing as it plays, so no later collection would;
-            // this one pauses the game for well under two frames, while the menu fades in. (The music is
-            // made when the sound device first asks for it, and collects after itself.)
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        }, null);
+            // Largest first, so that the big backgrounds are not left to the end; a few at a time,
+            // as each drawing canvas is scratch memory that would otherwise all be held at once.
+            // (A picture drawn already, or uploaded and let go, is passed over.)
+            Parallel.ForEach(sprites.OrderByDescending(s => s.Width * s.Height),
+                new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) }, static s => s.Prepare());
+        }
+        catch (Exception) { return; }
+        // One collection hands the scratch memory of all this back to the system (drawing canvases:
+        // tens of megabytes). The game allocates nothing as it plays, so no later collection would;
+        // this one pauses the game for well under two frames, while the menu fades in. (The music is
+        // made when the sound device first asks for it, and collects after itself.)
+        if (collect) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>The window icon.</summary>

@@ -47,6 +47,17 @@ public static class MainMenuScene
     private static readonly Color Heading = new(196, 96, 20);
     private static readonly Color Shade = new(14, 18, 34, 170);
 
+    /// <summary>
+    /// Every picture the menu shows as it opens, for a window to draw ahead of its first frame (one
+    /// missing here is drawn at that frame instead, which only makes it later).
+    /// </summary>
+    public static IReadOnlyList<Sprite> Pictures =>
+    [
+        ArtBook.MenuBackground, ArtBook.Pool, ArtBook.Tennis, ArtBook.Basket, ArtBook.Volley, ArtBook.Golf,
+        ArtBook.Panel, ArtBook.CoinIcon, ArtBook.StarIcon, ArtBook.Button, ArtBook.Swatch, ArtBook.Underlay,
+        ArtBook.Play, ArtBook.Shop, ArtBook.Brush, ArtBook.Stats, ArtBook.Globe, ArtBook.Exit, ArtBook.Map, ArtBook.MusicOn, ArtBook.MusicOff,
+    ];
+
     /// <summary>Registers the scene "Menu".</summary>
     public static void Register(GameRuntime runtime) => runtime.Scenes.Register(SceneNames.Menu, Build);
 

@@ -78,6 +78,8 @@ internal sealed class Renderer(TextureCache textures, Font font)
 
     private void DrawFrame(GameRuntime runtime, Viewport vp)
     {
+        // Everything here is flat: with face culling off each triangle is sent once, whichever way it winds.
+        Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(RColor.Black);
         Raylib.BeginScissorMode((int)vp.OffsetX, (int)vp.OffsetY, (int)MathF.Ceiling(vp.Width), (int)MathF.Ceiling(vp.Height));
         var cam = runtime.ViewCamera;
@@ -175,7 +177,8 @@ internal sealed class Renderer(TextureCache textures, Font font)
 
     /// <summary>
     /// Repeats the picture every tile size across the sprite's rectangle, one quad per tile (the last
-    /// row and column cut short), so no texture wrapping is needed and edges never bleed.
+    /// row and column cut short), so no texture wrapping is needed and edges never bleed. Tiles wholly
+    /// outside the view are skipped: the ground beyond the course is thousands of them.
     /// </summary>
     private static void DrawTiled(SpriteRenderer r, Texture2D tex, Vector2 centre, Vector2 camCenter, float ppu, Viewport vp, RColor tint)
     {
@@ -196,11 +199,22 @@ internal sealed class Renderer(TextureCache textures, Font font)
                 var w = MathF.Min(tile.X, size.X - ix * tile.X);
                 var cx = corner.X + ix * tile.X + w / 2f;
                 var world = new Vector2(centre.X + cx * cos - cy * sin, centre.Y + cx * sin + cy * cos);
-                var src = new Rectangle(0, 0, tex.Width * (w / tile.X), tex.Height * (h / tile.Y));
+                var screen = ToScreen(world, camCenter, ppu, vp);
                 // Slight overlap hides hairline gaps between neighbouring tiles.
-                DrawQuad(tex, src, ToScreen(world, camCenter, ppu, vp), new Vector2(w * ppu + 0.6f, h * ppu + 0.6f), rot, tint);
+                var quad = new Vector2(w * ppu + 0.6f, h * ppu + 0.6f);
+                if (OutsideView(screen, quad, rot, vp.OffsetX, vp.OffsetY, vp.OffsetX + vp.Width, vp.OffsetY + vp.Height)) continue;
+                var src = new Rectangle(0, 0, tex.Width * (w / tile.X), tex.Height * (h / tile.Y));
+                DrawQuad(tex, src, screen, quad, rot, tint);
             }
         }
+    }
+
+    /// <summary>Whether a quad (centre and size in window pixels, turned by <paramref name="degrees"/>) lies wholly outside the rectangle.</summary>
+    internal static bool OutsideView(Vector2 centre, Vector2 size, float degrees, float left, float top, float right, float bottom)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        var half = new Vector2(MathF.Abs(size.X * cos) + MathF.Abs(size.Y * sin), MathF.Abs(size.X * sin) + MathF.Abs(size.Y * cos)) / 2f;
+        return centre.X + half.X < left || centre.X - half.X > right || centre.Y + half.Y < top || centre.Y - half.Y > bottom;
     }
 
     private static Vector2 WorldPos(SpriteRenderer r, Vector2 camCenter)
@@ -228,12 +242,10 @@ internal sealed class Renderer(TextureCache textures, Font font)
             _fan[i] = ToScreen(world, camCenter, ppu, vp);
         }
         var fill = ToRay(poly.Fill);
-        // Screen y points down, so counter-clockwise world corners come out clockwise: fan both ways.
         for (var i = 1; i < pts.Length - 1; i++)
         {
-            s_triangles += 2;
+            s_triangles++;
             Raylib.DrawTriangle(_fan[0], _fan[i], _fan[i + 1], fill);
-            Raylib.DrawTriangle(_fan[0], _fan[i + 1], _fan[i], fill);
         }
         if (s_smooth) FringeOutline(_fan, pts.Length, fill);
         if (poly.TopEdge.A == 0) return;
@@ -347,12 +359,9 @@ internal sealed class Renderer(TextureCache textures, Font font)
         var a2 = a - nrm * (wa / 2f);
         var b1 = b + nrm * (wb / 2f);
         var b2 = b - nrm * (wb / 2f);
-        // Both windings, so the quad shows whichever way the line points.
-        s_triangles += 4;
+        s_triangles += 2;
         Raylib.DrawTriangle(a1, a2, b2, color);
-        Raylib.DrawTriangle(a1, b2, a2, color);
         Raylib.DrawTriangle(a1, b2, b1, color);
-        Raylib.DrawTriangle(a1, b1, b2, color);
         if (!s_smooth) return;
         Fringe(a1, b1, nrm, color);
         Fringe(a2, b2, -nrm, color);
@@ -360,18 +369,32 @@ internal sealed class Renderer(TextureCache textures, Font font)
 
     private static void Circle(Vector2 c, float r, RColor color)
     {
-        Raylib.DrawCircleV(c, r, color);
-        if (!s_smooth || r < 0.5f) return;
-        const int segments = 24;
-        var prev = c + new Vector2(r, 0f);
-        for (var i = 1; i <= segments; i++)
+        if (!s_smooth)
         {
-            var (sin, cos) = MathF.SinCos(i * MathF.Tau / segments);
-            var next = c + new Vector2(cos, sin) * r;
-            var mid = (prev + next) / 2f - c;
-            Fringe(prev, next, mid / mid.Length(), color);
+            Raylib.DrawCircleV(c, r, color);
+            return;
+        }
+        if (!(r >= 0.25f) || !float.IsFinite(r)) return;
+        // As many sides as keep the outline within a quarter pixel of the true circle (a dash's dot
+        // needs ten, a wide cap forty), the disc and its fading ring in one batch.
+        var sides = Math.Clamp((int)MathF.Ceiling(MathF.PI * MathF.Sqrt(2f * r)), 8, 64);
+        var clear = new RColor(color.R, color.G, color.B, (byte)0);
+        var outer = r + FringePixels;
+        s_triangles += sides * 3;
+        // A batch that would overflow is drawn first, rather than losing the end of this one.
+        Rlgl.CheckRenderBatchLimit(sides * 9);
+        Rlgl.Begin(DrawMode.Triangles);
+        var prev = new Vector2(1f, 0f);
+        for (var i = 1; i <= sides; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / sides);
+            var next = new Vector2(cos, sin);
+            Vertex(c, color); Vertex(c + prev * r, color); Vertex(c + next * r, color);
+            Vertex(c + prev * r, color); Vertex(c + next * r, color); Vertex(c + next * outer, clear);
+            Vertex(c + prev * r, color); Vertex(c + next * outer, clear); Vertex(c + prev * outer, clear);
             prev = next;
         }
+        Rlgl.End();
     }
 
     /// <summary>The fringe outside each edge of a convex outline (window coordinates), facing away from its centre.</summary>
@@ -399,13 +422,11 @@ internal sealed class Renderer(TextureCache textures, Font font)
         var a2 = a + outward * FringePixels;
         var b2 = b + outward * FringePixels;
         var clear = new RColor(color.R, color.G, color.B, (byte)0);
-        s_triangles += 4;
+        s_triangles += 2;
+        Rlgl.CheckRenderBatchLimit(6);
         Rlgl.Begin(DrawMode.Triangles);
-        // Both windings, as the fills are drawn, so the strip shows whichever way the edge runs.
         Vertex(a, color); Vertex(b, color); Vertex(b2, clear);
-        Vertex(a, color); Vertex(b2, clear); Vertex(b, color);
         Vertex(a, color); Vertex(b2, clear); Vertex(a2, clear);
-        Vertex(a, color); Vertex(a2, clear); Vertex(b2, clear);
         Rlgl.End();
     }
 

@@ -43,4 +43,17 @@ public sealed class DrawingEdgeTests
 
         Assert.False(from < to);
     }
+    [Theory]
+    [InlineData(640f, 360f, 0f, false)]     // in the middle
+    [InlineData(-49f, 360f, 0f, false)]     // a sliver still shows at the left edge
+    [InlineData(-51f, 360f, 0f, true)]      // just past it
+    [InlineData(1329f, 760f, 0f, false)]    // a corner's sliver at the bottom right
+    [InlineData(1331f, 360f, 0f, true)]
+    [InlineData(-60f, -60f, 45f, false)]    // turned: its corner reaches into the window
+    [InlineData(-80f, -80f, 45f, true)]
+    public void ATileIsSkippedOnlyWhenNoPartOfItIsInTheView(float x, float y, float degrees, bool skipped)
+    {
+        // A 100×80 pixel tile and a 1280×720 view.
+        Assert.Equal(skipped, Renderer.OutsideView(new Vector2(x, y), new Vector2(100f, 80f), degrees, 0f, 0f, 1280f, 720f));
+    }
 }

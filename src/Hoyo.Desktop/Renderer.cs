@@ -242,11 +242,12 @@ internal sealed class Renderer(TextureCache textures, Font font)
             _fan[i] = ToScreen(world, camCenter, ppu, vp);
         }
         var fill = ToRay(poly.Fill);
+        BeginTriangles(3 * (pts.Length - 2));
         for (var i = 1; i < pts.Length - 1; i++)
         {
-            s_triangles++;
-            Raylib.DrawTriangle(_fan[0], _fan[i], _fan[i + 1], fill);
+            Vertex(_fan[0], fill); Vertex(_fan[i], fill); Vertex(_fan[i + 1], fill);
         }
+        Rlgl.End();
         if (s_smooth) FringeOutline(_fan, pts.Length, fill);
         if (poly.TopEdge.A == 0) return;
         var edge = ToRay(poly.TopEdge);
@@ -359,9 +360,10 @@ internal sealed class Renderer(TextureCache textures, Font font)
         var a2 = a - nrm * (wa / 2f);
         var b1 = b + nrm * (wb / 2f);
         var b2 = b - nrm * (wb / 2f);
-        s_triangles += 2;
-        Raylib.DrawTriangle(a1, a2, b2, color);
-        Raylib.DrawTriangle(a1, b2, b1, color);
+        BeginTriangles(6);
+        Vertex(a1, color); Vertex(a2, color); Vertex(b2, color);
+        Vertex(a1, color); Vertex(b2, color); Vertex(b1, color);
+        Rlgl.End();
         if (!s_smooth) return;
         Fringe(a1, b1, nrm, color);
         Fringe(a2, b2, -nrm, color);
@@ -380,10 +382,7 @@ internal sealed class Renderer(TextureCache textures, Font font)
         var sides = Math.Clamp((int)MathF.Ceiling(MathF.PI * MathF.Sqrt(2f * r)), 8, 64);
         var clear = new RColor(color.R, color.G, color.B, (byte)0);
         var outer = r + FringePixels;
-        s_triangles += sides * 3;
-        // A batch that would overflow is drawn first, rather than losing the end of this one.
-        Rlgl.CheckRenderBatchLimit(sides * 9);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(sides * 9);
         var prev = new Vector2(1f, 0f);
         for (var i = 1; i <= sides; i++)
         {
@@ -422,17 +421,35 @@ internal sealed class Renderer(TextureCache textures, Font font)
         var a2 = a + outward * FringePixels;
         var b2 = b + outward * FringePixels;
         var clear = new RColor(color.R, color.G, color.B, (byte)0);
-        s_triangles += 2;
-        Rlgl.CheckRenderBatchLimit(6);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(6);
         Vertex(a, color); Vertex(b, color); Vertex(b2, clear);
         Vertex(a, color); Vertex(b2, clear); Vertex(a2, clear);
         Rlgl.End();
     }
 
+    /// <summary>
+    /// Starts flat triangles in raylib's batch. Every shape goes in this one drawing mode (raylib's own
+    /// shape calls switch between modes), so a line of a hundred dashes stays one draw call; a batch
+    /// that would overflow is drawn first rather than losing the end of this one.
+    /// </summary>
+    private static void BeginTriangles(int vertices)
+    {
+        s_triangles += vertices / 3;
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.Begin(DrawMode.Triangles);
+        s_vertexColour = null;
+    }
+
+    // The colour last given to raylib in this run of triangles: each vertex takes the current one.
+    private static RColor? s_vertexColour;
+
     private static void Vertex(Vector2 v, RColor c)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (s_vertexColour is not { } last || last.R != c.R || last.G != c.G || last.B != c.B || last.A != c.A)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            s_vertexColour = c;
+        }
         Rlgl.Vertex2f(v.X, v.Y);
     }
 

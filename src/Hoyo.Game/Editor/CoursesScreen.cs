@@ -23,7 +23,7 @@ public sealed class CoursesScreen : Behaviour
     public TextLabel[] RowTitles = [], RowDetails = [];
     public TextLabel[][] RowButtonTexts = [];
     public TextLabel? YesText, NoText;
-    public SceneObject? MessageBar;
+    public SceneObject? MessageBar, PrevPage, NextPage;
     public TextLabel? Heading, PageText, MessageText, EmptyText, TemplateText, QuestionText, QuestionDetail;
     public TextLabel[] ButtonTexts = [];
     public SceneObject? Question;
@@ -232,6 +232,10 @@ public sealed class CoursesScreen : Behaviour
         if (TemplateText is not null) TemplateText.Text = Session.Template.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var pages = Math.Max(1, (_courses.Count + PerPage - 1) / PerPage);
         if (PageText is not null) PageText.Text = Texts.Courses.Page.Format(lang, _page + 1, pages);
+        // The page line only when there is more than one page, each arrow only towards a page.
+        PageText?.SceneObject.SetActive(pages > 1);
+        PrevPage?.SetActive(_page > 0);
+        NextPage?.SetActive(_page < pages - 1);
         EmptyText?.SceneObject.SetActive(_courses.Count == 0);
         if (EmptyText is not null) EmptyText.Text = Texts.Courses.Empty.In(lang);
         string[] actions = [Texts.Courses.Edit.In(lang), Texts.Courses.Play.In(lang), Texts.Courses.Rename.In(lang), Texts.Courses.Copy.In(lang), Texts.Courses.Delete.In(lang)];

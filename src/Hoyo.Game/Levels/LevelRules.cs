@@ -45,7 +45,7 @@ public static class LevelRules
             var at = new ElementRef(ElementKind.Mover, i);
             // At 30 frames per second the step must stay below 0.2 units, or the mover can skip its turn-back window.
             if (m.Vx / 30f >= 0.2f || m.Vy / 30f >= 0.2f)
-                Add(ProblemCode.MoverTooFast, $"movers[{i}]", $"speed ({m.Vx}, {m.Vy}) would step 0.2 units or more per frame at 30 fps (keep each speed below 6)", at);
+                Add(ProblemCode.MoverTooFast, $"movers[{i}]", $"speed ({m.Vx}, {m.Vy}) is too fast: keep each speed below 6 units a second, so that in one 1/60 s game frame a mover moves less than a tenth of a unit and cannot pass through the ball", at);
             if (m.X != 0f && m.Vx <= 0f) Add(ProblemCode.MoverNoSpeed, $"movers[{i}].vx", "must be positive when x moves", at);
             if (m.Y != 0f && m.Vy <= 0f) Add(ProblemCode.MoverNoSpeed, $"movers[{i}].vy", "must be positive when y moves", at);
         }

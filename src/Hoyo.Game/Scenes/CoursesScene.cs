@@ -74,8 +74,10 @@ public static class CoursesScene
             }
         }
         var empty = Ui.Label(rt, canvas, new() { Name = "Vacio", At = new(640, 330), FontSize = 28, Color = Ui.Paper, Width = 1000, Outline = Ui.Ink });
-        buttons.Add(Ui.Button(rt, canvas, new() { Name = "PaginaMenos", At = new(520, 668), Size = new(48, 48), Face = ArtBook.PrevPage, OnClick = () => screen.Page(-1), Click = click }));
-        buttons.Add(Ui.Button(rt, canvas, new() { Name = "PaginaMas", At = new(760, 668), Size = new(48, 48), Face = ArtBook.NextPage, OnClick = () => screen.Page(1), Click = click }));
+        var prevPage = Ui.Button(rt, canvas, new() { Name = "PaginaMenos", At = new(520, 668), Size = new(48, 48), Face = ArtBook.PrevPage, OnClick = () => screen.Page(-1), Click = click });
+        var nextPage = Ui.Button(rt, canvas, new() { Name = "PaginaMas", At = new(760, 668), Size = new(48, 48), Face = ArtBook.NextPage, OnClick = () => screen.Page(1), Click = click });
+        buttons.Add(prevPage);
+        buttons.Add(nextPage);
         var page = Ui.Label(rt, canvas, new() { Name = "Pagina", At = new(640, 668), FontSize = 24, Color = Ui.Paper, Width = 180, Outline = Ui.Ink });
         var bar = Ui.Picture(rt, canvas, new() { Name = "MensajeFondo", At = new(640, 612), Size = new(1180, 34), Sprite = ArtBook.Swatch });
         bar.Color = new Color(44, 48, 68, 200);
@@ -93,6 +95,7 @@ public static class CoursesScene
         var entry = TextEntryPanel.Build(rt, dialogs, 900, 24);
 
         screen.Rows = rows; screen.RowTitles = titles; screen.RowDetails = details; screen.RowButtonTexts = rowTexts;
+        screen.PrevPage = prevPage.SceneObject; screen.NextPage = nextPage.SceneObject;
         screen.Heading = heading; screen.PageText = page; screen.MessageText = message; screen.EmptyText = empty;
         screen.ButtonTexts = [.. texts];
         screen.MessageBar = bar.SceneObject;

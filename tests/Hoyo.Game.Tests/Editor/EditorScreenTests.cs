@@ -188,6 +188,29 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void My_courses_shows_its_page_line_only_when_there_are_pages_and_each_arrow_only_towards_one()
+    {
+        var host = Start();
+        var library = EditorSession.Current.Library;
+        for (var i = 0; i < CoursesScreen.PerPage; i++) library.Add(CourseDocument.FromShipped(1));
+        host.PressKey(Key.E);
+        host.Step(2);
+        Assert.False(host.Shown("Pagina") || host.Shown("PaginaMenos") || host.Shown("PaginaMas"));
+
+        library.Add(CourseDocument.FromShipped(2));
+        host.PressKey(Key.Escape);
+        host.Step(2);
+        host.PressKey(Key.E);
+        host.Step(2);
+        Assert.True(host.Shown("Pagina") && host.Shown("PaginaMas"));
+        Assert.False(host.Shown("PaginaMenos"));
+
+        host.ClickAndSettle("PaginaMas");
+        Assert.True(host.Shown("PaginaMenos"));
+        Assert.False(host.Shown("PaginaMas"));
+    }
+
+    [Fact]
     public void A_course_played_from_my_courses_keeps_its_best_and_nothing_else()
     {
         var store = new Hoyo.Game.Tests.Play.RecordingStore();

@@ -95,6 +95,11 @@ public static unsafe class BareRaylib
             Console.WriteLine($"bench {f} {Us(update[f])} {Us(draw[f])} {Us(present[f])} {Us(interval[f])} {quads} {texts} {triangles} {textures} {pixels}");
         using var self = Process.GetCurrentProcess();
         Console.WriteLine($"bench rss_mb {(self.WorkingSet64 / 1048576.0).ToString("F1", CultureInfo.InvariantCulture)} peak_rss_mb {(self.PeakWorkingSet64 / 1048576.0).ToString("F1", CultureInfo.InvariantCulture)} cpu_ms {self.TotalProcessorTime.TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture)}");
+        Hoyo.Desktop.ProcessMemory.PrintLines(Console.Out,
+        [
+            ("textures", tex.Sum(t => (double)Hoyo.Desktop.TextureCache.DriverBytes(t))),
+            ("font-atlas", Hoyo.Desktop.TextureCache.DriverBytes(font.Texture)),
+        ]);
         foreach (var t in tex) Raylib.UnloadTexture(t);
         Raylib.CloseWindow();
         return 0;

@@ -202,18 +202,15 @@ internal static unsafe class DesktopApp
     }
 
     /// <summary>Where the memory goes, for timed runs: "bench mem-WHAT MiB" lines.</summary>
-    private static void MemoryLines(TextureCache textures, Font font, RaylibAudioOutput? audio)
-    {
-        static void Line(string what, double bytes) =>
-            Console.WriteLine($"bench mem-{what} {(bytes / 1048576.0).ToString("F1", System.Globalization.CultureInfo.InvariantCulture)}");
-        var gc = GC.GetGCMemoryInfo();
-        Line("managed-heap", gc.HeapSizeBytes);
-        Line("managed-committed", gc.TotalCommittedBytes);
-        Line("textures", textures.Bytes);
-        Line("font-atlas", TextureCache.MipChainBytes(font.Texture.Width, font.Texture.Height));
-        Line("sound-samples-managed", Game.Sound.Sounds.Bank.Made.Sum(c => c.HeldBytes));
-        Line("sound-device", audio?.Bytes ?? 0);
-    }
+    private static void MemoryLines(TextureCache textures, Font font, RaylibAudioOutput? audio) =>
+        ProcessMemory.PrintLines(Console.Out,
+        [
+            ("textures", textures.Bytes),
+            ("font-atlas", TextureCache.DriverBytes(font.Texture)),
+            ("picture-pixels-managed", Game.Art.Art.All.Where(s => s.HoldsPixels).Sum(s => (long)s.Width * s.Height * 4)),
+            ("sound-samples-managed", Game.Sound.Sounds.Bank.Made.Sum(c => c.HeldBytes)),
+            ("sound-device", audio?.Bytes ?? 0),
+        ]);
 
     /// <summary>Each call: the real time since the previous call (the first since the loop began).</summary>
     private static Func<double> RealTime()

@@ -13,16 +13,13 @@ internal sealed unsafe class TextureCache : IDisposable
     public bool IsOpaque(Sprite sprite) => _opaque.Contains(sprite);
 
     /// <summary>Bytes of every uploaded picture with its mip chain, as the driver holds them.</summary>
-    public long Bytes => _textures.Values.Sum(t => MipChainBytes(t.Width, t.Height));
+    public long Bytes => _textures.Values.Sum(DriverBytes);
 
-    public static long MipChainBytes(int width, int height)
+    /// <summary>Bytes of a texture's levels as uploaded: four a pixel, two for grey and alpha (the font).</summary>
+    public static long DriverBytes(Texture2D t)
     {
-        long bytes = 0;
-        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-        {
-            bytes += (long)w * h * 4;
-            if (w == 1 && h == 1) return bytes;
-        }
+        var channels = t.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        return t.Mipmaps > 1 ? MipChain.Size(t.Width, t.Height, channels) : (long)t.Width * t.Height * channels;
     }
 
     public Texture2D Get(Sprite sprite)

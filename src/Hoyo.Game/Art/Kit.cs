@@ -36,17 +36,7 @@ internal static class Kit
     /// Draws with a drop shadow, for a layer that tiles across: the shadow is blurred over the tiles
     /// either side as well, so it meets itself at the edges like the drawing does.
     /// </summary>
-    public static void DrawWithTiledShadow(PixelCanvas c, Shadow shadow, Action<PixelCanvas> draw)
-    {
-        var tile = new PixelCanvas(c.Width, c.Height);
-        draw(tile);
-        var row = new PixelCanvas(c.Width * 3, c.Height);
-        row.DrawWithShadow(shadow, l =>
-        {
-            for (var i = 0; i < 3; i++) l.DrawCanvas(tile, i * c.Width, 0);
-        });
-        c.DrawCanvas(row, -c.Width, 0);
-    }
+    public static void DrawWithTiledShadow(PixelCanvas c, Shadow shadow, Action<PixelCanvas> draw) => c.DrawWithShadowTiledX(shadow, draw);
 
     /// <summary>Like <see cref="WrapX"/> in both directions.</summary>
     public static void WrapXY(float tileWidth, float tileHeight, Action<float, float> drawAtOffset)

@@ -41,6 +41,34 @@ public sealed partial class PixelCanvas
         DrawCanvas(layer, box);
     }
 
+    /// <summary>
+    /// As <see cref="DrawWithShadow"/>, for a drawing that repeats side by side as tiles: the shadow is
+    /// cast as if the drawing went on to the left and right, so it meets itself across the edges as
+    /// the drawing does. Only this tile's width (and the shadow's reach) is ever worked on.
+    /// </summary>
+    public void DrawWithShadowTiledX(Shadow shadow, Action<PixelCanvas> draw)
+    {
+        var layer = new PixelCanvas(Width, Height);
+        draw(layer);
+        var box = layer.OpaqueBox();
+        if (box.IsEmpty) return;
+        // Shadow falls on the tile from as far away as the blur and the offset reach, from either side.
+        var reach = (int)MathF.Ceiling(3 * shadow.Blur) + 3 + (int)MathF.Ceiling(MathF.Abs(shadow.OffsetX));
+        var region = new ShadowRegion(new Box(-reach, box.Y0, Width + reach, box.Y1), shadow.Blur);
+        var px = layer.Pixels;
+        for (var y = box.Y0; y < box.Y1; y++)
+        {
+            var row = region.Row(y, -reach);
+            for (var x = -reach; x < Width + reach; x++)
+                row[x + reach] = px[(y * Width + (x % Width + Width) % Width) * 4 + 3] * (1f / 255f);
+        }
+        // Shadow and drawing meet on a clear canvas first, which then goes over this one as a whole.
+        var tile = new PixelCanvas(Width, Height);
+        tile.CompositeShadow(region, shadow);
+        tile.DrawCanvas(layer, box);
+        DrawCanvas(tile);
+    }
+
     // A half-open pixel box [X0, X1) × [Y0, Y1).
     private readonly record struct Box(int X0, int Y0, int X1, int Y1)
     {
@@ -78,7 +106,7 @@ public sealed partial class PixelCanvas
             {
                 var i = (y * Width + x) * 4;
                 if (src[i + 3] == 0) continue;
-                var k = clip is null ? 1 : clip[y * Width + x];
+                var k = clip is null ? 1 : clip.At(x, y);
                 if (k == 0) continue;
                 if (k == 1 && src[i + 3] == 255)
                 {
@@ -131,7 +159,7 @@ public sealed partial class PixelCanvas
                 if ((uint)x >= (uint)Width) continue;
                 var k = region.Alpha[j * region.W + i];
                 if (k < 0.002f) continue;
-                if (clip is not null && (k *= clip[y * Width + x]) == 0) continue;
+                if (clip is not null && (k *= clip.At(x, y)) == 0) continue;
                 BlendAt((y * Width + x) * 4, colour, MathF.Min(k, 1));
             }
         }

@@ -11,7 +11,7 @@ namespace Hoyo.Platform.Drawing;
 /// </summary>
 public sealed partial class PixelCanvas
 {
-    private readonly Stack<float[]> _clips = new();
+    private readonly Stack<ClipMask> _clips = new();
 
     public PixelCanvas(int width, int height)
     {
@@ -54,7 +54,7 @@ public sealed partial class PixelCanvas
             var src = brush.Sample(0, 0);
             if (src.W <= 0) return;
             var packed = src.W >= 0.999f ? Pack(src) : 0u;
-            Rasterizer.Fill(path, rule, Width, Height, (y, x0, cov) => BlendSolidRow(y * Width + x0, cov, clip, src, packed));
+            Rasterizer.Fill(path, rule, Width, Height, (y, x0, cov) => BlendSolidRow(y, x0, cov, clip, src, packed));
         }
         else
         {
@@ -64,28 +64,47 @@ public sealed partial class PixelCanvas
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BlendBrushRow(int y, int x0, ReadOnlySpan<float> cov, float[]? clip, Brush brush, Vector4[] colours)
+    private void BlendBrushRow(int y, int x0, ReadOnlySpan<float> cov, ClipMask? clip, Brush brush, Vector4[] colours)
     {
+        Span<float> mask = default;
+        if (clip is not null)
+        {
+            // Only the part of the row inside the clip's box can show.
+            mask = clip.Row(y, x0, cov.Length, out var skip);
+            if (mask.IsEmpty) return;
+            cov = cov.Slice(skip, mask.Length);
+            x0 += skip;
+        }
         var start = y * Width + x0;
         var row = colours.AsSpan(0, cov.Length);
         brush.SampleRow(x0, y, row);
         for (var i = 0; i < cov.Length; i++)
         {
             var k = cov[i];
-            if (clip is not null) k *= clip[start + i];
+            if (clip is not null) k *= mask[i];
             if (k > 0) BlendAt((start + i) * 4, row[i], k);
         }
     }
 
     // One row of a flat-colour fill; fully covered pixels of an opaque colour are written as whole words.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BlendSolidRow(int start, ReadOnlySpan<float> cov, float[]? clip, Vector4 src, uint packed)
+    private void BlendSolidRow(int y, int x0, ReadOnlySpan<float> cov, ClipMask? clip, Vector4 src, uint packed)
     {
+        Span<float> mask = default;
+        if (clip is not null)
+        {
+            // Only the part of the row inside the clip's box can show.
+            mask = clip.Row(y, x0, cov.Length, out var skip);
+            if (mask.IsEmpty) return;
+            cov = cov.Slice(skip, mask.Length);
+            x0 += skip;
+        }
+        var start = y * Width + x0;
         var words = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
         for (var i = 0; i < cov.Length; i++)
         {
             var k = cov[i];
-            if (clip is not null) k *= clip[start + i];
+            if (clip is not null) k *= mask[i];
             if (k <= 0) continue;
             if (packed != 0 && k >= 0.999f) words[start + i] = packed;
             else BlendAt((start + i) * 4, src, k);
@@ -113,12 +132,12 @@ public sealed partial class PixelCanvas
     public ClipScope PushClip(VectorPath path, FillRule rule = FillRule.NonZero)
     {
         var parent = _clips.Count > 0 ? _clips.Peek() : null;
-        var mask = new float[Width * Height];
+        var mask = ClipMask.For(path, Width, Height, parent);
         Rasterizer.Fill(path, rule, Width, Height, (y, x0, cov) =>
         {
-            var row = y * Width + x0;
-            for (var i = 0; i < cov.Length; i++)
-                mask[row + i] = parent is null ? cov[i] : cov[i] * parent[row + i];
+            var row = mask.Row(y, x0, cov.Length, out var skip);
+            for (var i = 0; i < row.Length; i++)
+                row[i] = parent is null ? cov[skip + i] : cov[skip + i] * parent.At(x0 + skip + i, y);
         });
         _clips.Push(mask);
         return new ClipScope(this, _clips.Count);
@@ -171,7 +190,7 @@ public sealed partial class PixelCanvas
                 var si = (sy * source.Width + sx) * 4;
                 if (src[si + 3] == 0) continue;
                 var k = opacity;
-                if (clip is not null && (k *= clip[y * Width + x]) == 0) continue;
+                if (clip is not null && (k *= clip.At(x, y)) == 0) continue;
                 var a = src[si + 3] / 255f;
                 var c = new Vector4(src[si] / 255f * a, src[si + 1] / 255f * a, src[si + 2] / 255f * a, a);
                 BlendAt((y * Width + x) * 4, c, k);

@@ -50,6 +50,9 @@ public sealed class Sprite
         }
     }
 
+    /// <summary>Whether the drawn pixels are held in memory now.</summary>
+    public bool HoldsPixels => Volatile.Read(ref _pixels) is not null;
+
     /// <summary>
     /// Lets the cached pixels go, for a backend that has copied them (to the graphics driver); the
     /// next read of <see cref="Pixels"/> draws them again.

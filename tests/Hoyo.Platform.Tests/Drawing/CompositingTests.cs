@@ -127,4 +127,28 @@ public sealed class CompositingTests
         Assert.True(below.R < 200 && below.R == below.G, $"expected grey shadow under the drawing, got {below}");
         AssertColour(Color.White, c.GetPixel(4, 4));
     }
+
+    [Fact]
+    public void ATiledDrawingsShadowIsTheMiddleOfThreeTilesSideBySide()
+    {
+        // A shape near the right edge whose shadow falls to the right: across the edge it lands on the left of the tile.
+        const int w = 48, h = 32;
+        static void Draw(PixelCanvas l, float dx) => l.FillRoundedRect(dx + 30, 8, 16, 14, 4, new Color(40, 160, 60));
+        var shadow = new Shadow(6, 4, 3, new Color(0, 0, 40, 150));
+
+        var tiled = new PixelCanvas(w, h);
+        tiled.DrawWithShadowTiledX(shadow, l => Draw(l, 0));
+        var row = new PixelCanvas(3 * w, h);
+        row.DrawWithShadow(shadow, l => { for (var i = 0; i < 3; i++) Draw(l, i * w); });
+
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                // Where nothing shows, the colour does not matter.
+                var expected = row.GetPixel(w + x, y);
+                if (expected.A == 0) Assert.Equal(0, tiled.GetPixel(x, y).A);
+                else AssertColour(expected, tiled.GetPixel(x, y));
+            }
+        Assert.True(tiled.GetPixel(2, 16).A > 20, "the shadow carries on across the tile's edge");
+    }
 }

@@ -165,6 +165,56 @@ public sealed class RasterizerTests
         Assert.Equal(0, Alpha(c, 10, 40));
     }
 
+    // Every way of putting colour on a canvas, each drawing over the whole canvas.
+    public static TheoryData<string> ClippedDrawings => new() { "solid", "gradient", "canvas", "shadow" };
+
+    private static void DrawEverywhere(PixelCanvas c, string how)
+    {
+        switch (how)
+        {
+            case "solid": c.FillAll(Color.White); break;
+            case "gradient": c.FillAll(LinearGradient.Vertical(0, c.Height, Color.White, new Color(255, 255, 255, 200))); break;
+            case "canvas":
+                var source = new PixelCanvas(c.Width, c.Height);
+                source.FillAll(Color.White);
+                c.DrawCanvas(source);
+                break;
+            default: c.DropShadow(VectorPath.Rect(-10, -10, c.Width + 20, c.Height + 20), new Shadow(0, 0, 1, Color.White)); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ClippedDrawings))]
+    public void AClipOffTheCanvasEdgeKeepsEveryDrawingInsideIt(string how)
+    {
+        // A small clip hanging off the bottom-right corner, and a second one half over it with a soft edge.
+        var c = new PixelCanvas(64, 48);
+        using (c.PushClip(VectorPath.Rect(40, 30, 40, 40)))
+        using (c.PushClip(VectorPath.Rect(20.5f, 20, 29.5f, 40)))
+            DrawEverywhere(c, how);
+        for (var y = 0; y < 48; y++)
+            for (var x = 0; x < 64; x++)
+            {
+                var inside = x >= 40 && x < 50 && y >= 30;
+                var a = Alpha(c, x, y);
+                if (!inside) Assert.True(a == 0, $"{how}: ({x},{y}) is outside the clips but has alpha {a}");
+                else Assert.True(a >= 100, $"{how}: ({x},{y}) is inside the clips but has alpha {a}");
+            }
+    }
+
+    [Fact]
+    public void AClipsSoftEdgeIsKeptWhereClipsNest()
+    {
+        var c = new PixelCanvas(32, 8);
+        using (c.PushClip(VectorPath.Rect(4.5f, 0, 20, 8)))
+        using (c.PushClip(VectorPath.Rect(0, 0, 32, 8)))
+            c.FillAll(Color.White);
+        Assert.InRange(Alpha(c, 4, 4), 120, 135);
+        Assert.Equal(255, Alpha(c, 10, 4));
+        Assert.InRange(Alpha(c, 24, 4), 120, 135);
+        Assert.Equal(0, Alpha(c, 25, 4));
+    }
+
     [Fact]
     public void ShapesHangingOffTheCanvasAreClippedToIt()
     {

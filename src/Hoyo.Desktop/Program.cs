@@ -7,6 +7,17 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        // The usual command lines are read directly: setting up System.CommandLine costs tens of
+        // milliseconds of start-up. Help, mistakes and anything less plain are left to it.
+        if (QuickOptions.Read(args) is { } quick) return DesktopApp.Run(quick);
+        var (root, read) = Command();
+        root.SetAction(parse => DesktopApp.Run(read(parse)));
+        return root.Parse(args).Invoke();
+    }
+
+    /// <summary>The command with every option, and how a parse of it becomes the options of a run.</summary>
+    internal static (RootCommand Root, Func<ParseResult, DesktopOptions> Read) Command()
+    {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save and settings (default: the user data folder, or HOYO_DATA_DIR)" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Run --frames frames in the window, write a PNG of the last one to this file, and exit" };
         var frames = new Option<int>("--frames") { Description = "Game frames (1/60 s each) to run before --screenshot (default 60)", DefaultValueFactory = _ => 60 };
@@ -29,31 +40,26 @@ internal static class Program
         var root = new RootCommand("Hoyo: a side-view physics mini-golf game. Drag to aim, let go to shoot.");
         foreach (var o in new Option[] { dataDir, screenshot, frames, level, scene, language, script, exportAudio, width, height, benchFrames, benchTour, fps, displayHz, msaa, record, replay, showAdvert })
             root.Options.Add(o);
-        root.SetAction(parse =>
+        return (root, parse => new DesktopOptions
         {
-            var options = new DesktopOptions
-            {
-                DataDir = parse.GetValue(dataDir),
-                ScreenshotPath = parse.GetValue(screenshot),
-                Frames = parse.GetValue(frames),
-                StartLevel = parse.GetValue(level),
-                StartScene = parse.GetValue(scene),
-                Language = parse.GetValue(language),
-                Script = parse.GetValue(script),
-                ExportAudioDir = parse.GetValue(exportAudio),
-                Width = parse.GetValue(width),
-                Height = parse.GetValue(height),
-                BenchFrames = parse.GetValue(benchFrames),
-                BenchTour = parse.GetValue(benchTour),
-                Fps = parse.GetValue(fps),
-                DisplayHz = parse.GetValue(displayHz),
-                Msaa = parse.GetValue(msaa) ?? "auto",
-                RecordPath = parse.GetValue(record),
-                ReplayPath = parse.GetValue(replay),
-                ShowAdvert = parse.GetValue(showAdvert),
-            };
-            return DesktopApp.Run(options);
+            DataDir = parse.GetValue(dataDir),
+            ScreenshotPath = parse.GetValue(screenshot),
+            Frames = parse.GetValue(frames),
+            StartLevel = parse.GetValue(level),
+            StartScene = parse.GetValue(scene),
+            Language = parse.GetValue(language),
+            Script = parse.GetValue(script),
+            ExportAudioDir = parse.GetValue(exportAudio),
+            Width = parse.GetValue(width),
+            Height = parse.GetValue(height),
+            BenchFrames = parse.GetValue(benchFrames),
+            BenchTour = parse.GetValue(benchTour),
+            Fps = parse.GetValue(fps),
+            DisplayHz = parse.GetValue(displayHz),
+            Msaa = parse.GetValue(msaa) ?? "auto",
+            RecordPath = parse.GetValue(record),
+            ReplayPath = parse.GetValue(replay),
+            ShowAdvert = parse.GetValue(showAdvert),
         });
-        return root.Parse(args).Invoke();
     }
 }

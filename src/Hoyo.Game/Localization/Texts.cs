@@ -33,6 +33,8 @@ public static partial class Texts
         public static readonly Text QuitDetail = new("Tu progreso está guardado.", "Your progress is saved.");
         public static readonly Text Yes = new("Sí", "Yes");
         public static readonly Text No = Text.Same("No");
+        // Under a text field: the keys that accept and cancel it, as written on their caps.
+        public static readonly Text EntryKeys = Text.Same("Enter ✓   Esc ×");
     }
 
     /// <summary>The statistics panel: each line's words, followed by its figure.</summary>

@@ -2,7 +2,9 @@ using Hoyo.Game.Localization;
 using Hoyo.Game.Play;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
+using Hoyo.Game.Tests.Menus;
 using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Input;
 using Hoyo.Platform.Storage;
 using Hoyo.Platform.Ui;
 
@@ -48,6 +50,13 @@ public sealed class ScreenLanguageTests
         new("market advert", new GameOptions { ShowAdvert = "market" }, SceneNames.Menu, h => h.Step(2)),
         new("customisation advert", new GameOptions { ShowAdvert = "customize" }, SceneNames.Menu, h => h.Step(2)),
         new("level won", new GameOptions { StartLevel = 3 }, SceneNames.Juego, WinAndWait),
+        new("my courses", new GameOptions(), SceneNames.Menu, h => { h.PressKey(Key.E); h.Step(2); }),
+        new("course editor", new GameOptions(), SceneNames.Menu, h =>
+        {
+            h.PressKey(Key.E);
+            h.Step(2);
+            h.ClickAndSettle(CoursesScene.NewName);
+        }),
         new("after the last level", new GameOptions { StartLevel = 40 }, SceneNames.Juego2, h =>
         {
             WinAndWait(h);
@@ -92,6 +101,8 @@ public sealed class ScreenLanguageTests
         var untranslated = spanish.Zip(english)
             .Where(p => p.First.Words == p.Second.Words && p.First.Words.Any(char.IsLetter))
             .Where(p => !p.First.Path.EndsWith(" HintText", StringComparison.Ordinal) && !MeantToBeSame.Contains(p.First.Words))
+            // The editor's values are the course's own data (its titles as typed), not words of the interface.
+            .Where(p => !p.First.Path.EndsWith("/Valor", StringComparison.Ordinal))
             .Select(p => $"{p.First.Path}: \"{p.First.Words}\"")
             .ToList();
         Assert.Empty(untranslated);

@@ -13,11 +13,17 @@ public sealed class AguaHidrante : Behaviour
     public float velocidad_y;
     public int potencia;
 
+    private float _aimedAt = float.NaN;
+    private AudioSource? _source;
+
     protected override void Start() => Bola = Find("Bola");
 
     protected override void Update()
     {
         var z = Transform.Parent?.EulerAngles.Z ?? 0f;
+        // The hydrant rarely turns: the push's direction is worked out again only when it did.
+        if (z == _aimedAt) return;
+        _aimedAt = z;
         velocidad_x = MathF.Cos((z + 90f) * 0.017453292f);
         velocidad_y = MathF.Sin((z + 90f) * 0.017453292f);
     }
@@ -30,15 +36,17 @@ public sealed class AguaHidrante : Behaviour
 
     public void Play()
     {
-        var a = SceneObject.GetComponent<AudioSource>();
+        var a = Source;
         if (a is not null && !a.IsPlaying) a.Play();
     }
 
-    public void Stop() => SceneObject.GetComponent<AudioSource>()?.Stop();
+    public void Stop() => Source?.Stop();
 
     public void SetVolumen(float vol)
     {
-        var a = SceneObject.GetComponent<AudioSource>();
+        var a = Source;
         if (a is not null) a.Volume = vol;
     }
+
+    private AudioSource? Source => _source ??= SceneObject.GetComponent<AudioSource>();
 }

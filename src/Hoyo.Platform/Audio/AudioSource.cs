@@ -35,6 +35,10 @@ public sealed class AudioSource : Component
 
     internal IAudioOutput? Output => SceneObject.Runtime.AudioOutput;
 
+    internal LifecycleLists? Lists;
+    /// <summary>Listed among the sources a frame advances.</summary>
+    internal bool Advancing;
+
     /// <summary>Starts the clip from the beginning, even if it is already playing.</summary>
     public void Play()
     {
@@ -42,6 +46,7 @@ public sealed class AudioSource : Component
         Time = 0f;
         IsPlaying = true;
         IsPaused = false;
+        Lists?.StartedPlaying(this);
         PlayCount++;
         Output?.Play(this);
     }
@@ -69,6 +74,7 @@ public sealed class AudioSource : Component
         if (!IsPaused) return;
         IsPaused = false;
         IsPlaying = true;
+        Lists?.StartedPlaying(this);
         Output?.Resume(this);
     }
 

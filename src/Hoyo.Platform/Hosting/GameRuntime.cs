@@ -32,6 +32,8 @@ public sealed class GameRuntime
         _ui = new UiInput(_lists.Canvases);
     }
 
+    internal LifecycleLists Lists => _lists;
+
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public FrameTime Time { get; } = new();
@@ -59,7 +61,7 @@ public sealed class GameRuntime
     {
         get
         {
-            foreach (var c in _lists.Cameras)
+            foreach (var c in _lists.LiveCameras)
                 if (c.IsMain && Live(c.SceneObject)) return c;
             return null;
         }
@@ -71,7 +73,7 @@ public sealed class GameRuntime
         get
         {
             Camera? best = null;
-            foreach (var c in _lists.Cameras)
+            foreach (var c in _lists.LiveCameras)
                 if (Live(c.SceneObject) && (best is null || c.Depth > best.Depth)) best = c;
             return best;
         }
@@ -185,21 +187,26 @@ public sealed class GameRuntime
         StepsLastFrame = steps;
 
         Scenes.RunStarts();
-        var updaters = _lists.Updaters;
-        for (var i = 0; i < updaters.Count; i++)
+        // Only behaviours on active objects are walked; each is asked again as the walk reaches it,
+        // since an earlier one may have switched, moved or destroyed its object.
+        var updaters = _lists.UpdateRun;
+        updaters.Prune();
+        for (updaters.Cursor = 0; updaters.Cursor < updaters.Count; updaters.Cursor++)
         {
-            var b = updaters[i];
+            var b = updaters[updaters.Cursor];
             if (b.CanRun) b.RunUpdate();
         }
-        var late = _lists.LateUpdaters;
-        for (var i = 0; i < late.Count; i++)
+        updaters.Cursor = -1;
+        var late = _lists.LateRun;
+        late.Prune();
+        for (late.Cursor = 0; late.Cursor < late.Count; late.Cursor++)
         {
-            var b = late[i];
+            var b = late[late.Cursor];
             if (b.CanRun) b.RunLateUpdate();
         }
+        late.Cursor = -1;
 
-        var sources = _lists.AudioSources;
-        for (var i = 0; i < sources.Count; i++) sources[i].Advance(deltaTime);
+        _lists.AdvanceAudio(deltaTime);
         AudioOutput.Update();
         Ads.Tick(deltaTime);
 

@@ -37,6 +37,12 @@ internal sealed class GamepadMapping
     /// <summary>Maps the current reading for one frame; the pad becomes the active device when anything on it is in use.</summary>
     public void Step(GameRuntime runtime)
     {
+        // No pad and nothing held on the last frame (so no stick flag set and no repeat running): nothing to map.
+        if (_state is null && _held == 0)
+        {
+            runtime.Keyboard.FeedPadHeld(0);
+            return;
+        }
         var pad = _state ?? default;
         var held = 0u;
         foreach (var (button, key) in Buttons)

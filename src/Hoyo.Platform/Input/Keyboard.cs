@@ -9,6 +9,7 @@ public sealed class Keyboard
     private static readonly int Count = Enum.GetValues<Key>().Length;
     private readonly bool[] _pressed = new bool[Count];
     private readonly bool[] _next = new bool[Count];
+    private bool _nextAny;
     private uint _held;
     private uint _nextHeld;
     private readonly System.Text.StringBuilder _nextText = new();
@@ -27,7 +28,11 @@ public sealed class Keyboard
     public uint HeldMask => _held;
 
     /// <summary>Marks a key press for the coming frame.</summary>
-    internal void Feed(Key key) => _next[(int)key] = true;
+    internal void Feed(Key key)
+    {
+        _next[(int)key] = true;
+        _nextAny = true;
+    }
 
     /// <summary>Sets whether a key is down from the coming frame on; it stays so until set again, as the pointer's button does.</summary>
     internal void FeedHeld(Key key, bool down) => _nextHeld = down ? _nextHeld | Bit(key) : _nextHeld & ~Bit(key);
@@ -49,12 +54,18 @@ public sealed class Keyboard
 
     internal void BeginFrame()
     {
-        Array.Copy(_next, _pressed, _next.Length);
-        AnyPressed = Array.IndexOf(_next, true) >= 0;
-        Array.Clear(_next);
+        // Most frames no key went down in this frame or the last: nothing to copy or clear.
+        if (_nextAny || AnyPressed)
+        {
+            Array.Copy(_next, _pressed, _next.Length);
+            AnyPressed = _nextAny;
+            Array.Clear(_next);
+            _nextAny = false;
+        }
         Text = _nextText.Length == 0 ? "" : _nextText.ToString();
         _nextText.Clear();
         _held = _nextHeld | _nextPadHeld;
+        if (!AnyPressed) return;
         for (var i = 0; i < Count; i++)
             if (_pressed[i]) _held |= 1u << i;
     }

@@ -38,6 +38,15 @@ public abstract class Behaviour : Component
     protected void Destroy(SceneObject obj) => Runtime.Scenes.Destroy(obj);
     protected void Persist(SceneObject obj) => Runtime.Scenes.Persist(obj);
 
+    /// <summary>Place in the order behaviours were added, which the per-frame walks keep.</summary>
+    internal long Order;
+    internal bool HasUpdate;
+    internal bool HasLateUpdate;
+    /// <summary>The per-frame walks (<see cref="InUpdateRun"/>, <see cref="InLateRun"/>) that list this behaviour.</summary>
+    internal byte Listed;
+    internal const byte InUpdateRun = 1;
+    internal const byte InLateRun = 2;
+
     internal bool CanRun => Enabled && Started && !SceneObject.IsDestroyed && SceneObject.ActiveInHierarchy;
 
     private static readonly ConcurrentDictionary<Type, bool> CollisionHandlers = new();

@@ -21,9 +21,16 @@ internal sealed class LifecycleLists
     private readonly HashSet<Component> _removed = [];
     private readonly Predicate<Component> _isRemoved;
     private readonly Action<Component> _onPhysicsComponent;
+    private long _order;
 
+    /// <summary>Every behaviour with an update or a late update, in the order they were added.</summary>
     public readonly List<Behaviour> Updaters = [];
     public readonly List<Behaviour> LateUpdaters = [];
+    /// <summary>Those of them on active objects: what a frame walks.</summary>
+    public readonly RunList UpdateRun = new(Behaviour.InUpdateRun);
+    public readonly RunList LateRun = new(Behaviour.InLateRun);
+    /// <summary>The sources playing now (with some that stopped since the last frame), which a frame advances.</summary>
+    public readonly List<AudioSource> Playing = [];
     public readonly List<Component> StartQueue = [];
     public readonly List<SpriteRenderer> Sprites = [];
     public readonly List<PolygonRenderer> Polygons = [];
@@ -31,6 +38,8 @@ internal sealed class LifecycleLists
     public readonly List<Canvas> Canvases = [];
     public readonly List<Camera> Cameras = [];
     public readonly List<AudioSource> AudioSources = [];
+    private readonly List<Camera> _liveCameras = [];
+    private bool _camerasChanged;
 
     public LifecycleLists(Action<Component> onPhysicsComponent)
     {
@@ -43,8 +52,12 @@ internal sealed class LifecycleLists
         if (c is Behaviour b)
         {
             var (update, late) = Overrides.GetOrAdd(b.GetType(), FindOverrides);
+            b.Order = _order++;
+            b.HasUpdate = update;
+            b.HasLateUpdate = late;
             if (update) Updaters.Add(b);
             if (late) LateUpdaters.Add(b);
+            if (b.SceneObject.ActiveInHierarchy && !b.SceneObject.IsDestroyed) Join(b);
         }
         switch (c)
         {
@@ -52,11 +65,92 @@ internal sealed class LifecycleLists
             case PolygonRenderer p: Polygons.Add(p); break;
             case LineRenderer l: Lines.Add(l); break;
             case Canvas cv: cv.Lists = this; Canvases.Add(cv); SortCanvases(); SceneObject.InterfaceChanged(); break;
-            case Camera cam: Cameras.Add(cam); break;
-            case AudioSource a: AudioSources.Add(a); break;
+            case Camera cam: Cameras.Add(cam); _camerasChanged = true; break;
+            case AudioSource a:
+                a.Lists = this;
+                AudioSources.Add(a);
+                if (a.IsPlaying) StartedPlaying(a);
+                break;
             case Body or Collider: _onPhysicsComponent(c); break;
         }
     }
+
+    private void Join(Behaviour b)
+    {
+        if (b.HasUpdate) UpdateRun.Join(b);
+        if (b.HasLateUpdate) LateRun.Join(b);
+    }
+
+    /// <summary><paramref name="obj"/> became active in the hierarchy: its behaviours join the walks.</summary>
+    public void Activated(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b) Join(b);
+            else if (comps[i] is Camera) _camerasChanged = true;
+        }
+    }
+
+    /// <summary>
+    /// The cameras that were live (active, not destroyed) when one was last added or activated, in
+    /// order of adding: a superset of the live ones (each must still be asked), without the cameras of
+    /// every inactive level.
+    /// </summary>
+    public List<Camera> LiveCameras
+    {
+        get
+        {
+            if (!_camerasChanged) return _liveCameras;
+            _camerasChanged = false;
+            _liveCameras.Clear();
+            foreach (var c in Cameras)
+                if (c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroyed) _liveCameras.Add(c);
+            return _liveCameras;
+        }
+    }
+
+    /// <summary><paramref name="obj"/> became inactive in the hierarchy: its behaviours leave the walks before the next one.</summary>
+    public void Deactivated(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            if (b.HasUpdate) UpdateRun.NoteLeft();
+            if (b.HasLateUpdate) LateRun.NoteLeft();
+        }
+    }
+
+    /// <summary><paramref name="a"/> started or resumed a clip: frames advance it until it stops.</summary>
+    public void StartedPlaying(AudioSource a)
+    {
+        if (a.Advancing) return;
+        a.Advancing = true;
+        Playing.Add(a);
+    }
+
+    /// <summary>Advances the playing sources by a frame and lets go of those that stopped.</summary>
+    public void AdvanceAudio(float deltaTime)
+    {
+        var playing = Playing;
+        var stopped = false;
+        for (var i = 0; i < playing.Count; i++)
+        {
+            var a = playing[i];
+            a.Advance(deltaTime);
+            stopped |= !a.IsPlaying;
+        }
+        if (stopped) playing.RemoveAll(NotPlaying);
+    }
+
+    private static readonly Predicate<AudioSource> NotPlaying = a =>
+    {
+        if (a.IsPlaying) return false;
+        a.Advancing = false;
+        return true;
+    };
 
     public void QueueStart(Component c)
     {
@@ -75,12 +169,17 @@ internal sealed class LifecycleLists
         if (_removed.Count == 0) return;
         Updaters.RemoveAll(_isRemoved);
         LateUpdaters.RemoveAll(_isRemoved);
+        // Destroyed objects' behaviours are dropped by the walks' next prune.
+        UpdateRun.NoteLeft();
+        LateRun.NoteLeft();
+        Playing.RemoveAll(_isRemoved);
         StartQueue.RemoveAll(_isRemoved);
         Sprites.RemoveAll(_isRemoved);
         Polygons.RemoveAll(_isRemoved);
         Lines.RemoveAll(_isRemoved);
         Canvases.RemoveAll(_isRemoved);
         Cameras.RemoveAll(_isRemoved);
+        _camerasChanged = true;
         AudioSources.RemoveAll(_isRemoved);
         _removed.Clear();
     }

@@ -82,6 +82,8 @@ public sealed class SceneObject
         var now = parentActive && _activeSelf;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        if (now) Runtime.Lists.Activated(this);
+        else Runtime.Lists.Deactivated(this);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++) children[i].SceneObject.Refresh(now);
     }

@@ -128,6 +128,8 @@ public sealed class Transform
 
     private static float Normalize(float degrees)
     {
+        // Most angles are in range already (and the remainder would give them back unchanged).
+        if (degrees >= 0f && degrees < 360f) return degrees;
         var r = degrees % 360f;
         if (r < 0f) r += 360f;
         return r >= 360f ? 0f : r;

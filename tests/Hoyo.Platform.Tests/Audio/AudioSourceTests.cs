@@ -94,6 +94,26 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void ClipPlayedAgainAfterItsEndAdvancesAgainAndKeepsGoingWhileItsObjectIsInactive()
+    {
+        var (host, source, _) = Start();
+        source.Play();
+        for (var i = 0; i < 3; i++) host.StepSeconds(Frame);
+        Assert.False(source.IsPlaying);
+
+        source.Play();
+        source.SceneObject.SetActive(false);
+        host.StepSeconds(Frame);
+        Assert.Equal((true, 0.375f), (source.IsPlaying, source.Time));
+
+        source.Pause();
+        host.StepSeconds(Frame);
+        source.UnPause();
+        host.StepSeconds(Frame);
+        Assert.Equal(0.75f, source.Time);
+    }
+
+    [Fact]
     public void SourceWithoutAClipDoesNotPlay()
     {
         var (_, source, output) = Start();

@@ -33,6 +33,26 @@ public sealed class GamepadTests
     private static uint Bit(Key k) => 1u << (int)k;
 
     [Theory]
+    [InlineData(PadButtons.DpadDown, 0f)]
+    [InlineData(PadButtons.None, 0.9f)]
+    public void APadUnpluggedWhileHeldLetsGoAndPressesAgainWhenBack(PadButtons button, float stickDown)
+    {
+        var (host, seen) = Start();
+        var held = new GamepadState(button, new Vector2(0f, stickDown));
+        host.Runtime.FeedGamepad(held);
+        host.Step(5);
+        host.Runtime.FeedGamepad(null);
+        host.Step(2);
+        host.Runtime.FeedGamepad(held);
+        host.Step(30);
+
+        Assert.Equal([0u, 0u], seen.Frames.Skip(5).Take(2).Select(f => f.Held));
+        // Pressed on plugging in and again on coming back; the repeat counts from the return.
+        var presses = seen.Frames.Select((f, i) => (f, i)).Where(x => (x.f.Pressed & Bit(Key.Down)) != 0).Select(x => x.i + 1).ToArray();
+        Assert.Equal([1, 8, 37], presses);
+    }
+
+    [Theory]
     [InlineData(PadButtons.A, Key.Enter)]
     [InlineData(PadButtons.B, Key.Escape)]
     [InlineData(PadButtons.Start, Key.Escape)]

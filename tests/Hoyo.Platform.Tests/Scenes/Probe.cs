@@ -13,6 +13,7 @@ internal sealed class Probe : Behaviour
     public Action<Probe>? OnAwake { get; set; }
     public Action<Probe>? OnStart { get; set; }
     public Action<Probe>? OnUpdate { get; set; }
+    public Action<Probe>? OnLateUpdate { get; set; }
     public Action<Probe, Collision>? OnCollision { get; set; }
 
     public List<Collider> Entered { get; } = [];
@@ -29,7 +30,7 @@ internal sealed class Probe : Behaviour
     protected override void Awake() { Write("Awake"); OnAwake?.Invoke(this); }
     protected override void Start() { Write("Start"); OnStart?.Invoke(this); }
     protected override void Update() { Write("Update"); OnUpdate?.Invoke(this); }
-    protected override void LateUpdate() => Write("LateUpdate");
+    protected override void LateUpdate() { Write("LateUpdate"); OnLateUpdate?.Invoke(this); }
     protected override void OnDestroy() => Write("OnDestroy");
 
     protected override void OnTriggerEnter(Collider other)

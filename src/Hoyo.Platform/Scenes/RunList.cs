@@ -1,0 +1,70 @@
+namespace Hoyo.Platform.Scenes;
+
+/// <summary>
+/// The behaviours of one per-frame call whose objects are active in the hierarchy, in the order they
+/// were added (<see cref="Behaviour.Order"/>), so that a frame walks the level in play and not every
+/// level a scene holds. A behaviour joins when its object becomes active and leaves, lazily, before
+/// the first walk after its object went inactive, or at the end of the frame it was destroyed.
+/// A walk goes by <see cref="Cursor"/>: one that joins during the walk before the cursor waits for the
+/// next frame and one after it is reached, just as in a walk over every behaviour asking each whether
+/// it can run.
+/// </summary>
+internal sealed class RunList
+{
+    private readonly List<Behaviour> _items = [];
+    private readonly byte _bit;
+    private readonly Predicate<Behaviour> _gone;
+    private bool _leftSome;
+
+    public RunList(byte bit)
+    {
+        _bit = bit;
+        _gone = b =>
+        {
+            if (b.SceneObject.ActiveInHierarchy && !b.SceneObject.IsDestroyed) return false;
+            b.Listed &= (byte)~_bit;
+            return true;
+        };
+    }
+
+    /// <summary>Index of the behaviour being called; -1 outside a walk.</summary>
+    public int Cursor = -1;
+
+    public int Count => _items.Count;
+
+    public Behaviour this[int i] => _items[i];
+
+    /// <summary>Puts <paramref name="b"/> in its place by order, unless it is listed already.</summary>
+    public void Join(Behaviour b)
+    {
+        if ((b.Listed & _bit) != 0) return;
+        b.Listed |= _bit;
+        var n = _items.Count;
+        if (n == 0 || _items[n - 1].Order < b.Order)
+        {
+            _items.Add(b);
+            return;
+        }
+        var lo = 0;
+        var hi = n;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (_items[mid].Order < b.Order) lo = mid + 1;
+            else hi = mid;
+        }
+        _items.Insert(lo, b);
+        if (lo <= Cursor) Cursor++;
+    }
+
+    /// <summary>Some object went inactive: its behaviours are dropped before the next walk.</summary>
+    public void NoteLeft() => _leftSome = true;
+
+    /// <summary>Drops the behaviours whose objects are inactive or destroyed; not during a walk.</summary>
+    public void Prune()
+    {
+        if (!_leftSome) return;
+        _leftSome = false;
+        _items.RemoveAll(_gone);
+    }
+}

@@ -56,8 +56,8 @@ internal static unsafe class DesktopApp
         var w = options.Width ?? (options.ScreenshotPath is null ? window.Width : 1280);
         var h = options.Height ?? (options.ScreenshotPath is null ? window.Height : 720);
 
-        // The font is found and the save opened on worker threads while the window opens.
-        var fontPath = Task.Run(FontLocator.Find);
+        // The font is found and rasterised and the save opened on worker threads while the window opens.
+        var fontAtlas = Task.Run(() => FontAtlas.Make(FontLocator.Find()));
         var opening = replay.Playing ? null : Task.Run(() => SqliteSettingsStore.Open(dataDir));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var (msaa, glRenderer) = GlDriver.OpenWindow(w, h, "Hoyo", dataDir, options.Msaa);
@@ -72,7 +72,7 @@ internal static unsafe class DesktopApp
         Raylib.SetTargetFPS(options.Fps);
         if (window.Fullscreen && options.ScreenshotPath is null) Raylib.ToggleBorderlessWindowed();
 
-        var font = LoadFont(fontPath.Result);
+        var font = Upload(fontAtlas.Result);
         RaylibAudioOutput? audio = null;
         if (AudioDeviceLikely()) Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudioOutput();
@@ -249,28 +249,11 @@ internal static unsafe class DesktopApp
             || (runtimeDir is not null && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))));
     }
 
-    internal static Font LoadFont(string? path)
-    {
-        if (path is null) return Raylib.GetFontDefault();
-        var codepoints = new List<int>();
-        for (var c = 32; c <= 126; c++) codepoints.Add(c);
-        for (var c = 160; c <= 255; c++) codepoints.Add(c);
-        codepoints.AddRange([0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7]);
-        var font = Raylib.LoadFontEx(path, 72, codepoints.ToArray(), codepoints.Count);
-        if (font.Texture.Id == 0) return Raylib.GetFontDefault();
-        // The atlas comes back from the driver once, gets its mipmaps on the CPU and goes up again.
-        var atlas = Raylib.LoadImageFromTexture(font.Texture);
-        if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
-        {
-            Raylib.UnloadTexture(font.Texture);
-            MipChain.WithChain(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, 2, chain =>
-                font.Texture = Raylib.LoadTextureFromImage(atlas with { Data = (void*)chain, Mipmaps = MipChain.Levels(atlas.Width, atlas.Height) }));
-        }
-        else Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
-    }
+    /// <summary>The game's font from <paramref name="path"/>, or raylib's own where there is none; once the window is open.</summary>
+    internal static Font LoadFont(string? path) => Upload(FontAtlas.Make(path));
+
+    private static Font Upload(FontAtlas? atlas) =>
+        atlas?.Upload() is { Texture.Id: not 0 } font ? font : Raylib.GetFontDefault();
 
     /// <summary>Shrinks the window to fit the monitor it opened on (a remembered size may be from a larger one) and centres it.</summary>
     private static void FitToMonitor(int w, int h)

@@ -82,7 +82,7 @@ internal static unsafe class DesktopApp
         var store = opening?.GetAwaiter().GetResult();
         if (store?.Warning is { } warning) Console.Error.WriteLine("Hoyo: " + warning);
         var runtime = new GameRuntime(new Game.State.CheckedRecords(replay.Store(store)), new HouseAdService(), (IAudioOutput?)audio ?? SilentAudioOutput.Instance);
-        runtime.Clipboard = new RaylibClipboard();
+        runtime.Clipboard = replay.Clipboard(new RaylibClipboard());
         replay.Recorder.Attach(runtime);
         var textures = new TextureCache();
         var renderer = new Renderer(textures, font) { SmoothEdges = !msaa };

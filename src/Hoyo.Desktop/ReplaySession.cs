@@ -89,6 +89,9 @@ internal sealed class ReplaySession : IFrameInput, IDisposable
     public ISettingsStore Store(ISettingsStore? save) =>
         Recorder.Watch(_playback?.CreateStore() ?? save ?? throw new ArgumentNullException(nameof(save)));
 
+    /// <summary>The clipboard the game reads: the replay's recorded reads, or the system's, watched for the recording.</summary>
+    public IClipboard Clipboard(IClipboard system) => Recorder.Watch(_playback?.CreateClipboard() ?? system);
+
     /// <summary>Runs the run's first frame: the replay's own, or an empty one.</summary>
     public void FirstFrame(GameRuntime runtime)
     {
@@ -137,6 +140,8 @@ internal sealed class ReplaySession : IFrameInput, IDisposable
                 return $"frame {i + 1} lasts {f.DeltaTime.ToString(CultureInfo.InvariantCulture)} s";
             if (!(MathF.Abs(f.Pointer.X) <= GameRuntime.PointerLimit && MathF.Abs(f.Pointer.Y) <= GameRuntime.PointerLimit))
                 return $"frame {i + 1} puts the pointer at {f.Pointer.X.ToString(CultureInfo.InvariantCulture)}, {f.Pointer.Y.ToString(CultureInfo.InvariantCulture)}";
+            if (f.Extras is { } e && !(MathF.Abs(e.Wheel) <= 100f))
+                return $"frame {i + 1} turns the wheel {e.Wheel.ToString(CultureInfo.InvariantCulture)} notches";
         }
         return null;
     }

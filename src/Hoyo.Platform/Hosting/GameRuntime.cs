@@ -135,10 +135,20 @@ public sealed class GameRuntime
     public FocusNavigator Focus => _ui.Focus;
 
     /// <summary>Adds a wheel turn (notches) and sets the second pointer button, for the next frame.</summary>
-    public void FeedPointerExtra(float wheel, bool secondaryDown) => Pointer.FeedExtra(wheel, secondaryDown);
+    public void FeedPointerExtra(float wheel, bool secondaryDown)
+    {
+        // From outside: a broken reading turns nothing, and no frame turns more than a hundred notches.
+        wheel = float.IsFinite(wheel) ? Math.Clamp(wheel, -100f, 100f) : 0f;
+        Pointer.FeedExtra(wheel, secondaryDown);
+        Recorder?.OnPointerExtra(wheel, secondaryDown);
+    }
 
     /// <summary>Adds a typed character for the next frame.</summary>
-    public void FeedChar(char c) => Keyboard.FeedChar(c);
+    public void FeedChar(char c)
+    {
+        Keyboard.FeedChar(c);
+        Recorder?.OnChar(c);
+    }
 
     /// <summary>The system clipboard's text (the window's; a memory one headless).</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
@@ -149,7 +159,11 @@ public sealed class GameRuntime
     public IReadOnlyList<string> DroppedFiles { get; private set; } = [];
 
     /// <summary>A file was dropped on the window; the game sees it in the next frame.</summary>
-    public void FeedDroppedFile(string path) => _nextDrops.Add(path);
+    public void FeedDroppedFile(string path)
+    {
+        _nextDrops.Add(path);
+        Recorder?.OnDrop(path);
+    }
 
     /// <summary>The topmost interface element under a point (what a press there would hit).</summary>
     public UiElement? HitTest(Vector2 point) => _ui.HitTest(point);

@@ -30,6 +30,11 @@ public sealed class InputRecorder : IDisposable
     private Vector2 _pointer;
     private bool _down;
     private uint _keys;
+    private float _wheel;
+    private bool _secondary;
+    private readonly StringBuilder _typed = new();
+    private readonly List<string> _drops = [];
+    private readonly List<string?> _clipboardReads = [];
     private int _sinceFlush;
 
     /// <param name="output">Stream that receives the whole run, or null to keep only the last frames in memory.</param>
@@ -78,6 +83,7 @@ public sealed class InputRecorder : IDisposable
         var replay = new Replay { FirstFrame = FrameCount - held };
         foreach (var (k, v) in _meta) replay.Meta[k] = v;
         replay.Seeds.AddRange(_seeds);
+        replay.ClipboardReads.AddRange(_clipboardReads);
         var start = (int)((FrameCount - held) % _ring.Length);
         for (var i = 0; i < held; i++) replay.Frames.Add(_ring[(start + i) % _ring.Length]);
         return replay;
@@ -91,11 +97,41 @@ public sealed class InputRecorder : IDisposable
 
     internal void OnKey(Key key) => _keys |= 1u << (int)key;
 
+    internal void OnPointerExtra(float wheel, bool secondary)
+    {
+        _wheel += wheel;
+        _secondary = secondary;
+    }
+
+    internal void OnChar(char c) => _typed.Append(c);
+
+    internal void OnDrop(string path)
+    {
+        if (_drops.Count < Replay.MaxDropsPerFrame) _drops.Add(path);
+    }
+
+    /// <summary>
+    /// Wraps <paramref name="clipboard"/> so that each text the game reads from it is kept for the
+    /// replay (cut to <see cref="Replay.MaxClipboardChars"/>), which gives it back in the same order.
+    /// </summary>
+    public IClipboard Watch(IClipboard clipboard) => new WatchedClipboard(this, clipboard);
+
+    private void OnClipboardRead(string? text)
+    {
+        _clipboardReads.Add(text);
+        if (_writer is not null) Guard(() => Replay.WriteClipboard(_writer, text));
+    }
 
     internal void OnFrame(float deltaTime, uint held, InputDevice device)
     {
-        var frame = new ReplayFrame(deltaTime, _pointer, _down, _keys, held, device);
+        var extras = _wheel != 0f || _secondary || _typed.Length > 0 || _drops.Count > 0
+            ? new ReplayExtras(_wheel, _secondary, _typed.ToString(), [.. _drops])
+            : null;
+        var frame = new ReplayFrame(deltaTime, _pointer, _down, _keys, held, device, extras);
         _keys = 0;
+        _wheel = 0f;
+        _typed.Clear();
+        _drops.Clear();
         _ring[FrameCount % _ring.Length] = frame;
         FrameCount++;
         if (_writer is null) return;
@@ -143,6 +179,19 @@ public sealed class InputRecorder : IDisposable
             _writer = null;
             _output = null;
         }
+    }
+
+    private sealed class WatchedClipboard(InputRecorder recorder, IClipboard inner) : IClipboard
+    {
+        public string? GetText()
+        {
+            var text = inner.GetText();
+            if (text is { Length: > Replay.MaxClipboardChars }) text = text[..Replay.MaxClipboardChars];
+            recorder.OnClipboardRead(text);
+            return text;
+        }
+
+        public void SetText(string text) => inner.SetText(text);
     }
 
     private sealed class WatchedStore(InputRecorder recorder, ISettingsStore inner) : ISettingsStore

@@ -9,9 +9,19 @@ namespace Hoyo.Platform.Hosting;
 /// <param name="Keys">Keys that went down, one bit per <see cref="Key"/> (bit n for the key of value n).</param>
 /// <param name="Held">Keys held down (a gamepad's included), in the same bits.</param>
 /// <param name="Device">The device the player was using, which decides the on-screen prompts.</param>
-public readonly record struct ReplayFrame(float DeltaTime, Vector2 Pointer, bool Down, uint Keys, uint Held = 0, InputDevice Device = InputDevice.Pointer)
+/// <param name="Extras">The wheel, the second button, typed text and dropped files, on the few frames that have any.</param>
+public readonly record struct ReplayFrame(float DeltaTime, Vector2 Pointer, bool Down, uint Keys, uint Held = 0, InputDevice Device = InputDevice.Pointer,
+    ReplayExtras? Extras = null)
 {
     public bool HasKey(Key key) => (Keys & (1u << (int)key)) != 0;
+}
+
+/// <summary>A frame's less common input: wheel notches, the second pointer button held, characters typed, files dropped.</summary>
+public sealed record ReplayExtras(float Wheel, bool Secondary, string Typed, IReadOnlyList<string> Drops)
+{
+    public bool SameAs(ReplayExtras? other) =>
+        other is not null && BitConverter.SingleToInt32Bits(Wheel) == BitConverter.SingleToInt32Bits(other.Wheel)
+        && Secondary == other.Secondary && Typed == other.Typed && Drops.SequenceEqual(other.Drops);
 }
 
 /// <summary>
@@ -35,7 +45,11 @@ public readonly record struct StoreSeed(string Key, int? Value);
 /// seed: the key, a presence byte and, when present, the value (int32). Tag <c>0x02</c> sets the
 /// keys held (a 7-bit varint mask) for the frames that follow, until the next such record; it is
 /// written only when the held keys change. Tag <c>0x03</c> likewise sets the device in use (a byte of
-/// <see cref="InputDevice"/>) until the next such record.</para>
+/// <see cref="InputDevice"/>) until the next such record. Tag <c>0x04</c> gives the next frame's
+/// extras: a flags byte (1 wheel notches follow as a float, 2 the second button is held, 4 typed text
+/// follows as a string, 8 dropped file paths follow as a count and strings). Tag <c>0x05</c> is a text
+/// the game read from the clipboard (a presence byte and the string), in the order it was read.
+/// Version 1 files (without tags 4 and 5) read as before.</para>
 /// <para>A file cut short (the recording process died mid-write) reads up to its last whole record.</para>
 /// </remarks>
 public sealed class Replay
@@ -44,12 +58,19 @@ public sealed class Replay
     public const string Extension = ".hoyoreplay";
 
     private static ReadOnlySpan<byte> Magic => "HOYOREPL"u8;
-    private const byte Version = 1;
+    private const byte Version = 2;
+    /// <summary>Most file paths one frame's extras may hold (a drop of more is cut, a file claiming more is refused).</summary>
+    public const int MaxDropsPerFrame = 64;
+    /// <summary>A clipboard text the game read is kept up to this many characters; no game reads a longer one whole.</summary>
+    public const int MaxClipboardChars = 1_000_000;
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     internal const byte FrameTag = 0x10;
     internal const byte SeedTag = 0x01;
     internal const byte HeldTag = 0x02;
     internal const byte DeviceTag = 0x03;
+    internal const byte ExtrasTag = 0x04;
+    internal const byte ClipboardTag = 0x05;
+    internal const int ExtraWheel = 1, ExtraSecondary = 2, ExtraTyped = 4, ExtraDrops = 8;
     internal const int FlagDeltaTime = 1, FlagPointer = 2, FlagDown = 4, FlagKeys = 8;
 
     /// <summary>Start details, such as the first scene or level, for the caller's game set-up.</summary>
@@ -58,6 +79,12 @@ public sealed class Replay
     public ReplayFrames Frames { get; } = new();
 
     public List<StoreSeed> Seeds { get; } = [];
+
+    /// <summary>The clipboard texts the game read during the run, in order (null where it held none).</summary>
+    public List<string?> ClipboardReads { get; } = [];
+
+    /// <summary>A clipboard that gives the game, read by read, what it read in the recorded run.</summary>
+    public IClipboard CreateClipboard() => new PlaybackClipboard(ClipboardReads);
 
     /// <summary>The run's number of <c>Frames[0]</c>: 0 for a whole run, more for the tail kept after a crash.</summary>
     public long FirstFrame { get; set; }
@@ -85,6 +112,12 @@ public sealed class Replay
         for (var keys = f.Keys; keys != 0; keys &= keys - 1)
             runtime.FeedKey((Key)System.Numerics.BitOperations.TrailingZeroCount(keys));
         foreach (var key in AllKeys) runtime.FeedKeyHeld(key, (f.Held & (1u << (int)key)) != 0);
+        runtime.FeedPointerExtra(f.Extras?.Wheel ?? 0f, f.Extras?.Secondary ?? false);
+        if (f.Extras is { } extras)
+        {
+            foreach (var c in extras.Typed) runtime.FeedChar(c);
+            foreach (var path in extras.Drops) runtime.FeedDroppedFile(path);
+        }
         runtime.UseDevice(f.Device);
         return f.DeltaTime;
     }
@@ -100,7 +133,7 @@ public sealed class Replay
     public static GameRuntime Run(Replay replay, Func<GameRuntime, string> setup, ISettingsStore? store = null,
         Action<GameRuntime, int>? afterFrame = null)
     {
-        var runtime = new GameRuntime(store ?? replay.CreateStore());
+        var runtime = new GameRuntime(store ?? replay.CreateStore()) { Clipboard = replay.CreateClipboard() };
         runtime.Scenes.Load(setup(runtime));
         for (var i = 0; i < replay.Frames.Count; i++)
         {
@@ -128,6 +161,7 @@ public sealed class Replay
         var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
         WriteHeader(w, Meta, FirstFrame);
         foreach (var seed in Seeds) WriteSeed(w, seed);
+        foreach (var text in ClipboardReads) WriteClipboard(w, text);
         var encoder = new FrameEncoder();
         foreach (var f in Frames) encoder.Write(w, f);
         w.Flush();
@@ -144,7 +178,7 @@ public sealed class Replay
             stream.ReadExactly(magic);
             if (!magic.SequenceEqual(Magic)) throw new InvalidDataException("not a Hoyo replay");
             var version = r.ReadByte();
-            if (version != Version) throw new InvalidDataException($"replay version {version} is not known to this build");
+            if (version is < 1 or > Version) throw new InvalidDataException($"replay version {version} is not known to this build");
             var count = r.Read7BitEncodedInt();
             for (var i = 0; i < count; i++) replay.Meta[r.ReadString()] = r.ReadString();
             replay.FirstFrame = r.ReadInt64();
@@ -162,6 +196,7 @@ public sealed class Replay
         var pointer = Vector2.Zero;
         var held = 0u;
         var device = InputDevice.Pointer;
+        ReplayExtras? extras = null;
         while (true)
         {
             int tag = stream.ReadByte();
@@ -173,7 +208,18 @@ public sealed class Replay
                     if ((tag & FlagDeltaTime) != 0) dt = r.ReadSingle();
                     if ((tag & FlagPointer) != 0) pointer = new Vector2(r.ReadSingle(), r.ReadSingle());
                     var keys = (tag & FlagKeys) != 0 ? (uint)r.Read7BitEncodedInt() : 0u;
-                    replay.Frames.Add(new ReplayFrame(dt, pointer, (tag & FlagDown) != 0, keys, held, device));
+                    replay.Frames.Add(new ReplayFrame(dt, pointer, (tag & FlagDown) != 0, keys, held, device, extras));
+                    extras = null;
+                }
+                else if (tag == ExtrasTag)
+                {
+                    extras = ReadExtras(r);
+                }
+                else if (tag == ClipboardTag)
+                {
+                    string? text = r.ReadByte() != 0 ? r.ReadString() : null;
+                    if (text is { Length: > MaxClipboardChars }) throw new InvalidDataException("a clipboard text in the replay is longer than any recorded");
+                    replay.ClipboardReads.Add(text);
                 }
                 else if (tag == HeldTag)
                 {
@@ -207,6 +253,52 @@ public sealed class Replay
             }
         }
         return replay;
+    }
+
+    private static ReplayExtras ReadExtras(BinaryReader r)
+    {
+        var flags = r.ReadByte();
+        if ((flags & ~(ExtraWheel | ExtraSecondary | ExtraTyped | ExtraDrops)) != 0) throw new InvalidDataException($"unknown extras 0x{flags:X2} in the replay");
+        var wheel = (flags & ExtraWheel) != 0 ? r.ReadSingle() : 0f;
+        if (!float.IsFinite(wheel)) throw new InvalidDataException("a wheel turn in the replay is not a number");
+        var typed = (flags & ExtraTyped) != 0 ? r.ReadString() : "";
+        var drops = new List<string>();
+        if ((flags & ExtraDrops) != 0)
+        {
+            var count = r.Read7BitEncodedInt();
+            if (count is < 0 or > MaxDropsPerFrame) throw new InvalidDataException($"a frame of the replay drops {count} files");
+            for (var i = 0; i < count; i++) drops.Add(r.ReadString());
+        }
+        return new ReplayExtras(wheel, (flags & ExtraSecondary) != 0, typed, drops);
+    }
+
+    internal static void WriteExtras(BinaryWriter w, ReplayExtras e)
+    {
+        var flags = (e.Wheel != 0f ? ExtraWheel : 0) | (e.Secondary ? ExtraSecondary : 0) | (e.Typed.Length > 0 ? ExtraTyped : 0) | (e.Drops.Count > 0 ? ExtraDrops : 0);
+        w.Write(ExtrasTag);
+        w.Write((byte)flags);
+        if (e.Wheel != 0f) w.Write(e.Wheel);
+        if (e.Typed.Length > 0) w.Write(e.Typed);
+        if (e.Drops.Count == 0) return;
+        w.Write7BitEncodedInt(e.Drops.Count);
+        foreach (var path in e.Drops) w.Write(path);
+    }
+
+    internal static void WriteClipboard(BinaryWriter w, string? text)
+    {
+        w.Write(ClipboardTag);
+        w.Write(text is not null);
+        if (text is not null) w.Write(text);
+    }
+
+    /// <summary>Gives back the recorded reads in order, then nothing; what the game copies goes nowhere.</summary>
+    private sealed class PlaybackClipboard(IReadOnlyList<string?> reads) : IClipboard
+    {
+        private int _next;
+
+        public string? GetText() => _next < reads.Count ? reads[_next++] : null;
+
+        public void SetText(string text) { }
     }
 
     internal static void WriteHeader(BinaryWriter w, IReadOnlyDictionary<string, string> meta, long firstFrame)
@@ -253,6 +345,7 @@ public sealed class Replay
                 w.Write7BitEncodedInt((int)f.Held);
                 _held = f.Held;
             }
+            if (f.Extras is { } extras) WriteExtras(w, extras);
             var tag = FrameTag;
             // Compared by bits, so -0 and NaN frame times come back exactly as they went in.
             var newDt = _first || BitConverter.SingleToInt32Bits(f.DeltaTime) != BitConverter.SingleToInt32Bits(_dt);

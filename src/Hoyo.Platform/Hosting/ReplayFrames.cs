@@ -71,5 +71,6 @@ public sealed class ReplayFrames : IReadOnlyList<ReplayFrame>
         BitConverter.SingleToInt32Bits(a.DeltaTime) == BitConverter.SingleToInt32Bits(b.DeltaTime)
         && BitConverter.SingleToInt32Bits(a.Pointer.X) == BitConverter.SingleToInt32Bits(b.Pointer.X)
         && BitConverter.SingleToInt32Bits(a.Pointer.Y) == BitConverter.SingleToInt32Bits(b.Pointer.Y)
-        && a.Down == b.Down && a.Keys == b.Keys && a.Held == b.Held;
+        && a.Down == b.Down && a.Keys == b.Keys && a.Held == b.Held && a.Device == b.Device
+        && (a.Extras is null ? b.Extras is null : a.Extras.SameAs(b.Extras));
 }

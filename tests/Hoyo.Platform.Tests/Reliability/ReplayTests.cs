@@ -154,6 +154,73 @@ public sealed class ReplayTests
         Assert.True(Vector2.Distance(BallOf(live.Runtime), new Vector2(1f, 0.3f)) > 1f, "the shots never moved the ball");
     }
 
+    [Fact]
+    public void TheWheelTheSecondButtonTypingDropsAndClipboardReadsPlayBackAsTheyCame()
+    {
+        // What a screen would see each frame, and what it read from the clipboard on a Ctrl+V.
+        static List<string> Watch(GameRuntime rt)
+        {
+            var seen = new List<string>();
+            rt.Scenes.Register(TestHost.Scene, r => r.Scenes.Create("Mirador").AddComponent<Probe>(p => p.OnUpdate = _ =>
+            {
+                var pasted = r.Keyboard.WasPressed(Key.V) ? r.Clipboard.GetText() ?? "(none)" : "";
+                seen.Add($"{r.Pointer.Wheel}|{r.Pointer.SecondaryHeld}|{r.Keyboard.Text}|{string.Join(';', r.DroppedFiles)}|{pasted}");
+            }));
+            return seen;
+        }
+        var stream = new MemoryStream();
+        var recorder = new InputRecorder(stream);
+        List<string> live = [];
+        var host = new GameHost(rt =>
+        {
+            live = Watch(rt);
+            rt.Clipboard = recorder.Watch(new MemoryClipboard());
+            recorder.Attach(rt);
+        }, TestHost.Scene);
+        var rt = host.Runtime;
+        rt.Clipboard.SetText("código pegado");
+        for (var i = 0; i < 40; i++)
+        {
+            rt.FeedPointerExtra(i % 7 == 0 ? 1.5f : 0f, i is >= 10 and < 14);
+            if (i == 3) { rt.FeedChar('h'); rt.FeedChar('ó'); }
+            if (i == 20) { rt.FeedDroppedFile("/tmp/a.hoyo"); rt.FeedDroppedFile("/tmp/b c.hoyo"); }
+            if (i is 25 or 30) rt.FeedKey(Key.V);
+            if (i == 28) rt.Clipboard.SetText("otro");
+            if (i == 33) rt.FeedPointerExtra(float.NaN, false);
+            rt.Frame(1f / 60f);
+        }
+        recorder.Dispose();
+
+        var replay = Replay.Read(new MemoryStream(stream.ToArray()));
+        List<string> played = [];
+        Replay.Run(replay, r =>
+        {
+            played = Watch(r);
+            return TestHost.Scene;
+        });
+
+        Assert.Equal(live, played);
+        Assert.Contains(live, l => l.StartsWith("1.5|", StringComparison.Ordinal));
+        Assert.Contains(live, l => l.Contains("|True|", StringComparison.Ordinal));
+        Assert.Contains(live, l => l.Contains("|hó|", StringComparison.Ordinal));
+        Assert.Contains(live, l => l.Contains("/tmp/a.hoyo;/tmp/b c.hoyo", StringComparison.Ordinal));
+        Assert.Contains(live, l => l.EndsWith("|código pegado", StringComparison.Ordinal));
+        Assert.Contains(live, l => l.EndsWith("|otro", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x04, 0x10 }, "unknown extras")]                    // a flag this build does not know
+    [InlineData(new byte[] { 0x04, 0x01, 0x00, 0x00, 0xC0, 0x7F }, "not a number")] // a NaN wheel
+    [InlineData(new byte[] { 0x04, 0x08, 0xFF, 0xFF, 0x03 }, "drops")]             // 65,535 dropped files in a frame
+    public void AHostileExtrasRecordIsRefusedInOneSentence(byte[] record, string says)
+    {
+        var file = Bytes(new Replay { Frames = { new ReplayFrame(1f / 60f, Vector2.Zero, false, 0) } });
+
+        var e = Assert.Throws<InvalidDataException>(() => Replay.Read(new MemoryStream([.. file, .. record, 0x10])));
+
+        Assert.Contains(says, e.Message, StringComparison.Ordinal);
+    }
+
     private static GameHost Course(InputRecorder recorder) =>
         new(rt =>
         {

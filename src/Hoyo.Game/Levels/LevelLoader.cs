@@ -80,7 +80,7 @@ public static class LevelLoader
             var level = course ? 1 : r.Int(root, "level", min: 1, max: State.Records.LevelCount);
             if (expectedLevel is { } exp && level != exp)
                 throw r.Fail("level", $"is {level}, but this file stands in the place of level {exp}");
-            var coins = r.Array(root, "coins", required: true).Select((e, i) => r.Vec(e, $"coins[{i}]")).ToArray();
+            var coins = r.List(root, "coins", (e, i) => r.Vec(e, $"coins[{i}]"), required: true);
             if (coins.Length != 3) throw r.Fail("coins", $"must hold exactly 3 coins, found {coins.Length}");
             var map = r.Obj(root, "map");
             var data = new LevelData
@@ -99,15 +99,15 @@ public static class LevelLoader
                 Goal = r.BoxOf(r.Obj(root, "goal"), "goal", SolidStyles.Append("goal").ToArray(), "goal"),
                 Coins = coins,
                 Solids = r.Boxes(root, "solids", SolidStyles, "grass"),
-                Slopes = r.Array(root, "slopes").Select((e, i) => r.ShapeOf(e, $"slopes[{i}]", SolidStyles)).ToArray(),
+                Slopes = r.List(root, "slopes", (e, i) => r.ShapeOf(e, $"slopes[{i}]", SolidStyles)),
                 Dead = r.Boxes(root, "dead", DeadStyles, "spikes"),
                 Water = r.Boxes(root, "water", ["water"], "water"),
                 Sand = r.Boxes(root, "sand", ["sand"], "sand"),
-                Hydrants = r.Array(root, "hydrants").Select((e, i) => r.Hydrant(e, $"hydrants[{i}]")).ToArray(),
-                Portals = r.Array(root, "portals").Select((e, i) => r.Portal(e, $"portals[{i}]", course)).ToArray(),
-                Movers = r.Array(root, "movers").Select((e, i) => r.Mover(e, $"movers[{i}]")).ToArray(),
-                Spinners = r.Array(root, "spinners").Select((e, i) => r.Spinner(e, $"spinners[{i}]")).ToArray(),
-                Bumpers = r.Array(root, "bumpers").Select((e, i) => new BumperData(r.Vec(r.Prop(e, "at", $"bumpers[{i}]"), $"bumpers[{i}].at"), r.Float(e, "radius", $"bumpers[{i}]", 0.1f, 5f))).ToArray(),
+                Hydrants = r.List(root, "hydrants", (e, i) => r.Hydrant(e, $"hydrants[{i}]")),
+                Portals = r.List(root, "portals", (e, i) => r.Portal(e, $"portals[{i}]", course)),
+                Movers = r.List(root, "movers", (e, i) => r.Mover(e, $"movers[{i}]")),
+                Spinners = r.List(root, "spinners", (e, i) => r.Spinner(e, $"spinners[{i}]")),
+                Bumpers = r.List(root, "bumpers", (e, i) => new BumperData(r.Vec(r.Prop(e, "at", $"bumpers[{i}]"), $"bumpers[{i}].at"), r.Float(e, "radius", $"bumpers[{i}]", 0.1f, 5f))),
                 Solution = r.Shots(root, "solution"),
                 CoinRoute = r.Shots(root, "coin_route"),
             };
@@ -133,11 +133,24 @@ public static class LevelLoader
             return v.ValueKind == JsonValueKind.Object ? v : throw Fail(parent is null ? name : parent + "." + name, "must be an object");
         }
 
-        public JsonElement[] Array(JsonElement obj, string name, bool required = false)
+        /// <summary>
+        /// Each entry of a list, read by <paramref name="read"/> (given the entry and its index), in order.
+        /// (A loop, not LINQ over the entries: that is generic code over a struct, which the JIT
+        /// would compile at the first level read even in a ReadyToRun build.)
+        /// </summary>
+        public T[] List<T>(JsonElement obj, string name, Func<JsonElement, int, T> read, bool required = false)
         {
             if (!obj.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null)
                 return required ? throw Fail(name, "is missing") : [];
-            return v.ValueKind == JsonValueKind.Array ? [.. v.EnumerateArray()] : throw Fail(name, "must be a list");
+            if (v.ValueKind != JsonValueKind.Array) throw Fail(name, "must be a list");
+            var items = new T[v.GetArrayLength()];
+            var i = 0;
+            foreach (var e in v.EnumerateArray())
+            {
+                items[i] = read(e, i);
+                i++;
+            }
+            return items;
         }
 
         public int Int(JsonElement obj, string name, int min, int max, string? parent = null)
@@ -197,12 +210,12 @@ public static class LevelLoader
         }
 
         public Box[] Boxes(JsonElement root, string name, string[] styles, string defaultStyle) =>
-            Array(root, name).Select((e, i) => BoxOf(e, $"{name}[{i}]", styles, defaultStyle)).ToArray();
+            List(root, name, (e, i) => BoxOf(e, $"{name}[{i}]", styles, defaultStyle));
 
         public Shape ShapeOf(JsonElement e, string path, string[] styles)
         {
             var style = StyleOf(e, path, "grass");
-            var pts = Array(e, "points", required: true).Select((p, i) => Vec(p, $"{path}.points[{i}]")).ToArray();
+            var pts = List(e, "points", (p, i) => Vec(p, $"{path}.points[{i}]"), required: true);
             if (pts.Length is < 3 or > 8) throw Fail(path + ".points", $"needs 3 to 8 corners, has {pts.Length}");
             return styles.Contains(style) ? new Shape(pts, style) : throw Fail(path + ".style", $"'{style}' is not one of {string.Join(", ", styles)}");
         }
@@ -232,11 +245,11 @@ public static class LevelLoader
             Vec(Prop(e, "at", p), p + ".at"), Size(Prop(e, "size", p), p + ".size"), Float(e, "velocidad", p, -720f, 720f),
             OptInt(e, "lado", 1, -3, 3, p), e.TryGetProperty("impact", out var im) && im.ValueKind == JsonValueKind.True);
 
-        public ShotData[] Shots(JsonElement root, string name) => Array(root, name).Select((e, i) =>
+        public ShotData[] Shots(JsonElement root, string name) => List(root, name, (e, i) =>
         {
             var p = $"{name}[{i}]";
             return new ShotData(Vec(Prop(e, "from", p), p + ".from"), Vec(Prop(e, "to", p), p + ".to"), OptInt(e, "wait", 600, 1, 3600, p));
-        }).ToArray();
+        });
 
         private static string Show(JsonElement v)
         {

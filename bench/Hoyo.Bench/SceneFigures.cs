@@ -116,7 +116,7 @@ public static class SceneFigures
     public static void Growth(Report report, bool quick)
     {
         const string name = "Growth: levels in one scene (headless)";
-        report.Section(name, "| levels | objects | bodies in the step / in the scene | updaters | build ms | game µs/frame | one-level Aether world µs/frame | game ÷ one-level world (min–median–max) | other levels disabled µs/frame | disabled ÷ one-level world | |");
+        report.Section(name, "| levels | objects | bodies in the step / in the scene | updaters walked / in the scene | build ms | game µs/frame | one-level Aether world µs/frame | game ÷ one-level world (min–median–max) | other levels disabled µs/frame | disabled ÷ one-level world | |");
         var current = LevelPlay.Busiest();
         foreach (var count in new[] { 20, 40, 80 })
         {
@@ -130,9 +130,12 @@ public static class SceneFigures
         }
     }
 
-    private static int Updaters(GameRuntime rt)
+    private static string Updaters(GameRuntime rt)
     {
         var lists = typeof(GameRuntime).GetField("_lists", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(rt)!;
-        return ((System.Collections.ICollection)lists.GetType().GetField("Updaters")!.GetValue(lists)!).Count;
+        var all = ((System.Collections.ICollection)lists.GetType().GetField("Updaters")!.GetValue(lists)!).Count;
+        var run = lists.GetType().GetField("UpdateRun")!.GetValue(lists)!;
+        var walked = (int)run.GetType().GetProperty("Count")!.GetValue(run)!;
+        return $"{walked} / {all}";
     }
 }

@@ -300,8 +300,7 @@ public sealed partial class PhysicsWorld
         var p = native.Position;
         var z = t.Position.Z;
         t.Position = new Vector3(p.X, p.Y, z);
-        var e3 = t.EulerAngles;
-        t.EulerAngles = new Vector3(e3.X, e3.Y, native.Rotation * (180f / MathF.PI));
+        t.SetRotationZ(native.Rotation * (180f / MathF.PI));
         // Remember what was written, as read back, so only the game's own moves count as teleports.
         var back = t.Position;
         e.LastPosition = new Vector2(back.X, back.Y);

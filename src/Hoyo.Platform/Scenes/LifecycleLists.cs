@@ -170,8 +170,8 @@ internal sealed class LifecycleLists
         Updaters.RemoveAll(_isRemoved);
         LateUpdaters.RemoveAll(_isRemoved);
         // Destroyed objects' behaviours are dropped by the walks' next prune.
-        UpdateRun.NoteLeft();
-        LateRun.NoteLeft();
+        UpdateRun.NoteDestroyed();
+        LateRun.NoteDestroyed();
         Playing.RemoveAll(_isRemoved);
         StartQueue.RemoveAll(_isRemoved);
         Sprites.RemoveAll(_isRemoved);

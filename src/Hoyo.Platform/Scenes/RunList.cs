@@ -4,7 +4,8 @@ namespace Hoyo.Platform.Scenes;
 /// The behaviours of one per-frame call whose objects are active in the hierarchy, in the order they
 /// were added (<see cref="Behaviour.Order"/>), so that a frame walks the level in play and not every
 /// level a scene holds. A behaviour joins when its object becomes active and leaves, lazily, before
-/// the first walk after its object went inactive, or at the end of the frame it was destroyed.
+/// a walk once enough objects went inactive (one that switches itself off and on, such as a jet, stays
+/// listed meanwhile and is skipped while off) or after a frame in which objects were destroyed.
 /// A walk goes by <see cref="Cursor"/>: one that joins during the walk before the cursor waits for the
 /// next frame and one after it is reached, just as in a walk over every behaviour asking each whether
 /// it can run.
@@ -14,7 +15,10 @@ internal sealed class RunList
     private readonly List<Behaviour> _items = [];
     private readonly byte _bit;
     private readonly Predicate<Behaviour> _gone;
-    private bool _leftSome;
+    private int _left;
+
+    /// <summary>Objects gone inactive before a walk drops them.</summary>
+    private const int PruneAfter = 16;
 
     public RunList(byte bit)
     {
@@ -57,14 +61,17 @@ internal sealed class RunList
         if (lo <= Cursor) Cursor++;
     }
 
-    /// <summary>Some object went inactive: its behaviours are dropped before the next walk.</summary>
-    public void NoteLeft() => _leftSome = true;
+    /// <summary>An object with behaviours listed here went inactive.</summary>
+    public void NoteLeft() => _left++;
 
-    /// <summary>Drops the behaviours whose objects are inactive or destroyed; not during a walk.</summary>
+    /// <summary>Objects were destroyed: their behaviours are dropped before the next walk.</summary>
+    public void NoteDestroyed() => _left = PruneAfter;
+
+    /// <summary>Drops the behaviours whose objects are inactive or destroyed, once enough left; not during a walk.</summary>
     public void Prune()
     {
-        if (!_leftSome) return;
-        _leftSome = false;
+        if (_left < PruneAfter) return;
+        _left = 0;
         _items.RemoveAll(_gone);
     }
 }

@@ -71,6 +71,13 @@ public sealed class Transform
         set { _localEuler = new Vector3(value.X, value.Y, value.Z - (Parent?.RotationZ ?? 0f)); Moved(); }
     }
 
+    /// <summary>Sets the world rotation about z, x and y kept as they read back: as setting <see cref="EulerAngles"/> to them and <paramref name="degrees"/> does.</summary>
+    internal void SetRotationZ(float degrees)
+    {
+        _localEuler = new Vector3(Normalize(_localEuler.X), Normalize(_localEuler.Y), degrees - (Parent?.RotationZ ?? 0f));
+        Moved();
+    }
+
     /// <summary>World rotation about z in degrees, not wrapped (cheap accessor for drawing and physics).</summary>
     public float RotationZ => _localEuler.Z + (Parent?.RotationZ ?? 0f);
 

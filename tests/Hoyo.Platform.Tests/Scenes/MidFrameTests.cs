@@ -27,6 +27,7 @@ public sealed class MidFrameTests
         { "2u: B off, A off; 3u: B on, A on", "D B C | A D B C / A D B C | A D B C" },
         { "3u: destroy B", "A D C | A D C / A D C | A D C" },
         { "3u: destroy G", "A D B | A D B / A D B | A D B" },
+        { "2u: A off, destroy B; 3u: A on", "D C | A D C / A D C | A D C" },
         { "3u: C to H", "A D B | A D B / A D B | A D B" },
         { "2u: C to H; 3u: C to G", "A D B C | A D B C / A D B C | A D B C" },
         { "2u: B off; 3l: B on", "A D C | A D B C / A D B C | A D B C" },

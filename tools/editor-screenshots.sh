@@ -16,7 +16,8 @@ fi
 cd "$root"
 mkdir -p "$out"
 dotnet build src/Hoyo.Desktop -c Release --artifacts-path "$build" -v q -nologo >/dev/null
-game="$build/bin/Hoyo.Desktop/release/Hoyo.dll"
+# The game's Release build is compiled ReadyToRun for this machine, so its folder is named for the runtime too.
+game=$(ls "$build"/bin/Hoyo.Desktop/release*/Hoyo.dll | head -n 1)
 shots="$root/tools/editor-shots"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT

@@ -13,11 +13,11 @@ using Hoyo.Platform.Ui;
 namespace Hoyo.Game.Editor;
 
 /// <summary>
-/// The editor screen at work: the picture of the course redrawn when it changes, the mouse placing,
-/// selecting, moving, resizing and turning elements on the snapping grid, the view panned and zoomed,
-/// the property panel, the problems shown on their elements, undo and redo, play-test, the proof on its
-/// worker thread, and sharing. Its state lives in the <see cref="EditorSession"/>, so a play-test comes
-/// back to exactly this.
+/// The editor screen at work: the mouse placing, selecting, moving, resizing and turning elements on the
+/// snapping grid, the view panned and zoomed, the keys, the property panel's words, undo and redo,
+/// play-test, the proof on its worker thread, and sharing (<see cref="EditorOverlay"/> draws the course
+/// and the selection). Its state lives in the <see cref="EditorSession"/>, so a play-test comes back to
+/// exactly this.
 /// </summary>
 public sealed class EditorScreen : Behaviour
 {
@@ -25,10 +25,6 @@ public sealed class EditorScreen : Behaviour
     public const float Grid = 0.25f;
 
     public Camera? View;
-    public LineRenderer? Outline, Run;
-    /// <summary>The snapping grid: its lines, and every fourth (whole units) a little stronger.</summary>
-    public LineRenderer? GridFine, GridWhole;
-    public SpriteRenderer? ResizeHandle, RotateHandle, StartBall;
     public TextLabel? TitleText, StatusText, MessageText, PanelTitle, ProofText;
     public Button? UndoButton, RedoButton, GridButton, PlayButton, ProveButton, ShareButton, FileButton, BackButton;
     public TextLabel[] Captions = [];
@@ -40,8 +36,6 @@ public sealed class EditorScreen : Behaviour
     public TextLabel[] RowPlusTexts = [];
     public SceneObject? ElementActions;
     public TextLabel[] ActionTexts = [];
-    public SceneObject[] Tags = [];
-    public TextLabel[] TagTexts = [];
     public SceneObject? ProofPanel;
     public Image? ProofFill;
     public TextLabel? ProofCancelText;
@@ -49,15 +43,11 @@ public sealed class EditorScreen : Behaviour
 
     // Read from the session every time: a key may reach a button before this screen has started.
     private static EditorSession Session => EditorSession.Current;
-    private SceneObject? _picture;
-    private LevelData? _shown;
-    private string? _shownTheme;
     private Language _language = (Language)(-1);
     private int _refreshed = -1;
     private ElementRef? _refreshedSelection;
     private (ElementKind, int)? _refreshedTool;
     private int _message = -1, _messageFrames;
-    private (Vector2 Centre, float Size)? _gridDrawn;
 
     // A drag in progress: what it does, where it began, and the course as it will be if let go now.
     private enum Drag { None, Move, Resize, Rotate, Pan }
@@ -102,9 +92,17 @@ public sealed class EditorScreen : Behaviour
             kb.Consume(Key.Escape);
             CancelProof();
         }
-        Redraw();
         Refresh();
     }
+
+    /// <summary>The course as it is drawn: while a drag is under way, as it will be if let go now.</summary>
+    public LevelData Shown => _preview ?? Ed.Document.Level;
+
+    /// <summary>The course being edited, as the document holds it.</summary>
+    public CourseDocument Document => Ed.Document;
+
+    /// <summary>The element selected, if any.</summary>
+    public ElementRef? Selection => Ed.Selection;
 
     private bool Modal => Entry?.IsOpen == true || Session.Proof is { IsReplay: false, Done: false };
 
@@ -349,7 +347,7 @@ public sealed class EditorScreen : Behaviour
                 _preview = CourseEdits.Move(d, s, by);
                 break;
             case Drag.Resize:
-                var local = Rotate(at - centre, -angle);
+                var local = EditorOverlay.Rotate(at - centre, -angle);
                 var want = Vector2.Abs(local) * 2f;
                 _preview = CourseEdits.Resize(d, s, Session.Snap ? CourseEdits.Snap(want, Grid * 2f) : want);
                 break;
@@ -366,26 +364,10 @@ public sealed class EditorScreen : Behaviour
     {
         if (View is null) return null;
         var reach = 14f / View.PixelsPerUnit;
-        var (resize, rotate) = Handles(d, s);
+        var (resize, rotate) = EditorOverlay.Handles(d, s, View?.PixelsPerUnit ?? 60f);
         if (resize is { } r && Vector2.Distance(r, at) < reach) return Drag.Resize;
         if (rotate is { } t && Vector2.Distance(t, at) < reach) return Drag.Rotate;
         return null;
-    }
-
-    /// <summary>Where the resize handle (top right corner) and the turn handle (above) of an element are; none where it cannot.</summary>
-    private (Vector2? Resize, Vector2? Rotate) Handles(LevelData d, ElementRef s)
-    {
-        var (centre, size, angle) = CourseEdits.Bounds(d, s);
-        var canResize = CourseEdits.PropertiesOf(s.Kind).Any(p => p.Property == ElementProperty.Width);
-        var canTurn = CourseEdits.PropertiesOf(s.Kind).Any(p => p.Property == ElementProperty.Angle);
-        var lift = 24f / (View?.PixelsPerUnit ?? 60f);
-        return (canResize ? centre + Rotate(size / 2f, angle) : null, canTurn ? centre + Rotate(new Vector2(0f, size.Y / 2f + lift), angle) : null);
-    }
-
-    private static Vector2 Rotate(Vector2 v, float degrees)
-    {
-        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
-        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 
     // ---- Proof ----
@@ -407,169 +389,6 @@ public sealed class EditorScreen : Behaviour
         else if (job.Cancelled) Session.Say(Texts.Editor.ProofCancelled.In(Lang));
         else Session.Say(job.IsReplay ? Texts.Editor.PlayNotReplayed.In(Lang) : Texts.Editor.ProofNotFound.Format(Lang, Math.Min(job.Level.Estrellas, Proof.Prover.MaxDepth)));
     }
-
-    // ---- Drawing ----
-
-    private void Redraw()
-    {
-        var level = _preview ?? Ed.Document.Level;
-        if (View is not null && Session.View is { } v)
-        {
-            View.Transform.Position = new Vector3(v.Centre, -10f);
-            View.OrthographicSize = v.Size;
-        }
-        if (!ReferenceEquals(level, _shown) || _shownTheme != Ed.Document.Theme)
-        {
-            if (_picture is not null) Destroy(_picture);
-            var theme = Ed.Document.LevelTheme;
-            _picture = new CourseBuilder(Runtime, level, Vector2.Zero, theme) { PictureOnly = true }.BuildPicture();
-            if (View is not null) View.Background = theme.Sky;
-            _shown = level;
-            _shownTheme = Ed.Document.Theme;
-        }
-        if (StartBall is not null) StartBall.Transform.Position = new Vector3(level.Start, 0f);
-        DrawGrid();
-        DrawSelection(level);
-        PlaceTags(level);
-    }
-
-    /// <summary>The grid over the visible course while snapping is on, traced again only when the view moves.</summary>
-    private void DrawGrid()
-    {
-        var on = Session.Snap && View is not null;
-        if (GridFine is not null) GridFine.Enabled = on;
-        if (GridWhole is not null) GridWhole.Enabled = on;
-        if (!on || GridFine is null || GridWhole is null) return;
-        var view = (View!.Center, View.OrthographicSize);
-        if (_gridDrawn == view) return;
-        _gridDrawn = view;
-        var (min, max) = View.VisibleBounds();
-        var pixel = 1f / View.PixelsPerUnit;
-        // The fine lines only while they stay apart enough to read; the whole units always.
-        if (Grid * View.PixelsPerUnit >= 8f) GridLines.Trace(GridFine, min, max, Grid, 4, 40f * pixel);
-        else GridFine.PositionCount = 0;
-        GridLines.Trace(GridWhole, min, max, Grid * 4f, 0, 40f * pixel);
-        GridFine.WidthCurve = new WidthCurve(pixel, pixel);
-        GridWhole.WidthCurve = new WidthCurve(1.5f * pixel, 1.5f * pixel);
-    }
-
-    private void DrawSelection(LevelData d)
-    {
-        var s = Ed.Selection;
-        if (Outline is not null) Outline.Enabled = s is not null;
-        if (Run is not null) Run.Enabled = s is { Kind: ElementKind.Mover };
-        if (s is not { } sel || sel.Index >= CourseEdits.Count(d, sel.Kind))
-        {
-            if (Outline is not null) Outline.Enabled = false;
-            if (ResizeHandle is not null) ResizeHandle.Visible = false;
-            if (RotateHandle is not null) RotateHandle.Visible = false;
-            if (Run is not null) Run.Enabled = false;
-            return;
-        }
-        var (centre, size, angle) = CourseEdits.Bounds(d, sel);
-        var half = Vector2.Max(size, new Vector2(0.3f)) / 2f + new Vector2(0.08f);
-        if (Outline is not null)
-        {
-            Outline.PositionCount = 5;
-            Vector2[] corners = [new(-half.X, -half.Y), new(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y), new(-half.X, -half.Y)];
-            for (var i = 0; i < 5; i++) Outline.SetPosition(i, new Vector3(centre + Rotate(corners[i], angle), 0f));
-            Outline.WidthCurve = new WidthCurve(2.5f / (View?.PixelsPerUnit ?? 60f), 2.5f / (View?.PixelsPerUnit ?? 60f));
-        }
-        var (resize, rotate) = Handles(d, sel);
-        var handle = new Vector2(16f / (View?.PixelsPerUnit ?? 60f));
-        Place(ResizeHandle, resize, handle);
-        Place(RotateHandle, rotate, handle);
-        if (Run is not null && sel.Kind == ElementKind.Mover)
-        {
-            var m = d.Movers[sel.Index];
-            Run.PositionCount = 2;
-            Run.SetPosition(0, new Vector3(m.At, 0f));
-            Run.SetPosition(1, new Vector3(m.At + new Vector2(m.X, m.Y), 0f));
-            Run.WidthCurve = new WidthCurve(3f / (View?.PixelsPerUnit ?? 60f), 3f / (View?.PixelsPerUnit ?? 60f));
-        }
-    }
-
-    private static void Place(SpriteRenderer? r, Vector2? at, Vector2 size)
-    {
-        if (r is null) return;
-        r.Visible = at is not null;
-        if (at is not { } p) return;
-        r.Transform.Position = new Vector3(p, 0f);
-        r.Size = size;
-    }
-
-    /// <summary>Each problem as a tag on its element, in the current language.</summary>
-    private void PlaceTags(LevelData d)
-    {
-        // While a drag is under way the tags follow the elements; the rules run again once it is let go.
-        var problems = Ed.Document.Problems;
-        var shown = 0;
-        foreach (var p in problems)
-        {
-            if (shown >= Tags.Length) break;
-            var at = p.Element is { } e && e.Index < CourseEdits.Count(d, e.Kind) ? CourseEdits.Bounds(d, e).Centre : d.MapCenter;
-            var screen = View?.WorldToScreenPoint(at) ?? new Vector2(640, 360);
-            var tag = Tags[shown];
-            tag.SetActive(true);
-            tag.Transform.LocalPosition = new Vector3(Math.Clamp(screen.X, 330f, 950f), Math.Clamp(screen.Y - 34f - 30f * (shown % 2), 110f, 640f), 0f);
-            var text = ProblemText(p.Code).In(Lang);
-            if (TagTexts[shown].Text != text) TagTexts[shown].Text = text;
-            shown++;
-        }
-        for (var i = shown; i < Tags.Length; i++) if (Tags[i].ActiveSelf) Tags[i].SetActive(false);
-    }
-
-    public static Text ProblemText(ProblemCode code) => code switch
-    {
-        ProblemCode.NoGround => Texts.Problems.NoGround,
-        ProblemCode.StartInGround => Texts.Problems.StartInGround,
-        ProblemCode.SlopeNotConvex => Texts.Problems.SlopeNotConvex,
-        ProblemCode.PortalIdTwice => Texts.Problems.PortalIdTwice,
-        ProblemCode.PortalOwnPartner => Texts.Problems.PortalOwnPartner,
-        ProblemCode.PortalNoPartner => Texts.Problems.PortalNoPartner,
-        ProblemCode.MoverTooFast => Texts.Problems.MoverTooFast,
-        ProblemCode.MoverNoSpeed => Texts.Problems.MoverNoSpeed,
-        ProblemCode.MoverRunHitsGround => Texts.Problems.MoverRunHitsGround,
-        ProblemCode.TooManySounds => Texts.Problems.TooManySounds,
-        _ => Texts.Problems.OutsideMap,
-    };
-
-    public static Text KindText(ElementKind k) => k switch
-    {
-        ElementKind.Solid => Texts.Editor.Solid,
-        ElementKind.Slope => Texts.Editor.Slope,
-        ElementKind.Water => Texts.Editor.Water,
-        ElementKind.Sand => Texts.Editor.Sand,
-        ElementKind.Dead => Texts.Editor.Dead,
-        ElementKind.Hydrant => Texts.Editor.Hydrant,
-        ElementKind.Portal => Texts.Editor.Portal,
-        ElementKind.Mover => Texts.Editor.Mover,
-        ElementKind.Spinner => Texts.Editor.Spinner,
-        ElementKind.Bumper => Texts.Editor.Bumper,
-        ElementKind.Coin => Texts.Editor.Coin,
-        ElementKind.Start => Texts.Editor.Start,
-        _ => Texts.Editor.Goal,
-    };
-
-    private static Text PropertyText(ElementKind kind, ElementProperty p) => p switch
-    {
-        // Round things are sized by their radius, which is what their row shows.
-        ElementProperty.Width when kind is ElementKind.Portal or ElementKind.Bumper => Texts.Editor.Radius,
-        ElementProperty.Width => Texts.Editor.Width,
-        ElementProperty.Height => Texts.Editor.Height,
-        ElementProperty.Angle => Texts.Editor.Angle,
-        ElementProperty.Style => Texts.Editor.Style,
-        ElementProperty.RunX => Texts.Editor.RunX,
-        ElementProperty.RunY => Texts.Editor.RunY,
-        ElementProperty.SpeedX => Texts.Editor.SpeedX,
-        ElementProperty.SpeedY => Texts.Editor.SpeedY,
-        ElementProperty.Impact => Texts.Editor.Impact,
-        ElementProperty.SpinSpeed => Texts.Editor.SpinSpeed,
-        ElementProperty.Side => Texts.Editor.Side,
-        ElementProperty.JetPower => Texts.Editor.JetPower,
-        ElementProperty.JetClock => Texts.Editor.JetClock,
-        _ => Texts.Editor.JetLength,
-    };
 
     /// <summary>The words of the screen, redone only when the course, the selection, the tool or the language changed.</summary>
     private void Refresh()
@@ -602,7 +421,7 @@ public sealed class EditorScreen : Behaviour
         for (var i = 0; i < PaletteTexts.Length; i++)
         {
             var (kind, coin) = i == 0 ? (ElementKind.Start, -1) : PaletteEntry(i);
-            PaletteTexts[i].Text = i == 0 ? Texts.Editor.Select.In(lang) : kind == ElementKind.Coin ? $"{Texts.Editor.Coin.In(lang)} {coin + 1}" : KindText(kind).In(lang);
+            PaletteTexts[i].Text = i == 0 ? Texts.Editor.Select.In(lang) : kind == ElementKind.Coin ? $"{Texts.Editor.Coin.In(lang)} {coin + 1}" : EditorWords.KindText(kind).In(lang);
             var on = i == 0 ? Session.Tool is null : Session.Tool == (kind, coin);
             if (Palette[i].SceneObject.GetComponent<Image>() is { } face) face.Color = on ? new Color(255, 226, 120) : Color.White;
         }
@@ -612,9 +431,9 @@ public sealed class EditorScreen : Behaviour
         var chosenRows = 0;
         if (Ed.Selection is { } s && s.Index < CourseEdits.Count(d, s.Kind))
         {
-            if (PanelTitle is not null) PanelTitle.Text = KindText(s.Kind).In(lang) + (s.Kind is ElementKind.Coin ? $" {s.Index + 1}" : "");
+            if (PanelTitle is not null) PanelTitle.Text = EditorWords.KindText(s.Kind).In(lang) + (s.Kind is ElementKind.Coin ? $" {s.Index + 1}" : "");
             foreach (var (p, _) in CourseEdits.PropertiesOf(s.Kind))
-                rows.Add((PropertyText(s.Kind, p).In(lang), Value(d, s, p)));
+                rows.Add((EditorWords.PropertyText(s.Kind, p).In(lang), Value(d, s, p)));
             ElementActions?.SetActive(s.Kind is not (ElementKind.Coin or ElementKind.Start or ElementKind.Goal));
         }
         else

@@ -14,7 +14,7 @@ namespace Hoyo.Game.Scenes;
 /// <summary>
 /// Builds the course editor "Editor": the view of the course, the tool bar along the top, the palette
 /// down the left, the property panel on the right, the status line, the problem tags, the proof's
-/// progress panel and the text field. <see cref="EditorScreen"/> brings them to life.
+/// progress panel and the text field. <see cref="EditorScreen"/> brings them to life, <see cref="EditorOverlay"/> draws over the view.
 /// </summary>
 public static class EditorScene
 {
@@ -146,9 +146,6 @@ public static class EditorScene
         var entry = TextEntryPanel.Build(rt, dialogs, 800, 26);
 
         screen.View = view;
-        screen.StartBall = ball;
-        screen.GridFine = gridFine; screen.GridWhole = gridWhole;
-        screen.Outline = outline; screen.Run = run; screen.ResizeHandle = resize; screen.RotateHandle = rotate;
         screen.TitleText = title; screen.StatusText = status; screen.MessageText = message; screen.PanelTitle = panelTitle;
         screen.UndoButton = undo; screen.RedoButton = redo; screen.GridButton = grid; screen.PlayButton = play;
         screen.ProveButton = prove; screen.ShareButton = share; screen.FileButton = file; screen.BackButton = back;
@@ -156,8 +153,14 @@ public static class EditorScene
         screen.Palette = palette; screen.PaletteTexts = paletteTexts;
         screen.Rows = rows; screen.RowNames = names; screen.RowValues = values; screen.RowButtons = [.. rowButtons]; screen.RowPlusTexts = plusTexts;
         screen.ElementActions = actions; screen.ActionTexts = [.. actionTexts];
-        screen.Tags = tags; screen.TagTexts = tagTexts;
         screen.ProofPanel = proofPanel; screen.ProofFill = fill; screen.ProofText = proofText; screen.ProofCancelText = cancelText;
         screen.Entry = entry;
+        screen.SceneObject.AddComponent<EditorOverlay>(o =>
+        {
+            o.Screen = screen; o.View = view; o.StartBall = ball;
+            o.GridFine = gridFine; o.GridWhole = gridWhole;
+            o.Outline = outline; o.Run = run; o.ResizeHandle = resize; o.RotateHandle = rotate;
+            o.Tags = tags; o.TagTexts = tagTexts;
+        });
     }
 }

@@ -74,7 +74,7 @@ public static class HoyoGame
             PrepareRest();
             return;
         }
-        ThreadPool.QueueUserWorkItem(static _ => PrepareSprites([.. MainMenuScene.Pictures, Icon], collect: false), null);
+        ThreadPool.QueueUserWorkItem(static _ => PrepareSprites([.. MainMenuScene.Pictures, Icon], parallel: 4, collect: false), null);
     }
 
     private static int _restStarted;
@@ -94,18 +94,20 @@ public static class HoyoGame
             try { _ = LevelLoader.Shipped; }
             catch (Exception) { }
         }, null);
-        ThreadPool.QueueUserWorkItem(static _ => PrepareSprites(Art.Art.All, collect: true), null);
+        ThreadPool.QueueUserWorkItem(static _ => PrepareSprites(Art.Art.All, parallel: 2, collect: true), null);
     }
 
-    private static void PrepareSprites(IEnumerable<Sprite> sprites, bool collect)
+    // The first screen's pictures are drawn four at a time, as the window waits for them; the rest two at a
+    // time, as the game is running by then, and each drawing canvas is scratch memory held while it draws
+    // (four big backgrounds at once made the highest resident memory of a run).
+    private static void PrepareSprites(IEnumerable<Sprite> sprites, int parallel, bool collect)
     {
         try
         {
-            // Largest first, so that the big backgrounds are not left to the end; a few at a time,
-            // as each drawing canvas is scratch memory that would otherwise all be held at once.
+            // Largest first, so that the big backgrounds are not left to the end.
             // (A picture drawn already, or uploaded and let go, is passed over.)
             Parallel.ForEach(sprites.OrderByDescending(s => s.Width * s.Height),
-                new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) }, static s => s.Prepare());
+                new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, parallel) }, static s => s.Prepare());
         }
         catch (Exception) { return; }
         // One collection hands the scratch memory of all this back to the system (drawing canvases:

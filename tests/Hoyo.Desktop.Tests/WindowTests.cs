@@ -260,4 +260,43 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(files, f => Path.GetFileName(f) == "music.wav");
         Assert.True(files.Length >= 15);
     }
+
+    [Fact]
+    public void UploadedPicturesLetGoOfTheirPixelsAndTheirMemoryIsHandedBackOnceAScreensPicturesAreUp()
+    {
+        RequireDisplay();
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        Raylib_cs.Raylib.InitWindow(64, 64, "textures");
+        try
+        {
+            using var cache = new TextureCache();
+            static Platform.Drawing.Sprite Picture(int side) => new("p", side, side, c => c.FillAll(Platform.Drawing.Color.White));
+            void DrawFor(TimeSpan time, Platform.Drawing.Sprite shown)
+            {
+                var until = DateTime.UtcNow + time;
+                while (DateTime.UtcNow < until) cache.Get(shown);
+            }
+
+            // A few small pictures are not worth a collection, however long the screen stays.
+            var icon = Picture(64);
+            cache.Get(icon);
+            Assert.False(icon.HoldsPixels);
+            DrawFor(TextureCache.Quiet * 2, icon);
+            Assert.Equal(0, cache.HandBacks);
+
+            // Big ones are, once no new picture has gone up for a while; and only once.
+            var big = new[] { Picture(512), Picture(512) };
+            foreach (var s in big) cache.Get(s);
+            Assert.All(big, s => Assert.False(s.HoldsPixels));
+            cache.Get(big[0]);
+            Assert.Equal(0, cache.HandBacks);
+            DrawFor(TextureCache.Quiet * 2, big[0]);
+            Assert.Equal(1, cache.HandBacks);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.CloseWindow();
+        }
+    }
 }

@@ -129,6 +129,13 @@ public sealed class StartFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("not json at all", 1280, 720)]
+    [InlineData("[1600, 900]", 1280, 720)]
+    [InlineData("{\"Width\":\"wide\",\"Height\":900}", 1280, 720)]
+    [InlineData("{\"Width\":1600}", 1280, 720)]
+    [InlineData("{\"Width\":1600.5,\"Height\":900}", 1280, 720)]
+    [InlineData("{\"Width\":1600,\"Height\":900,\"Fullscreen\":\"yes\"}", 1280, 720)]
+    [InlineData("{\"Width\":1600,\"Height\":900}", 1600, 900)]
     [InlineData("{\"Width\":10000,\"Height\":10000,\"Fullscreen\":false}", 1280, 720)]
     [InlineData("{\"Width\":-5,\"Height\":720,\"Fullscreen\":false}", 1280, 720)]
     [InlineData("{\"Width\":1600,\"Height\":900,\"Fullscreen\":true}", 1600, 900)]
@@ -140,6 +147,16 @@ public sealed class StartFileTests : IDisposable
         var s = WindowSettings.Load(_dir);
 
         Assert.Equal((width, height), (s.Width, s.Height));
+    }
+
+    [Fact]
+    public void TheWindowSizeComesBackAsItWasSaved()
+    {
+        var saved = new WindowSettings(1600, 900, true);
+        saved.Save(_dir);
+
+        Assert.Equal(saved, WindowSettings.Load(_dir));
+        Assert.Equal("{\"Width\":1600,\"Height\":900,\"Fullscreen\":true}", System.IO.File.ReadAllText(Path.Combine(_dir, "window.json")));
     }
 
     [Theory]

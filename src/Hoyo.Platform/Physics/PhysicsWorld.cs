@@ -201,7 +201,7 @@ public sealed partial class PhysicsWorld
                     e.Dirty = true;
                     _dirty.Add(e);
                 }
-                _dirty.Sort(SerialOrder.Instance);
+                SortBySerial(_dirty);
                 foreach (var e in _dirty)
                 {
                     e.Dirty = false;
@@ -224,6 +224,29 @@ public sealed partial class PhysicsWorld
         }
         foreach (var e in _moving) SyncAfter(e);
         Dispatch();
+    }
+
+    /// <summary>
+    /// Puts entries in creation order. The dirty list is mostly a handful of entries (the moving ones and
+    /// a jet switched on and off), where an insertion sort beats the general one; serials are unique,
+    /// so either gives the same order.
+    /// </summary>
+    private static void SortBySerial(List<Entry> list)
+    {
+        if (list.Count > 16)
+        {
+            list.Sort(SerialOrder.Instance);
+            return;
+        }
+        var span = CollectionsMarshal.AsSpan(list);
+        for (var i = 1; i < span.Length; i++)
+        {
+            var e = span[i];
+            var serial = e.Object.Serial;
+            var j = i - 1;
+            for (; j >= 0 && span[j].Object.Serial > serial; j--) span[j + 1] = span[j];
+            span[j + 1] = e;
+        }
     }
 
     private void SyncBefore(Entry e)

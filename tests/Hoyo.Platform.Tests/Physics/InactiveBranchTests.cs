@@ -92,4 +92,34 @@ public sealed class InactiveBranchTests
         Assert.Equal(-3f + Shapes.BallRadius, ball.Transform.Position.Y, 0.02f);
         Assert.Equal(2f, ball.Transform.Position.X, 0.05f);
     }
+
+    [Fact]
+    public void BodiesBackFromABranchGoIntoTheWorldAsAFullSyncPutsThem()
+    {
+        // Balls in a branch that is switched off and on again; in the twin run a shape change in the
+        // same frame makes the next step sync every entry. Either way the world must get the bodies
+        // back in creation order, which shows in the bits of where they roll.
+        int[] Run(bool fullSync)
+        {
+            SceneObject branch = null!, post = null!;
+            var balls = new List<Body>();
+            var host = TestHost.Start(rt =>
+            {
+                Shapes.LevelGround(rt);
+                post = Shapes.Box(rt, new Vector2(8f, 1f), new Vector2(0.5f, 2f), "Poste");
+                branch = rt.Scenes.Create("Nivel");
+                for (var i = 0; i < 6; i++)
+                    balls.Add(Shapes.Ball(rt, Shapes.OnGround(-1f + 0.23f * i) + new Vector2(0f, 0.3f * i), new Vector2(3f - i, 0f), $"Bola {i}", branch));
+            });
+            host.Step(20);
+            branch.SetActive(false);
+            host.Step();
+            branch.SetActive(true);
+            if (fullSync) post.Require<Collider>().IsTrigger = false;
+            host.Step(90);
+            return [.. balls.SelectMany(b => new[] { BitConverter.SingleToInt32Bits(b.Transform.Position.X), BitConverter.SingleToInt32Bits(b.Transform.Position.Y) })];
+        }
+
+        Assert.Equal(Run(fullSync: true), Run(fullSync: false));
+    }
 }

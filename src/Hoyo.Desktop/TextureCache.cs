@@ -49,22 +49,15 @@ internal sealed unsafe class TextureCache : IDisposable
             return tex;
         }
         if (AllOpaque(sprite.Pixels)) _opaque.Add(sprite);
-        MipChain.WithChain(sprite.Pixels, sprite.Width, sprite.Height, 4, chain =>
-        {
-            tex = Raylib.LoadTextureFromImage(new Image
-            {
-                Data = (void*)chain,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = MipChain.Levels(sprite.Width, sprite.Height),
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
-        });
+        if (sprite.Mipmapped)
+            MipChain.WithChain(sprite.Pixels, sprite.Width, sprite.Height, 4, chain => tex = Upload(sprite, (byte*)chain, MipChain.Levels(sprite.Width, sprite.Height)));
+        else
+            fixed (byte* top = sprite.Pixels) tex = Upload(sprite, top, 1);
         // The driver holds the picture now; the sprite draws it again should anything ask for its pixels.
         if (sprite.HoldsPixels) _letGo += (long)sprite.Width * sprite.Height * 4;
         sprite.ReleasePixels();
         _quietFrom = Stopwatch.GetTimestamp() + (long)(Quiet.TotalSeconds * Stopwatch.Frequency);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(tex, sprite.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         Settle(tex);
         _textures.Add(sprite, tex);
@@ -91,6 +84,15 @@ internal sealed unsafe class TextureCache : IDisposable
             Volatile.Write(ref _handingBack, 0);
         });
     }
+
+    private static Texture2D Upload(Sprite sprite, byte* levels, int count) => Raylib.LoadTextureFromImage(new Image
+    {
+        Data = levels,
+        Width = sprite.Width,
+        Height = sprite.Height,
+        Mipmaps = count,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    });
 
     /// <summary>
     /// Has the driver put a new texture in its final form now: Mesa holds each level as uploaded apart

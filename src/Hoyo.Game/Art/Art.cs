@@ -74,22 +74,23 @@ public static class Art
     /// <summary>Stone brick wall; tiles in both directions.</summary>
     public static Sprite Wall { get; } = Make("Wall", 128, 128, CourseArt.Wall);
 
-    // Themes: background layers, back to front.
+    // Themes: background layers, back to front. The skies and the menu's scene always fill the view,
+    // so they go without mipmaps.
 
     /// <summary>Park sky gradient; stretch over the screen.</summary>
-    public static Sprite ParkSky { get; } = Make("ParkSky", 256, 144, ThemeArt.ParkSky);
+    public static Sprite ParkSky { get; } = Make("ParkSky", 256, 144, ThemeArt.ParkSky, mipmapped: false);
     /// <summary>Far park hills; tiles horizontally, transparent above.</summary>
     public static Sprite ParkHills { get; } = Make("ParkHills", 1024, 512, ThemeArt.ParkHills);
     /// <summary>Park trees and bushes; tiles horizontally, transparent above.</summary>
     public static Sprite ParkTrees { get; } = Make("ParkTrees", 1024, 512, ThemeArt.ParkTrees);
     /// <summary>Desert sunset gradient; stretch over the screen.</summary>
-    public static Sprite DesertSky { get; } = Make("DesertSky", 1024, 576, ThemeArt.DesertSky);
+    public static Sprite DesertSky { get; } = Make("DesertSky", 1024, 576, ThemeArt.DesertSky, mipmapped: false);
     /// <summary>Far dunes; tiles horizontally, transparent above.</summary>
     public static Sprite DesertDunes { get; } = Make("DesertDunes", 1024, 512, ThemeArt.DesertDunes);
     /// <summary>Cacti and rocks; tiles horizontally, transparent above.</summary>
     public static Sprite DesertCacti { get; } = Make("DesertCacti", 1024, 512, ThemeArt.DesertCacti);
     /// <summary>The main menu scene, with a calm band across the middle for the title and buttons.</summary>
-    public static Sprite MenuBackground { get; } = Make("MenuBackground", 1280, 720, ThemeArt.MenuBackground);
+    public static Sprite MenuBackground { get; } = Make("MenuBackground", 1280, 720, ThemeArt.MenuBackground, mipmapped: false);
     /// <summary>A cloud.</summary>
     public static Sprite Cloud { get; } = Make("Cloud", 256, 128, ThemeArt.Cloud);
     /// <summary>The sun with its glow.</summary>
@@ -207,8 +208,8 @@ public static class Art
         Swatch, Underlay, Confetti, Droplet, SandGrain, Sparkle, Ring, Puff, EdgeArrow, AppIcon,
     ];
 
-    private static Sprite Make(string name, int width, int height, Action<PixelCanvas> recipe, SpriteCaption? caption = null, int slice = 0) =>
-        new(name, width, height, recipe) { Caption = caption, Slice = slice };
+    private static Sprite Make(string name, int width, int height, Action<PixelCanvas> recipe, SpriteCaption? caption = null, int slice = 0, bool mipmapped = true) =>
+        new(name, width, height, recipe) { Caption = caption, Slice = slice, Mipmapped = mipmapped };
 
     private static SpriteCaption LockedCaption(string text) =>
         new(text, Palette.White, Height: 0.15f, CenterX: 0.5f, CenterY: 0.72f) { OutlineColor = Palette.Ink };

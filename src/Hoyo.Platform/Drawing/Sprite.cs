@@ -79,6 +79,13 @@ public sealed class Sprite
     public SpriteCaption? Caption { get; init; }
 
     /// <summary>
+    /// Whether the picture is ever drawn at less than half its size, and so needs its smaller copies
+    /// (mipmaps) to stay smooth; true unless said otherwise. A background laid over the whole view never
+    /// is (the smallest window is half the reference size): it goes without them, a quarter less memory.
+    /// </summary>
+    public bool Mipmapped { get; init; } = true;
+
+    /// <summary>
     /// Width in pixels of the border that keeps its size when an interface image draws the picture
     /// larger or smaller (nine-slice: corners stay round and outlines keep their width, the middle
     /// stretches); 0 stretches the whole picture.

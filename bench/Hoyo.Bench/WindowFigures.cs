@@ -171,6 +171,8 @@ public static class WindowFigures
         report.Row(name, $"process start → first drawn frame of the menu, ms (median of {runs})", gm, bm, SimFigures.Spread([.. ratios]), "≤ 1.5× bare", rm <= 1.5 ? "met" : "**missed**");
         var memRounds = quick ? 2 : 3;
         var mem = new List<double>();
+        var tours = new List<WindowRun>();
+        var bares = new List<WindowRun>();
         double gPeak = 0, bPeak = 0;
         for (var i = 0; i < memRounds; i++)
         {
@@ -184,9 +186,37 @@ public static class WindowFigures
             mem.Add(tour.PeakRssMb / bareMem.PeakRssMb);
             gPeak = Math.Max(gPeak, tour.PeakRssMb);
             bPeak = Math.Max(bPeak, bareMem.PeakRssMb);
-            if (i == 0) foreach (var (k, v) in tour.Extra.Where(e => e.Key.StartsWith("mem-", StringComparison.Ordinal))) report.Note($"Memory after the tour, {k[4..]}: {Report.F(v, 1)} MiB");
+            tours.Add(tour);
+            bares.Add(bareMem);
         }
+        MemoryBreakdown(report, tours, bares);
         report.Row(name, $"peak resident memory after every screen, MiB (highest of {memRounds})", Report.F(gPeak, 0), Report.F(bPeak, 0), SimFigures.Spread([.. mem]), "≤ 1.3× bare", SimFigures.Median([.. mem]) <= 1.3 ? "met" : "**missed**");
+    }
+
+    /// <summary>
+    /// Where the resident memory lies at the end of the tour and of the bare loop ("bench mem-*" lines of
+    /// each run: mappings by kind, the C allocator, the managed heap, what the game itself holds), as
+    /// the median over the rounds, with the difference that the game adds.
+    /// </summary>
+    private static void MemoryBreakdown(Report report, List<WindowRun> tours, List<WindowRun> bares)
+    {
+        const string name = "Memory at the end of the tour, by kind (MiB, median over rounds)";
+        report.Section(name, "| what | game | bare raylib | game − bare |");
+        var keys = tours.SelectMany(r => r.Extra.Keys).Where(k => k.StartsWith("mem-", StringComparison.Ordinal)).Distinct().ToList();
+        static double? MedianOf(List<WindowRun> runs, string key)
+        {
+            var v = runs.Where(r => r.Extra.ContainsKey(key)).Select(r => r.Extra[key]).ToArray();
+            return v.Length == 0 ? null : SimFigures.Median(v);
+        }
+        foreach (var key in keys)
+        {
+            var g = MedianOf(tours, key);
+            var b = MedianOf(bares, key);
+            report.Row(name, key[4..], g is { } gv ? Report.F(gv, 1) : "", b is { } bv ? Report.F(bv, 1) : "", g is { } x && b is { } y ? Report.F(x - y, 1) : "");
+        }
+        report.Note("Memory by kind: rss-* sum the resident pages of /proc/self/smaps by mapping (malloc-heap is glibc's main heap; anonymous holds the managed heap, "
+            + "big C blocks and thread stacks; jit-code is the runtime's double-mapped code; gl-driver-libs are Mesa and LLVM); malloc-* come from mallinfo2 "
+            + "(the GL driver's copy of every texture is there); textures and font-atlas are the bytes uploaded with their mipmaps.");
     }
 
     private static int Median(IEnumerable<int> values)

@@ -66,15 +66,7 @@ public sealed partial class PixelCanvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BlendBrushRow(int y, int x0, ReadOnlySpan<float> cov, ClipMask? clip, Brush brush, Vector4[] colours)
     {
-        Span<float> mask = default;
-        if (clip is not null)
-        {
-            // Only the part of the row inside the clip's box can show.
-            mask = clip.Row(y, x0, cov.Length, out var skip);
-            if (mask.IsEmpty) return;
-            cov = cov.Slice(skip, mask.Length);
-            x0 += skip;
-        }
+        if (!ClipRow(clip, y, ref x0, ref cov, out var mask)) return;
         var start = y * Width + x0;
         var row = colours.AsSpan(0, cov.Length);
         brush.SampleRow(x0, y, row);
@@ -86,19 +78,27 @@ public sealed partial class PixelCanvas
         }
     }
 
+    /// <summary>
+    /// Narrows a row's coverage to the part inside the clip's box, with the clip's own coverage over it
+    /// in <paramref name="mask"/> (empty without a clip); false when none of the row can show.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool ClipRow(ClipMask? clip, int y, ref int x0, ref ReadOnlySpan<float> cov, out Span<float> mask)
+    {
+        mask = default;
+        if (clip is null) return true;
+        mask = clip.Row(y, x0, cov.Length, out var skip);
+        if (mask.IsEmpty) return false;
+        cov = cov.Slice(skip, mask.Length);
+        x0 += skip;
+        return true;
+    }
+
     // One row of a flat-colour fill; fully covered pixels of an opaque colour are written as whole words.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BlendSolidRow(int y, int x0, ReadOnlySpan<float> cov, ClipMask? clip, Vector4 src, uint packed)
     {
-        Span<float> mask = default;
-        if (clip is not null)
-        {
-            // Only the part of the row inside the clip's box can show.
-            mask = clip.Row(y, x0, cov.Length, out var skip);
-            if (mask.IsEmpty) return;
-            cov = cov.Slice(skip, mask.Length);
-            x0 += skip;
-        }
+        if (!ClipRow(clip, y, ref x0, ref cov, out var mask)) return;
         var start = y * Width + x0;
         var words = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
         for (var i = 0; i < cov.Length; i++)

@@ -43,6 +43,7 @@ internal static unsafe class DesktopApp
 
         // The first screen's pictures are drawn on workers while the window opens; the rest waits for its first frame.
         HoyoGame.PrepareFirstScreen(gameOptions);
+        WarmUp(gameOptions);
         if (DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
@@ -166,6 +167,31 @@ internal static unsafe class DesktopApp
             (store as IDisposable)?.Dispose();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Builds a throwaway copy of the opening menu and runs two frames of it on a worker, headless, on a
+    /// store of its own, while the window opens: the code on that path is compiled and its types set up
+    /// then, not in the window's first frame (ReadyToRun leaves the framework's generic code over the
+    /// game's own structs to the JIT). The game keeps its state per thread, so the copy touches nothing
+    /// of the real one; whatever it throws, the real build meets again and reports.
+    /// </summary>
+    private static void WarmUp(GameOptions options)
+    {
+        if (HoyoGame.FirstScene(options) != SceneNames.Menu || options.ShowAdvert is not null) return;
+        ThreadPool.QueueUserWorkItem(static o =>
+        {
+            try
+            {
+                var runtime = new GameRuntime(new MemorySettingsStore());
+                runtime.Scenes.Load(HoyoGame.Setup(runtime, (GameOptions)o!));
+                runtime.Frame(0f);
+                runtime.Frame(1f / 60f);
+            }
+            catch (Exception)
+            {
+            }
+        }, options);
     }
 
     /// <summary>The screens a run may start on.</summary>

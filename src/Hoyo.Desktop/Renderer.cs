@@ -15,7 +15,11 @@ namespace Hoyo.Desktop;
 /// </summary>
 internal sealed class Renderer(TextureCache textures, Font font)
 {
-    private readonly List<(int Order, int Seq, Platform.Scenes.Component Item)> _visible = [];
+    // What the camera sees this frame, in drawing order: an array of the renderer's own entries, as a
+    // framework list of tuples is generic code compiled when first run even in a ReadyToRun build.
+    private readonly record struct Seen(int Order, int Seq, Platform.Scenes.Component Item);
+    private Seen[] _visible = new Seen[256];
+    private int _visibleCount;
     private Vector2[] _fan = new Vector2[10];
 
     public int SpritesDrawnLastFrame { get; private set; }
@@ -105,7 +109,9 @@ internal sealed class Renderer(TextureCache textures, Font font)
         var ppu = cam.PixelsPerUnit * vp.Scale;
         var center = cam.Center;
         var (min, max) = cam.VisibleBounds();
-        _visible.Clear();
+        // Last frame's entries let go, so a scene that was left is not held by them.
+        Array.Clear(_visible, 0, _visibleCount);
+        _visibleCount = 0;
         var all = runtime.SpriteRenderers;
         for (var i = 0; i < all.Count; i++)
         {
@@ -114,7 +120,7 @@ internal sealed class Renderer(TextureCache textures, Font font)
             var p = WorldPos(r, center);
             var reach = MathF.Max(r.Size.X, r.Size.Y) * 0.75f;
             if (p.X + reach < min.X || p.X - reach > max.X || p.Y + reach < min.Y || p.Y - reach > max.Y) continue;
-            _visible.Add((r.SortingOrder, i, r));
+            AddVisible(new Seen(r.SortingOrder, i, r));
         }
         var polys = runtime.PolygonRenderers;
         for (var i = 0; i < polys.Count; i++)
@@ -125,16 +131,17 @@ internal sealed class Renderer(TextureCache textures, Font font)
             var reach = 0f;
             foreach (var pt in pr.Points) reach = MathF.Max(reach, pt.Length());
             if (p3.X + reach < min.X || p3.X - reach > max.X || p3.Y + reach < min.Y || p3.Y - reach > max.Y) continue;
-            _visible.Add((pr.SortingOrder, all.Count + i, pr));
+            AddVisible(new Seen(pr.SortingOrder, all.Count + i, pr));
         }
-        SortByOrder(_visible);
-        SpritesDrawnLastFrame = _visible.Count;
+        SortByOrder(_visible, _visibleCount);
+        SpritesDrawnLastFrame = _visibleCount;
         // The camera's flat background, unless an opaque picture (the sky) covers the whole view anyway:
         // on a software rasteriser a full-window fill costs as much as any sprite.
         if (!CoveredByOpaqueSprite(center, ppu, vp))
             Raylib.DrawRectangleV(new Vector2(vp.OffsetX, vp.OffsetY), new Vector2(vp.Width, vp.Height), ToRay(cam.Background));
-        foreach (var (_, _, item) in _visible)
+        for (var v = 0; v < _visibleCount; v++)
         {
+            var item = _visible[v].Item;
             if (item is PolygonRenderer poly) { DrawPolygon(poly, center, ppu, vp); continue; }
             var r = (SpriteRenderer)item;
             var p = WorldPos(r, center);
@@ -154,8 +161,9 @@ internal sealed class Renderer(TextureCache textures, Font font)
 
     private bool CoveredByOpaqueSprite(Vector2 center, float ppu, Viewport vp)
     {
-        foreach (var (_, _, item) in _visible)
+        for (var v = 0; v < _visibleCount; v++)
         {
+            var item = _visible[v].Item;
             if (item is not SpriteRenderer r || r.Tile || r.Transform.RotationZ != 0f) continue;
             var tint = r.Material is null ? r.Color : r.Material.Tint * r.Color;
             if (tint.A != 255) continue;
@@ -264,10 +272,21 @@ internal sealed class Renderer(TextureCache textures, Font font)
         }
     }
 
-    private static void SortByOrder(List<(int Order, int Seq, Platform.Scenes.Component Item)> list)
+    private void AddVisible(Seen v)
+    {
+        if (_visibleCount == _visible.Length)
+        {
+            var more = new Seen[_visible.Length * 2];
+            Array.Copy(_visible, more, _visibleCount);
+            _visible = more;
+        }
+        _visible[_visibleCount++] = v;
+    }
+
+    private static void SortByOrder(Seen[] list, int count)
     {
         // Insertion sort: stable, allocation-free, and near-linear because the order barely changes between frames.
-        for (var i = 1; i < list.Count; i++)
+        for (var i = 1; i < count; i++)
         {
             var item = list[i];
             var j = i - 1;

@@ -17,7 +17,14 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Pixels let go before a hand-back is worth its pause: less waits for more.</summary>
     public const long HandBackBytes = 1 << 20;
 
-    private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    // Each texture in a class of its own: a framework dictionary over raylib's texture struct is compiled
+    // when first used even in a ReadyToRun build, and this one was on the path to the first frame.
+    private sealed class Uploaded(Texture2D texture)
+    {
+        public readonly Texture2D Texture = texture;
+    }
+
+    private readonly Dictionary<Sprite, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Sprite> _opaque = new(ReferenceEqualityComparer.Instance);
     private long _letGo;
     private long _quietFrom;
@@ -32,7 +39,15 @@ internal sealed unsafe class TextureCache : IDisposable
     public bool IsOpaque(Sprite sprite) => _opaque.Contains(sprite);
 
     /// <summary>Bytes of every uploaded picture with its mip chain, as the driver holds them.</summary>
-    public long Bytes => _textures.Values.Sum(DriverBytes);
+    public long Bytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var u in _textures.Values) bytes += DriverBytes(u.Texture);
+            return bytes;
+        }
+    }
 
     /// <summary>Bytes of a texture's levels as uploaded: four a pixel, two for grey and alpha (the font).</summary>
     public static long DriverBytes(Texture2D t)
@@ -43,11 +58,12 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public Texture2D Get(Sprite sprite)
     {
-        if (_textures.TryGetValue(sprite, out var tex))
+        if (_textures.TryGetValue(sprite, out var uploaded))
         {
             if (_letGo >= HandBackBytes && Stopwatch.GetTimestamp() >= _quietFrom) HandBack();
-            return tex;
+            return uploaded.Texture;
         }
+        Texture2D tex = default;
         if (AllOpaque(sprite.Pixels)) _opaque.Add(sprite);
         if (sprite.Mipmapped)
             MipChain.WithChain(sprite.Pixels, sprite.Width, sprite.Height, 4, chain => tex = Upload(sprite, (byte*)chain, MipChain.Levels(sprite.Width, sprite.Height)));
@@ -60,7 +76,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureFilter(tex, sprite.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         Settle(tex);
-        _textures.Add(sprite, tex);
+        _textures.Add(sprite, new Uploaded(tex));
         return tex;
     }
 
@@ -124,7 +140,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        foreach (var u in _textures.Values) Raylib.UnloadTexture(u.Texture);
         _textures.Clear();
     }
 }

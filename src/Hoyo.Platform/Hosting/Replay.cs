@@ -28,7 +28,7 @@ public sealed record ReplayExtras(float Wheel, bool Secondary, string Typed, IRe
 /// A record of what the settings store held before the run: <paramref name="Value"/> is null when the
 /// key was absent. Only keys the game read before writing them are kept; nothing else can matter.
 /// </summary>
-public readonly record struct StoreSeed(string Key, int? Value);
+public sealed record StoreSeed(string Key, int? Value);
 
 /// <summary>
 /// A recorded run: every frame's input and frame time, the save records the run started from, and

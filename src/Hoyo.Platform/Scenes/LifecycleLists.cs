@@ -14,7 +14,9 @@ namespace Hoyo.Platform.Scenes;
 /// </summary>
 internal sealed class LifecycleLists
 {
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> Overrides = new();
+    // Keyed by type, a class as the value: framework generics over a struct are compiled when first run
+    // even in a ReadyToRun build, and this one was on the path of every first scene.
+    private static readonly ConcurrentDictionary<Type, Calls> Overrides = new();
     // List.Sort is not stable, so equal orders fall back to creation order (the later canvas on top).
     private static readonly Comparison<Canvas> BySortOrder = (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.SceneObject.Serial.CompareTo(b.SceneObject.Serial);
@@ -184,10 +186,13 @@ internal sealed class LifecycleLists
         _removed.Clear();
     }
 
-    private static (bool, bool) FindOverrides(Type t)
+    /// <summary>Which per-frame calls a behaviour type overrides.</summary>
+    private sealed record Calls(bool Update, bool Late);
+
+    private static Calls FindOverrides(Type t)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
         bool Overridden(string name) => t.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-        return (Overridden("Update"), Overridden("LateUpdate"));
+        return new Calls(Overridden("Update"), Overridden("LateUpdate"));
     }
 }

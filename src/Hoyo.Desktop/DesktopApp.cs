@@ -179,6 +179,8 @@ internal static unsafe class DesktopApp
     private static void WarmUp(GameOptions options)
     {
         if (HoyoGame.FirstScene(options) != SceneNames.Menu || options.ShowAdvert is not null) return;
+        // With few cores it would only take one from the menu's pictures, which the first frame waits for.
+        if (Environment.ProcessorCount < 4) return;
         ThreadPool.QueueUserWorkItem(static o =>
         {
             try

@@ -35,6 +35,8 @@ public sealed class InputRecorder : IDisposable
     private readonly StringBuilder _typed = new();
     private readonly List<string> _drops = [];
     private readonly List<string?> _clipboardReads = [];
+    // A frame with only the second button held (the editor's view dragged): one shared record, not one a frame.
+    private static readonly ReplayExtras SecondaryHeld = new(0f, true, "", []);
     private int _sinceFlush;
 
     /// <param name="output">Stream that receives the whole run, or null to keep only the last frames in memory.</param>
@@ -124,9 +126,9 @@ public sealed class InputRecorder : IDisposable
 
     internal void OnFrame(float deltaTime, uint held, InputDevice device)
     {
-        var extras = _wheel != 0f || _secondary || _typed.Length > 0 || _drops.Count > 0
+        var extras = _wheel != 0f || _typed.Length > 0 || _drops.Count > 0
             ? new ReplayExtras(_wheel, _secondary, _typed.ToString(), [.. _drops])
-            : null;
+            : _secondary ? SecondaryHeld : null;
         var frame = new ReplayFrame(deltaTime, _pointer, _down, _keys, held, device, extras);
         _keys = 0;
         _wheel = 0f;

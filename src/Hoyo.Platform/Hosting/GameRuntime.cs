@@ -97,7 +97,6 @@ public sealed class GameRuntime
         if (!(MathF.Abs(position.X) <= PointerLimit && MathF.Abs(position.Y) <= PointerLimit)) position = Pointer.Position;
         if (position != Pointer.Position || down != Pointer.RawDown) ActiveDevice = InputDevice.Pointer;
         Pointer.Feed(position, down);
-        Recorder?.OnPointer(position, down);
     }
 
     /// <summary>The device the player used last: the pointer, the keyboard or a gamepad (for on-screen prompts).</summary>
@@ -178,6 +177,9 @@ public sealed class GameRuntime
         // Frame time comes from outside (a clock, a recording): never negative, not a number or endless.
         deltaTime = deltaTime >= 0f ? MathF.Min(deltaTime, MaxFrameSeconds) : 0f;
         _pad.Step(this);
+        // What the frame sees of the button is what a replay feeds back, one state a frame.
+        Pointer.Settle();
+        Recorder?.OnPointer(Pointer.Position, Pointer.RawDown);
         Recorder?.OnFrame(deltaTime, Keyboard.PendingHeld, ActiveDevice);
         Time.Begin(deltaTime);
         Keyboard.BeginFrame();

@@ -13,6 +13,13 @@ public sealed class Pointer
     private bool _lastRawDown;
     private bool _capturedByUi;
 
+    // The device state last fed, and whether it was seen down or up since the last frame began: a
+    // display faster than the game's frames feeds several times a frame, and a click within one
+    // frame must still reach the game.
+    private bool _fedDown;
+    private bool _sawDown;
+    private bool _sawUp;
+
     public Vector2 Position { get; private set; }
 
     /// <summary>Wheel turn this frame: positive away from the player (zoom in), in notches.</summary>
@@ -52,7 +59,20 @@ public sealed class Pointer
     internal void Feed(Vector2 position, bool down)
     {
         Position = position;
-        _rawDown = down;
+        _fedDown = down;
+        if (down) _sawDown = true;
+        else _sawUp = true;
+    }
+
+    /// <summary>
+    /// Settles the button's state for the frame about to run from what was fed since the last one: an
+    /// edge seen in between counts even if the button went back (a press and release within one frame
+    /// is a press now and a release in the next); otherwise the state last fed.
+    /// </summary>
+    internal void Settle()
+    {
+        _rawDown = !_lastRawDown && _sawDown || (!_lastRawDown || !_sawUp) && _fedDown;
+        _sawDown = _sawUp = false;
     }
 
     /// <summary>Works out this frame's edges; <paramref name="uiTookPress"/> says the press landed on the interface.</summary>

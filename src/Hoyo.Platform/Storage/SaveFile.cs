@@ -20,31 +20,8 @@ internal static class SaveFile
     public const string UpsertSql =
         "INSERT INTO settings(key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
 
-    // SQLite result codes (primary codes are the low byte of extended ones).
-    private const int SqliteError = 1;
-    private const int SqlitePerm = 3;
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
-    private const int SqliteReadOnly = 8;
-    private const int SqliteIoErr = 10;
-    private const int SqliteCorrupt = 11;
-    private const int SqliteFull = 13;
-    private const int SqliteCantOpen = 14;
-    private const int SqliteAuth = 23;
-    private const int SqliteFormat = 24;
-    private const int SqliteNotADb = 26;
-    private const int SqliteIoErrRead = SqliteIoErr | (1 << 8);
-
-    // What the save's schema may hold: the table and the index of its primary key.
-    private static readonly (string Type, string Name)[] OwnSchema = [("table", "settings"), ("index", "sqlite_autoindex_settings_1")];
-
     /// <summary>What opening found: the records, the live connection (null to keep them in memory), the lock, a warning.</summary>
     public sealed record Opened(string Path, Dictionary<string, int> Values, SqliteConnection? Connection, FileStream? Lock, StoreNotice? Notice);
-
-    /// <summary>What reading the file found.</summary>
-    private enum Verdict { Good, Damaged, Unreadable, DiskTrouble }
-
-    private sealed record Reading(Verdict Verdict, Dictionary<string, int> Values, int Lost = 0, SqliteException? Failure = null);
 
     public static Opened Open(string directory, Action<SqliteConnection>? configure)
     {
@@ -71,8 +48,8 @@ internal static class SaveFile
         if (otherCopy)
         {
             // The other copy owns the file: show its progress, but never write.
-            Reading seen = Read(path);
-            return InMemory(path, seen.Verdict == Verdict.Good ? seen.Values : NewValues(), new StoreNotice(StoreNoticeKind.OtherCopy));
+            SaveReading seen = Read(path);
+            return InMemory(path, seen.Verdict == SaveVerdict.Good ? seen.Values : NewValues(), new StoreNotice(StoreNoticeKind.OtherCopy));
         }
 
         Opened opened = OpenLocked(path, configure, held);
@@ -83,15 +60,15 @@ internal static class SaveFile
 
     private static Opened OpenLocked(string path, Action<SqliteConnection>? configure, FileStream? held)
     {
-        Reading reading = Read(path);
+        SaveReading reading = Read(path);
         StoreNotice? notice = null;
         switch (reading.Verdict)
         {
-            case Verdict.Unreadable:
+            case SaveVerdict.Unreadable:
                 return InMemory(path, NewValues(), new StoreNotice(StoreNoticeKind.Unreadable, path));
-            case Verdict.DiskTrouble:
+            case SaveVerdict.DiskTrouble:
                 return InMemory(path, reading.Values, CannotSave(reading.Failure!, path));
-            case Verdict.Damaged:
+            case SaveVerdict.Damaged:
                 // Keep the file for the player and start a new one beside it, with whatever was intact.
                 string? keptAs = SetAside(path, out bool sidecarsMoved);
                 if (keptAs is null)
@@ -111,7 +88,7 @@ internal static class SaveFile
         {
             connection = OpenWritable(path);
             configure?.Invoke(connection);
-            if (reading.Verdict == Verdict.Damaged)
+            if (reading.Verdict == SaveVerdict.Damaged)
                 WriteAll(connection, reading.Values);
             return new Opened(path, reading.Values, connection, held, notice);
         }
@@ -151,26 +128,26 @@ internal static class SaveFile
     }
 
     /// <summary>Reads and checks the save without writing to it.</summary>
-    private static Reading Read(string path)
+    private static SaveReading Read(string path)
     {
         if (!File.Exists(path))
-            return new(Verdict.Good, NewValues());
+            return new(SaveVerdict.Good, NewValues());
 
         for (int attempt = 0; ; attempt++)
         {
             try
             {
-                return Examine(path, inPlace: false);
+                return SaveCheck.Examine(path, inPlace: false);
             }
-            catch (SqliteException e) when (IsUnreadable(e, path))
+            catch (SqliteException e) when (SqliteFailure.IsUnreadable(e, path))
             {
-                return new(Verdict.Unreadable, NewValues());
+                return new(SaveVerdict.Unreadable, NewValues());
             }
-            catch (SqliteException e) when (IsDamage(e))
+            catch (SqliteException e) when (SqliteFailure.IsDamage(e))
             {
-                return new(Verdict.Damaged, NewValues());
+                return new(SaveVerdict.Damaged, NewValues());
             }
-            catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly && attempt == 0)
+            catch (SqliteException e) when (e.SqliteErrorCode == SqliteFailure.ReadOnly && attempt == 0)
             {
                 // A hot journal or an unrecovered WAL needs a writer: let one open the file, then look again.
                 try
@@ -181,7 +158,7 @@ internal static class SaveFile
                 }
                 catch (SqliteException recovery)
                 {
-                    return IsDamage(recovery) ? new(Verdict.Damaged, NewValues()) : ReadInPlace(path, recovery);
+                    return SqliteFailure.IsDamage(recovery) ? new(SaveVerdict.Damaged, NewValues()) : ReadInPlace(path, recovery);
                 }
             }
             catch (SqliteException e)
@@ -196,15 +173,15 @@ internal static class SaveFile
     /// reads a WAL database with) straight from the file, for play in memory. Only when no journal or
     /// log holds writes the file lacks, since those would be skipped.
     /// </summary>
-    private static Reading ReadInPlace(string path, SqliteException failure)
+    private static SaveReading ReadInPlace(string path, SqliteException failure)
     {
         Dictionary<string, int> values = NewValues();
         if (!new[] { "-wal", "-journal" }.Any(s => new FileInfo(path + s) is { Exists: true, Length: > 0 }))
         {
             try
             {
-                Reading reading = Examine(path, inPlace: true);
-                if (reading.Verdict == Verdict.Good)
+                SaveReading reading = SaveCheck.Examine(path, inPlace: true);
+                if (reading.Verdict == SaveVerdict.Good)
                     values = reading.Values;
             }
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
@@ -213,118 +190,7 @@ internal static class SaveFile
             }
         }
 
-        return new(Verdict.DiskTrouble, values, Failure: failure);
-    }
-
-    /// <summary>
-    /// Checks the file (SQLite's full integrity check, the schema, every row) and reads every intact
-    /// row: a key that is text and a value that is a 32-bit integer. Read-only, so a damaged file
-    /// keeps every byte it had. Throws only when the file can't be opened as a database at all.
-    /// </summary>
-    private static Reading Examine(string path, bool inPlace)
-    {
-        using SqliteConnection connection = inPlace ? ConnectImmutable(path) : Connect(path, SqliteOpenMode.ReadOnly);
-        connection.Open();
-
-        bool damaged = !IntegrityHolds(connection);
-        List<(string Type, string Name)> schema = Schema(connection);
-        if (schema.Count == 0 && !damaged)
-            return new(Verdict.Good, NewValues());
-        if (!schema.Contains(("table", "settings")) || !OwnColumns(connection))
-            return new(Verdict.Damaged, NewValues());
-        // Triggers, views or other tables could change the records behind the game's back.
-        damaged |= schema.Count != OwnSchema.Length || !OwnSchema.All(schema.Contains) || !KeysCompareExactly(connection);
-
-        // In table order; when a damaged page stops that scan, in key order through the index as well,
-        // which reaches the rows on the other side of the damage.
-        Dictionary<string, int> values = NewValues();
-        int rows = 0, bad = 0;
-        foreach (string sql in new[] { "SELECT key, value, typeof(key), typeof(value) FROM settings NOT INDEXED",
-                                       "SELECT key, value, typeof(key), typeof(value) FROM settings ORDER BY key" })
-        {
-            int seen = 0, rejected = 0;
-            bool stopped = false;
-            try
-            {
-                using SqliteCommand select = Command(connection, sql);
-                using SqliteDataReader reader = select.ExecuteReader();
-                while (reader.Read())
-                {
-                    seen++;
-                    if (reader.GetString(2) != "text" || reader.GetString(3) != "integer"
-                        || reader.GetInt64(1) is < int.MinValue or > int.MaxValue)
-                    {
-                        rejected++;
-                        continue;
-                    }
-
-                    values[reader.GetString(0)] = (int)reader.GetInt64(1);
-                }
-            }
-            catch (SqliteException e) when (IsDamage(e) || e.SqliteErrorCode == SqliteIoErr)
-            {
-                damaged = stopped = true;
-            }
-
-            rows = Math.Max(rows, seen);
-            bad = Math.Max(bad, rejected);
-            if (!stopped)
-                break;
-        }
-
-        damaged |= bad > 0 || values.Count + bad != rows;
-        return damaged
-            ? new(Verdict.Damaged, values, Lost: Math.Max(bad, rows - values.Count))
-            : new(Verdict.Good, values);
-    }
-
-    private static bool IntegrityHolds(SqliteConnection connection)
-    {
-        try
-        {
-            using SqliteCommand check = Command(connection, "PRAGMA integrity_check(1)");
-            return check.ExecuteScalar() is "ok";
-        }
-        catch (SqliteException e) when (IsDamage(e) && e.SqliteErrorCode != SqliteNotADb)
-        {
-            return false;
-        }
-    }
-
-    private static List<(string Type, string Name)> Schema(SqliteConnection connection)
-    {
-        var entries = new List<(string, string)>();
-        using SqliteCommand command = Command(connection, "SELECT type, lower(name) FROM sqlite_schema");
-        using SqliteDataReader reader = command.ExecuteReader();
-        while (reader.Read())
-            entries.Add((reader.GetString(0), reader.GetString(1)));
-        return entries;
-    }
-
-    private static bool OwnColumns(SqliteConnection connection)
-    {
-        using SqliteCommand columns = Command(connection,
-            "SELECT name, upper(type), \"notnull\", pk FROM pragma_table_info('settings') ORDER BY cid");
-        using SqliteDataReader reader = columns.ExecuteReader();
-        bool keyOk = reader.Read()
-            && string.Equals(reader.GetString(0), "key", StringComparison.OrdinalIgnoreCase)
-            && reader.GetString(1) == "TEXT"
-            && reader.GetInt64(3) == 1;
-        bool valueOk = keyOk && reader.Read()
-            && string.Equals(reader.GetString(0), "value", StringComparison.OrdinalIgnoreCase)
-            && reader.GetString(1) == "INTEGER"
-            && reader.GetInt64(2) == 1
-            && reader.GetInt64(3) == 0;
-        return valueOk && !reader.Read();
-    }
-
-    // Keys must compare byte for byte, or "Coins" and "coins" would be one row.
-    private static bool KeysCompareExactly(SqliteConnection connection)
-    {
-        using SqliteCommand collation = Command(connection,
-            "SELECT x.coll FROM pragma_index_list('settings') AS l, pragma_index_xinfo(l.name) AS x "
-            + "WHERE l.origin = 'pk' AND x.key = 1 AND x.cid = 0");
-        return collation.ExecuteScalar() is string coll && string.Equals(coll, "BINARY", StringComparison.OrdinalIgnoreCase);
+        return new(SaveVerdict.DiskTrouble, values, Failure: failure);
     }
 
     private static void WriteAll(SqliteConnection connection, Dictionary<string, int> values)
@@ -416,7 +282,7 @@ internal static class SaveFile
         }.ToString());
 
     // "immutable" tells SQLite the file can't change, so it reads it with no locks and no side files.
-    private static SqliteConnection ConnectImmutable(string path) =>
+    internal static SqliteConnection ConnectImmutable(string path) =>
         new(new SqliteConnectionStringBuilder
         {
             DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
@@ -470,85 +336,13 @@ internal static class SaveFile
 
     private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path);
 
-    // Errors that mean the file's contents are not a usable database.
-    private static bool IsDamage(SqliteException e) =>
-        e.SqliteErrorCode is SqliteCorrupt or SqliteNotADb or SqliteFormat or SqliteError;
-
-    // The file is there but can't be read: a read error, or no permission to read it.
-    private static bool IsUnreadable(SqliteException e, string path)
-    {
-        if (e.SqliteExtendedErrorCode == SqliteIoErrRead)
-            return true;
-        if (e.SqliteErrorCode is not (SqliteCantOpen or SqlitePerm or SqliteAuth))
-            return false;
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            return false;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return true;
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
-
     private static StoreNotice CannotSave(SaveProblem problem, string? where = null) =>
         new(StoreNoticeKind.CannotSave, Problem: problem, ProblemPath: where);
 
     private static StoreNotice CannotSave(SqliteException e, string path)
     {
-        (SaveProblem problem, string? where) = Problem(e, path);
+        (SaveProblem problem, string? where) = SqliteFailure.Problem(e, path);
         return CannotSave(problem, where);
-    }
-
-    /// <summary>Why writing the save at <paramref name="path"/> failed, and the file or folder at fault.</summary>
-    public static (SaveProblem Problem, string? Where) Problem(SqliteException e, string path)
-    {
-        string folder = Path.GetDirectoryName(path) ?? path;
-        return e.SqliteErrorCode switch
-        {
-            SqliteFull => (SaveProblem.DiskFull, null),
-            SqliteReadOnly or SqlitePerm or SqliteCantOpen or SqliteAuth =>
-                ReadOnlyFile(path) ? (SaveProblem.ReadOnlyFile, path) : (SaveProblem.ReadOnlyFolder, folder),
-            SqliteBusy or SqliteLocked => (SaveProblem.OtherProgram, null),
-            // SQLite reports a disk that fills while it grows its shared-memory file as a plain I/O error.
-            SqliteIoErr when NoRoom(folder) => (SaveProblem.DiskFull, null),
-            SqliteIoErr => (SaveProblem.DiskError, null),
-            _ => (SaveProblem.WriteFailed, null),
-        };
-    }
-
-    private static bool ReadOnlyFile(string path)
-    {
-        try
-        {
-            var file = new FileInfo(path);
-            if (!file.Exists)
-                return false;
-            if (file.IsReadOnly)
-                return true;
-            return !OperatingSystem.IsWindows() && (file.UnixFileMode & (UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) == 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private static bool NoRoom(string folder)
-    {
-        try
-        {
-            return new DriveInfo(folder).AvailableFreeSpace < 64 * 1024;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            return false;
-        }
     }
 
     public static SqliteCommand Command(SqliteConnection connection, string sql)

@@ -207,7 +207,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             if (!_failing)
             {
                 _failing = true;
-                (SaveProblem problem, string? where) = SaveFile.Problem(e, FilePath);
+                (SaveProblem problem, string? where) = SqliteFailure.Problem(e, FilePath);
                 Notice = new StoreNotice(StoreNoticeKind.SavingFailed, Problem: problem, ProblemPath: where);
             }
         }

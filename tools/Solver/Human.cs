@@ -55,7 +55,8 @@ public static class Human
         sb.AppendLine($"shots a round took. A round is given up at the allowance + 3 shots and counted at that.").AppendLine();
         sb.AppendLine("![Expected shots and three-star share by level](levels-curve.png)").AppendLine();
         sb.AppendLine("In the chart: expected shots (orange, scale on the left, 0 to 10) and the three-star share (blue,");
-        sb.AppendLine("0 to 100 %), level 1 to 40 from left to right; the grey line parts the park from the desert.").AppendLine();
+        sb.AppendLine("0 to 100 %), level 1 to 40 from left to right; the grey line parts the park from the desert.");
+        sb.AppendLine("`-- --chart` draws it again from this table without playing.").AppendLine();
         sb.AppendLine("| level | layout | allowance | expected | three stars | worst | given up |");
         sb.AppendLine("|---|---|---|---|---|---|---|");
         for (var i = 0; i < levels.Length; i++)
@@ -68,10 +69,34 @@ public static class Human
         Console.WriteLine($"wrote {path}");
     }
 
+    /// <summary>Draws the chart again from the table <see cref="Report"/> wrote into docs/levels.md, without playing.</summary>
+    public static int ChartFromTable()
+    {
+        var text = File.ReadAllText(Path.Combine(LevelFile.Root, "docs", "levels.md"));
+        var at = text.IndexOf(Heading, StringComparison.Ordinal);
+        var reports = new List<HumanReport>();
+        foreach (var line in (at < 0 ? "" : text[at..]).Split('\n'))
+        {
+            // | level | layout | allowance | expected | three stars | worst | given up |
+            var cells = line.Split('|', StringSplitOptions.TrimEntries);
+            if (cells.Length != 9 || !int.TryParse(cells[1], CultureInfo.InvariantCulture, out var level) || level != reports.Count + 1) continue;
+            reports.Add(new HumanReport(Rounds: 0, double.Parse(cells[4], CultureInfo.InvariantCulture),
+                double.Parse(cells[5].TrimEnd('%', ' '), CultureInfo.InvariantCulture) / 100.0,
+                int.Parse(cells[6], CultureInfo.InvariantCulture), int.Parse(cells[7], CultureInfo.InvariantCulture)));
+        }
+        if (reports.Count != 40)
+        {
+            Console.Error.WriteLine($"docs/levels.md has {reports.Count} of the 40 rows of the human-like player's table; run --human first.");
+            return 1;
+        }
+        Chart([.. reports], Path.Combine(LevelFile.Root, "docs", "levels-curve.png"));
+        return 0;
+    }
+
     /// <summary>Expected shots and three-star share against the level number, drawn with the project's own raster.</summary>
     public static void Chart(HumanReport[] reports, string path)
     {
-        const int W = 1200, H = 520, Left = 70, Right = 70, Top = 30, Bottom = 60;
+        const int W = 1200, H = 560, Left = 70, Right = 70, Top = 70, Bottom = 70;
         var pic = new Picture(W, H);
         pic.Fill(0, 0, W, H, (250, 248, 240));
         float X(int level) => Left + (level - 1) * (W - Left - Right) / 39f;
@@ -80,13 +105,22 @@ public static class Human
         for (var t = 0; t <= 10; t += 2)
         {
             pic.Fill(Left, (int)Y(t / 10.0), W - Left - Right, 1, grid);
-            pic.Number(Left - 34, (int)Y(t / 10.0) - 7, t.ToString(CultureInfo.InvariantCulture), 3, orange);
-            pic.Number(W - Right + 10, (int)Y(t / 10.0) - 7, (t * 10).ToString(CultureInfo.InvariantCulture), 3, blue);
+            pic.Text(Left - 34, (int)Y(t / 10.0) - 7, t.ToString(CultureInfo.InvariantCulture), 3, orange);
+            pic.Text(W - Right + 10, (int)Y(t / 10.0) - 7, (t * 10).ToString(CultureInfo.InvariantCulture), 3, blue);
         }
         foreach (var n in new[] { 1, 5, 10, 15, 20, 25, 30, 35, 40 })
-            pic.Number((int)X(n) - 6, H - Bottom + 14, n.ToString(CultureInfo.InvariantCulture), 3, ink);
+            pic.Text((int)X(n) - 6, H - Bottom + 14, n.ToString(CultureInfo.InvariantCulture), 3, ink);
         pic.Fill((int)((X(20) + X(21)) / 2), Top, 2, H - Top - Bottom, (150, 150, 150));
         pic.Fill(Left, H - Bottom, W - Left - Right, 2, ink);
+        pic.Text((W - Picture.TextWidth("LEVEL", 3)) / 2, H - Bottom + 40, "LEVEL", 3, ink);
+        // The legend, and which half is which course.
+        pic.Fill(Left, 18, 14, 14, orange);
+        pic.Text(Left + 24, 18, "EXPECTED SHOTS (LEFT SCALE)", 3, orange);
+        pic.Fill(W / 2 + 40, 18, 14, 14, blue);
+        pic.Text(W / 2 + 64, 18, "THREE STARS % (RIGHT SCALE)", 3, blue);
+        (byte, byte, byte) grey = (130, 130, 130);
+        pic.Text((int)X(1), Top - 22, "PARK", 2, grey);
+        pic.Text((int)X(21) + 4, Top - 22, "DESERT", 2, grey);
         for (var i = 1; i < reports.Length; i++)
         {
             if (i == 20) continue; // the scenes are drawn apart

@@ -5,7 +5,7 @@ namespace Hoyo.Tools.Solver;
 
 /// <summary>
 /// A plain RGBA raster for the level reports' pictures (the chart and the contact sheet of maps):
-/// rectangles, lines, digits from a tiny built-in font, pictures pasted in, and PNG in and out.
+/// rectangles, lines, text from a tiny built-in font, pictures pasted in, and PNG in and out.
 /// </summary>
 public sealed class Picture(int width, int height)
 {
@@ -34,27 +34,68 @@ public sealed class Picture(int width, int height)
         }
     }
 
-    // 3×5 digits, one row of three bits per entry, top row first.
-    private static readonly int[][] Digits =
-    [
-        [7, 5, 5, 5, 7], [2, 6, 2, 2, 7], [7, 1, 7, 4, 7], [7, 1, 3, 1, 7], [5, 5, 7, 1, 1],
-        [7, 4, 7, 1, 7], [7, 4, 7, 5, 7], [7, 1, 2, 2, 2], [7, 5, 7, 5, 7], [7, 5, 7, 1, 7],
-    ];
+    // 3×5 glyphs, one row of three bits per entry, top row first: digits, capitals and a few signs.
+    private static readonly Dictionary<char, int[]> Glyphs = new()
+    {
+        ['0'] = [7, 5, 5, 5, 7],
+        ['1'] = [2, 6, 2, 2, 7],
+        ['2'] = [7, 1, 7, 4, 7],
+        ['3'] = [7, 1, 3, 1, 7],
+        ['4'] = [5, 5, 7, 1, 1],
+        ['5'] = [7, 4, 7, 1, 7],
+        ['6'] = [7, 4, 7, 5, 7],
+        ['7'] = [7, 1, 2, 2, 2],
+        ['8'] = [7, 5, 7, 5, 7],
+        ['9'] = [7, 5, 7, 1, 7],
+        ['A'] = [2, 5, 7, 5, 5],
+        ['B'] = [6, 5, 6, 5, 6],
+        ['C'] = [3, 4, 4, 4, 3],
+        ['D'] = [6, 5, 5, 5, 6],
+        ['E'] = [7, 4, 6, 4, 7],
+        ['F'] = [7, 4, 6, 4, 4],
+        ['G'] = [3, 4, 5, 5, 3],
+        ['H'] = [5, 5, 7, 5, 5],
+        ['I'] = [7, 2, 2, 2, 7],
+        ['J'] = [1, 1, 1, 5, 2],
+        ['K'] = [5, 5, 6, 5, 5],
+        ['L'] = [4, 4, 4, 4, 7],
+        ['M'] = [5, 7, 7, 5, 5],
+        ['N'] = [6, 5, 5, 5, 5],
+        ['O'] = [2, 5, 5, 5, 2],
+        ['P'] = [6, 5, 6, 4, 4],
+        ['Q'] = [2, 5, 5, 6, 3],
+        ['R'] = [6, 5, 6, 5, 5],
+        ['S'] = [3, 4, 2, 1, 6],
+        ['T'] = [7, 2, 2, 2, 2],
+        ['U'] = [5, 5, 5, 5, 7],
+        ['V'] = [5, 5, 5, 5, 2],
+        ['W'] = [5, 5, 7, 7, 5],
+        ['X'] = [5, 5, 2, 5, 5],
+        ['Y'] = [5, 5, 2, 2, 2],
+        ['Z'] = [7, 1, 2, 4, 7],
+        ['%'] = [5, 1, 2, 4, 5],
+        ['-'] = [0, 0, 7, 0, 0],
+        ['('] = [1, 2, 2, 2, 1],
+        [')'] = [4, 2, 2, 2, 4],
+    };
 
-    /// <summary>Writes a number with its top left at (x, y), each font pixel <paramref name="scale"/> pixels square; a '.' is one pixel wide.</summary>
-    public void Number(int x, int y, string text, int scale, (byte, byte, byte) c)
+    /// <summary>Writes <paramref name="text"/> (digits, capitals, a few signs) with its top left at (x, y), each font pixel <paramref name="scale"/> pixels square; a '.' is one pixel wide, anything else a space.</summary>
+    public void Text(int x, int y, string text, int scale, (byte, byte, byte) c)
     {
         foreach (var ch in text)
         {
             if (ch == '.') { Fill(x, y + 4 * scale, scale, scale, c); x += 2 * scale; continue; }
-            if (ch is < '0' or > '9') { x += 2 * scale; continue; }
-            var rows = Digits[ch - '0'];
+            if (!Glyphs.TryGetValue(char.ToUpperInvariant(ch), out var rows)) { x += 2 * scale; continue; }
             for (var r = 0; r < 5; r++)
                 for (var b = 0; b < 3; b++)
                     if ((rows[r] >> (2 - b) & 1) == 1) Fill(x + b * scale, y + r * scale, scale, scale, c);
             x += 4 * scale;
         }
     }
+
+    /// <summary>How wide <see cref="Text"/> draws <paramref name="text"/>.</summary>
+    public static int TextWidth(string text, int scale) =>
+        text.Sum(ch => ch == '.' ? 2 : Glyphs.ContainsKey(char.ToUpperInvariant(ch)) ? 4 : 2) * scale;
 
     /// <summary>Pastes <paramref name="src"/> shrunk by a whole <paramref name="factor"/> (box average) with its top left at (x, y).</summary>
     public void Paste(Picture src, int x, int y, int factor)

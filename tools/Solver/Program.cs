@@ -10,6 +10,7 @@ using Hoyo.Tools.Solver;
 //   Solver N [--write] [--jobs K] [--beam B]   one level, candidates spread over K worker processes
 //   Solver --all [--write] [--jobs K]          every level, one process each; writes docs/levels.md
 //   Solver --human [--levels A-B] [--rounds N]  the human-like player on each level; writes its table and chart into docs
+//   Solver --chart                             draws docs/levels-curve.png again from the table in docs/levels.md
 //   Solver --check                             replays every stored play and says whether it still holds
 //   Solver --sheet OUT.png MAP.png…            a contact sheet of map screenshots, numbered from their file names
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -43,6 +44,7 @@ if (args.Contains("--human"))
     }
     return Human.Report(jobs, range[0], range[^1], rounds);
 }
+if (args.Contains("--chart")) return Human.ChartFromTable();
 if (args.Contains("--check")) return Check();
 if (args.Length >= 3 && args[0] == "--sheet") return Sheet(args[1], args[2..]);
 if (args.Length == 0 || !int.TryParse(args[0], out var level) || level is < 1 or > 40)
@@ -223,7 +225,7 @@ static int Sheet(string output, string[] inputs)
         sheet.Paste(Picture.Load(inputs[i]), x, y, Tile);
         var label = new string(Path.GetFileNameWithoutExtension(inputs[i]).Where(char.IsAsciiDigit).ToArray()).TrimStart('0');
         sheet.Fill(x, y + H - 26, 8 + 16 * label.Length, 26, (40, 44, 60));
-        sheet.Number(x + 5, y + H - 22, label, 4, (255, 255, 255));
+        sheet.Text(x + 5, y + H - 22, label, 4, (255, 255, 255));
     }
     sheet.Save(output);
     Console.WriteLine($"wrote {output}");

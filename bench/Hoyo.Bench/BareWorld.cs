@@ -100,11 +100,14 @@ public sealed class BareWorld
 
     public int BodyCount => _world.BodyList.Count;
 
+    /// <summary>
+    /// Puts the ball at <paramref name="at"/> flying at <paramref name="velocity"/>, as the game's launch
+    /// (a shot) does: its angle and spin are kept.
+    /// </summary>
     public void Launch(Vector2 at, Vector2 velocity)
     {
-        _ball.SetTransform(new AVector2(at.X, at.Y), 0f);
+        _ball.SetTransform(new AVector2(at.X, at.Y), _ball.Rotation);
         _ball.LinearVelocity = new AVector2(velocity.X, velocity.Y);
-        _ball.AngularVelocity = 0f;
     }
 
     /// <summary>One frame: the movers turn at their ends, then one fixed step.</summary>

@@ -14,14 +14,19 @@ public sealed class AguaHidrante : Behaviour
     public int potencia;
 
     private float _aimedAt = float.NaN;
+    private float _turnedTo = float.NaN;
     private AudioSource? _source;
 
     protected override void Start() => Bola = Find("Bola");
 
     protected override void Update()
     {
-        var z = Transform.Parent?.EulerAngles.Z ?? 0f;
         // The hydrant rarely turns: the push's direction is worked out again only when it did.
+        var parent = Transform.Parent;
+        var turned = parent?.RotationZ ?? 0f;
+        if (turned == _turnedTo) return;
+        _turnedTo = turned;
+        var z = parent?.EulerAngles.Z ?? 0f;
         if (z == _aimedAt) return;
         _aimedAt = z;
         velocidad_x = MathF.Cos((z + 90f) * 0.017453292f);

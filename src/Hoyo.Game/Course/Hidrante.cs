@@ -13,6 +13,8 @@ public sealed class Hidrante : Behaviour
     public float contador;
 
     private AguaHidrante? _jet;
+    private bool _secondJetOn;
+    private bool _secondJetSettled;
 
     protected override void Start() => _jet = Agua1?.GetComponent<AguaHidrante>();
 
@@ -29,7 +31,9 @@ public sealed class Hidrante : Behaviour
         if (contador > 25f)
         {
             Jet?.SetVolumen(0.1f);
-            Agua2?.SetActive(true);
+            // Past 40 the rule below switches the second jet off again in this update. Once it has been
+            // on through a frame (woken and started) that switch on and off changes nothing, so it is left out.
+            if (contador <= 40f || !_secondJetSettled) Agua2?.SetActive(true);
         }
         if (contador > 40f)
         {
@@ -42,6 +46,9 @@ public sealed class Hidrante : Behaviour
             Agua1?.SetActive(false);
             contador = 0f;
         }
+        // Left on at the end of an update, the second jet gets its start at the next frame's starts.
+        if (Agua2 is { ActiveInHierarchy: true }) _secondJetOn = true;
+        else if (_secondJetOn) _secondJetSettled = true;
     }
 
     private AguaHidrante? Jet => _jet ??= Agua1?.GetComponent<AguaHidrante>();

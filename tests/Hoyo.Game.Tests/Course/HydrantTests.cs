@@ -145,4 +145,45 @@ public sealed class HydrantTests
         Assert.Equal(Vector2.Zero, h.Ball.Velocity);
         Assert.Equal(new Vector3(at, 0f), h.Ball.Transform.Position);
     }
+
+    private sealed class WakeProbe : Behaviour
+    {
+        public int Awakes, Starts;
+        protected override void Awake() => Awakes++;
+        protected override void Start() => Starts++;
+    }
+
+    [Fact]
+    public void ASecondJetFirstSwitchedOnInTheFrameThatSwitchesItOffStillWakesAndStartsOnce()
+    {
+        var h = MakeHydrant(contador: 15f);
+        var probe = h.Agua2.AddComponent<WakeProbe>();
+        h.Host.Step();
+
+        // From 15 to 41 in one frame: on and off again in the same update.
+        h.Host.StepSeconds(2.6f);
+        Assert.False(h.Agua2.ActiveSelf);
+        Assert.Equal(1, probe.Awakes);
+
+        // Its start waits for it to be on through a frame; later cycles neither wake nor start it again.
+        h.Host.StepSeconds(0.5f);
+        h.Host.Step(300);
+        Assert.Equal(1, probe.Awakes);
+        Assert.Equal(1, probe.Starts);
+    }
+
+    [Fact]
+    public void AJetAimsAgainWhenItsHydrantTurns()
+    {
+        var h = MakeHydrant(contador: 30f);
+        h.Host.Step(2);
+        var jet = h.Agua1.Require<AguaHidrante>();
+        Assert.Equal(1f, jet.velocidad_y, 1e-5f);
+
+        h.Hidrante.Transform.LocalEulerAngles = new Vector3(0f, 0f, 450f);
+        h.Host.Step();
+
+        Assert.Equal(-1f, jet.velocidad_x, 1e-5f);
+        Assert.Equal(0f, jet.velocidad_y, 1e-5f);
+    }
 }

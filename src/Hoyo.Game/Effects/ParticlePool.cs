@@ -25,7 +25,8 @@ public sealed class ParticlePool : Behaviour
 
     private SceneObject[] _objects = [];
     private SpriteRenderer[] _renderers = [];
-    private Particle[] _particles = [];
+    // Not [] (Array.Empty): generic code over a struct, which the JIT would compile at the first level build.
+    private Particle[] _particles = new Particle[0];
     private Random _random = new(7);
     private int _next;
     private int _alive;

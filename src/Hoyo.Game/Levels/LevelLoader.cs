@@ -19,8 +19,7 @@ public static class LevelLoader
     public static IReadOnlyList<string> Layouts { get; } = ["right", "left", "climb", "drop", "back", "tiers", "long"];
     // Each file is read and checked the first time its level is asked for, then kept: a scene of
     // twenty levels reads only its own twenty.
-    private static readonly Lazy<LevelData>[] Files = [.. Enumerable.Range(1, State.Records.LevelCount)
-        .Select(n => new Lazy<LevelData>(() => LoadShipped(n), LazyThreadSafetyMode.ExecutionAndPublication))];
+    private static readonly Lazy<LevelData>[] Files = ShippedFiles();
     private static LevelData[]? _shipped;
 
     /// <summary>The forty levels shipped with the game, loaded and checked once.</summary>
@@ -36,7 +35,26 @@ public static class LevelLoader
     }
 
     /// <summary>The <paramref name="count"/> shipped levels from number <paramref name="first"/> on.</summary>
-    public static LevelData[] Range(int first, int count) => [.. Enumerable.Range(first, count).Select(Get)];
+    public static LevelData[] Range(int first, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        var levels = new LevelData[count];
+        for (var i = 0; i < count; i++) levels[i] = Get(first + i);
+        return levels;
+    }
+
+    // Loops here and in the reader, not LINQ over numbers or JSON entries: that is generic framework
+    // code over structs, which the JIT would compile at the first level read even in a ReadyToRun build.
+    private static Lazy<LevelData>[] ShippedFiles()
+    {
+        var files = new Lazy<LevelData>[State.Records.LevelCount];
+        for (var i = 0; i < files.Length; i++)
+        {
+            var n = i + 1;
+            files[i] = new Lazy<LevelData>(() => LoadShipped(n), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        return files;
+    }
 
     private static LevelData LoadShipped(int n)
     {
@@ -80,7 +98,7 @@ public static class LevelLoader
             var level = course ? 1 : r.Int(root, "level", min: 1, max: State.Records.LevelCount);
             if (expectedLevel is { } exp && level != exp)
                 throw r.Fail("level", $"is {level}, but this file stands in the place of level {exp}");
-            var coins = r.List(root, "coins", (e, i) => r.Vec(e, $"coins[{i}]"), required: true);
+            var coins = r.Pairs(root, "coins", "coins", required: true);
             if (coins.Length != 3) throw r.Fail("coins", $"must hold exactly 3 coins, found {coins.Length}");
             var map = r.Obj(root, "map");
             var data = new LevelData
@@ -133,16 +151,10 @@ public static class LevelLoader
             return v.ValueKind == JsonValueKind.Object ? v : throw Fail(parent is null ? name : parent + "." + name, "must be an object");
         }
 
-        /// <summary>
-        /// Each entry of a list, read by <paramref name="read"/> (given the entry and its index), in order.
-        /// (A loop, not LINQ over the entries: that is generic code over a struct, which the JIT
-        /// would compile at the first level read even in a ReadyToRun build.)
-        /// </summary>
-        public T[] List<T>(JsonElement obj, string name, Func<JsonElement, int, T> read, bool required = false)
+        /// <summary>Each entry of a list, read by <paramref name="read"/> (given the entry and its index), in order.</summary>
+        public T[] List<T>(JsonElement obj, string name, Func<JsonElement, int, T> read, bool required = false) where T : class
         {
-            if (!obj.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null)
-                return required ? throw Fail(name, "is missing") : [];
-            if (v.ValueKind != JsonValueKind.Array) throw Fail(name, "must be a list");
+            if (!Entries(obj, name, required, out var v)) return [];
             var items = new T[v.GetArrayLength()];
             var i = 0;
             foreach (var e in v.EnumerateArray())
@@ -151,6 +163,30 @@ public static class LevelLoader
                 i++;
             }
             return items;
+        }
+
+        /// <summary>A list of [x, y] pairs, as <see cref="List{T}"/> reads one (which is kept to classes: over a struct it would be left to the JIT).</summary>
+        public Vector2[] Pairs(JsonElement obj, string name, string path, bool required = false)
+        {
+            if (!Entries(obj, name, required, out var v)) return NoPairs;
+            var items = new Vector2[v.GetArrayLength()];
+            var i = 0;
+            foreach (var e in v.EnumerateArray())
+            {
+                items[i] = Vec(e, $"{path}[{i}]");
+                i++;
+            }
+            return items;
+        }
+
+        private static readonly Vector2[] NoPairs = new Vector2[0];
+
+        // The list named <paramref name="name"/>; false where it is missing and may be.
+        private bool Entries(JsonElement obj, string name, bool required, out JsonElement list)
+        {
+            if (!obj.TryGetProperty(name, out list) || list.ValueKind == JsonValueKind.Null)
+                return required ? throw Fail(name, "is missing") : false;
+            return list.ValueKind == JsonValueKind.Array ? true : throw Fail(name, "must be a list");
         }
 
         public int Int(JsonElement obj, string name, int min, int max, string? parent = null)
@@ -215,7 +251,7 @@ public static class LevelLoader
         public Shape ShapeOf(JsonElement e, string path, string[] styles)
         {
             var style = StyleOf(e, path, "grass");
-            var pts = List(e, "points", (p, i) => Vec(p, $"{path}.points[{i}]"), required: true);
+            var pts = Pairs(e, "points", path + ".points", required: true);
             if (pts.Length is < 3 or > 8) throw Fail(path + ".points", $"needs 3 to 8 corners, has {pts.Length}");
             return styles.Contains(style) ? new Shape(pts, style) : throw Fail(path + ".style", $"'{style}' is not one of {string.Join(", ", styles)}");
         }

@@ -75,9 +75,15 @@ public static class LevelRules
         var steps = Math.Clamp((int)MathF.Ceiling(run.Length() / 0.25f), 1, 400);
         var h = m.Size / 2f - new Vector2(0.05f);
         Vector2[] corners = [Vector2.Zero, new(h.X, h.Y), new(-h.X, h.Y), new(h.X, -h.Y), new(-h.X, -h.Y)];
-        bool Touches(int solid, Vector2 c) => corners.Any(k => solid < d.Solids.Length
-            ? Inside(d.Solids[solid], c + k, 0f)
-            : InsidePolygon(d.Slopes[solid - d.Solids.Length].Points, c + k));
+        // A loop, not Any: that is generic framework code over a struct, which the JIT would compile at
+        // the first level read even in a ReadyToRun build.
+        bool Touches(int solid, Vector2 c)
+        {
+            foreach (var k in corners)
+                if (solid < d.Solids.Length ? Inside(d.Solids[solid], c + k, 0f) : InsidePolygon(d.Slopes[solid - d.Solids.Length].Points, c + k))
+                    return true;
+            return false;
+        }
         var count = d.Solids.Length + d.Slopes.Length;
         for (var i = 0; i < count; i++)
         {

@@ -425,7 +425,15 @@ public sealed class Admin : Behaviour
         Final?.GetComponent<Menus.Ending>()?.Show(Preferencias?.Idioma ?? Language.Spanish);
     }
 
-    private static readonly string[] DescriptorNames = Enumerable.Range(0, Records.LevelCount + 2).Select(i => "Level " + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] DescriptorNames = MakeDescriptorNames();
+
+    // A loop, not Range and Select: generic framework code over numbers, left to the JIT at the first level build.
+    private static string[] MakeDescriptorNames()
+    {
+        var names = new string[Records.LevelCount + 2];
+        for (var i = 0; i < names.Length; i++) names[i] = "Level " + i.ToString(CultureInfo.InvariantCulture);
+        return names;
+    }
 
     public static string DescriptorName(int level) =>
         level >= 0 && level < DescriptorNames.Length ? DescriptorNames[level] : "Level " + level.ToString(CultureInfo.InvariantCulture);

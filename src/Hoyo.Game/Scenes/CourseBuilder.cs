@@ -41,7 +41,8 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     public AdminDeLevel Build()
     {
         Pieces();
-        var coins = data.Coins.Select((c, i) => Coin(c, i)!).ToArray();
+        var coins = new Coin[data.Coins.Length];
+        for (var i = 0; i < coins.Length; i++) coins[i] = Coin(data.Coins[i], i)!;
         return Descriptor(coins);
     }
 
@@ -116,20 +117,36 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         float Right(Box b) => b.At.X + b.Size.X / 2f;
         float Bottom(Box b) => b.At.Y - b.Size.Y / 2f;
         float Top(Box b) => b.At.Y + b.Size.Y / 2f;
-        var left = data.Solids.Min(Left);
-        var right = data.Solids.Max(Right);
-        var ground = data.Solids.Where(b => b.Angle == 0f && b.Style is "grass" or "earth" or "sand-top").ToArray();
-        var floor = data.Solids.Min(Bottom);
-        if (ground.Length > 0)
+        // Loops, not LINQ: generic framework code with float keys, which the JIT would compile at the
+        // first level build even in a ReadyToRun build. (Ties keep the first, as Min, MinBy and MaxBy do.)
+        var solids = data.Solids;
+        float left = Left(solids[0]), right = Right(solids[0]), floor = Bottom(solids[0]);
+        var ground = new List<Box>();
+        foreach (var b in solids)
         {
-            floor = ground.Min(Bottom);
-            var first = ground.MinBy(Left)!;
-            var last = ground.MaxBy(Right)!;
+            if (Left(b) < left) left = Left(b);
+            if (Right(b) > right) right = Right(b);
+            if (Bottom(b) < floor) floor = Bottom(b);
+            if (b.Angle == 0f && b.Style is "grass" or "earth" or "sand-top") ground.Add(b);
+        }
+        if (ground.Count > 0)
+        {
+            Box first = ground[0], last = ground[0];
+            floor = Bottom(ground[0]);
+            foreach (var b in ground)
+            {
+                if (Bottom(b) < floor) floor = Bottom(b);
+                if (Left(b) < Left(first)) first = b;
+                if (Right(b) > Right(last)) last = b;
+            }
             Side(first, left - reach, left);
             Side(last, right, right + reach);
             // Only ground standing on the floor banks a gap; a ledge or a ceiling floats above one.
-            var banks = ground.Where(b => Bottom(b) <= floor + 0.5f).Select(b => new GroundSpan(Left(b), Right(b), Top(b)))
-                .Append(new GroundSpan(left - reach, left, Top(first))).Append(new GroundSpan(right, right + reach, Top(last)));
+            var banks = new List<GroundSpan>();
+            foreach (var b in ground)
+                if (Bottom(b) <= floor + 0.5f) banks.Add(new GroundSpan(Left(b), Right(b), Top(b)));
+            banks.Add(new GroundSpan(left - reach, left, Top(first)));
+            banks.Add(new GroundSpan(right, right + reach, Top(last)));
             foreach (var gap in GroundGaps.Between(banks))
             {
                 var back = Child("Foso", new Vector2((gap.From + gap.To) / 2f, (gap.Top + floor) / 2f));
@@ -179,14 +196,28 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     private void Slope(Shape s)
     {
         // The collider takes the corners as given; the picture is the shape's bounding box of earth with a grass edge along its top.
-        var min = new Vector2(s.Points.Min(p => p.X), s.Points.Min(p => p.Y));
-        var max = new Vector2(s.Points.Max(p => p.X), s.Points.Max(p => p.Y));
+        // Loops, not LINQ over the points: generic framework code over a struct (see Outskirts).
+        var pts = s.Points;
+        Vector2 min = pts[0], max = pts[0];
+        foreach (var p in pts)
+        {
+            if (p.X < min.X) min.X = p.X;
+            if (p.Y < min.Y) min.Y = p.Y;
+            if (p.X > max.X) max.X = p.X;
+            if (p.Y > max.Y) max.Y = p.Y;
+        }
         var centre = (min + max) / 2f;
+        Vector2[] Around()
+        {
+            var shifted = new Vector2[pts.Length];
+            for (var i = 0; i < pts.Length; i++) shifted[i] = pts[i] - centre;
+            return shifted;
+        }
         var o = Child("Slope", centre);
-        Live<PolygonCollider>(o, c => { c.Points = s.Points.Select(p => p - centre).ToArray(); c.Friction = 0.5f; c.Restitution = 0.2f; });
+        Live<PolygonCollider>(o, c => { c.Points = Around(); c.Friction = 0.5f; c.Restitution = 0.2f; });
         o.AddComponent<PolygonRenderer>(f =>
         {
-            f.Points = s.Points.Select(p => p - centre).ToArray();
+            f.Points = Around();
             f.Fill = s.Style == "wall" ? Art.Palette.Stone : Art.Palette.Earth;
             f.TopEdge = s.Style switch { "grass" => Art.Palette.Grass, "sand-top" => Art.Palette.SandLight, _ => Platform.Drawing.Color.Transparent };
             f.TopEdgeWidth = 0.35f;

@@ -12,9 +12,19 @@ internal static class GroundGaps
     /// </summary>
     public static IReadOnlyList<GroundSpan> Between(IEnumerable<GroundSpan> pieces)
     {
+        // In order of From, ties as given (as OrderBy would; an insertion sort, not LINQ's generic
+        // sort over float keys, which the JIT would compile at the first level build).
+        var sorted = new List<GroundSpan>(pieces);
+        for (var i = 1; i < sorted.Count; i++)
+        {
+            var piece = sorted[i];
+            var j = i - 1;
+            for (; j >= 0 && sorted[j].From > piece.From; j--) sorted[j + 1] = sorted[j];
+            sorted[j + 1] = piece;
+        }
         var gaps = new List<GroundSpan>();
         GroundSpan? reach = null;
-        foreach (var p in pieces.OrderBy(p => p.From))
+        foreach (var p in sorted)
         {
             if (reach is not { } r) { reach = p; continue; }
             if (p.From > r.To + Seam) gaps.Add(new GroundSpan(r.To, p.From, MathF.Min(r.Top, p.Top)));

@@ -52,7 +52,15 @@ public sealed class SoundBank
     }
 
     /// <summary>Clip names in a fixed order, effects first and the music last.</summary>
-    public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(Recipes.Select(r => r.Name).ToArray());
+    public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(RecipeNames());
+
+    // A loop, not Select over the recipe pairs: generic framework code over a struct, left to the JIT.
+    private static string[] RecipeNames()
+    {
+        var names = new string[Recipes.Length];
+        for (var i = 0; i < names.Length; i++) names[i] = Recipes[i].Name;
+        return names;
+    }
 
     public AudioClip Shot => Get("shot");
     public AudioClip Coin => Get("coin");

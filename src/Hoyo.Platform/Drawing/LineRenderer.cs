@@ -16,7 +16,11 @@ public sealed class LineRenderer : Component
         set
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value));
-            if (value != _positions.Length) Array.Resize(ref _positions, value);
+            if (value == _positions.Length) return;
+            // Not Array.Resize: generic code over a struct, which the JIT would compile at the first level build.
+            var resized = new Vector3[value];
+            Array.Copy(_positions, resized, Math.Min(value, _positions.Length));
+            _positions = resized;
         }
     }
 

@@ -18,7 +18,8 @@ public sealed class GameHost
     private bool _down;
     private IEnumerator<double>? _presents;
     private int _due;
-    private readonly HashSet<Key> _held = [];
+    // Keys held down, one bit per key (as the keyboard keeps them).
+    private uint _held;
 
     public GameHost(Action<GameRuntime> setup, string firstScene, ISettingsStore? store = null, float frameSeconds = 1f / 60f)
     {
@@ -122,7 +123,7 @@ public sealed class GameHost
     public void HoldKey(Key key, int frames)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
-        var wasHeld = _held.Contains(key);
+        var wasHeld = (_held & Bit(key)) != 0;
         KeyDown(key);
         Step(frames);
         if (!wasHeld) KeyUp(key);
@@ -131,15 +132,20 @@ public sealed class GameHost
     /// <summary>Keeps <paramref name="key"/> down (with its press on the next frame) until <see cref="KeyUp"/>.</summary>
     public void KeyDown(Key key)
     {
-        if (!_held.Add(key)) return;
+        if ((_held & Bit(key)) != 0) return;
+        _held |= Bit(key);
         Runtime.FeedKey(key);
         Runtime.FeedKeyHeld(key, true);
     }
 
     public void KeyUp(Key key)
     {
-        if (_held.Remove(key)) Runtime.FeedKeyHeld(key, false);
+        if ((_held & Bit(key)) == 0) return;
+        _held &= ~Bit(key);
+        Runtime.FeedKeyHeld(key, false);
     }
+
+    private static uint Bit(Key key) => 1u << (int)key;
 
     /// <summary>Clicks the active button on the object named <paramref name="objectName"/> with a press and release at its centre.</summary>
     public void Click(string objectName)

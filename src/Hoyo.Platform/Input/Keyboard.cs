@@ -6,7 +6,8 @@ namespace Hoyo.Platform.Input;
 /// </summary>
 public sealed class Keyboard
 {
-    private static readonly int Count = Enum.GetValues<Key>().Length;
+    // Not the generic GetValues: generic code over an enum of ours, which the JIT would compile at start-up.
+    private static readonly int Count = Enum.GetValues(typeof(Key)).Length;
     private readonly bool[] _pressed = new bool[Count];
     private readonly bool[] _next = new bool[Count];
     private bool _nextAny;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Hoyo.Platform.Collections;
 using Hoyo.Platform.Scenes;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using NBody = nkast.Aether.Physics2D.Dynamics.Body;
@@ -49,16 +50,18 @@ public sealed partial class PhysicsWorld
         public int Compare(Entry? x, Entry? y) => x!.Object.Serial.CompareTo(y!.Object.Serial);
     }
     private readonly uint[] _collidesWith = new uint[32];
-    private readonly List<PendingEvent> _events = [];
+    private readonly ValueList<PendingEvent> _events = new(16);
     // Contact points of this step's collision events, kept here so that an array is made only for
     // an event that some behaviour handles.
-    private readonly List<ContactPoint> _points = [];
+    private readonly ValueList<ContactPoint> _points = new(16);
+    private static readonly ContactPoint[] NoPoints = new ContactPoint[0];
     private readonly Dictionary<NContact, int> _beginIndex = [];
     private bool _orderDirty;
 
     internal PhysicsWorld()
     {
-        Array.Fill(_collidesWith, uint.MaxValue);
+        // A loop, not Array.Fill: that is generic code the JIT would compile at the first world's making.
+        for (var i = 0; i < _collidesWith.Length; i++) _collidesWith[i] = uint.MaxValue;
         _world = new NWorld(new AVector2(0f, -9.81f));
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
@@ -443,7 +446,8 @@ public sealed partial class PhysicsWorld
         var start = _points.Count;
         for (var i = 0; i < n; i++)
             _points.Add(new ContactPoint(ToNumerics(points[i]), ToNumerics(normal), impulse.points[i].normalImpulse));
-        _events[index] = _events[index] with { PointStart = start, PointCount = n };
+        ref var ev = ref _events[index];
+        ev = ev with { PointStart = start, PointCount = n };
     }
 
     private void Dispatch()
@@ -496,7 +500,7 @@ public sealed partial class PhysicsWorld
             if (comps[i] is not Behaviour { CanRun: true, HandlesCollisions: true } b) continue;
             if (collision is null)
             {
-                points ??= ev.PointCount == 0 ? [] : CollectionsMarshal.AsSpan(_points).Slice(ev.PointStart, ev.PointCount).ToArray();
+                points ??= ev.PointCount == 0 ? NoPoints : _points.ToArray(ev.PointStart, ev.PointCount);
                 collision = new Collision(receiver, other, points);
             }
             b.RunCollisionEnter(collision);

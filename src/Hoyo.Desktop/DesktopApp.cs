@@ -235,7 +235,7 @@ internal static unsafe class DesktopApp
         [
             ("textures", textures.Bytes),
             ("font-atlas", TextureCache.DriverBytes(font.Texture)),
-            ("picture-pixels-managed", Game.Art.Art.All.Where(s => s.HoldsPixels).Sum(s => (long)s.Width * s.Height * 4)),
+            ("picture-pixels-managed", Game.Art.Art.All.Sum(s => s.HeldBytes)),
             ("sound-samples-managed", Game.Sound.Sounds.Bank.Made.Sum(c => c.HeldBytes)),
             ("sound-device", audio?.Bytes ?? 0),
         ]);

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Hoyo.Desktop;
 
 /// <summary>
@@ -30,8 +28,18 @@ internal static class MipChain
         if (top.Length != width * height * channels) throw new ArgumentException($"{width}×{height}×{channels} needs {width * height * channels} bytes, not {top.Length}", nameof(top));
         if (chain.Length != Size(width, height, channels)) throw new ArgumentException($"the chain needs {Size(width, height, channels)} bytes, not {chain.Length}", nameof(chain));
         top.CopyTo(chain);
+        BuildBelowTop(chain, width, height, channels);
+    }
+
+    /// <summary>
+    /// Fills in the smaller levels of a chain whose top level is written already (the first
+    /// width × height × channels bytes of <paramref name="chain"/>, <see cref="Size"/> bytes long).
+    /// </summary>
+    public static void BuildBelowTop(Span<byte> chain, int width, int height, int channels)
+    {
+        if (chain.Length != Size(width, height, channels)) throw new ArgumentException($"the chain needs {Size(width, height, channels)} bytes, not {chain.Length}", nameof(chain));
         var src = 0;
-        var dst = top.Length;
+        var dst = width * height * channels;
         int w = width, h = height;
         for (var level = 1; level < Levels(width, height); level++)
         {
@@ -59,25 +67,6 @@ internal static class MipChain
             dst += nw * nh * channels;
             w = nw;
             h = nh;
-        }
-    }
-
-    /// <summary>
-    /// Builds the chain in native memory, for <paramref name="upload"/> to hand to the driver (which
-    /// keeps its own copy): big pictures then leave no garbage on the managed heap.
-    /// </summary>
-    public static unsafe void WithChain(ReadOnlySpan<byte> top, int width, int height, int channels, Action<nint> upload)
-    {
-        var size = Size(width, height, channels);
-        var memory = NativeMemory.Alloc((nuint)size);
-        try
-        {
-            Build(top, width, height, channels, new Span<byte>(memory, size));
-            upload((nint)memory);
-        }
-        finally
-        {
-            NativeMemory.Free(memory);
         }
     }
 }

@@ -72,6 +72,7 @@ internal sealed class Renderer(TextureCache textures, Font font)
         s_pixels = 0;
         s_screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         s_smooth = SmoothEdges;
+        textures.BeginFrame();
         DrawFrame(runtime, vp);
         PixelsLastFrame = s_pixels;
         QuadsLastFrame = s_quads;

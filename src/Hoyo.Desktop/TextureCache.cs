@@ -1,13 +1,16 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Hoyo.Platform.Drawing;
 using Raylib_cs;
 
 namespace Hoyo.Desktop;
 
 /// <summary>
-/// Uploads each sprite's pixels once and keeps the texture for as long as the sprite is used. The
-/// pixels are let go once uploaded; when a screen's pictures have all gone up, the memory they held
-/// is handed back to the system (see <see cref="HandBack"/>).
+/// Uploads a sprite's pixels when it is first drawn and keeps the texture while it is in use; the
+/// sprite keeps only a packed copy of its pixels once uploaded. Textures not drawn for a while are
+/// let go once all of them together pass a budget, least recently drawn first, and go up again from
+/// the packed copy if their screen comes back. When a screen's pictures have all gone up, the memory
+/// they left behind is handed back to the system (see <see cref="HandBack"/>).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -17,21 +20,40 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Pixels let go before a hand-back is worth its pause: less waits for more.</summary>
     public const long HandBackBytes = 1 << 20;
 
+    /// <summary>
+    /// Bytes of textures (as the driver holds them) kept even when not drawn: a little more than the
+    /// pictures of the largest screen, a desert level, so that one screen never lets go of its own.
+    /// </summary>
+    public const long Budget = 10L << 20;
+
+    /// <summary>How long a texture must have gone undrawn before it may be let go to keep within <see cref="Budget"/>.</summary>
+    public static readonly TimeSpan Unused = TimeSpan.FromMilliseconds(500);
+
     // Each texture in a class of its own: a framework dictionary over raylib's texture struct is compiled
     // when first used even in a ReadyToRun build, and this one was on the path to the first frame.
-    private sealed class Uploaded(Texture2D texture)
+    private sealed class Uploaded(Texture2D texture, Sprite sprite)
     {
         public readonly Texture2D Texture = texture;
+        public readonly Sprite Sprite = sprite;
+        public readonly long Bytes = DriverBytes(texture);
+        public long LastDrawn;
     }
 
     private readonly Dictionary<Sprite, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Sprite> _opaque = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Uploaded> _unused = [];
     private long _letGo;
     private long _quietFrom;
     private int _handingBack;
+    private long _bytes;
+    private long _now = Stopwatch.GetTimestamp();
+    private long _nextSweep;
 
     /// <summary>Hand-backs done, for tests.</summary>
     public int HandBacks { get; private set; }
+
+    /// <summary>Whether the sprite's texture is up now.</summary>
+    public bool Holds(Sprite sprite) => _textures.ContainsKey(sprite);
 
     public TextureCache() => NativeAllocator.KeepBigBlocksApart();
 
@@ -39,15 +61,7 @@ internal sealed unsafe class TextureCache : IDisposable
     public bool IsOpaque(Sprite sprite) => _opaque.Contains(sprite);
 
     /// <summary>Bytes of every uploaded picture with its mip chain, as the driver holds them.</summary>
-    public long Bytes
-    {
-        get
-        {
-            long bytes = 0;
-            foreach (var u in _textures.Values) bytes += DriverBytes(u.Texture);
-            return bytes;
-        }
-    }
+    public long Bytes => _bytes;
 
     /// <summary>Bytes of a texture's levels as uploaded: four a pixel, two for grey and alpha (the font).</summary>
     public static long DriverBytes(Texture2D t)
@@ -60,24 +74,67 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (_textures.TryGetValue(sprite, out var uploaded))
         {
+            uploaded.LastDrawn = _now;
             if (_letGo >= HandBackBytes && Stopwatch.GetTimestamp() >= _quietFrom) HandBack();
             return uploaded.Texture;
         }
-        Texture2D tex = default;
-        if (AllOpaque(sprite.Pixels)) _opaque.Add(sprite);
-        if (sprite.Mipmapped)
-            MipChain.WithChain(sprite.Pixels, sprite.Width, sprite.Height, 4, chain => tex = Upload(sprite, (byte*)chain, MipChain.Levels(sprite.Width, sprite.Height)));
-        else
-            fixed (byte* top = sprite.Pixels) tex = Upload(sprite, top, 1);
-        // The driver holds the picture now; the sprite draws it again should anything ask for its pixels.
-        if (sprite.HoldsPixels) _letGo += (long)sprite.Width * sprite.Height * 4;
-        sprite.ReleasePixels();
+        var levels = sprite.Mipmapped ? MipChain.Levels(sprite.Width, sprite.Height) : 1;
+        var size = sprite.Mipmapped ? MipChain.Size(sprite.Width, sprite.Height, 4) : sprite.PixelBytes;
+        // The picture and its chain are laid out in C memory only for the upload (the driver keeps its own copy).
+        var memory = (byte*)NativeMemory.Alloc((nuint)size);
+        Texture2D tex;
+        bool held;
+        try
+        {
+            var top = new Span<byte>(memory, sprite.PixelBytes);
+            held = sprite.CopyPixels(top);
+            if (AllOpaque(top)) _opaque.Add(sprite);
+            if (levels > 1) MipChain.BuildBelowTop(new Span<byte>(memory, size), sprite.Width, sprite.Height, 4);
+            tex = Upload(sprite, memory, levels);
+        }
+        finally
+        {
+            NativeMemory.Free(memory);
+        }
+        // The driver holds the picture now; the sprite keeps only a packed copy, made on a worker.
+        if (held)
+        {
+            _letGo += sprite.PixelBytes;
+            ThreadPool.QueueUserWorkItem(static s => s.Pack(), sprite, preferLocal: false);
+        }
         _quietFrom = Stopwatch.GetTimestamp() + (long)(Quiet.TotalSeconds * Stopwatch.Frequency);
         Raylib.SetTextureFilter(tex, sprite.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         Settle(tex);
-        _textures.Add(sprite, new Uploaded(tex));
+        var added = new Uploaded(tex, sprite) { LastDrawn = _now };
+        _textures.Add(sprite, added);
+        _bytes += added.Bytes;
         return tex;
+    }
+
+    /// <summary>
+    /// For the renderer to call before each frame: notes the frame's time, and over the budget lets go
+    /// of the textures drawn least recently, none drawn in the last <see cref="Unused"/> (looked for at
+    /// most ten times a second, so a screen over the budget is not walked every frame).
+    /// </summary>
+    public void BeginFrame()
+    {
+        _now = Stopwatch.GetTimestamp();
+        if (_bytes <= Budget || _now < _nextSweep) return;
+        _nextSweep = _now + Stopwatch.Frequency / 10;
+        var drawnSince = _now - (long)(Unused.TotalSeconds * Stopwatch.Frequency);
+        foreach (var u in _textures.Values)
+            if (u.LastDrawn < drawnSince) _unused.Add(u);
+        _unused.Sort(static (a, b) => a.LastDrawn.CompareTo(b.LastDrawn));
+        foreach (var u in _unused)
+        {
+            if (_bytes <= Budget) break;
+            Raylib.UnloadTexture(u.Texture);
+            _textures.Remove(u.Sprite);
+            _bytes -= u.Bytes;
+            _letGo += u.Bytes;
+        }
+        _unused.Clear();
     }
 
     /// <summary>
@@ -122,7 +179,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private static bool AllOpaque(byte[] rgba)
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
     {
         for (var i = 3; i < rgba.Length; i += 4)
             if (rgba[i] != 255) return false;
@@ -142,5 +199,6 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var u in _textures.Values) Raylib.UnloadTexture(u.Texture);
         _textures.Clear();
+        _bytes = 0;
     }
 }

@@ -74,7 +74,7 @@ public static class HoyoGame
             PrepareRest();
             return;
         }
-        ThreadPool.QueueUserWorkItem(static _ => PrepareSprites([.. MainMenuScene.Pictures, Icon], parallel: 4, collect: false), null);
+        ThreadPool.QueueUserWorkItem(static _ => PrepareSprites([.. MainMenuScene.Pictures, Icon], parallel: 4, pack: false), null);
     }
 
     private static int _restStarted;
@@ -94,27 +94,48 @@ public static class HoyoGame
             try { _ = LevelLoader.Shipped; }
             catch (Exception) { }
         }, null);
-        ThreadPool.QueueUserWorkItem(static _ => PrepareSprites(Art.Art.All, parallel: 2, collect: true), null);
+        ThreadPool.QueueUserWorkItem(static _ => PrepareSprites(Art.Art.All, parallel: 2, pack: true), null);
     }
 
-    // The first screen's pictures are drawn four at a time, as the window waits for them; the rest two at a
-    // time, as the game is running by then, and each drawing canvas is scratch memory held while it draws
-    // (four big backgrounds at once made the highest resident memory of a run).
-    private static void PrepareSprites(IEnumerable<Sprite> sprites, int parallel, bool collect)
+    // The first screen's pictures are drawn four at a time, as the window waits for them, and kept as drawn
+    // for their upload; the rest two at a time, as the game is running by then, and packed as soon as drawn,
+    // so pictures drawn ahead hold a few per cent of their size. Each drawing leaves its canvases behind as
+    // garbage (scratch of two to three times the picture's size), which no collection of the game's own would
+    // reach (it allocates next to nothing as it plays): collections along the way and one at the end hand it
+    // back to the system, each pausing the game for a few milliseconds while the first screen fades in.
+    private static void PrepareSprites(IEnumerable<Sprite> sprites, int parallel, bool pack)
     {
         try
         {
             // Largest first, so that the big backgrounds are not left to the end.
-            // (A picture drawn already, or uploaded and let go, is passed over.)
+            // (A picture drawn already, or uploaded and packed, is passed over.)
             Parallel.ForEach(sprites.OrderByDescending(s => s.Width * s.Height),
-                new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, parallel) }, static s => s.Prepare());
+                new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, parallel) }, s =>
+                {
+                    s.Prepare(pack);
+                    if (pack) CollectAfter(ScratchBetweenCollections);
+                });
         }
         catch (Exception) { return; }
-        // One collection hands the scratch memory of all this back to the system (drawing canvases:
-        // tens of megabytes). The game allocates nothing as it plays, so no later collection would;
-        // this one pauses the game for well under two frames, while the menu fades in. (The music is
-        // made when the sound device first asks for it, and collects after itself.)
-        if (collect) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        CollectAfter(0);
+    }
+
+    /// <summary>Scratch allocated between two collections while pictures are drawn ahead.</summary>
+    private const long ScratchBetweenCollections = 8L << 20;
+
+    private static readonly Lock _collecting = new();
+    private static long _collectedAt;
+
+    // One collection that returns its free memory to the system, once this much was allocated since the last.
+    private static void CollectAfter(long bytes)
+    {
+        if (GC.GetTotalAllocatedBytes() - Volatile.Read(ref _collectedAt) < bytes) return;
+        lock (_collecting)
+        {
+            if (GC.GetTotalAllocatedBytes() - _collectedAt < bytes) return;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            Volatile.Write(ref _collectedAt, GC.GetTotalAllocatedBytes());
+        }
     }
 
     /// <summary>The window icon.</summary>

@@ -262,7 +262,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void UploadedPicturesLetGoOfTheirPixelsAndTheirMemoryIsHandedBackOnceAScreensPicturesAreUp()
+    public void UploadedPicturesKeepOnlyAPackedCopyAndTheirMemoryIsHandedBackOnceAScreensPicturesAreUp()
     {
         RequireDisplay();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
@@ -277,22 +277,73 @@ public sealed class WindowTests : IDisposable
                 var until = DateTime.UtcNow + time;
                 while (DateTime.UtcNow < until) cache.Get(shown);
             }
+            static void Packed(Platform.Drawing.Sprite s) => Assert.True(SpinWait.SpinUntil(() => s.IsPacked && !s.HoldsPixels, TimeSpan.FromSeconds(10)), "packed on a worker");
 
             // A few small pictures are not worth a collection, however long the screen stays.
             var icon = Picture(64);
             cache.Get(icon);
-            Assert.False(icon.HoldsPixels);
+            Packed(icon);
             DrawFor(TextureCache.Quiet * 2, icon);
             Assert.Equal(0, cache.HandBacks);
 
             // Big ones are, once no new picture has gone up for a while; and only once.
             var big = new[] { Picture(512), Picture(512) };
             foreach (var s in big) cache.Get(s);
-            Assert.All(big, s => Assert.False(s.HoldsPixels));
+            Assert.All(big, Packed);
             cache.Get(big[0]);
             Assert.Equal(0, cache.HandBacks);
             DrawFor(TextureCache.Quiet * 2, big[0]);
             Assert.Equal(1, cache.HandBacks);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+
+    [Fact]
+    public void OverTheBudgetTexturesLongestUndrawnGoFirstAndComeBackFromTheirPackedPixels()
+    {
+        RequireDisplay();
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        Raylib_cs.Raylib.InitWindow(64, 64, "budget");
+        try
+        {
+            using var cache = new TextureCache();
+            // 4 MiB each without mipmaps: two fit the budget and a third does not.
+            var draws = 0;
+            Platform.Drawing.Sprite Picture(byte shade) => new("p" + shade, 1024, 1024, c =>
+            {
+                Interlocked.Increment(ref draws);
+                c.FillAll(new Platform.Drawing.Color(shade, 0, 0, 255));
+            })
+            { Mipmapped = false };
+            var (oldest, older, shown) = (Picture(1), Picture(2), Picture(3));
+            void Frame(params Platform.Drawing.Sprite[] drawn)
+            {
+                cache.BeginFrame();
+                foreach (var s in drawn) cache.Get(s);
+            }
+
+            Frame(oldest);
+            Frame(older);
+            Frame(shown);
+            // Over the budget, but nothing has gone undrawn for long enough yet.
+            Frame(shown);
+            Assert.True(cache.Holds(oldest) && cache.Holds(older));
+            Thread.Sleep(TextureCache.Unused);
+            Frame(shown, older);
+            Assert.False(cache.Holds(oldest));
+            Assert.True(cache.Holds(older) && cache.Holds(shown));
+            Assert.InRange(cache.Bytes, 1, TextureCache.Budget);
+
+            // Back on screen, it goes up again from its packed copy, not drawn anew, and looks the same.
+            Assert.True(SpinWait.SpinUntil(() => oldest.IsPacked, TimeSpan.FromSeconds(10)));
+            Frame(oldest, shown, older);
+            Assert.True(cache.Holds(oldest));
+            Assert.Equal(3, draws);
+            Assert.Equal((byte)1, oldest.Pixels[0]);
         }
         finally
         {

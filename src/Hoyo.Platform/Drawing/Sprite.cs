@@ -1,16 +1,19 @@
+using System.IO.Compression;
+
 namespace Hoyo.Platform.Drawing;
 
 /// <summary>
 /// A picture asset. Sprites are compared by identity: the game swaps one sprite for another
 /// by comparing the asset object itself, never its name. The pixels come from a recipe that
-/// draws into a <see cref="PixelCanvas"/>; they are rasterised once, on first use.
+/// draws into a <see cref="PixelCanvas"/>; they are rasterised once, on first use, and may be kept
+/// packed (compressed) once a backend has copied them.
 /// </summary>
 public sealed class Sprite
 {
     private readonly Action<PixelCanvas> _recipe;
     private readonly Lock _drawing = new();
     private byte[]? _pixels;
-    private bool _released;
+    private byte[]? _packed;
 
     public Sprite(string name, int width, int height, Action<PixelCanvas> recipe)
     {
@@ -27,9 +30,13 @@ public sealed class Sprite
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>Bytes of the pixels unpacked: four a pixel.</summary>
+    public int PixelBytes => Width * Height * 4;
+
     /// <summary>
-    /// RGBA8 pixels, row-major from the top row; drawn on first call and cached. Safe from any
-    /// thread: a caller that comes while another thread draws them waits for that drawing.
+    /// RGBA8 pixels, row-major from the top row; drawn on first call (or unpacked, once packed) and
+    /// cached. Safe from any thread: a caller that comes while another thread draws them waits for
+    /// that drawing.
     /// </summary>
     public byte[] Pixels
     {
@@ -41,35 +48,94 @@ public sealed class Sprite
             {
                 if (_pixels is null)
                 {
-                    var canvas = new PixelCanvas(Width, Height);
-                    _recipe(canvas);
-                    Volatile.Write(ref _pixels, canvas.Pixels);
+                    byte[] fresh;
+                    if (_packed is { } packed) Unpack(packed, fresh = new byte[PixelBytes]);
+                    else fresh = Draw();
+                    Volatile.Write(ref _pixels, fresh);
                 }
                 return _pixels;
             }
         }
     }
 
-    /// <summary>Whether the drawn pixels are held in memory now.</summary>
+    /// <summary>Whether the unpacked pixels are held in memory now.</summary>
     public bool HoldsPixels => Volatile.Read(ref _pixels) is not null;
 
+    /// <summary>Whether a packed copy of the pixels is held (see <see cref="Pack"/>).</summary>
+    public bool IsPacked => Volatile.Read(ref _packed) is not null;
+
+    /// <summary>Bytes the sprite holds now: its pixels, unpacked or packed.</summary>
+    public long HeldBytes => (Volatile.Read(ref _pixels)?.LongLength ?? 0) + (Volatile.Read(ref _packed)?.LongLength ?? 0);
+
     /// <summary>
-    /// Lets the cached pixels go, for a backend that has copied them (to the graphics driver); the
-    /// next read of <see cref="Pixels"/> draws them again.
+    /// Keeps the pixels only as a losslessly compressed copy and lets the unpacked ones go: drawn
+    /// pictures (flat areas, smooth gradients) pack to a few per cent of their size, and unpack in a
+    /// millisecond or two, much faster than they are drawn. Does nothing if the pixels are not held.
     /// </summary>
+    public void Pack()
+    {
+        lock (_drawing)
+        {
+            if (_pixels is not { } pixels) return;
+            if (_packed is null)
+            {
+                var buffer = new MemoryStream(pixels.Length / 16);
+                using (var z = new ZLibStream(buffer, CompressionLevel.Fastest, leaveOpen: true)) z.Write(pixels);
+                _packed = buffer.ToArray();
+            }
+            Volatile.Write(ref _pixels, null);
+        }
+    }
+
+    /// <summary>
+    /// Writes the pixels into <paramref name="destination"/> (<see cref="PixelBytes"/> long): the ones
+    /// held, or unpacked from the packed copy, or drawn (and then held, for <see cref="Pack"/>).
+    /// Returns whether unpacked pixels are held afterwards.
+    /// </summary>
+    public bool CopyPixels(Span<byte> destination)
+    {
+        if (destination.Length != PixelBytes) throw new ArgumentException($"{Name} needs {PixelBytes} bytes, not {destination.Length}", nameof(destination));
+        lock (_drawing)
+        {
+            if (_pixels is null && _packed is { } packed)
+            {
+                Unpack(packed, destination);
+                return false;
+            }
+        }
+        Pixels.CopyTo(destination);
+        return true;
+    }
+
+    /// <summary>Lets the pixels go, packed or not: the next read draws them again (for timing the drawing).</summary>
     public void ReleasePixels()
     {
         lock (_drawing)
         {
-            _pixels = null;
-            _released = true;
+            Volatile.Write(ref _pixels, null);
+            _packed = null;
         }
     }
 
-    /// <summary>Draws the pixels ahead of need (on a worker thread, say), unless they are drawn already or were copied and let go.</summary>
-    public void Prepare()
+    /// <summary>Draws the pixels ahead of need (on a worker thread, say) unless they are held already, packed or not; packs them if asked.</summary>
+    public void Prepare(bool pack = false)
     {
-        if (!Volatile.Read(ref _released)) _ = Pixels;
+        if (IsPacked) return;
+        _ = Pixels;
+        if (pack) Pack();
+    }
+
+    private byte[] Draw()
+    {
+        var canvas = new PixelCanvas(Width, Height);
+        _recipe(canvas);
+        return canvas.Pixels;
+    }
+
+    private static void Unpack(byte[] packed, Span<byte> destination)
+    {
+        using var z = new ZLibStream(new MemoryStream(packed, writable: false), CompressionMode.Decompress);
+        z.ReadExactly(destination);
     }
 
     /// <summary>

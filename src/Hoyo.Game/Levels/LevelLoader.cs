@@ -61,35 +61,56 @@ public static class LevelLoader
         var file = $"level{n:00}.json";
         using var stream = typeof(LevelLoader).Assembly.GetManifestResourceStream("Hoyo.Levels." + file)
             ?? throw new LevelFormatException(file, "file", "is missing from the game");
-        using var reader = new StreamReader(stream);
-        return Parse(file, reader.ReadToEnd(), n);
+        // The file's bytes go to the JSON reader as they are: a text reader first would look for
+        // byte-order marks (loading every Unicode encoding) and decode text the reader encodes again.
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(stream, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            throw NotJson(file, e);
+        }
+        return Checked(file, Read(file, doc, n, course: false));
+    }
+
+    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static LevelFormatException NotJson(string fileName, JsonException e) => new(fileName, "file", $"is not valid JSON ({e.Message})");
+
+    private static JsonDocument ParseJson(string fileName, string json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            throw NotJson(fileName, e);
+        }
+    }
+
+    private static LevelData Checked(string fileName, LevelData data)
+    {
+        var problems = LevelRules.Find(data);
+        return problems.Count > 0 ? throw new LevelFormatException(fileName, problems[0].Field, problems[0].Message) : data;
     }
 
     /// <summary>Parses and checks one level file; <paramref name="expectedLevel"/> is the number its place calls for.</summary>
     public static LevelData Parse(string fileName, string json, int? expectedLevel = null)
     {
-        var data = Read(fileName, json, expectedLevel, course: false);
-        var problems = LevelRules.Find(data);
-        return problems.Count > 0 ? throw new LevelFormatException(fileName, problems[0].Field, problems[0].Message) : data;
+        return Checked(fileName, Read(fileName, ParseJson(fileName, json), expectedLevel, course: false));
     }
 
     /// <summary>
     /// Reads a course of the player's own: a level file without a level number (it plays as level 1)
     /// and a portal's partner may be missing. The rules are not applied: the caller shows their problems.
     /// </summary>
-    public static LevelData ReadCourse(string fileName, string json) => Read(fileName, json, null, course: true);
+    public static LevelData ReadCourse(string fileName, string json) => Read(fileName, ParseJson(fileName, json), null, course: true);
 
-    private static LevelData Read(string fileName, string json, int? expectedLevel, bool course)
+    private static LevelData Read(string fileName, JsonDocument doc, int? expectedLevel, bool course)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new LevelFormatException(fileName, "file", $"is not valid JSON ({e.Message})");
-        }
         using (doc)
         {
             var r = new Reader(fileName);

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Storage;
@@ -49,7 +48,9 @@ public abstract class Behaviour : Component
 
     internal bool CanRun => Enabled && Started && !SceneObject.IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    private static readonly ConcurrentDictionary<Type, bool> CollisionHandlers = new();
+    // A plain dictionary under a lock: a concurrent one would load an assembly of its own on the path of every first scene.
+    private static readonly Lock CollisionHandlersGate = new();
+    private static readonly Dictionary<Type, bool> CollisionHandlers = [];
     private int _handlesCollisions;
 
     /// <summary>This behaviour's type overrides <see cref="OnCollisionEnter"/>: only then is a collision built for it.</summary>
@@ -58,8 +59,16 @@ public abstract class Behaviour : Component
         get
         {
             if (_handlesCollisions == 0)
-                _handlesCollisions = CollisionHandlers.GetOrAdd(GetType(), static t =>
-                    t.GetMethod(nameof(OnCollisionEnter), BindingFlags.Instance | BindingFlags.NonPublic, [typeof(Collision)])?.DeclaringType != typeof(Behaviour)) ? 1 : 2;
+            {
+                var t = GetType();
+                bool handles;
+                lock (CollisionHandlersGate)
+                {
+                    if (!CollisionHandlers.TryGetValue(t, out handles))
+                        CollisionHandlers.Add(t, handles = t.GetMethod(nameof(OnCollisionEnter), BindingFlags.Instance | BindingFlags.NonPublic, [typeof(Collision)])?.DeclaringType != typeof(Behaviour));
+                }
+                _handlesCollisions = handles ? 1 : 2;
+            }
             return _handlesCollisions == 1;
         }
     }

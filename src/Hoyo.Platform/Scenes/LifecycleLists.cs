@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
@@ -15,8 +14,10 @@ namespace Hoyo.Platform.Scenes;
 internal sealed class LifecycleLists
 {
     // Keyed by type, a class as the value: framework generics over a struct are compiled when first run
-    // even in a ReadyToRun build, and this one was on the path of every first scene.
-    private static readonly ConcurrentDictionary<Type, Calls> Overrides = new();
+    // even in a ReadyToRun build, and this one was on the path of every first scene. A plain dictionary
+    // under a lock, as a concurrent one would load an assembly of its own on that path.
+    private static readonly Lock OverridesGate = new();
+    private static readonly Dictionary<Type, Calls> Overrides = [];
     // List.Sort is not stable, so equal orders fall back to creation order (the later canvas on top).
     private static readonly Comparison<Canvas> BySortOrder = (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.SceneObject.Serial.CompareTo(b.SceneObject.Serial);
@@ -53,7 +54,12 @@ internal sealed class LifecycleLists
     {
         if (c is Behaviour b)
         {
-            var (update, late) = Overrides.GetOrAdd(b.GetType(), FindOverrides);
+            Calls? calls;
+            lock (OverridesGate)
+            {
+                if (!Overrides.TryGetValue(b.GetType(), out calls)) Overrides.Add(b.GetType(), calls = FindOverrides(b.GetType()));
+            }
+            var (update, late) = calls;
             b.Order = _order++;
             b.HasUpdate = update;
             b.HasLateUpdate = late;

@@ -110,11 +110,17 @@ public sealed class BareWorld
         _ball.LinearVelocity = new AVector2(velocity.X, velocity.Y);
     }
 
+    /// <summary>While set, <see cref="StepTicks"/> adds up the stopwatch ticks spent inside Aether's step.</summary>
+    public bool TimeSteps;
+    public long StepTicks;
+
     /// <summary>One frame: the movers turn at their ends, then one fixed step.</summary>
     public void Frame()
     {
         foreach (var m in _movers) m.Steer();
+        var started = TimeSteps ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         _world.Step(Hoyo.Platform.Physics.PhysicsWorld.StepSeconds);
+        if (TimeSteps) StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     private static Fixture Shape(NBody body, Collider c)

@@ -28,6 +28,7 @@ bool Want(string part) => only is null || only == part;
 
 var report = new Report();
 if (Want("sim")) SimFigures.Run(report, quick);
+if (Want("simsplit")) SimSplit.Run(report, quick);
 if (Want("alloc")) AllocFigures.Run(report);
 if (Want("load")) SceneFigures.Load(report, quick);
 if (Want("proof")) SceneFigures.Proof(report);

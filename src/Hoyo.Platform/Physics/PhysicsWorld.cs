@@ -83,6 +83,10 @@ public sealed partial class PhysicsWorld
     internal bool CountLibraryAllocations;
     internal long LibraryAllocatedBytes;
 
+    /// <summary>While set, <see cref="LibraryStepTicks"/> adds up the stopwatch ticks spent inside Aether's step alone, for benchmarks.</summary>
+    internal bool TimeLibrarySteps;
+    internal long LibraryStepTicks;
+
     /// <summary>Number of bodies in the step: all but those under an inactive ancestor (for tests and benchmarks).</summary>
     public int BodyCount => _world.BodyList.Count;
 
@@ -222,7 +226,9 @@ public sealed partial class PhysicsWorld
                 foreach (var e in _moving) SyncBefore(e);
             }
             // The step clears the forces itself (Aether's AutoClearForces).
+            var stepStarted = TimeLibrarySteps ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             _world.Step(StepSeconds);
+            if (TimeLibrarySteps) LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - stepStarted;
             if (CountLibraryAllocations) LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         }
         foreach (var e in _moving) SyncAfter(e);

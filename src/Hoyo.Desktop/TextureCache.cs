@@ -7,10 +7,11 @@ namespace Hoyo.Desktop;
 
 /// <summary>
 /// Uploads a sprite's pixels when it is first drawn and keeps the texture while it is in use; the
-/// sprite keeps only a packed copy of its pixels once uploaded. Textures not drawn for a while are
-/// let go once all of them together pass a budget, least recently drawn first, and go up again from
-/// the packed copy if their screen comes back. When a screen's pictures have all gone up, the memory
-/// they left behind is handed back to the system (see <see cref="HandBack"/>).
+/// sprite keeps only a packed copy of its pixels once uploaded. Of the textures not drawn for a while
+/// (a screen left, a dialog closed), only the most recently drawn are kept, up to a budget; the rest
+/// are let go and go up again from the packed copy when they are drawn again. When a screen's
+/// pictures have all gone up, the memory they left behind is handed back to the system (see
+/// <see cref="HandBack"/>).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -21,12 +22,13 @@ internal sealed unsafe class TextureCache : IDisposable
     public const long HandBackBytes = 1 << 20;
 
     /// <summary>
-    /// Bytes of textures (as the driver holds them) kept even when not drawn: a little more than the
-    /// pictures of the largest screen, a desert level, so that one screen never lets go of its own.
+    /// Bytes of textures not drawn for <see cref="Unused"/> kept (as the driver holds them): a screen's
+    /// buttons, icons and panels, for a quick way back; the big backgrounds go up again from their packed
+    /// pixels in a few milliseconds. The screen in use keeps all of its own, however large.
     /// </summary>
-    public const long Budget = 10L << 20;
+    public const long Budget = 2L << 20;
 
-    /// <summary>How long a texture must have gone undrawn before it may be let go to keep within <see cref="Budget"/>.</summary>
+    /// <summary>How long a texture must have gone undrawn to count as off the screen.</summary>
     public static readonly TimeSpan Unused = TimeSpan.FromMilliseconds(500);
 
     // Each texture in a class of its own: a framework dictionary over raylib's texture struct is compiled
@@ -42,6 +44,9 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<Sprite, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Sprite> _opaque = new(ReferenceEqualityComparer.Instance);
     private readonly List<Uploaded> _unused = [];
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Sprite> _toPack = new();
+    private int _packing;
+
     private long _letGo;
     private long _quietFrom;
     private int _handingBack;
@@ -100,7 +105,8 @@ internal sealed unsafe class TextureCache : IDisposable
         if (held)
         {
             _letGo += sprite.PixelBytes;
-            ThreadPool.QueueUserWorkItem(static s => s.Pack(), sprite, preferLocal: false);
+            _toPack.Enqueue(sprite);
+            if (Interlocked.Exchange(ref _packing, 1) == 0) ThreadPool.QueueUserWorkItem(static c => c.PackAll(), this, preferLocal: false);
         }
         _quietFrom = Stopwatch.GetTimestamp() + (long)(Quiet.TotalSeconds * Stopwatch.Frequency);
         Raylib.SetTextureFilter(tex, sprite.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
@@ -113,28 +119,45 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// For the renderer to call before each frame: notes the frame's time, and over the budget lets go
-    /// of the textures drawn least recently, none drawn in the last <see cref="Unused"/> (looked for at
-    /// most ten times a second, so a screen over the budget is not walked every frame).
+    /// For the renderer to call before each frame: notes the frame's time, and (ten times a second) lets
+    /// go of the textures off the screen drawn least recently, until those left off it fit the budget.
     /// </summary>
     public void BeginFrame()
     {
         _now = Stopwatch.GetTimestamp();
-        if (_bytes <= Budget || _now < _nextSweep) return;
+        if (_now < _nextSweep) return;
         _nextSweep = _now + Stopwatch.Frequency / 10;
         var drawnSince = _now - (long)(Unused.TotalSeconds * Stopwatch.Frequency);
+        long off = 0;
         foreach (var u in _textures.Values)
-            if (u.LastDrawn < drawnSince) _unused.Add(u);
-        _unused.Sort(static (a, b) => a.LastDrawn.CompareTo(b.LastDrawn));
+            if (u.LastDrawn < drawnSince)
+            {
+                _unused.Add(u);
+                off += u.Bytes;
+            }
+        if (off > Budget) _unused.Sort(static (a, b) => a.LastDrawn.CompareTo(b.LastDrawn));
         foreach (var u in _unused)
         {
-            if (_bytes <= Budget) break;
+            if (off <= Budget) break;
+            off -= u.Bytes;
             Raylib.UnloadTexture(u.Texture);
             _textures.Remove(u.Sprite);
             _bytes -= u.Bytes;
             _letGo += u.Bytes;
         }
         _unused.Clear();
+    }
+
+    // One worker packs the sprites uploaded from their drawn pixels, in turn: a screen's worth at once
+    // would otherwise wake a thread for each.
+    private void PackAll()
+    {
+        do
+        {
+            while (_toPack.TryDequeue(out var sprite)) sprite.Pack();
+            Volatile.Write(ref _packing, 0);
+        }
+        while (!_toPack.IsEmpty && Interlocked.Exchange(ref _packing, 1) == 0);
     }
 
     /// <summary>

@@ -107,6 +107,8 @@ public static class HoyoGame
     {
         try
         {
+            // What the first frames left behind goes first, if much (a run that starts in a level draws its pictures then).
+            if (pack) CollectAfter(ScratchBetweenCollections);
             // Largest first, so that the big backgrounds are not left to the end.
             // (A picture drawn already, or uploaded and packed, is passed over.)
             Parallel.ForEach(sprites.OrderByDescending(s => s.Width * s.Height),

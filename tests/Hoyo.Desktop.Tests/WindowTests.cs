@@ -302,7 +302,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void OverTheBudgetTexturesLongestUndrawnGoFirstAndComeBackFromTheirPackedPixels()
+    public void OffTheScreenOnlyTheTexturesDrawnLastAreKeptAndTheOthersComeBackFromTheirPackedPixels()
     {
         RequireDisplay();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
@@ -311,38 +311,40 @@ public sealed class WindowTests : IDisposable
         try
         {
             using var cache = new TextureCache();
-            // 4 MiB each without mipmaps: two fit the budget and a third does not.
+            // 1 MiB each without mipmaps: two fit the budget off the screen, three do not.
             var draws = 0;
-            Platform.Drawing.Sprite Picture(byte shade) => new("p" + shade, 1024, 1024, c =>
+            Platform.Drawing.Sprite Picture(byte shade) => new("p" + shade, 512, 512, c =>
             {
                 Interlocked.Increment(ref draws);
                 c.FillAll(new Platform.Drawing.Color(shade, 0, 0, 255));
             })
             { Mipmapped = false };
-            var (oldest, older, shown) = (Picture(1), Picture(2), Picture(3));
-            void Frame(params Platform.Drawing.Sprite[] drawn)
+            void Show(params Platform.Drawing.Sprite[] screen)
             {
-                cache.BeginFrame();
-                foreach (var s in drawn) cache.Get(s);
+                var until = DateTime.UtcNow + TextureCache.Unused * 1.5;
+                while (DateTime.UtcNow < until)
+                {
+                    cache.BeginFrame();
+                    foreach (var s in screen) cache.Get(s);
+                }
             }
+            var (oldest, older, old) = (Picture(1), Picture(2), Picture(3));
+            var screen = new[] { Picture(4), Picture(5), Picture(6) };
 
-            Frame(oldest);
-            Frame(older);
-            Frame(shown);
-            // Over the budget, but nothing has gone undrawn for long enough yet.
-            Frame(shown);
-            Assert.True(cache.Holds(oldest) && cache.Holds(older));
-            Thread.Sleep(TextureCache.Unused);
-            Frame(shown, older);
+            Show(oldest);
+            Show(older);
+            Show(old);
+            // The screen in use keeps all of its pictures, though they are more than the budget.
+            Show(screen);
+            Assert.All(screen, s => Assert.True(cache.Holds(s)));
             Assert.False(cache.Holds(oldest));
-            Assert.True(cache.Holds(older) && cache.Holds(shown));
-            Assert.InRange(cache.Bytes, 1, TextureCache.Budget);
+            Assert.True(cache.Holds(older) && cache.Holds(old));
 
-            // Back on screen, it goes up again from its packed copy, not drawn anew, and looks the same.
+            // Back on the screen, a picture let go goes up again from its packed copy, not drawn anew, and looks the same.
             Assert.True(SpinWait.SpinUntil(() => oldest.IsPacked, TimeSpan.FromSeconds(10)));
-            Frame(oldest, shown, older);
+            Show(oldest);
             Assert.True(cache.Holds(oldest));
-            Assert.Equal(3, draws);
+            Assert.Equal(6, draws);
             Assert.Equal((byte)1, oldest.Pixels[0]);
         }
         finally

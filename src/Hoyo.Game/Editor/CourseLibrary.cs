@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace Hoyo.Game.Editor;
 
@@ -9,7 +9,7 @@ namespace Hoyo.Game.Editor;
 /// from outside; writes go to a temporary file first and replace the old one whole, so a crash leaves
 /// either the old course or the new one. Without a folder (headless runs) the courses live in memory.
 /// </summary>
-public sealed partial class CourseLibrary(string? folder)
+public sealed class CourseLibrary(string? folder)
 {
     private readonly Dictionary<string, (string Course, string? Best)> _memory = [];
     private readonly Random _random = new();
@@ -19,17 +19,19 @@ public sealed partial class CourseLibrary(string? folder)
 
     public string? Folder => folder;
 
-    [GeneratedRegex("^[a-z0-9]{8}$")]
-    private static partial Regex IdPattern();
+    // Checked by hand, not by a regular expression: that library's code would be loaded for this alone.
+    private static readonly SearchValues<char> IdChars = SearchValues.Create("abcdefghijklmnopqrstuvwxyz0123456789");
 
-    private static string Checked(string id) => IdPattern().IsMatch(id) ? id : throw new ArgumentException($"'{id}' is no course name", nameof(id));
+    private static bool IsId(string? name) => name is { Length: 8 } && !name.AsSpan().ContainsAnyExcept(IdChars);
+
+    private static string Checked(string id) => IsId(id) ? id : throw new ArgumentException($"'{id}' is no course name", nameof(id));
 
     private IEnumerable<string> Ids()
     {
         if (folder is null) return _memory.Keys.Order(StringComparer.Ordinal).ToArray();
         if (!Directory.Exists(folder)) return [];
         return Directory.EnumerateFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>()
-            .Where(n => IdPattern().IsMatch(n)).Order(StringComparer.Ordinal).Take(MaxCourses).ToArray();
+            .Where(IsId).Order(StringComparer.Ordinal).Take(MaxCourses).ToArray();
     }
 
     /// <summary>Every course, newest last (by name order, which is creation order for names made here).</summary>

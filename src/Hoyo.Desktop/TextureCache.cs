@@ -46,6 +46,10 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly List<Uploaded> _unused = [];
     private readonly System.Collections.Concurrent.ConcurrentQueue<Sprite> _toPack = new();
     private int _packing;
+    private long _collectedAt;
+
+    /// <summary>Allocated since the last collection that this cache made, before drawing a picture here makes another.</summary>
+    private const long ScratchBeforeCollecting = 8L << 20;
 
     private long _letGo;
     private long _quietFrom;
@@ -92,6 +96,7 @@ internal sealed unsafe class TextureCache : IDisposable
         try
         {
             var top = new Span<byte>(memory, sprite.PixelBytes);
+            if (!sprite.HoldsPixels && !sprite.IsPacked) BeforeDrawingHere();
             held = sprite.CopyPixels(top);
             if (AllOpaque(top)) _opaque.Add(sprite);
             if (levels > 1) MipChain.BuildBelowTop(new Span<byte>(memory, size), sprite.Width, sprite.Height, 4);
@@ -106,7 +111,6 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             _letGo += sprite.PixelBytes;
             _toPack.Enqueue(sprite);
-            if (Interlocked.Exchange(ref _packing, 1) == 0) ThreadPool.QueueUserWorkItem(static c => c.PackAll(), this, preferLocal: false);
         }
         _quietFrom = Stopwatch.GetTimestamp() + (long)(Quiet.TotalSeconds * Stopwatch.Frequency);
         Raylib.SetTextureFilter(tex, sprite.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
@@ -119,12 +123,27 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>
+    /// A picture nobody drew ahead is about to be drawn here, on the window's thread, in a frame that is
+    /// late already (a run that leaves its first screen at once): if much was allocated since the last
+    /// collection (the first screen's drawing, the drawing of the pictures before this one), one goes
+    /// first, so that this drawing's scratch does not come on top of all that.
+    /// </summary>
+    private void BeforeDrawingHere()
+    {
+        if (GC.GetTotalAllocatedBytes() - _collectedAt < ScratchBeforeCollecting) return;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _collectedAt = GC.GetTotalAllocatedBytes();
+    }
+
+    /// <summary>
     /// For the renderer to call before each frame: notes the frame's time, and (ten times a second) lets
     /// go of the textures off the screen drawn least recently, until those left off it fit the budget.
     /// </summary>
     public void BeginFrame()
     {
         _now = Stopwatch.GetTimestamp();
+        // Packing waits for the frame after the uploads, so that it never takes a core from the frame that needs them.
+        if (!_toPack.IsEmpty && Interlocked.Exchange(ref _packing, 1) == 0) ThreadPool.QueueUserWorkItem(static c => c.PackAll(), this, preferLocal: false);
         if (_now < _nextSweep) return;
         _nextSweep = _now + Stopwatch.Frequency / 10;
         var drawnSince = _now - (long)(Unused.TotalSeconds * Stopwatch.Frequency);

@@ -102,12 +102,14 @@ public static class HoyoGame
     // so pictures drawn ahead hold a few per cent of their size. Each drawing leaves its canvases behind as
     // garbage (scratch of two to three times the picture's size), which no collection of the game's own would
     // reach (it allocates next to nothing as it plays): collections along the way and one at the end hand it
-    // back to the system, each pausing the game for a few milliseconds while the first screen fades in.
+    // back to the system, each pausing the game for a few milliseconds while the first screen fades in. None
+    // is made before the first frame (one there made it 15 ms later): the rest's first collection takes what
+    // the first screen's drawing left.
     private static void PrepareSprites(IEnumerable<Sprite> sprites, int parallel, bool pack)
     {
         try
         {
-            // What the first frames left behind goes first, if much (a run that starts in a level draws its pictures then).
+            // What the first screen and its frames left behind goes first.
             if (pack) CollectAfter(ScratchBetweenCollections);
             // Largest first, so that the big backgrounds are not left to the end.
             // (A picture drawn already, or uploaded and packed, is passed over.)
@@ -119,11 +121,11 @@ public static class HoyoGame
                 });
         }
         catch (Exception) { return; }
-        CollectAfter(0);
+        if (pack) CollectAfter(0);
     }
 
     /// <summary>Scratch allocated between two collections while pictures are drawn ahead.</summary>
-    private const long ScratchBetweenCollections = 8L << 20;
+    private const long ScratchBetweenCollections = 4L << 20;
 
     private static readonly Lock _collecting = new();
     private static long _collectedAt;

@@ -277,7 +277,12 @@ public sealed class WindowTests : IDisposable
                 var until = DateTime.UtcNow + time;
                 while (DateTime.UtcNow < until) cache.Get(shown);
             }
-            static void Packed(Platform.Drawing.Sprite s) => Assert.True(SpinWait.SpinUntil(() => s.IsPacked && !s.HoldsPixels, TimeSpan.FromSeconds(10)), "packed on a worker");
+            // Packed on a worker, from the next frame on.
+            void Packed(Platform.Drawing.Sprite s)
+            {
+                cache.BeginFrame();
+                Assert.True(SpinWait.SpinUntil(() => s.IsPacked && !s.HoldsPixels, TimeSpan.FromSeconds(10)), "packed on a worker");
+            }
 
             // A few small pictures are not worth a collection, however long the screen stays.
             var icon = Picture(64);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using System.Net.Sockets;
 
 namespace Hoyo.Desktop;
@@ -42,15 +41,17 @@ internal static class DisplayCheck
         if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return false;
         var path = "/tmp/.X11-unix/X" + n.ToString(CultureInfo.InvariantCulture);
         if (File.Exists(path)) return true;
-        return OperatingSystem.IsLinux() && Connects(new UnixDomainSocketEndPoint("\0" + path));
+        return OperatingSystem.IsLinux() && ConnectsAbstract(path);
     }
 
-    private static bool Connects(EndPoint endPoint)
+    // Apart, so that the framework's socket code is loaded only for a display without a socket file.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool ConnectsAbstract(string path)
     {
         try
         {
             using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(endPoint);
+            socket.Connect(new UnixDomainSocketEndPoint("\0" + path));
             return true;
         }
         catch (SocketException)

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Hoyo.Desktop;
 
-/// <summary>Finds a bold sans-serif TTF on this machine: fontconfig first, then the usual font folders.</summary>
+/// <summary>Finds a bold sans-serif TTF on this machine: the usual font files first, else fontconfig.</summary>
 internal static class FontLocator
 {
     private static readonly string[] Candidates =
@@ -16,12 +16,9 @@ internal static class FontLocator
         "/Library/Fonts/Arial Bold.ttf",
     ];
 
-    public static string? Find()
-    {
-        var fromFontconfig = AskFontconfig();
-        if (fromFontconfig is not null) return fromFontconfig;
-        return Candidates.FirstOrDefault(File.Exists);
-    }
+    // Where one of the usual files is there, fontconfig would name the same font; asking it starts a
+    // process, which brings the process, pipe and socket code of the framework into memory for good.
+    public static string? Find() => Candidates.FirstOrDefault(File.Exists) ?? AskFontconfig();
 
     private static string? AskFontconfig()
     {

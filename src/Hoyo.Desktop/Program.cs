@@ -9,7 +9,13 @@ internal static class Program
     {
         // The usual command lines are read directly: setting up System.CommandLine costs tens of
         // milliseconds of start-up. Help, mistakes and anything less plain are left to it.
-        if (QuickOptions.Read(args) is { } quick) return DesktopApp.Run(quick);
+        return QuickOptions.Read(args) is { } quick ? DesktopApp.Run(quick) : Parse(args);
+    }
+
+    // Apart from Main, so that a plain start does not load System.CommandLine at all.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int Parse(string[] args)
+    {
         var (root, read) = Command();
         root.SetAction(parse => DesktopApp.Run(read(parse)));
         return root.Parse(args).Invoke();

@@ -264,11 +264,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void UploadedPicturesKeepOnlyAPackedCopyAndTheirMemoryIsHandedBackOnceAScreensPicturesAreUp()
     {
-        RequireDisplay();
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Raylib_cs.Raylib.InitWindow(64, 64, "textures");
-        try
+        InHiddenWindow(() =>
         {
             using var cache = new TextureCache();
             static Platform.Drawing.Sprite Picture(int side) => new("p", side, side, c => c.FillAll(Platform.Drawing.Color.White));
@@ -299,21 +295,13 @@ public sealed class WindowTests : IDisposable
             Assert.Equal(0, cache.HandBacks);
             DrawFor(TextureCache.Quiet * 2, big[0]);
             Assert.Equal(1, cache.HandBacks);
-        }
-        finally
-        {
-            Raylib_cs.Raylib.CloseWindow();
-        }
+        });
     }
 
     [Fact]
     public void OffTheScreenOnlyTheTexturesDrawnLastAreKeptAndTheOthersComeBackFromTheirPackedPixels()
     {
-        RequireDisplay();
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Raylib_cs.Raylib.InitWindow(64, 64, "budget");
-        try
+        InHiddenWindow(() =>
         {
             using var cache = new TextureCache();
             // 1 MiB each without mipmaps: two fit the budget off the screen, three do not.
@@ -351,6 +339,19 @@ public sealed class WindowTests : IDisposable
             Assert.True(cache.Holds(oldest));
             Assert.Equal(6, draws);
             Assert.Equal((byte)1, oldest.Pixels[0]);
+        });
+    }
+
+    // A small hidden window, for what needs a GL context of its own.
+    private static void InHiddenWindow(Action body)
+    {
+        RequireDisplay();
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        Raylib_cs.Raylib.InitWindow(64, 64, "test");
+        try
+        {
+            body();
         }
         finally
         {

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Storage;
 
@@ -48,9 +47,6 @@ public abstract class Behaviour : Component
 
     internal bool CanRun => Enabled && Started && !SceneObject.IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    // A plain dictionary under a lock: a concurrent one would load an assembly of its own on the path of every first scene.
-    private static readonly Lock CollisionHandlersGate = new();
-    private static readonly Dictionary<Type, bool> CollisionHandlers = [];
     private int _handlesCollisions;
 
     /// <summary>This behaviour's type overrides <see cref="OnCollisionEnter"/>: only then is a collision built for it.</summary>
@@ -58,17 +54,7 @@ public abstract class Behaviour : Component
     {
         get
         {
-            if (_handlesCollisions == 0)
-            {
-                var t = GetType();
-                bool handles;
-                lock (CollisionHandlersGate)
-                {
-                    if (!CollisionHandlers.TryGetValue(t, out handles))
-                        CollisionHandlers.Add(t, handles = t.GetMethod(nameof(OnCollisionEnter), BindingFlags.Instance | BindingFlags.NonPublic, [typeof(Collision)])?.DeclaringType != typeof(Behaviour));
-                }
-                _handlesCollisions = handles ? 1 : 2;
-            }
+            if (_handlesCollisions == 0) _handlesCollisions = BehaviourOverrides.Of(GetType()).CollisionEnter ? 1 : 2;
             return _handlesCollisions == 1;
         }
     }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Physics;
@@ -13,11 +12,6 @@ namespace Hoyo.Platform.Scenes;
 /// </summary>
 internal sealed class LifecycleLists
 {
-    // Keyed by type, a class as the value: framework generics over a struct are compiled when first run
-    // even in a ReadyToRun build, and this one was on the path of every first scene. A plain dictionary
-    // under a lock, as a concurrent one would load an assembly of its own on that path.
-    private static readonly Lock OverridesGate = new();
-    private static readonly Dictionary<Type, Calls> Overrides = [];
     // List.Sort is not stable, so equal orders fall back to creation order (the later canvas on top).
     private static readonly Comparison<Canvas> BySortOrder = (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.SceneObject.Serial.CompareTo(b.SceneObject.Serial);
@@ -54,17 +48,12 @@ internal sealed class LifecycleLists
     {
         if (c is Behaviour b)
         {
-            Calls? calls;
-            lock (OverridesGate)
-            {
-                if (!Overrides.TryGetValue(b.GetType(), out calls)) Overrides.Add(b.GetType(), calls = FindOverrides(b.GetType()));
-            }
-            var (update, late) = calls;
+            var calls = BehaviourOverrides.Of(b.GetType());
             b.Order = _order++;
-            b.HasUpdate = update;
-            b.HasLateUpdate = late;
-            if (update) Updaters.Add(b);
-            if (late) LateUpdaters.Add(b);
+            b.HasUpdate = calls.Update;
+            b.HasLateUpdate = calls.LateUpdate;
+            if (calls.Update) Updaters.Add(b);
+            if (calls.LateUpdate) LateUpdaters.Add(b);
             if (b.SceneObject.ActiveInHierarchy && !b.SceneObject.IsDestroyed) Join(b);
         }
         switch (c)
@@ -190,15 +179,5 @@ internal sealed class LifecycleLists
         _camerasChanged = true;
         AudioSources.RemoveAll(_isRemoved);
         _removed.Clear();
-    }
-
-    /// <summary>Which per-frame calls a behaviour type overrides.</summary>
-    private sealed record Calls(bool Update, bool Late);
-
-    private static Calls FindOverrides(Type t)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-        bool Overridden(string name) => t.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-        return new Calls(Overridden("Update"), Overridden("LateUpdate"));
     }
 }

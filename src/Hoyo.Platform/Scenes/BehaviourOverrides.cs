@@ -1,0 +1,34 @@
+using System.Reflection;
+using Hoyo.Platform.Physics;
+
+namespace Hoyo.Platform.Scenes;
+
+/// <summary>
+/// Which of the calls the engine makes on behaviours a behaviour type overrides: only those are made
+/// (a behaviour without Update is not walked each frame, one without OnCollisionEnter gets no collision
+/// built for it). Found once per type by reflection and kept.
+/// </summary>
+internal sealed record BehaviourOverrides(bool Update, bool LateUpdate, bool CollisionEnter)
+{
+    // A plain dictionary under a lock, keyed by type with a class as the value: a concurrent one would load
+    // an assembly of its own, and framework generics over a struct are left to the JIT even in a
+    // ReadyToRun build, on the path of every first scene.
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<Type, BehaviourOverrides> Known = [];
+
+    public static BehaviourOverrides Of(Type t)
+    {
+        lock (Gate)
+        {
+            if (!Known.TryGetValue(t, out var found)) Known.Add(t, found = Find(t));
+            return found;
+        }
+    }
+
+    private static BehaviourOverrides Find(Type t)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        bool Overridden(string name, Type[] parameters) => t.GetMethod(name, flags, parameters)?.DeclaringType != typeof(Behaviour);
+        return new(Overridden("Update", Type.EmptyTypes), Overridden("LateUpdate", Type.EmptyTypes), Overridden("OnCollisionEnter", [typeof(Collision)]));
+    }
+}

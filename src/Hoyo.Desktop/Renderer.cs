@@ -185,34 +185,35 @@ internal sealed class Renderer(TextureCache textures, Font font)
     }
 
     /// <summary>
-    /// Repeats the picture every tile size across the sprite's rectangle, one quad per tile (the last
-    /// row and column cut short), so no texture wrapping is needed and edges never bleed. Tiles wholly
+    /// Repeats the picture every tile size across the sprite's rectangle, one quad per tile (the first and
+    /// last row and column cut short), so no texture wrapping is needed and edges never bleed. Tiles wholly
     /// outside the view are skipped: the ground beyond the course is thousands of them.
     /// </summary>
     private static void DrawTiled(SpriteRenderer r, Texture2D tex, Vector2 centre, Vector2 camCenter, float ppu, Viewport vp, RColor tint)
     {
         var size = r.Size;
         var tile = new Vector2(MathF.Max(r.TileSize.X, 0.01f), MathF.Max(r.TileSize.Y, 0.01f));
-        var nx = (int)MathF.Ceiling(size.X / tile.X - 0.001f);
-        var ny = (int)MathF.Ceiling(size.Y / tile.Y - 0.001f);
         var rot = r.Transform.RotationZ;
+        // On the world's grid the tiles start where the grid cuts the sprite; rows run down from its top edge.
+        var world = rot == 0f ? r.TileAlign : TileAlign.Sprite;
+        var across = new TileAxis(size.X, tile.X, world.HasFlag(TileAlign.WorldX) ? TileAxis.Phase(centre.X - size.X / 2f, tile.X) : 0f);
+        var down = new TileAxis(size.Y, tile.Y, world.HasFlag(TileAlign.WorldY) ? TileAxis.Phase(-(centre.Y + size.Y / 2f), tile.Y) : 0f);
         var (sin, cos) = MathF.SinCos(rot * MathF.PI / 180f);
-        var corner = -size / 2f;
-        for (var iy = 0; iy < ny; iy++)
+        var left = -size.X / 2f;
+        for (var iy = 0; iy < down.Count; iy++)
         {
-            // Rows are laid from the top edge down, so a cut row ends at the bottom.
-            var h = MathF.Min(tile.Y, size.Y - iy * tile.Y);
-            var cy = size.Y / 2f - iy * tile.Y - h / 2f;
-            for (var ix = 0; ix < nx; ix++)
+            var row = down[iy];
+            var cy = size.Y / 2f - row.From - row.Length / 2f;
+            for (var ix = 0; ix < across.Count; ix++)
             {
-                var w = MathF.Min(tile.X, size.X - ix * tile.X);
-                var cx = corner.X + ix * tile.X + w / 2f;
-                var world = new Vector2(centre.X + cx * cos - cy * sin, centre.Y + cx * sin + cy * cos);
-                var screen = ToScreen(world, camCenter, ppu, vp);
+                var col = across[ix];
+                var cx = left + col.From + col.Length / 2f;
+                var at = new Vector2(centre.X + cx * cos - cy * sin, centre.Y + cx * sin + cy * cos);
+                var screen = ToScreen(at, camCenter, ppu, vp);
                 // Slight overlap hides hairline gaps between neighbouring tiles.
-                var quad = new Vector2(w * ppu + 0.6f, h * ppu + 0.6f);
+                var quad = new Vector2(col.Length * ppu + 0.6f, row.Length * ppu + 0.6f);
                 if (OutsideView(screen, quad, rot, vp.OffsetX, vp.OffsetY, vp.OffsetX + vp.Width, vp.OffsetY + vp.Height)) continue;
-                var src = new Rectangle(0, 0, tex.Width * (w / tile.X), tex.Height * (h / tile.Y));
+                var src = new Rectangle(tex.Width * col.TexFrom, tex.Height * row.TexFrom, tex.Width * (col.Length / tile.X), tex.Height * (row.Length / tile.Y));
                 DrawQuad(tex, src, screen, quad, rot, tint);
             }
         }

@@ -75,7 +75,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         return o;
     }
 
-    private static SpriteRenderer Draw(SceneObject o, Sprite sprite, Vector2 size, int order, bool tile = false, Vector2? tileSize = null) =>
+    private static SpriteRenderer Draw(SceneObject o, Sprite sprite, Vector2 size, int order, bool tile = false, Vector2? tileSize = null, TileAlign align = TileAlign.Sprite) =>
         o.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = sprite;
@@ -83,7 +83,16 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
             r.SortingOrder = order;
             r.Tile = tile;
             r.TileSize = tileSize ?? Vector2.One;
+            r.TileAlign = align;
         });
+
+    // Earth is laid on the world's grid, so blocks side by side (a cup's column, the ground beyond the
+    // course, a pit's far wall) read as one ground; a grass or sand edge follows the grid along its length only.
+    private static SpriteRenderer Earth(SceneObject o, Vector2 size, int order) =>
+        Draw(o, ArtBook.GroundEarth, size, order, tile: true, tileSize: new Vector2(2f, 2f), align: TileAlign.World);
+
+    private static SpriteRenderer Edge(SceneObject o, string style, float width, int order) =>
+        Draw(o, style == "grass" ? ArtBook.GroundGrass : ArtBook.Sand, new Vector2(width, 0.7f), order, tile: true, tileSize: new Vector2(2f, 0.7f), align: TileAlign.WorldX);
 
     private void Backdrop()
     {
@@ -150,20 +159,20 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
             foreach (var gap in GroundGaps.Between(banks))
             {
                 var back = Child("Foso", new Vector2((gap.From + gap.To) / 2f, (gap.Top + floor) / 2f));
-                Draw(back, ArtBook.GroundEarth, new Vector2(gap.To - gap.From, gap.Top - floor), 8, tile: true, tileSize: new Vector2(2f, 2f)).Color = PitShade;
+                Earth(back, new Vector2(gap.To - gap.From, gap.Top - floor), 8).Color = PitShade;
             }
         }
         var deep = Child("Subsuelo", new Vector2((left + right) / 2f, floor - 30f));
-        Draw(deep, ArtBook.GroundEarth, new Vector2(right - left + 2f * reach, 60f), 9, tile: true, tileSize: new Vector2(2f, 2f));
+        Earth(deep, new Vector2(right - left + 2f * reach, 60f), 9);
 
         void Side(Box edge, float from, float to)
         {
             var top = Top(edge);
             var o = Child("Afueras", new Vector2((from + to) / 2f, (top + floor) / 2f));
-            Draw(o, ArtBook.GroundEarth, new Vector2(to - from, top - floor), 9, tile: true, tileSize: new Vector2(2f, 2f));
+            Earth(o, new Vector2(to - from, top - floor), 9);
             if (edge.Style == "earth") return;
             var grass = Child("Grass", new Vector2(0f, (top - floor) / 2f - 0.25f), 0f, o);
-            Draw(grass, edge.Style == "grass" ? ArtBook.GroundGrass : ArtBook.Sand, new Vector2(to - from, 0.7f), 9, tile: true, tileSize: new Vector2(2f, 0.7f));
+            Edge(grass, edge.Style, to - from, 9);
         }
     }
 
@@ -183,11 +192,11 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
                 Draw(o, ArtBook.Block, b.Size, 10, tile: true);
                 break;
             default:
-                Draw(o, ArtBook.GroundEarth, b.Size, 10, tile: true, tileSize: new Vector2(2f, 2f));
+                Earth(o, b.Size, 10);
                 if (b.Style is "grass" or "sand-top")
                 {
                     var top = Child("Grass", new Vector2(0f, b.Size.Y / 2f - 0.25f), 0f, o);
-                    Draw(top, b.Style == "grass" ? ArtBook.GroundGrass : ArtBook.Sand, new Vector2(b.Size.X + 0.1f, 0.7f), 11, tile: true, tileSize: new Vector2(2f, 0.7f));
+                    Edge(top, b.Style, b.Size.X + 0.1f, 11);
                 }
                 break;
         }

@@ -27,8 +27,24 @@ public sealed class SpriteRenderer : Component
 
     public Vector2 TileSize { get; set; } = Vector2.One;
 
+    /// <summary>
+    /// Where the tiles of an unturned sprite start: at its own top-left corner, or on the world's grid of
+    /// <see cref="TileSize"/>, so that neighbouring sprites of one picture join without a seam.
+    /// </summary>
+    public TileAlign TileAlign { get; set; }
+
     public bool Visible { get; set; } = true;
 
     /// <summary>Horizontal parallax: 1 moves with the world, 0.2 lags behind as a far background.</summary>
     public float Parallax { get; set; } = 1f;
+}
+
+/// <summary>Which axes of a tiled sprite follow the world's tile grid rather than the sprite's own corner.</summary>
+[Flags]
+public enum TileAlign
+{
+    Sprite = 0,
+    WorldX = 1,
+    WorldY = 2,
+    World = WorldX | WorldY,
 }

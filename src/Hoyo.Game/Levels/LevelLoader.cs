@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using System.Text.Json;
 
 namespace Hoyo.Game.Levels;
 
@@ -61,31 +60,29 @@ public static class LevelLoader
         var file = $"level{n:00}.json";
         using var stream = typeof(LevelLoader).Assembly.GetManifestResourceStream("Hoyo.Levels." + file)
             ?? throw new LevelFormatException(file, "file", "is missing from the game");
-        // The file's bytes go to the JSON reader as they are: a text reader first would look for
-        // byte-order marks (loading every Unicode encoding) and decode text the reader encodes again.
-        JsonDocument doc;
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        JsonItem root;
         try
         {
-            doc = JsonDocument.Parse(stream, JsonOptions);
+            root = LevelJson.Parse(bytes);
         }
-        catch (JsonException e)
+        catch (FormatException e)
         {
             throw NotJson(file, e);
         }
-        return Checked(file, Read(file, doc, n, course: false));
+        return Checked(file, Read(file, root, n, course: false));
     }
 
-    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static LevelFormatException NotJson(string fileName, FormatException e) => new(fileName, "file", $"is not valid JSON ({e.Message})");
 
-    private static LevelFormatException NotJson(string fileName, JsonException e) => new(fileName, "file", $"is not valid JSON ({e.Message})");
-
-    private static JsonDocument ParseJson(string fileName, string json)
+    private static JsonItem ParseJson(string fileName, string json)
     {
         try
         {
-            return JsonDocument.Parse(json, JsonOptions);
+            return LevelJson.Parse(json);
         }
-        catch (JsonException e)
+        catch (FormatException e)
         {
             throw NotJson(fileName, e);
         }
@@ -109,49 +106,45 @@ public static class LevelLoader
     /// </summary>
     public static LevelData ReadCourse(string fileName, string json) => Read(fileName, ParseJson(fileName, json), null, course: true);
 
-    private static LevelData Read(string fileName, JsonDocument doc, int? expectedLevel, bool course)
+    private static LevelData Read(string fileName, JsonItem root, int? expectedLevel, bool course)
     {
-        using (doc)
+        var r = new Reader(fileName);
+        if (root.Kind != JsonItem.Kinds.Object) throw r.Fail("file", "must hold one JSON object");
+        var level = course ? 1 : r.Int(root, "level", min: 1, max: State.Records.LevelCount);
+        if (expectedLevel is { } exp && level != exp)
+            throw r.Fail("level", $"is {level}, but this file stands in the place of level {exp}");
+        var coins = r.Pairs(root, "coins", "coins", required: true);
+        if (coins.Length != 3) throw r.Fail("coins", $"must hold exactly 3 coins, found {coins.Length}");
+        var map = r.Obj(root, "map");
+        var data = new LevelData
         {
-            var r = new Reader(fileName);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw r.Fail("file", "must hold one JSON object");
-            var level = course ? 1 : r.Int(root, "level", min: 1, max: State.Records.LevelCount);
-            if (expectedLevel is { } exp && level != exp)
-                throw r.Fail("level", $"is {level}, but this file stands in the place of level {exp}");
-            var coins = r.Pairs(root, "coins", "coins", required: true);
-            if (coins.Length != 3) throw r.Fail("coins", $"must hold exactly 3 coins, found {coins.Length}");
-            var map = r.Obj(root, "map");
-            var data = new LevelData
-            {
-                Level = level,
-                FileName = fileName,
-                TitleEs = r.OptString(root, "title_es") ?? "",
-                TitleEn = r.OptString(root, "title_en") ?? "",
-                Layout = r.OptString(root, "layout") is { } layout
-                    ? Layouts.Contains(layout) ? layout : throw r.Fail("layout", $"'{layout}' is not one of {string.Join(", ", Layouts)}")
-                    : "right",
-                Estrellas = r.OptInt(root, "estrellas", 6, 1, 30),
-                Start = r.Vec(r.Prop(root, "start"), "start"),
-                MapCenter = r.Vec(r.Prop(map, "center", "map"), "map.center"),
-                MapSize = r.Float(map, "size", "map", min: 2f, max: 40f),
-                Goal = r.BoxOf(r.Obj(root, "goal"), "goal", SolidStyles.Append("goal").ToArray(), "goal"),
-                Coins = coins,
-                Solids = r.Boxes(root, "solids", SolidStyles, "grass"),
-                Slopes = r.List(root, "slopes", (e, i) => r.ShapeOf(e, $"slopes[{i}]", SolidStyles)),
-                Dead = r.Boxes(root, "dead", DeadStyles, "spikes"),
-                Water = r.Boxes(root, "water", ["water"], "water"),
-                Sand = r.Boxes(root, "sand", ["sand"], "sand"),
-                Hydrants = r.List(root, "hydrants", (e, i) => r.Hydrant(e, $"hydrants[{i}]")),
-                Portals = r.List(root, "portals", (e, i) => r.Portal(e, $"portals[{i}]", course)),
-                Movers = r.List(root, "movers", (e, i) => r.Mover(e, $"movers[{i}]")),
-                Spinners = r.List(root, "spinners", (e, i) => r.Spinner(e, $"spinners[{i}]")),
-                Bumpers = r.List(root, "bumpers", (e, i) => new BumperData(r.Vec(r.Prop(e, "at", $"bumpers[{i}]"), $"bumpers[{i}].at"), r.Float(e, "radius", $"bumpers[{i}]", 0.1f, 5f))),
-                Solution = r.Shots(root, "solution"),
-                CoinRoute = r.Shots(root, "coin_route"),
-            };
-            return data;
-        }
+            Level = level,
+            FileName = fileName,
+            TitleEs = r.OptString(root, "title_es") ?? "",
+            TitleEn = r.OptString(root, "title_en") ?? "",
+            Layout = r.OptString(root, "layout") is { } layout
+                ? Layouts.Contains(layout) ? layout : throw r.Fail("layout", $"'{layout}' is not one of {string.Join(", ", Layouts)}")
+                : "right",
+            Estrellas = r.OptInt(root, "estrellas", 6, 1, 30),
+            Start = r.Vec(r.Prop(root, "start"), "start"),
+            MapCenter = r.Vec(r.Prop(map, "center", "map"), "map.center"),
+            MapSize = r.Float(map, "size", "map", min: 2f, max: 40f),
+            Goal = r.BoxOf(r.Obj(root, "goal"), "goal", SolidStyles.Append("goal").ToArray(), "goal"),
+            Coins = coins,
+            Solids = r.Boxes(root, "solids", SolidStyles, "grass"),
+            Slopes = r.List(root, "slopes", (e, i) => r.ShapeOf(e, $"slopes[{i}]", SolidStyles)),
+            Dead = r.Boxes(root, "dead", DeadStyles, "spikes"),
+            Water = r.Boxes(root, "water", ["water"], "water"),
+            Sand = r.Boxes(root, "sand", ["sand"], "sand"),
+            Hydrants = r.List(root, "hydrants", (e, i) => r.Hydrant(e, $"hydrants[{i}]")),
+            Portals = r.List(root, "portals", (e, i) => r.Portal(e, $"portals[{i}]", course)),
+            Movers = r.List(root, "movers", (e, i) => r.Mover(e, $"movers[{i}]")),
+            Spinners = r.List(root, "spinners", (e, i) => r.Spinner(e, $"spinners[{i}]")),
+            Bumpers = r.List(root, "bumpers", (e, i) => new BumperData(r.Vec(r.Prop(e, "at", $"bumpers[{i}]"), $"bumpers[{i}].at"), r.Float(e, "radius", $"bumpers[{i}]", 0.1f, 5f))),
+            Solution = r.Shots(root, "solution"),
+            CoinRoute = r.Shots(root, "coin_route"),
+        };
+        return data;
     }
 
     /// <summary>Reads fields with messages that name the file and the field.</summary>
@@ -159,26 +152,26 @@ public static class LevelLoader
     {
         public LevelFormatException Fail(string field, string problem) => new(file, field, problem);
 
-        public JsonElement Prop(JsonElement obj, string name, string? parent = null)
+        public JsonItem Prop(JsonItem obj, string name, string? parent = null)
         {
             var path = parent is null ? name : parent + "." + name;
-            if (obj.ValueKind != JsonValueKind.Object) throw Fail(parent ?? name, "must be an object");
-            return obj.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? v : throw Fail(path, "is missing");
+            if (obj.Kind != JsonItem.Kinds.Object) throw Fail(parent ?? name, "must be an object");
+            return obj.TryGet(name, out var v) && v.Kind != JsonItem.Kinds.Null ? v : throw Fail(path, "is missing");
         }
 
-        public JsonElement Obj(JsonElement obj, string name, string? parent = null)
+        public JsonItem Obj(JsonItem obj, string name, string? parent = null)
         {
             var v = Prop(obj, name, parent);
-            return v.ValueKind == JsonValueKind.Object ? v : throw Fail(parent is null ? name : parent + "." + name, "must be an object");
+            return v.Kind == JsonItem.Kinds.Object ? v : throw Fail(parent is null ? name : parent + "." + name, "must be an object");
         }
 
         /// <summary>Each entry of a list, read by <paramref name="read"/> (given the entry and its index), in order.</summary>
-        public T[] List<T>(JsonElement obj, string name, Func<JsonElement, int, T> read, bool required = false) where T : class
+        public T[] List<T>(JsonItem obj, string name, Func<JsonItem, int, T> read, bool required = false) where T : class
         {
             if (!Entries(obj, name, required, out var v)) return [];
-            var items = new T[v.GetArrayLength()];
+            var items = new T[v.Items.Length];
             var i = 0;
-            foreach (var e in v.EnumerateArray())
+            foreach (var e in v.Items)
             {
                 items[i] = read(e, i);
                 i++;
@@ -187,12 +180,12 @@ public static class LevelLoader
         }
 
         /// <summary>A list of [x, y] pairs, as <see cref="List{T}"/> reads one (which is kept to classes: over a struct it would be left to the JIT).</summary>
-        public Vector2[] Pairs(JsonElement obj, string name, string path, bool required = false)
+        public Vector2[] Pairs(JsonItem obj, string name, string path, bool required = false)
         {
             if (!Entries(obj, name, required, out var v)) return NoPairs;
-            var items = new Vector2[v.GetArrayLength()];
+            var items = new Vector2[v.Items.Length];
             var i = 0;
-            foreach (var e in v.EnumerateArray())
+            foreach (var e in v.Items)
             {
                 items[i] = Vec(e, $"{path}[{i}]");
                 i++;
@@ -203,73 +196,73 @@ public static class LevelLoader
         private static readonly Vector2[] NoPairs = new Vector2[0];
 
         // The list named <paramref name="name"/>; false where it is missing and may be.
-        private bool Entries(JsonElement obj, string name, bool required, out JsonElement list)
+        private bool Entries(JsonItem obj, string name, bool required, out JsonItem list)
         {
-            if (!obj.TryGetProperty(name, out list) || list.ValueKind == JsonValueKind.Null)
+            if (!obj.TryGet(name, out list) || list.Kind == JsonItem.Kinds.Null)
                 return required ? throw Fail(name, "is missing") : false;
-            return list.ValueKind == JsonValueKind.Array ? true : throw Fail(name, "must be a list");
+            return list.Kind == JsonItem.Kinds.Array ? true : throw Fail(name, "must be a list");
         }
 
-        public int Int(JsonElement obj, string name, int min, int max, string? parent = null)
+        public int Int(JsonItem obj, string name, int min, int max, string? parent = null)
         {
             var path = parent is null ? name : parent + "." + name;
             var v = Prop(obj, name, parent);
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) throw Fail(path, $"must be a whole number, not {Show(v)}");
+            if (v.Kind != JsonItem.Kinds.Number || !v.TryInt(out var i)) throw Fail(path, $"must be a whole number, not {Show(v)}");
             return i < min || i > max ? throw Fail(path, $"is {i}, outside {min} to {max}") : i;
         }
 
-        public int OptInt(JsonElement obj, string name, int fallback, int min, int max, string? parent = null) =>
-            obj.TryGetProperty(name, out _) ? Int(obj, name, min, max, parent) : fallback;
+        public int OptInt(JsonItem obj, string name, int fallback, int min, int max, string? parent = null) =>
+            obj.TryGet(name, out _) ? Int(obj, name, min, max, parent) : fallback;
 
-        public float Float(JsonElement obj, string name, string? parent, float min = float.MinValue, float max = float.MaxValue)
+        public float Float(JsonItem obj, string name, string? parent, float min = float.MinValue, float max = float.MaxValue)
         {
             var path = parent is null ? name : parent + "." + name;
             var v = Prop(obj, name, parent);
             return Number(v, path, min, max);
         }
 
-        public float OptFloat(JsonElement obj, string name, string parent, float fallback, float min = float.MinValue, float max = float.MaxValue) =>
-            obj.TryGetProperty(name, out _) ? Float(obj, name, parent, min, max) : fallback;
+        public float OptFloat(JsonItem obj, string name, string parent, float fallback, float min = float.MinValue, float max = float.MaxValue) =>
+            obj.TryGet(name, out _) ? Float(obj, name, parent, min, max) : fallback;
 
-        private float Number(JsonElement v, string path, float min = -1000f, float max = 1000f)
+        private float Number(JsonItem v, string path, float min = -1000f, float max = 1000f)
         {
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d)) throw Fail(path, $"must be a number, not {Show(v)}");
+            if (v.Kind != JsonItem.Kinds.Number || !v.TryDouble(out var d) || !double.IsFinite(d)) throw Fail(path, $"must be a number, not {Show(v)}");
             var f = (float)d;
             return f < min || f > max ? throw Fail(path, $"is {f.ToString(CultureInfo.InvariantCulture)}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}") : f;
         }
 
-        public string? OptString(JsonElement obj, string name) =>
-            obj.TryGetProperty(name, out var v) ? v.ValueKind == JsonValueKind.String ? v.GetString() : throw Fail(name, "must be text") : null;
+        public string? OptString(JsonItem obj, string name) =>
+            obj.TryGet(name, out var v) ? v.Kind == JsonItem.Kinds.String ? v.Text : throw Fail(name, "must be text") : null;
 
-        public string Str(JsonElement obj, string name, string parent)
+        public string Str(JsonItem obj, string name, string parent)
         {
             var v = Prop(obj, name, parent);
-            return v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } s ? s : throw Fail(parent + "." + name, "must be non-empty text");
+            return v.Kind == JsonItem.Kinds.String && v.Text is { Length: > 0 } s ? s : throw Fail(parent + "." + name, "must be non-empty text");
         }
 
-        public Vector2 Vec(JsonElement v, string path)
+        public Vector2 Vec(JsonItem v, string path)
         {
-            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) throw Fail(path, $"must be a pair [x, y], not {Show(v)}");
-            return new Vector2(Number(v[0], path + "[0]"), Number(v[1], path + "[1]"));
+            if (v.Kind != JsonItem.Kinds.Array || v.Items.Length != 2) throw Fail(path, $"must be a pair [x, y], not {Show(v)}");
+            return new Vector2(Number(v.Items[0], path + "[0]"), Number(v.Items[1], path + "[1]"));
         }
 
-        private Vector2 Size(JsonElement v, string path)
+        private Vector2 Size(JsonItem v, string path)
         {
             var s = Vec(v, path);
             return s.X <= 0f || s.Y <= 0f ? throw Fail(path, "sizes must be positive") : s;
         }
 
-        public Box BoxOf(JsonElement e, string path, string[] styles, string defaultStyle)
+        public Box BoxOf(JsonItem e, string path, string[] styles, string defaultStyle)
         {
             var style = StyleOf(e, path, defaultStyle);
             if (!styles.Contains(style)) throw Fail(path + ".style", $"'{style}' is not one of {string.Join(", ", styles)}");
             return new Box(Vec(Prop(e, "at", path), path + ".at"), Size(Prop(e, "size", path), path + ".size"), OptFloat(e, "angle", path, 0f, -360f, 360f), style);
         }
 
-        public Box[] Boxes(JsonElement root, string name, string[] styles, string defaultStyle) =>
+        public Box[] Boxes(JsonItem root, string name, string[] styles, string defaultStyle) =>
             List(root, name, (e, i) => BoxOf(e, $"{name}[{i}]", styles, defaultStyle));
 
-        public Shape ShapeOf(JsonElement e, string path, string[] styles)
+        public Shape ShapeOf(JsonItem e, string path, string[] styles)
         {
             var style = StyleOf(e, path, "grass");
             var pts = Pairs(e, "points", path + ".points", required: true);
@@ -278,39 +271,39 @@ public static class LevelLoader
         }
 
         // Also checks that the entry is an object at all, before anything else reads it.
-        private string StyleOf(JsonElement e, string path, string fallback)
+        private string StyleOf(JsonItem e, string path, string fallback)
         {
-            if (e.ValueKind != JsonValueKind.Object) throw Fail(path, $"must be an object, not {Show(e)}");
-            if (!e.TryGetProperty("style", out var st)) return fallback;
-            return st.ValueKind is JsonValueKind.String or JsonValueKind.Null ? st.GetString() ?? "" : throw Fail(path + ".style", $"must be text, not {Show(st)}");
+            if (e.Kind != JsonItem.Kinds.Object) throw Fail(path, $"must be an object, not {Show(e)}");
+            if (!e.TryGet("style", out var st)) return fallback;
+            return st.Kind is JsonItem.Kinds.String or JsonItem.Kinds.Null ? st.Text ?? "" : throw Fail(path + ".style", $"must be text, not {Show(st)}");
         }
 
-        public HydrantData Hydrant(JsonElement e, string p) => new(
+        public HydrantData Hydrant(JsonItem e, string p) => new(
             Vec(Prop(e, "at", p), p + ".at"), OptFloat(e, "angle", p, 0f, -360f, 360f), OptFloat(e, "contador", p, 0f, 0f, 45f),
-            Int(e, "potencia", 0, 5000, p), e.TryGetProperty("jet", out var j) ? Size(j, p + ".jet") : new Vector2(0.8f, 3f));
+            Int(e, "potencia", 0, 5000, p), e.TryGet("jet", out var j) ? Size(j, p + ".jet") : new Vector2(0.8f, 3f));
 
-        public PortalData Portal(JsonElement e, string p, bool partnerMayLack) => new(
+        public PortalData Portal(JsonItem e, string p, bool partnerMayLack) => new(
             Str(e, "id", p), Vec(Prop(e, "at", p), p + ".at"), OptFloat(e, "angle", p, 0f, -360f, 360f),
-            partnerMayLack && !e.TryGetProperty("partner", out _) ? "" : Str(e, "partner", p),
+            partnerMayLack && !e.TryGet("partner", out _) ? "" : Str(e, "partner", p),
             Vec(Prop(e, "exit", p), p + ".exit"), OptFloat(e, "radius", p, 0.6f, 0.2f, 3f));
 
-        public MoverData Mover(JsonElement e, string p) => new(
+        public MoverData Mover(JsonItem e, string p) => new(
             Vec(Prop(e, "at", p), p + ".at"), Size(Prop(e, "size", p), p + ".size"), OptFloat(e, "x", p, 0f), OptFloat(e, "y", p, 0f),
-            OptFloat(e, "vx", p, 0f, 0f), OptFloat(e, "vy", p, 0f, 0f), e.TryGetProperty("impact", out var im) && im.ValueKind == JsonValueKind.True);
+            OptFloat(e, "vx", p, 0f, 0f), OptFloat(e, "vy", p, 0f, 0f), e.TryGet("impact", out var im) && im.Kind == JsonItem.Kinds.True);
 
-        public SpinnerData Spinner(JsonElement e, string p) => new(
+        public SpinnerData Spinner(JsonItem e, string p) => new(
             Vec(Prop(e, "at", p), p + ".at"), Size(Prop(e, "size", p), p + ".size"), Float(e, "velocidad", p, -720f, 720f),
-            OptInt(e, "lado", 1, -3, 3, p), e.TryGetProperty("impact", out var im) && im.ValueKind == JsonValueKind.True);
+            OptInt(e, "lado", 1, -3, 3, p), e.TryGet("impact", out var im) && im.Kind == JsonItem.Kinds.True);
 
-        public ShotData[] Shots(JsonElement root, string name) => List(root, name, (e, i) =>
+        public ShotData[] Shots(JsonItem root, string name) => List(root, name, (e, i) =>
         {
             var p = $"{name}[{i}]";
             return new ShotData(Vec(Prop(e, "from", p), p + ".from"), Vec(Prop(e, "to", p), p + ".to"), OptInt(e, "wait", 600, 1, 3600, p));
         });
 
-        private static string Show(JsonElement v)
+        private static string Show(JsonItem v)
         {
-            var raw = v.GetRawText();
+            var raw = v.Raw;
             return raw.Length > 30 ? raw[..30] + "…" : raw;
         }
     }

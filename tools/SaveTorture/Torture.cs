@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Text;
 using Hoyo.Game.State;
 using Hoyo.Platform.Storage;
-using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Hoyo.Tools.SaveTorture;
 
@@ -236,16 +236,33 @@ public static class Torture
     {
         var rows = new Dictionary<string, int>(StringComparer.Ordinal);
         if (!File.Exists(path)) return rows;
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        connection.Open();
-        using var tables = connection.CreateCommand();
-        tables.CommandText = "SELECT count(*) FROM sqlite_schema WHERE name = 'settings'";
-        if (Convert.ToInt64(tables.ExecuteScalar(), CultureInfo.InvariantCulture) == 0) return rows;
-        using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, value FROM settings";
-        using var reader = select.ExecuteReader();
-        while (reader.Read()) rows[reader.GetString(0)] = (int)reader.GetInt64(1);
+        // Straight through SQLite's C API, beside the store's own code.
+        Batteries_V2.Init();
+        Check(raw.sqlite3_open_v2(path, out var db, raw.SQLITE_OPEN_READONLY, null), "open");
+        using (db)
+        {
+            Check(raw.sqlite3_prepare_v2(db, "SELECT count(*) FROM sqlite_schema WHERE name = 'settings'", out var tables), "prepare");
+            using (tables)
+            {
+                Check(raw.sqlite3_step(tables), "read the schema");
+                if (raw.sqlite3_column_int64(tables, 0) == 0) return rows;
+            }
+            Check(raw.sqlite3_prepare_v2(db, "SELECT key, value FROM settings", out var select), "prepare");
+            using (select)
+            {
+                int rc;
+                while ((rc = raw.sqlite3_step(select)) == raw.SQLITE_ROW)
+                    rows[raw.sqlite3_column_text(select, 0).utf8_to_string()] = (int)raw.sqlite3_column_int64(select, 1);
+                Check(rc, "read the rows");
+            }
+        }
         return rows;
+
+        static void Check(int rc, string what)
+        {
+            if (rc is not (raw.SQLITE_OK or raw.SQLITE_ROW or raw.SQLITE_DONE))
+                throw new InvalidOperationException($"SQLite could not {what}: result code {rc}");
+        }
     }
 
     private static bool Same(Dictionary<string, int> a, Dictionary<string, int> b) =>

@@ -1,12 +1,10 @@
-using Microsoft.Data.Sqlite;
-
 namespace Hoyo.Platform.Storage;
 
 /// <summary>What reading the save found.</summary>
 internal enum SaveVerdict { Good, Damaged, Unreadable, DiskTrouble }
 
 /// <summary>What reading the save found, and the intact records it holds.</summary>
-internal sealed record SaveReading(SaveVerdict Verdict, Dictionary<string, int> Values, int Lost = 0, SqliteException? Failure = null);
+internal sealed record SaveReading(SaveVerdict Verdict, Dictionary<string, int> Values, int Lost = 0, SqliteError? Failure = null);
 
 /// <summary>The checks of a save file before the game trusts it, read-only.</summary>
 internal static class SaveCheck
@@ -21,17 +19,16 @@ internal static class SaveCheck
     /// </summary>
     public static SaveReading Examine(string path, bool inPlace)
     {
-        using SqliteConnection connection = inPlace ? SaveFile.ConnectImmutable(path) : SaveFile.Connect(path, SqliteOpenMode.ReadOnly);
-        connection.Open();
+        using SqliteDb db = inPlace ? SaveFile.ConnectImmutable(path) : SqliteDb.Open(path, SqliteAccess.ReadOnly);
 
-        bool damaged = !IntegrityHolds(connection);
-        List<(string Type, string Name)> schema = Schema(connection);
+        bool damaged = !IntegrityHolds(db);
+        List<(string Type, string Name)> schema = Schema(db);
         if (schema.Count == 0 && !damaged)
             return new(SaveVerdict.Good, SaveFile.NewValues());
-        if (!schema.Contains(("table", "settings")) || !OwnColumns(connection))
+        if (!schema.Contains(("table", "settings")) || !OwnColumns(db))
             return new(SaveVerdict.Damaged, SaveFile.NewValues());
         // Triggers, views or other tables could change the records behind the game's back.
-        damaged |= schema.Count != OwnSchema.Length || !OwnSchema.All(schema.Contains) || !KeysCompareExactly(connection);
+        damaged |= schema.Count != OwnSchema.Length || !OwnSchema.All(schema.Contains) || !KeysCompareExactly(db);
 
         // In table order; when a damaged page stops that scan, in key order through the index as well,
         // which reaches the rows on the other side of the damage.
@@ -44,22 +41,21 @@ internal static class SaveCheck
             bool stopped = false;
             try
             {
-                using SqliteCommand select = SaveFile.Command(connection, sql);
-                using SqliteDataReader reader = select.ExecuteReader();
-                while (reader.Read())
+                using SqliteStatement select = db.Prepare(sql);
+                while (select.Step())
                 {
                     seen++;
-                    if (reader.GetString(2) != "text" || reader.GetString(3) != "integer"
-                        || reader.GetInt64(1) is < int.MinValue or > int.MaxValue)
+                    if (select.Text(2) != "text" || select.Text(3) != "integer"
+                        || select.Int64(1) is < int.MinValue or > int.MaxValue)
                     {
                         rejected++;
                         continue;
                     }
 
-                    values[reader.GetString(0)] = (int)reader.GetInt64(1);
+                    values[select.Text(0)] = (int)select.Int64(1);
                 }
             }
-            catch (SqliteException e) when (SqliteFailure.IsDamage(e) || e.SqliteErrorCode == SqliteFailure.IoErr)
+            catch (SqliteError e) when (SqliteFailure.IsDamage(e) || e.Code == SqliteFailure.IoErr)
             {
                 damaged = stopped = true;
             }
@@ -76,52 +72,49 @@ internal static class SaveCheck
             : new(SaveVerdict.Good, values);
     }
 
-    private static bool IntegrityHolds(SqliteConnection connection)
+    private static bool IntegrityHolds(SqliteDb db)
     {
         try
         {
-            using SqliteCommand check = SaveFile.Command(connection, "PRAGMA integrity_check(1)");
-            return check.ExecuteScalar() is "ok";
+            return db.QueryText("PRAGMA integrity_check(1)") is "ok";
         }
-        catch (SqliteException e) when (SqliteFailure.IsDamage(e) && e.SqliteErrorCode != SqliteFailure.NotADb)
+        catch (SqliteError e) when (SqliteFailure.IsDamage(e) && e.Code != SqliteFailure.NotADb)
         {
             return false;
         }
     }
 
-    private static List<(string Type, string Name)> Schema(SqliteConnection connection)
+    private static List<(string Type, string Name)> Schema(SqliteDb db)
     {
         var entries = new List<(string, string)>();
-        using SqliteCommand command = SaveFile.Command(connection, "SELECT type, lower(name) FROM sqlite_schema");
-        using SqliteDataReader reader = command.ExecuteReader();
-        while (reader.Read())
-            entries.Add((reader.GetString(0), reader.GetString(1)));
+        using SqliteStatement select = db.Prepare("SELECT type, lower(name) FROM sqlite_schema");
+        while (select.Step())
+            entries.Add((select.Text(0), select.Text(1)));
         return entries;
     }
 
-    private static bool OwnColumns(SqliteConnection connection)
+    private static bool OwnColumns(SqliteDb db)
     {
-        using SqliteCommand columns = SaveFile.Command(connection,
+        using SqliteStatement columns = db.Prepare(
             "SELECT name, upper(type), \"notnull\", pk FROM pragma_table_info('settings') ORDER BY cid");
-        using SqliteDataReader reader = columns.ExecuteReader();
-        bool keyOk = reader.Read()
-            && string.Equals(reader.GetString(0), "key", StringComparison.OrdinalIgnoreCase)
-            && reader.GetString(1) == "TEXT"
-            && reader.GetInt64(3) == 1;
-        bool valueOk = keyOk && reader.Read()
-            && string.Equals(reader.GetString(0), "value", StringComparison.OrdinalIgnoreCase)
-            && reader.GetString(1) == "INTEGER"
-            && reader.GetInt64(2) == 1
-            && reader.GetInt64(3) == 0;
-        return valueOk && !reader.Read();
+        bool keyOk = columns.Step()
+            && string.Equals(columns.Text(0), "key", StringComparison.OrdinalIgnoreCase)
+            && columns.Text(1) == "TEXT"
+            && columns.Int64(3) == 1;
+        bool valueOk = keyOk && columns.Step()
+            && string.Equals(columns.Text(0), "value", StringComparison.OrdinalIgnoreCase)
+            && columns.Text(1) == "INTEGER"
+            && columns.Int64(2) == 1
+            && columns.Int64(3) == 0;
+        return valueOk && !columns.Step();
     }
 
     // Keys must compare byte for byte, or "Coins" and "coins" would be one row.
-    private static bool KeysCompareExactly(SqliteConnection connection)
+    private static bool KeysCompareExactly(SqliteDb db)
     {
-        using SqliteCommand collation = SaveFile.Command(connection,
+        string? collation = db.QueryText(
             "SELECT x.coll FROM pragma_index_list('settings') AS l, pragma_index_xinfo(l.name) AS x "
             + "WHERE l.origin = 'pk' AND x.key = 1 AND x.cid = 0");
-        return collation.ExecuteScalar() is string coll && string.Equals(coll, "BINARY", StringComparison.OrdinalIgnoreCase);
+        return string.Equals(collation, "BINARY", StringComparison.OrdinalIgnoreCase);
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Security;
-using Microsoft.Data.Sqlite;
 
 namespace Hoyo.Platform.Storage;
 
@@ -21,9 +20,9 @@ internal static class SaveFile
         "INSERT INTO settings(key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
 
     /// <summary>What opening found: the records, the live connection (null to keep them in memory), the lock, a warning.</summary>
-    public sealed record Opened(string Path, Dictionary<string, int> Values, SqliteConnection? Connection, FileStream? Lock, StoreNotice? Notice);
+    public sealed record Opened(string Path, Dictionary<string, int> Values, SqliteDb? Db, FileStream? Lock, StoreNotice? Notice);
 
-    public static Opened Open(string directory, Action<SqliteConnection>? configure)
+    public static Opened Open(string directory, Action<SqliteDb>? configure)
     {
         string folder;
         try
@@ -53,12 +52,12 @@ internal static class SaveFile
         }
 
         Opened opened = OpenLocked(path, configure, held);
-        if (opened.Connection is null)
+        if (opened.Db is null)
             held?.Dispose();
-        return opened with { Lock = opened.Connection is null ? null : held };
+        return opened with { Lock = opened.Db is null ? null : held };
     }
 
-    private static Opened OpenLocked(string path, Action<SqliteConnection>? configure, FileStream? held)
+    private static Opened OpenLocked(string path, Action<SqliteDb>? configure, FileStream? held)
     {
         SaveReading reading = Read(path);
         StoreNotice? notice = null;
@@ -83,18 +82,18 @@ internal static class SaveFile
                 break;
         }
 
-        SqliteConnection? connection = null;
+        SqliteDb? db = null;
         try
         {
-            connection = OpenWritable(path);
-            configure?.Invoke(connection);
+            db = OpenWritable(path);
+            configure?.Invoke(db);
             if (reading.Verdict == SaveVerdict.Damaged)
-                WriteAll(connection, reading.Values);
-            return new Opened(path, reading.Values, connection, held, notice);
+                WriteAll(db, reading.Values);
+            return new Opened(path, reading.Values, db, held, notice);
         }
-        catch (SqliteException e)
+        catch (SqliteError e)
         {
-            connection?.Dispose();
+            db?.Dispose();
             StoreNotice cannot = CannotSave(e, path);
             return InMemory(path, reading.Values, notice is null ? cannot : notice with { Also = cannot });
         }
@@ -139,29 +138,28 @@ internal static class SaveFile
             {
                 return SaveCheck.Examine(path, inPlace: false);
             }
-            catch (SqliteException e) when (SqliteFailure.IsUnreadable(e, path))
+            catch (SqliteError e) when (SqliteFailure.IsUnreadable(e, path))
             {
                 return new(SaveVerdict.Unreadable, NewValues());
             }
-            catch (SqliteException e) when (SqliteFailure.IsDamage(e))
+            catch (SqliteError e) when (SqliteFailure.IsDamage(e))
             {
                 return new(SaveVerdict.Damaged, NewValues());
             }
-            catch (SqliteException e) when (e.SqliteErrorCode == SqliteFailure.ReadOnly && attempt == 0)
+            catch (SqliteError e) when (e.Code == SqliteFailure.ReadOnly && attempt == 0)
             {
                 // A hot journal or an unrecovered WAL needs a writer: let one open the file, then look again.
                 try
                 {
-                    using SqliteConnection writer = Connect(path, SqliteOpenMode.ReadWrite);
-                    writer.Open();
-                    Execute(writer, "SELECT count(*) FROM sqlite_schema");
+                    using SqliteDb writer = SqliteDb.Open(path, SqliteAccess.ReadWrite);
+                    writer.Execute("SELECT count(*) FROM sqlite_schema");
                 }
-                catch (SqliteException recovery)
+                catch (SqliteError recovery)
                 {
                     return SqliteFailure.IsDamage(recovery) ? new(SaveVerdict.Damaged, NewValues()) : ReadInPlace(path, recovery);
                 }
             }
-            catch (SqliteException e)
+            catch (SqliteError e)
             {
                 return ReadInPlace(path, e);
             }
@@ -173,7 +171,7 @@ internal static class SaveFile
     /// reads a WAL database with) straight from the file, for play in memory. Only when no journal or
     /// log holds writes the file lacks, since those would be skipped.
     /// </summary>
-    private static SaveReading ReadInPlace(string path, SqliteException failure)
+    private static SaveReading ReadInPlace(string path, SqliteError failure)
     {
         Dictionary<string, int> values = NewValues();
         if (!new[] { "-wal", "-journal" }.Any(s => new FileInfo(path + s) is { Exists: true, Length: > 0 }))
@@ -184,7 +182,7 @@ internal static class SaveFile
                 if (reading.Verdict == SaveVerdict.Good)
                     values = reading.Values;
             }
-            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is SqliteError or IOException or UnauthorizedAccessException)
             {
                 // Nothing readable: play from the defaults.
             }
@@ -193,21 +191,22 @@ internal static class SaveFile
         return new(SaveVerdict.DiskTrouble, values, Failure: failure);
     }
 
-    private static void WriteAll(SqliteConnection connection, Dictionary<string, int> values)
+    private static void WriteAll(SqliteDb db, Dictionary<string, int> values)
     {
-        using SqliteTransaction transaction = connection.BeginTransaction();
-        using SqliteCommand upsert = Command(connection, UpsertSql);
-        upsert.Transaction = transaction;
-        SqliteParameter key = upsert.Parameters.Add("$key", SqliteType.Text);
-        SqliteParameter value = upsert.Parameters.Add("$value", SqliteType.Integer);
-        foreach ((string k, int v) in values)
+        using SqliteStatement upsert = db.Prepare(UpsertSql);
+        db.InWriteTransaction(() =>
         {
-            key.Value = k;
-            value.Value = v;
-            upsert.ExecuteNonQuery();
-        }
+            foreach ((string key, int value) in values)
+                Upsert(upsert, key, value);
+        });
+    }
 
-        transaction.Commit();
+    /// <summary>Writes one record with <see cref="UpsertSql"/>, its key and value bound as parameters.</summary>
+    public static void Upsert(SqliteStatement upsert, string key, int value)
+    {
+        upsert.Bind("$key", key);
+        upsert.Bind("$value", value);
+        upsert.Run();
     }
 
     /// <summary>
@@ -270,47 +269,30 @@ internal static class SaveFile
         return moved;
     }
 
-    public static SqliteConnection Connect(string path, SqliteOpenMode mode) =>
-        new(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = mode,
-            // Without pooling, Dispose really closes the file, so a bad one can be renamed right after.
-            Pooling = false,
-            // Short wait on a lock held by another program, rather than freezing for long.
-            DefaultTimeout = 2,
-        }.ToString());
-
     // "immutable" tells SQLite the file can't change, so it reads it with no locks and no side files.
-    internal static SqliteConnection ConnectImmutable(string path) =>
-        new(new SqliteConnectionStringBuilder
-        {
-            DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        }.ToString());
+    internal static SqliteDb ConnectImmutable(string path) =>
+        SqliteDb.Open(new Uri(path).AbsoluteUri + "?immutable=1", SqliteAccess.ReadOnly);
 
-    private static SqliteConnection OpenWritable(string path)
+    private static SqliteDb OpenWritable(string path)
     {
-        SqliteConnection connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        SqliteDb db = SqliteDb.Open(path, SqliteAccess.ReadWriteCreate);
         try
         {
-            connection.Open();
             // A file system without shared memory keeps the rollback journal, which is just as durable.
-            Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=FULL");
-            Execute(connection, CreateTableSql);
-            return connection;
+            db.Execute("PRAGMA journal_mode=WAL");
+            db.Execute("PRAGMA synchronous=FULL");
+            db.Execute(CreateTableSql);
+            return db;
         }
         catch
         {
-            connection.Dispose();
+            db.Dispose();
             throw;
         }
     }
 
     private static Opened InMemory(string path, Dictionary<string, int> values, StoreNotice notice) =>
-        new(path, values, Connection: null, Lock: null, notice);
+        new(path, values, Db: null, Lock: null, notice);
 
     // Keys are exact strings, matching the BINARY collation of the key column.
     public static Dictionary<string, int> NewValues() => new(StringComparer.Ordinal);
@@ -339,22 +321,9 @@ internal static class SaveFile
     private static StoreNotice CannotSave(SaveProblem problem, string? where = null) =>
         new(StoreNoticeKind.CannotSave, Problem: problem, ProblemPath: where);
 
-    private static StoreNotice CannotSave(SqliteException e, string path)
+    private static StoreNotice CannotSave(SqliteError e, string path)
     {
         (SaveProblem problem, string? where) = SqliteFailure.Problem(e, path);
         return CannotSave(problem, where);
-    }
-
-    public static SqliteCommand Command(SqliteConnection connection, string sql)
-    {
-        SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using SqliteCommand command = Command(connection, sql);
-        command.ExecuteNonQuery();
     }
 }

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Hoyo.Platform.Storage;
 
 /// <summary>What an SQLite error says about the save: a damaged file, one that can't be read, or why writing failed.</summary>
@@ -21,15 +19,15 @@ internal static class SqliteFailure
     public const int IoErrRead = IoErr | (1 << 8);
 
     // Errors that mean the file's contents are not a usable database.
-    public static bool IsDamage(SqliteException e) =>
-        e.SqliteErrorCode is Corrupt or NotADb or Format or Error;
+    public static bool IsDamage(SqliteError e) =>
+        e.Code is Corrupt or NotADb or Format or Error;
 
     // The file is there but can't be read: a read error, or no permission to read it.
-    public static bool IsUnreadable(SqliteException e, string path)
+    public static bool IsUnreadable(SqliteError e, string path)
     {
-        if (e.SqliteExtendedErrorCode == IoErrRead)
+        if (e.ExtendedCode == IoErrRead)
             return true;
-        if (e.SqliteErrorCode is not (CantOpen or Perm or Auth))
+        if (e.Code is not (CantOpen or Perm or Auth))
             return false;
         try
         {
@@ -47,10 +45,10 @@ internal static class SqliteFailure
     }
 
     /// <summary>Why writing the save at <paramref name="path"/> failed, and the file or folder at fault.</summary>
-    public static (SaveProblem Problem, string? Where) Problem(SqliteException e, string path)
+    public static (SaveProblem Problem, string? Where) Problem(SqliteError e, string path)
     {
         string folder = Path.GetDirectoryName(path) ?? path;
-        return e.SqliteErrorCode switch
+        return e.Code switch
         {
             Full => (SaveProblem.DiskFull, null),
             ReadOnly or Perm or CantOpen or Auth =>

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Hoyo.Platform.Storage;
 
 /// <summary>
@@ -29,12 +27,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     // Keys whose value in memory has not reached the disk yet, and whether a wipe hasn't either.
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
     private bool _wipeUnsaved;
-    private SqliteConnection? _connection;
+    private SqliteDb? _db;
     private FileStream? _lock;
-    private SqliteCommand? _upsert;
-    private SqliteParameter? _keyParameter;
-    private SqliteParameter? _valueParameter;
-    private SqliteCommand? _deleteAll;
+    private SqliteStatement? _upsert;
+    private SqliteStatement? _deleteAll;
     private bool _failing;
     private bool _disposed;
 
@@ -44,23 +40,19 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         _values = opened.Values;
         Notice = opened.Notice;
         _lock = opened.Lock;
-        if (opened.Connection is not { } connection)
+        if (opened.Db is not { } db)
             return;
 
-        _upsert = SaveFile.Command(connection, SaveFile.UpsertSql);
-        _keyParameter = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _valueParameter = _upsert.Parameters.Add("$value", SqliteType.Integer);
-        _upsert.Prepare();
-        _deleteAll = SaveFile.Command(connection, "DELETE FROM settings");
-        _deleteAll.Prepare();
-        _connection = connection;
+        _upsert = db.Prepare(SaveFile.UpsertSql);
+        _deleteAll = db.Prepare("DELETE FROM settings");
+        _db = db;
     }
 
     /// <summary>Full path of the save file this store uses or tried to use.</summary>
     public string FilePath { get; }
 
     /// <summary>True while every value is on disk; false while some live in memory only.</summary>
-    public bool IsPersistent => _connection is not null && !_failing;
+    public bool IsPersistent => _db is not null && !_failing;
 
     /// <inheritdoc />
     public string? Warning => Notice?.ToString();
@@ -75,7 +67,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public static SqliteSettingsStore Open(string directory) => Open(directory, configure: null);
 
     /// <summary>Like <see cref="Open(string)"/>, running <paramref name="configure"/> on the live connection first.</summary>
-    internal static SqliteSettingsStore Open(string directory, Action<SqliteConnection>? configure)
+    internal static SqliteSettingsStore Open(string directory, Action<SqliteDb>? configure)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
         return new SqliteSettingsStore(SaveFile.Open(directory, configure));
@@ -133,13 +125,14 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return;
         Save();
         _disposed = true;
+        // Statements before the connection: SQLite keeps a file with live statements open.
         _upsert?.Dispose();
         _deleteAll?.Dispose();
-        _connection?.Dispose();
+        _db?.Dispose();
         _lock?.Dispose();
         _upsert = null;
         _deleteAll = null;
-        _connection = null;
+        _db = null;
         _lock = null;
     }
 
@@ -159,7 +152,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// </summary>
     private void Save()
     {
-        if (_connection is null)
+        if (_db is null)
         {
             _unsaved.Clear();
             _wipeUnsaved = false;
@@ -169,22 +162,15 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         if (_unsaved.Count == 0 && !_wipeUnsaved)
             return;
 
-        SqliteTransaction? transaction = null;
         try
         {
-            transaction = _connection.BeginTransaction();
-            _upsert!.Transaction = transaction;
-            _deleteAll!.Transaction = transaction;
-            if (_wipeUnsaved)
-                _deleteAll.ExecuteNonQuery();
-            foreach (string key in _unsaved)
+            _db.InWriteTransaction(() =>
             {
-                _keyParameter!.Value = key;
-                _valueParameter!.Value = _values[key];
-                _upsert.ExecuteNonQuery();
-            }
-
-            transaction.Commit();
+                if (_wipeUnsaved)
+                    _deleteAll!.Run();
+                foreach (string key in _unsaved)
+                    SaveFile.Upsert(_upsert!, key, _values[key]);
+            });
             _unsaved.Clear();
             _wipeUnsaved = false;
             if (_failing)
@@ -193,27 +179,15 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 Notice = null;
             }
         }
-        catch (SqliteException e)
+        catch (SqliteError e)
         {
-            try
-            {
-                transaction?.Rollback();
-            }
-            catch (SqliteException)
-            {
-                // SQLite already rolled back what it could not finish.
-            }
-
+            // The transaction was rolled back: the file is as it was, the values wait in memory.
             if (!_failing)
             {
                 _failing = true;
                 (SaveProblem problem, string? where) = SqliteFailure.Problem(e, FilePath);
                 Notice = new StoreNotice(StoreNoticeKind.SavingFailed, Problem: problem, ProblemPath: where);
             }
-        }
-        finally
-        {
-            transaction?.Dispose();
         }
     }
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
 using Hoyo.Platform.Storage;
-using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Hoyo.Game.Tests.Reliability;
 
@@ -144,13 +144,10 @@ public sealed class BadSaveTests : IDisposable
                 File.WriteAllBytes(SavePath, cut);
                 return cut;
             case "database of another shape":
-                using (var c = new SqliteConnection($"Data Source={SavePath};Pooling=False"))
-                {
-                    c.Open();
-                    using var cmd = c.CreateCommand();
-                    cmd.CommandText = "CREATE TABLE settings(key TEXT PRIMARY KEY, value TEXT); INSERT INTO settings VALUES ('level', 'forty');";
-                    cmd.ExecuteNonQuery();
-                }
+                Batteries_V2.Init();
+                Assert.Equal(raw.SQLITE_OK, raw.sqlite3_open_v2(SavePath, out var db, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null));
+                Assert.Equal(raw.SQLITE_OK, raw.sqlite3_exec(db, "CREATE TABLE settings(key TEXT PRIMARY KEY, value TEXT); INSERT INTO settings VALUES ('level', 'forty');"));
+                Assert.Equal(raw.SQLITE_OK, raw.sqlite3_close_v2(db));
                 return File.ReadAllBytes(SavePath);
             case "folder in place of the file":
                 Directory.CreateDirectory(SavePath);

@@ -1,5 +1,4 @@
 using Hoyo.Platform.Storage;
-using Microsoft.Data.Sqlite;
 using Xunit;
 
 namespace Hoyo.Platform.Tests.Storage;
@@ -134,11 +133,8 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [MemberData(nameof(OtherShapes))]
     public void DatabaseOfAnotherShapeIsKeptAside(string sql)
     {
-        using (var connection = new SqliteConnection($"Data Source={SavePath};Pooling=False"))
-        {
-            connection.Open();
-            Execute(connection, sql);
-        }
+        using (var db = new RawDb(SavePath))
+            db.Exec(sql);
         byte[] bytes = File.ReadAllBytes(SavePath);
 
         AssertKeptAsideAndFresh(bytes);
@@ -151,10 +147,9 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         string source = _dir.Combine("source");
         Directory.CreateDirectory(source);
         string sourceDb = Path.Combine(source, "hoyo.db");
-        using (var connection = new SqliteConnection($"Data Source={sourceDb};Pooling=False"))
+        using (var crashed = new RawDb(sourceDb))
         {
-            connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL; CREATE TABLE settings(key TEXT PRIMARY KEY, value TEXT); INSERT INTO settings VALUES ('coins', 'lots');");
+            crashed.Exec("PRAGMA journal_mode=WAL; CREATE TABLE settings(key TEXT PRIMARY KEY, value TEXT); INSERT INTO settings VALUES ('coins', 'lots');");
             File.Copy(sourceDb, SavePath);
             File.Copy(sourceDb + "-wal", SavePath + "-wal");
         }
@@ -232,7 +227,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         // Capping the file at its current size makes SQLite report a full disk once the first page fills.
         string[] keys = Enumerable.Range(0, 500).Select(i => $"level-{i:D3}-best-" + new string('x', 100)).ToArray();
         int failedAt = -1;
-        using (SqliteSettingsStore store = SqliteSettingsStore.Open(_dir.Path, c => Execute(c, "PRAGMA max_page_count = 1")))
+        using (SqliteSettingsStore store = SqliteSettingsStore.Open(_dir.Path, db => db.Execute("PRAGMA max_page_count = 1")))
         {
             Assert.True(store.IsPersistent);
             for (int i = 0; i < keys.Length; i++)
@@ -261,12 +256,12 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Fact]
     public void ABatchThatCannotBeWrittenLeavesNoneOfItOnDiskAndSavingResumesWhenThereIsRoom()
     {
-        SqliteConnection live = null!;
+        SqliteDb live = null!;
         string[] keys = Enumerable.Range(0, 300).Select(i => $"level-{i:D3}-best-" + new string('x', 100)).ToArray();
         using (SqliteSettingsStore store = SqliteSettingsStore.Open(_dir.Path, c => live = c))
         {
             store.SetInt("level", 2);
-            Execute(live, "PRAGMA max_page_count = " + Scalar(live, "PRAGMA page_count"));
+            live.Execute("PRAGMA max_page_count = " + Scalar(live, "PRAGMA page_count"));
 
             var batch = new SettingsBatch(store);
             foreach (string key in keys)
@@ -281,13 +276,13 @@ public sealed class SqliteSettingsStoreTests : IDisposable
             Assert.Equal(2, Scalar(live, "SELECT value FROM settings WHERE key = 'level'"));
 
             // Room again: the next write carries everything held in memory, and the warning goes.
-            Execute(live, "PRAGMA max_page_count = 100000");
+            live.Execute("PRAGMA max_page_count = 100000");
             store.SetInt("coins", 1);
             Assert.True(store.IsPersistent);
             Assert.Null(store.Warning);
 
             // A new spell of trouble warns again.
-            Execute(live, "PRAGMA max_page_count = " + Scalar(live, "PRAGMA page_count"));
+            live.Execute("PRAGMA max_page_count = " + Scalar(live, "PRAGMA page_count"));
             store.SetInts(keys.Select(k => new KeyValuePair<string, int>(k + "-again", 1)).ToArray());
             Assert.Contains("disk is full", store.Warning);
         }
@@ -339,21 +334,17 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     public void OneBadRowAmongGoodOnesKeepsEveryGoodRecord(string value)
     {
         // The game's own table, loosened only so that the bad value can be stored at all.
-        using (var connection = new SqliteConnection($"Data Source={SavePath};Pooling=False"))
+        using (var db = new RawDb(SavePath))
         {
-            connection.Open();
-            Execute(connection, "CREATE TABLE settings(key TEXT COLLATE BINARY PRIMARY KEY, value INTEGER NOT NULL)");
+            db.Exec("CREATE TABLE settings(key TEXT COLLATE BINARY PRIMARY KEY, value INTEGER NOT NULL)");
             for (int i = 0; i < 52; i++)
-                Execute(connection, $"INSERT INTO settings VALUES ('record-{i}', {i})");
-            Execute(connection, "PRAGMA writable_schema = ON");
-            Execute(connection, "UPDATE sqlite_schema SET sql = replace(sql, 'NOT NULL', '') WHERE name = 'settings'");
+                db.Exec($"INSERT INTO settings VALUES ('record-{i}', {i})");
+            db.Exec("PRAGMA writable_schema = ON");
+            db.Exec("UPDATE sqlite_schema SET sql = replace(sql, 'NOT NULL', '') WHERE name = 'settings'");
         }
 
-        using (var connection = new SqliteConnection($"Data Source={SavePath};Pooling=False"))
-        {
-            connection.Open();
-            Execute(connection, $"INSERT INTO settings VALUES ('bad', {value})");
-        }
+        using (var db = new RawDb(SavePath))
+            db.Exec($"INSERT INTO settings VALUES ('bad', {value})");
 
         RestoreNotNull();
         byte[] original = File.ReadAllBytes(SavePath);
@@ -377,11 +368,10 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         int at = bytes.AsSpan().LastIndexOf(key);
         bytes[at + key.Length - 1] = (byte)'u';
         File.WriteAllBytes(SavePath, bytes);
-        using (var check = new SqliteConnection($"Data Source={SavePath};Mode=ReadOnly;Pooling=False"))
+        using (var check = new RawDb(SavePath, readOnly: true))
         {
-            check.Open();
-            Assert.Equal("ok", Text(check, "PRAGMA quick_check"));
-            Assert.NotEqual("ok", Text(check, "PRAGMA integrity_check"));
+            Assert.Equal("ok", check.Text("PRAGMA quick_check"));
+            Assert.NotEqual("ok", check.Text("PRAGMA integrity_check"));
         }
 
         AssertSalvaged(bytes, recovered: 2000, lost: 0);
@@ -408,11 +398,8 @@ public sealed class SqliteSettingsStoreTests : IDisposable
             store.SetInt("coins", 12);
         }
 
-        using (var connection = new SqliteConnection($"Data Source={SavePath};Pooling=False"))
-        {
-            connection.Open();
-            Execute(connection, sql);
-        }
+        using (var db = new RawDb(SavePath))
+            db.Exec(sql);
 
         byte[] original = File.ReadAllBytes(SavePath);
         using (SqliteSettingsStore store = SqliteSettingsStore.Open(_dir.Path))
@@ -500,10 +487,9 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     // Puts back the NOT NULL that a test took off to store a value the game's table refuses.
     private void RestoreNotNull()
     {
-        using var connection = new SqliteConnection($"Data Source={SavePath};Pooling=False");
-        connection.Open();
-        Execute(connection, "PRAGMA writable_schema = ON");
-        Execute(connection, "UPDATE sqlite_schema SET sql = 'CREATE TABLE settings(key TEXT COLLATE BINARY PRIMARY KEY, value INTEGER NOT NULL)' WHERE name = 'settings'");
+        using var db = new RawDb(SavePath);
+        db.Exec("PRAGMA writable_schema = ON");
+        db.Exec("UPDATE sqlite_schema SET sql = 'CREATE TABLE settings(key TEXT COLLATE BINARY PRIMARY KEY, value INTEGER NOT NULL)' WHERE name = 'settings'");
     }
 
     private string[] KeptFiles() =>
@@ -532,29 +518,22 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         byte[] bytes = RealDatabase();
         string path = Path.Combine(_dir.Combine("real"), SqliteSettingsStore.FileName);
         long root, pageSize;
-        using (var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False"))
+        using (var db = new RawDb(path, readOnly: true))
         {
-            connection.Open();
-            root = Scalar(connection, "SELECT rootpage FROM sqlite_schema WHERE name = 'sqlite_autoindex_settings_1'");
-            pageSize = Scalar(connection, "PRAGMA page_size");
+            root = db.Scalar("SELECT rootpage FROM sqlite_schema WHERE name = 'sqlite_autoindex_settings_1'");
+            pageSize = db.Scalar("PRAGMA page_size");
         }
 
         RandomBytes((int)pageSize, seed: 4).CopyTo(bytes, (root - 1) * pageSize);
         return bytes;
     }
 
-    private static long Scalar(SqliteConnection connection, string sql)
+    // The first column of the first row, read through the store's own live connection.
+    private static long Scalar(SqliteDb db, string sql)
     {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private static string? Text(SqliteConnection connection, string sql)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar() as string;
+        using SqliteStatement statement = db.Prepare(sql);
+        Assert.True(statement.Step());
+        return statement.Int64(0);
     }
 
     private static byte[] RandomBytes(int length, int seed)
@@ -562,12 +541,5 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         var bytes = new byte[length];
         new Random(seed).NextBytes(bytes);
         return bytes;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -53,7 +53,13 @@ public sealed class CourseEffects : Behaviour
 
     protected override void Update()
     {
-        if (!_ballHidden || _hold is { Holding: true }) return;
+        if (!_ballHidden)
+        {
+            // Until the next lost ball.
+            Sleep();
+            return;
+        }
+        if (_hold is { Holding: true }) return;
         _ballHidden = false;
         if (_ballRenderer is not null) _ballRenderer.Color = _ballColor;
         // Back at its rest place: a ring of light round it.
@@ -107,6 +113,7 @@ public sealed class CourseEffects : Behaviour
         _ballColor = _ballRenderer.Color;
         _ballRenderer.Color = _ballColor with { A = 0 };
         _ballHidden = true;
+        WakeUp();
     }
 
     private void Confetti() => _pool?.Burst(BallAt + new Vector2(0f, 0.5f), 40, ArtBook.Confetti, Palette.Red, Vector2.UnitY, 110f, 9f, 0.22f, 1.6f, -7f, Palette.Blue);

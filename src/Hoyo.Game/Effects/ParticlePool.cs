@@ -6,7 +6,7 @@ namespace Hoyo.Game.Effects;
 
 /// <summary>
 /// A fixed pool of world sprites used as particles: bursts reuse the oldest slots, and an idle pool
-/// does no work at all (its objects are inactive and it skips its update).
+/// does no work at all (its objects are inactive and it sleeps until the next burst).
 /// </summary>
 public sealed class ParticlePool : Behaviour
 {
@@ -75,11 +75,16 @@ public sealed class ParticlePool : Behaviour
             o.SetActive(true);
         }
         _alive = Capacity;
+        WakeUp();
     }
 
     protected override void Update()
     {
-        if (_alive == 0) return;
+        if (_alive == 0)
+        {
+            Sleep();
+            return;
+        }
         var dt = DeltaTime;
         var alive = 0;
         for (var i = 0; i < Capacity; i++)

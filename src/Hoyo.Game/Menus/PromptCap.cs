@@ -51,6 +51,8 @@ public sealed class PromptCap : Behaviour
     {
         if (Cap is null || Label is null) return;
         var pad = Runtime.ActiveDevice == InputDevice.Gamepad;
+        // Shown as it stands until the device in use changes.
+        SleepUntil(Runtime.DeviceChanged);
         if (_pad == pad) return;
         _pad = pad;
         if (!pad)

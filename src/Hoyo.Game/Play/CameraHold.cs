@@ -24,11 +24,17 @@ public sealed class CameraHold : Behaviour
         _at = new Vector3(world, 0f) + Camara.Offset;
         _left = seconds;
         Transform.Position = _at;
+        WakeUp();
     }
 
     protected override void Update()
     {
-        if (!Holding) return;
+        // Nothing to do until the next hold.
+        if (!Holding)
+        {
+            Sleep();
+            return;
+        }
         if (Runtime.Pointer.PressedAnywhere || Runtime.Keyboard.AnyPressed)
         {
             Release();

@@ -100,7 +100,21 @@ public sealed class GameRuntime
     }
 
     /// <summary>The device the player used last: the pointer, the keyboard or a gamepad (for on-screen prompts).</summary>
-    public InputDevice ActiveDevice { get; private set; }
+    public InputDevice ActiveDevice
+    {
+        get => _activeDevice;
+        private set
+        {
+            if (value == _activeDevice) return;
+            _activeDevice = value;
+            DeviceChanged.Raise();
+        }
+    }
+
+    private InputDevice _activeDevice;
+
+    /// <summary>Raised when <see cref="ActiveDevice"/> changes, for prompts that show it.</summary>
+    public Signal DeviceChanged { get; } = new();
 
     /// <summary>Marks a key press for the next frame.</summary>
     public void FeedKey(Key key)

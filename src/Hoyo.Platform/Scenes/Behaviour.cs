@@ -13,6 +13,11 @@ namespace Hoyo.Platform.Scenes;
 /// <item><see cref="OnDestroy"/> when its object is destroyed.</item>
 /// </list>
 /// Inactive objects get no calls. Button clicks reach behaviours through the listeners they add.
+/// A behaviour with nothing to do until something happens can <see cref="Sleep"/>: it then gets no
+/// Update or LateUpdate calls (trigger and collision calls still come) until it is woken, by its own
+/// code (<see cref="WakeUp"/>, say from a method another behaviour calls) or by a <see cref="Signal"/>.
+/// Woken before its turn in a frame's walk it is called in that walk, as a behaviour that checked every
+/// frame would have seen the change then; woken after its turn, from the next frame on.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -44,6 +49,32 @@ public abstract class Behaviour : Component
     internal byte Listed;
     internal const byte InUpdateRun = 1;
     internal const byte InLateRun = 2;
+
+    /// <summary>Asleep: left out of the per-frame walks until woken (see <see cref="Sleep"/>).</summary>
+    public bool Asleep { get; private set; }
+
+    /// <summary>Stops the Update and LateUpdate calls until <see cref="WakeUp"/> (this one, if under way, finishes).</summary>
+    protected void Sleep()
+    {
+        if (Asleep) return;
+        Asleep = true;
+        Runtime.Lists.Sleep(this);
+    }
+
+    /// <summary>Sleeps until <paramref name="signal"/> is raised (or the behaviour is woken otherwise).</summary>
+    protected void SleepUntil(Signal signal)
+    {
+        Sleep();
+        signal.Add(this);
+    }
+
+    /// <summary>Resumes the per-frame calls, from this frame's walk if its turn has not come yet.</summary>
+    protected internal void WakeUp()
+    {
+        if (!Asleep) return;
+        Asleep = false;
+        Runtime.Lists.Wake(this);
+    }
 
     internal bool CanRun => Enabled && Started && !SceneObject.IsDestroyed && SceneObject.ActiveInHierarchy;
 

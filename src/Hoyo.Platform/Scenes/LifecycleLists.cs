@@ -74,11 +74,25 @@ internal sealed class LifecycleLists
 
     private void Join(Behaviour b)
     {
+        if (b.Asleep) return;
         if (b.HasUpdate) UpdateRun.Join(b);
         if (b.HasLateUpdate) LateRun.Join(b);
     }
 
-    /// <summary><paramref name="obj"/> became active in the hierarchy: its behaviours join the walks.</summary>
+    /// <summary><paramref name="b"/> fell asleep: it leaves the walks at once.</summary>
+    public void Sleep(Behaviour b)
+    {
+        UpdateRun.Leave(b);
+        LateRun.Leave(b);
+    }
+
+    /// <summary><paramref name="b"/> woke: it joins the walks again if its object is active.</summary>
+    public void Wake(Behaviour b)
+    {
+        if (b.SceneObject.ActiveInHierarchy && !b.SceneObject.IsDestroyed) Join(b);
+    }
+
+    /// <summary><paramref name="obj"/> became active in the hierarchy: its behaviours (those awake) join the walks.</summary>
     public void Activated(SceneObject obj)
     {
         if (obj.IsDestroyed) return;

@@ -61,6 +61,29 @@ internal sealed class RunList
         if (lo <= Cursor) Cursor++;
     }
 
+    /// <summary>Takes <paramref name="b"/> out at once (it fell asleep), keeping the walk's place.</summary>
+    public void Leave(Behaviour b)
+    {
+        if ((b.Listed & _bit) == 0) return;
+        b.Listed &= (byte)~_bit;
+        var i = IndexOf(b);
+        _items.RemoveAt(i);
+        if (i <= Cursor) Cursor--;
+    }
+
+    private int IndexOf(Behaviour b)
+    {
+        var lo = 0;
+        var hi = _items.Count - 1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (_items[mid].Order < b.Order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
     /// <summary>An object with behaviours listed here went inactive.</summary>
     public void NoteLeft() => _left++;
 

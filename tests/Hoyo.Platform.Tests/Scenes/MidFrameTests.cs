@@ -7,7 +7,8 @@ namespace Hoyo.Platform.Tests.Scenes;
 /// <summary>
 /// Which behaviours run in a frame during which objects are switched on and off, moved or destroyed:
 /// the frame walks behaviours in the order they were added, and each runs if it can at the moment
-/// the walk reaches it.
+/// the walk reaches it. A behaviour that sleeps leaves the walks until woken, and one woken before
+/// its turn runs in that walk, as if it had been checking all along.
 /// </summary>
 public sealed class MidFrameTests
 {
@@ -34,6 +35,20 @@ public sealed class MidFrameTests
         { "2u: A off; 3l: A on", "D B C | D B C / A D B C | A D B C" },
         { "3l: C off", "A D B C | A D B / A D B | A D B" },
         { "2u: D off", "A B C | A B C / A B C | A B C" },
+        { "3u: B sleep", "A D C | A D C / A D C | A D C" },
+        { "3u: A sleep", "A D B C | D B C / D B C | D B C" },
+        { "3u: D sleep", "A D B C | A B C / A B C | A B C" },
+        { "3u: A sleep, B sleep, C sleep", "A D | D / D | D" },
+        { "2u: B sleep; 3u: B wake", "A D B C | A D B C / A D B C | A D B C" },
+        { "2u: A sleep; 3u: A wake", "D B C | A D B C / A D B C | A D B C" },
+        { "2u: B sleep; 3l: B wake", "A D C | A D B C / A D B C | A D B C" },
+        { "2u: B sleep, B wake", "A D B C | A D B C / A D B C | A D B C" },
+        { "2u: B off, B sleep; 3u: B on", "A D C | A D C / A D C | A D C" },
+        { "2u: B off, B sleep; 3u: B wake; 3l: B on", "A D C | A D B C / A D B C | A D B C" },
+        { "2u: G off, C sleep; 3u: C wake, G on", "A D B C | A D B C / A D B C | A D B C" },
+        { "2u: A waits, B waits; 3u: raise", "D B C | A D B C / A D B C | A D B C" },
+        { "2u: B waits; 3l: raise", "A D C | A D B C / A D B C | A D B C" },
+        { "2u: B waits, destroy B; 3u: raise", "A D C | A D C / A D C | A D C" },
     };
 
     [Theory]
@@ -43,6 +58,7 @@ public sealed class MidFrameTests
         var log = new List<string>();
         var objects = new Dictionary<string, SceneObject>();
         var frame = 0;
+        var signal = new Signal();
         var plan = steps.Split("; ", StringSplitOptions.RemoveEmptyEntries)
             .Select(s => s.Split(": "))
             .ToDictionary(s => s[0], s => s[1].Split(", "));
@@ -58,6 +74,10 @@ public sealed class MidFrameTests
                     case [var name, "off"]: objects[name].SetActive(false); break;
                     case ["destroy", var name]: objects["D"].GetComponent<Probe>()!.DestroyObject(objects[name]); break;
                     case [var name, "to", var parent]: objects[name].Transform.SetParent(objects[parent].Transform); break;
+                    case [var name, "sleep"]: objects[name].GetComponent<Probe>()!.SleepNow(); break;
+                    case [var name, "waits"]: objects[name].GetComponent<Probe>()!.SleepNow(signal); break;
+                    case [var name, "wake"]: objects[name].GetComponent<Probe>()!.WakeNow(); break;
+                    case ["raise"]: signal.Raise(); break;
                 }
             }
         }

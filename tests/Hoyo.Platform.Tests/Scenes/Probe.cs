@@ -25,6 +25,15 @@ internal sealed class Probe : Behaviour
 
     public void DestroyObject(SceneObject obj) => Destroy(obj);
 
+    /// <summary>Sleeps until woken, or until <paramref name="signal"/> is raised.</summary>
+    public void SleepNow(Signal? signal = null)
+    {
+        if (signal is null) Sleep();
+        else SleepUntil(signal);
+    }
+
+    public void WakeNow() => WakeUp();
+
     private void Write(string call) => Log.Add($"{SceneObject.Name}.{call}");
 
     protected override void Awake() { Write("Awake"); OnAwake?.Invoke(this); }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace Hoyo.Game.Levels;
@@ -38,15 +39,28 @@ internal sealed class LevelJson
     }
 
     /// <summary>As <see cref="Parse(string)"/>, for a file's bytes in UTF-8.</summary>
+    /// <remarks>
+    /// Decoded a character at a time: the framework's UTF-8 decoder is vectorised, and its first use
+    /// loads the vector types, which took longer than reading the whole file.
+    /// </remarks>
     public static JsonItem Parse(byte[] utf8)
     {
-        string text;
-        try { text = Strict.GetString(utf8); }
-        catch (DecoderFallbackException) { throw new FormatException("the file is not UTF-8 text"); }
-        return Parse(text);
+        var chars = new char[utf8.Length];
+        var n = 0;
+        for (var i = 0; i < utf8.Length;)
+        {
+            if (utf8[i] < 0x80)
+            {
+                chars[n++] = (char)utf8[i++];
+                continue;
+            }
+            if (Rune.DecodeFromUtf8(utf8.AsSpan(i), out var rune, out var used) != OperationStatus.Done)
+                throw new FormatException($"byte {i + 1}: the file is not UTF-8 text");
+            n += rune.EncodeToUtf16(chars.AsSpan(n));
+            i += used;
+        }
+        return Parse(new string(chars, 0, n));
     }
-
-    private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private JsonItem ReadValue()
     {
@@ -215,7 +229,8 @@ internal sealed class LevelJson
 
     private JsonItem ReadLiteral(string word, JsonItem.Kinds kind)
     {
-        if (string.CompareOrdinal(_text, _at, word, 0, word.Length) != 0) throw Fault($"expected '{word}'");
+        for (var i = 0; i < word.Length; i++)
+            if (Peek(i) != word[i]) throw Fault($"expected '{word}'");
         _at += word.Length;
         return new JsonItem(kind, _text, _at - word.Length, word.Length);
     }

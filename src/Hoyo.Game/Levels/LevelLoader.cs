@@ -12,6 +12,7 @@ namespace Hoyo.Game.Levels;
 public static class LevelLoader
 {
     private static readonly string[] SolidStyles = ["grass", "earth", "wall", "block", "sand-top"];
+    private static readonly string[] GoalStyles = [.. SolidStyles, "goal"];
     private static readonly string[] DeadStyles = ["spikes", "pit", "void"];
 
     /// <summary>The shapes a hole can take (the way its play runs), as named in the level files.</summary>
@@ -129,7 +130,7 @@ public static class LevelLoader
             Start = r.Vec(r.Prop(root, "start"), "start"),
             MapCenter = r.Vec(r.Prop(map, "center", "map"), "map.center"),
             MapSize = r.Float(map, "size", "map", min: 2f, max: 40f),
-            Goal = r.BoxOf(r.Obj(root, "goal"), "goal", SolidStyles.Append("goal").ToArray(), "goal"),
+            Goal = r.BoxOf(r.Obj(root, "goal"), "goal", GoalStyles, "goal"),
             Coins = coins,
             Solids = r.Boxes(root, "solids", SolidStyles, "grass"),
             Slopes = r.List(root, "slopes", (e, i) => r.ShapeOf(e, $"slopes[{i}]", SolidStyles)),

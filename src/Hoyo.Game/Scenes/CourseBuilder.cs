@@ -91,6 +91,10 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     private static SpriteRenderer Earth(SceneObject o, Vector2 size, int order) =>
         Draw(o, ArtBook.GroundEarth, size, order, tile: true, tileSize: new Vector2(2f, 2f), align: TileAlign.World);
 
+    // A crate has a frame all round, so a block shows whole crates, a little wider or narrower than one unit, never a cut one.
+    private static void Crates(SceneObject o, Vector2 size, int order) =>
+        Draw(o, ArtBook.Block, size, order, tile: true, tileSize: new Vector2(size.X / MathF.Max(1f, MathF.Round(size.X)), size.Y / MathF.Max(1f, MathF.Round(size.Y))));
+
     private static SpriteRenderer Edge(SceneObject o, string style, float width, int order) =>
         Draw(o, style == "grass" ? ArtBook.GroundGrass : ArtBook.Sand, new Vector2(width, 0.7f), order, tile: true, tileSize: new Vector2(2f, 0.7f), align: TileAlign.WorldX);
 
@@ -189,7 +193,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
                 Draw(o, ArtBook.Wall, b.Size, 10, tile: true);
                 break;
             case "block":
-                Draw(o, ArtBook.Block, b.Size, 10, tile: true);
+                Crates(o, b.Size, 10);
                 break;
             default:
                 Earth(o, b.Size, 10);
@@ -311,7 +315,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         var o = Child("Movil", m.At);
         Live<Body>(o, b => b.Type = BodyType.Kinematic);
         Live<BoxCollider>(o, c => { c.Size = m.Size; c.Restitution = 0.3f; });
-        Draw(o, ArtBook.Block, m.Size, 15, tile: true);
+        Crates(o, m.Size, 15);
         Live<Movil>(o, x => { x.x = m.X; x.y = m.Y; x.velocidad_x = m.Vx; x.velocidad_y = m.Vy; });
         if (m.Impact) Impact(o);
     }
@@ -368,7 +372,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         var o = Child(Admin.DescriptorName(data.Level), Vector2.Zero);
         var start = Child("StartPoint", data.Start, 0f, o);
         var map = Child("Vista de mapa", data.MapCenter, 0f, o);
-        map.AddComponent<Camera>(c => { c.OrthographicSize = data.MapSize; c.Depth = 1; c.Background = theme.Sky; });
+        map.AddComponent<Camera>(c => { c.OrthographicSize = data.MapSize; c.Depth = 1; c.Background = theme.SkyTop; });
         map.SetActive(false);
         // The level rules keep shipped levels to ten; a course being made may have more, and those beyond
         // ten simply stay awake (its scene holds no other level for them to sound in).

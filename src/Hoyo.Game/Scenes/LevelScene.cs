@@ -37,7 +37,7 @@ public static class LevelScene
 
         var ball = Ball(rt);
         var camera = rt.Scenes.Create("Main Camera");
-        camera.AddComponent<Camera>(c => { c.IsMain = true; c.OrthographicSize = CameraSize; c.Background = theme.Sky; });
+        camera.AddComponent<Camera>(c => { c.IsMain = true; c.OrthographicSize = CameraSize; c.Background = theme.SkyTop; });
         camera.AddComponent<Camara>(c => c.seguir = ball);
         // Before the shot input, so that a press ending the fly-over aims from the follow camera.
         var intro = camera.AddComponent<HoleIntro>(h => h.Ball = ball);

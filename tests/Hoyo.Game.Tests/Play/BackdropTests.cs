@@ -59,4 +59,18 @@ public sealed class BackdropTests
         var i = (y * near.Width + near.Width / 2) * 4;
         Assert.Equal(new Platform.Drawing.Color(px[i], px[i + 1], px[i + 2]), theme.BelowNear);
     }
+
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void TheColourAboveTheSkyIsTheOneItsPictureStartsIn(string name)
+    {
+        // The map view of a long course reaches above the sky picture; a different colour there reads as a band.
+        var theme = name == "park" ? Scenes.LevelTheme.Park : Scenes.LevelTheme.Desert;
+        var sky = theme.SkyPicture;
+        var px = sky.Pixels;
+        // The commonest colour of the top row (a star may sit on it).
+        var top = Enumerable.Range(0, sky.Width).Select(x => new Platform.Drawing.Color(px[x * 4], px[x * 4 + 1], px[x * 4 + 2]))
+            .GroupBy(c => c).MaxBy(g => g.Count())!.Key;
+        Assert.Equal(top, theme.SkyTop);
+    }
 }

@@ -37,7 +37,12 @@ public sealed class HudCoins : Behaviour
             _shown = coins;
             Count.Text = coins.ToString(CultureInfo.InvariantCulture) + "/3";
         }
-        if (_pop >= PopSeconds) return;
+        if (_pop >= PopSeconds)
+        {
+            // Shown as it stands until the count changes.
+            SleepUntil(Admin.CoinsChanged);
+            return;
+        }
         _pop = MathF.Min(PopSeconds, _pop + DeltaTime);
         // Up fast, back down gently.
         var k = _pop / PopSeconds;

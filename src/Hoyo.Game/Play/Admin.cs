@@ -34,6 +34,12 @@ public sealed class Admin : Behaviour
     public SceneObject? star1, star2, star3;
     public int StarsObtained;
     public int CoinsObtained;
+
+    /// <summary>Raised when <see cref="CoinsObtained"/> changes.</summary>
+    public readonly Signal CoinsChanged = new();
+
+    /// <summary>Raised when the hole in play (<see cref="adminDeLevel"/>, once the first frame's set-up is done) may have changed.</summary>
+    public readonly Signal HoleChanged = new();
     public DragIndicator? Drag;
     public int CantidadDeDisparos;
     public TextLabel? ContinuarText;
@@ -101,11 +107,17 @@ public sealed class Admin : Behaviour
             // first comes to rest sends it back to the start of this level.
             bola?.SetUltimaPosicion();
             CeluDelay = false;
+            HoleChanged.Raise();
             Preferencias?.ActualizarBola();
             adminDeLevel?.ActivarObjetosConSonido();
         }
 
-        if (!levelCompleted) return;
+        if (!levelCompleted)
+        {
+            // Nothing to do until the hole is won.
+            Sleep();
+            return;
+        }
         WaitToContinue++;
         if (WaitToContinue < 26) return;
         switch (ContadorContinue)
@@ -153,6 +165,7 @@ public sealed class Admin : Behaviour
             LevelCompleted?.SetActive(true);
             if (Drag is not null) Drag.levelCompleted = true;
             levelCompleted = true;
+            WakeUp();
             Custom.Win(CantidadDeDisparos, StarsObtained, CoinsObtained);
             Won?.Invoke();
             return;
@@ -161,6 +174,7 @@ public sealed class Admin : Behaviour
         LevelCompleted?.SetActive(true);
         if (Drag is not null) Drag.levelCompleted = true;
         levelCompleted = true;
+        WakeUp();
         SaveWin();
         adminMenu?.ActualizarDatos();
         Won?.Invoke();
@@ -198,6 +212,7 @@ public sealed class Admin : Behaviour
     public void AgarrarCoin()
     {
         CoinsObtained++;
+        CoinsChanged.Raise();
         CoinSound?.Play();
     }
 
@@ -351,6 +366,7 @@ public sealed class Admin : Behaviour
         EmptyIcon(star2);
         EmptyIcon(star3);
         CoinsObtained = 0;
+        CoinsChanged.Raise();
     }
 
     private void EmptyIcon(SceneObject? s)
@@ -371,6 +387,7 @@ public sealed class Admin : Behaviour
     public void SetAdminDeLevel()
     {
         adminDeLevel = Find(DescriptorName(level))?.GetComponent<AdminDeLevel>();
+        HoleChanged.Raise();
         adminDeLevel?.SetBarraDificultad();
     }
 

@@ -39,7 +39,12 @@ public sealed class AdminDeLevel : Behaviour
 
     protected override void Update()
     {
-        if (!RecienDespierto) return;
+        if (!RecienDespierto)
+        {
+            // Its one task is done.
+            Sleep();
+            return;
+        }
         OcultarObjetosConSonido();
         if (admin?.adminDeLevel == this) ActivarObjetosConSonido();
         RecienDespierto = false;

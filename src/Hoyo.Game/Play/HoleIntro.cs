@@ -48,7 +48,13 @@ public sealed class HoleIntro : Behaviour
             _shown = hole;
             Begin(hole);
         }
-        if (!Playing) return;
+        if (!Playing)
+        {
+            // Until the next hole.
+            if (Admin is null) Sleep();
+            else SleepUntil(Admin.HoleChanged);
+            return;
+        }
         if (Runtime.Pointer.PressedAnywhere || Runtime.Keyboard.AnyPressed || Admin is { levelCompleted: true })
         {
             End();

@@ -59,7 +59,12 @@ public sealed class AdminMenu : Behaviour
 
     protected override void Update()
     {
-        if (!recienDespierto) return;
+        if (!recienDespierto)
+        {
+            // Until the labels are refreshed again.
+            Sleep();
+            return;
+        }
         AcomodarMusica();
         recienDespierto = false;
         var prefs = Preferencias.instance ?? Preferencias;
@@ -72,6 +77,9 @@ public sealed class AdminMenu : Behaviour
         ActualizarDatos();
         if (DineroText is not null) DineroText.Text = Store.GetInt(Records.Dinero, 0).ToString(CultureInfo.InvariantCulture);
         recienDespierto = true;
+        // The flag is shared: a second menu's manager, on its way out, sets it for the kept one.
+        WakeUp();
+        instance?.WakeUp();
         ActualizarEstrellasTotales();
     }
 

@@ -36,7 +36,12 @@ public sealed class AimHint : Behaviour
         if (_cap is null || _text is null || Aim is null) return;
         var shown = Aim.Active;
         if (_cap.ActiveSelf != shown) _cap.SetActive(shown);
-        if (!shown) return;
+        if (!shown)
+        {
+            // Hidden until the keys aim.
+            SleepUntil(Aim.ActiveChanged);
+            return;
+        }
         var words = Runtime.ActiveDevice == InputDevice.Gamepad ? Texts.Level.AimPad : Texts.Level.AimKeys;
         var language = Preferencias.instance?.Idioma ?? Language.Spanish;
         if (ReferenceEquals(words, _shown) && language == _language) return;

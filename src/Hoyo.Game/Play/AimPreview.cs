@@ -55,6 +55,8 @@ public sealed class AimPreview : Behaviour
     protected override void LateUpdate()
     {
         if (_line is null || _shade is null || _mark is null || Drag is null || Ball is null || _body is null) return;
+        // No aiming while a shot flies or once the hole is won: hidden until that changes.
+        if (Drag.enDisparo || Drag.levelCompleted) SleepUntil(Drag.ShotStateChanged);
         var p0 = Ball.Transform.Position;
         var d = p0 - Drag.end;
         var aiming = Drag.Apuntando && MathF.Abs(d.X) + MathF.Abs(d.Y) > 0.3f;

@@ -26,10 +26,38 @@ public sealed class DragIndicator : Behaviour
     public Vector3 camOffset = new(0f, 0f, 10f);
     public Material? textura;
     public WidthCurve? curva;
-    public bool enDisparo;
     public bool habilitaDisparo;
     public float fuerza = 1f;
-    public bool levelCompleted;
+
+    /// <summary>A shot is in flight: the input waits for the ball to rest.</summary>
+    public bool enDisparo
+    {
+        get => _enDisparo;
+        set
+        {
+            if (_enDisparo == value) return;
+            _enDisparo = value;
+            ShotStateChanged.Raise();
+        }
+    }
+
+    /// <summary>The hole is won: no more shots.</summary>
+    public bool levelCompleted
+    {
+        get => _levelCompleted;
+        set
+        {
+            if (_levelCompleted == value) return;
+            _levelCompleted = value;
+            ShotStateChanged.Raise();
+        }
+    }
+
+    /// <summary>Raised when <see cref="enDisparo"/> or <see cref="levelCompleted"/> changes: whether a shot can be aimed may have changed.</summary>
+    public readonly Signal ShotStateChanged = new();
+
+    private bool _enDisparo;
+    private bool _levelCompleted;
 
     /// <summary>
     /// A ball slower than this (units per second) for <see cref="RestSeconds"/> is at rest wherever it

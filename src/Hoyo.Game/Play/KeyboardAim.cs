@@ -34,7 +34,21 @@ public sealed class KeyboardAim : Behaviour
     public Vector2 Pull { get; private set; }
 
     /// <summary>The keys are aiming now.</summary>
-    public bool Active { get; private set; }
+    public bool Active
+    {
+        get => _active;
+        private set
+        {
+            if (_active == value) return;
+            _active = value;
+            ActiveChanged.Raise();
+        }
+    }
+
+    /// <summary>Raised when <see cref="Active"/> changes.</summary>
+    public readonly Signal ActiveChanged = new();
+
+    private bool _active;
 
     protected override void Update()
     {
@@ -44,6 +58,8 @@ public sealed class KeyboardAim : Behaviour
         {
             // A shot in flight, a won hole or a drag by the pointer: the keys have nothing to aim.
             Active = false;
+            // In flight or won, nothing to do until that changes.
+            if (Drag.enDisparo || Drag.levelCompleted) SleepUntil(Drag.ShotStateChanged);
             return;
         }
         var left = kb.IsHeld(Key.Left);

@@ -32,7 +32,12 @@ public sealed class FocusRing : Behaviour
         var focus = Runtime.Focus;
         var shown = focus is { Visible: true, Focused: { } b } && b.SceneObject.ActiveInHierarchy && !b.SceneObject.IsDestroyed;
         if (_ring.SceneObject.ActiveSelf != shown) _ring.SceneObject.SetActive(shown);
-        if (!shown) return;
+        if (!shown)
+        {
+            // Hidden until the focus shows (a focus shown on a button not on screen is asked again every frame).
+            if (!focus.Visible) SleepUntil(focus.VisibleChanged);
+            return;
+        }
         _time += DeltaTime;
         var (topLeft, size) = focus.Focused!.ScreenRect;
         var grow = Margin + 2f * MathF.Sin(_time * 5f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoyo.Platform.Input;
+using Hoyo.Platform.Scenes;
 
 namespace Hoyo.Platform.Ui;
 
@@ -51,7 +52,21 @@ public sealed class FocusNavigator
     }
 
     /// <summary>The focus is shown: a navigation key came after the pointer's last move.</summary>
-    public bool Visible { get; private set; }
+    public bool Visible
+    {
+        get => _visible;
+        private set
+        {
+            if (_visible == value) return;
+            _visible = value;
+            VisibleChanged.Raise();
+        }
+    }
+
+    private bool _visible;
+
+    /// <summary>Raised when <see cref="Visible"/> changes, for whatever draws the focus.</summary>
+    public Signal VisibleChanged { get; } = new();
 
     /// <summary>Puts the focus on <paramref name="button"/> and shows it.</summary>
     public void Focus(Button button)

@@ -21,6 +21,7 @@ internal sealed class Renderer(TextureCache textures, Font font)
     private Seen[] _visible = new Seen[256];
     private int _visibleCount;
     private Vector2[] _fan = new Vector2[10];
+    private Vector2[] _fanWorld = new Vector2[10];
 
     public int SpritesDrawnLastFrame { get; private set; }
 
@@ -241,7 +242,7 @@ internal sealed class Renderer(TextureCache textures, Font font)
     private void DrawPolygon(PolygonRenderer poly, Vector2 camCenter, float ppu, Viewport vp)
     {
         var pts = poly.Points;
-        if (_fan.Length < pts.Length) _fan = new Vector2[pts.Length];
+        if (_fan.Length < pts.Length) (_fan, _fanWorld) = (new Vector2[pts.Length], new Vector2[pts.Length]);
         var origin = poly.Transform.Position;
         var rot = poly.Transform.RotationZ;
         var (sin, cos) = MathF.SinCos(rot * MathF.PI / 180f);
@@ -250,14 +251,19 @@ internal sealed class Renderer(TextureCache textures, Font font)
             var p = pts[i];
             var world = new Vector2(origin.X + p.X * cos - p.Y * sin, origin.Y + p.X * sin + p.Y * cos);
             _fan[i] = ToScreen(world, camCenter, ppu, vp);
+            _fanWorld[i] = world;
         }
         var fill = ToRay(poly.Fill);
-        BeginTriangles(3 * (pts.Length - 2));
-        for (var i = 1; i < pts.Length - 1; i++)
+        if (poly.Texture is { } picture) FillTextured(poly, textures.Get(picture), pts.Length);
+        else
         {
-            Vertex(_fan[0], fill); Vertex(_fan[i], fill); Vertex(_fan[i + 1], fill);
+            BeginTriangles(3 * (pts.Length - 2));
+            for (var i = 1; i < pts.Length - 1; i++)
+            {
+                Vertex(_fan[0], fill); Vertex(_fan[i], fill); Vertex(_fan[i + 1], fill);
+            }
+            Rlgl.End();
         }
-        Rlgl.End();
         if (s_smooth) FringeOutline(_fan, pts.Length, fill);
         if (poly.TopEdge.A == 0) return;
         var edge = ToRay(poly.TopEdge);
@@ -453,6 +459,33 @@ internal sealed class Renderer(TextureCache textures, Font font)
     /// shape calls switch between modes), so a line of a hundred dashes stays one draw call; a batch
     /// that would overflow is drawn first rather than losing the end of this one.
     /// </summary>
+    // The fan of _fan filled with a wrapping picture, its coordinates taken from the world's so that one
+    // repeat covers the texture size on the grid that world-aligned tiles use (picture top at a grid line).
+    private void FillTextured(PolygonRenderer poly, Texture2D tex, int count)
+    {
+        var size = new Vector2(MathF.Max(poly.TextureSize.X, 0.01f), MathF.Max(poly.TextureSize.Y, 0.01f));
+        s_triangles += count - 2;
+        Rlgl.CheckRenderBatchLimit(4 * (count - 2));
+        // As raylib draws its own textured polygons: quads with the last corner doubled. A change of mode
+        // after the texture is set would start a draw call on the default texture.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (var i = 1; i < count - 1; i++)
+        {
+            TexturedVertex(0); TexturedVertex(i); TexturedVertex(i + 1); TexturedVertex(i + 1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        s_vertexColour = null;
+
+        void TexturedVertex(int k)
+        {
+            Rlgl.TexCoord2f(_fanWorld[k].X / size.X, -_fanWorld[k].Y / size.Y);
+            Rlgl.Vertex2f(_fan[k].X, _fan[k].Y);
+        }
+    }
+
     private static void BeginTriangles(int vertices)
     {
         s_triangles += vertices / 3;

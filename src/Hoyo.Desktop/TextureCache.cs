@@ -114,7 +114,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         _quietFrom = Stopwatch.GetTimestamp() + (long)(Quiet.TotalSeconds * Stopwatch.Frequency);
         Raylib.SetTextureFilter(tex, sprite.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        Raylib.SetTextureWrap(tex, sprite.Tileable ? TextureWrap.Repeat : TextureWrap.Clamp);
         Settle(tex);
         var added = new Uploaded(tex, sprite) { LastDrawn = _now };
         _textures.Add(sprite, added);

@@ -104,6 +104,27 @@ public sealed class WindowTests : IDisposable
         Assert.DoesNotContain("   at ", text);
     }
 
+    [Fact]
+    public void ASlopeIsFilledWithTheGroundsPicture()
+    {
+        RequireDisplay();
+        var script = Path.Combine(_dir, "map.txt");
+        Directory.CreateDirectory(_dir);
+        File.WriteAllLines(script, ["150 key Tab"]);
+        var img = Shoot("slope", "--level", "5", "--script", script, "--frames", "260");
+        // Inside level 5's long slope on its map: earth's browns with its pebbles and bands, neither the
+        // plain fill it had nor the white of a texture that failed to bind.
+        var seen = new HashSet<int>();
+        for (var y = 500; y < 540; y++)
+            for (var x = 360; x < 400; x++)
+            {
+                var (r, g, b) = img.Pixel(x, y);
+                Assert.True(r > g && g > b && r < 230, $"({x}, {y}) is ({r}, {g}, {b}), not earth");
+                seen.Add((r << 16) | (g << 8) | b);
+            }
+        Assert.True(seen.Count > 8, $"only {seen.Count} colours: a flat fill");
+    }
+
     [Theory]
     [InlineData("60", "60")]
     [InlineData("144", "50")]

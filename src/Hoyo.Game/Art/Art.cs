@@ -70,7 +70,7 @@ public static class Art
     /// <summary>Grass top over earth; tiles horizontally.</summary>
     public static Sprite GroundGrass { get; } = Make("GroundGrass", 128, 128, CourseArt.GroundGrass);
     /// <summary>Plain earth; tiles in both directions.</summary>
-    public static Sprite GroundEarth { get; } = Make("GroundEarth", 128, 128, CourseArt.GroundEarth);
+    public static Sprite GroundEarth { get; } = new("GroundEarth", 128, 128, CourseArt.GroundEarth) { Tileable = true };
     /// <summary>Stone brick wall; tiles in both directions.</summary>
     public static Sprite Wall { get; } = Make("Wall", 128, 128, CourseArt.Wall);
 

@@ -232,6 +232,8 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         {
             f.Points = Around();
             f.Fill = s.Style == "wall" ? Art.Palette.Stone : Art.Palette.Earth;
+            // Earth shows the ground's own picture, on the grid the earth blocks beside it are tiled on.
+            if (s.Style != "wall") (f.Texture, f.TextureSize) = (ArtBook.GroundEarth, new Vector2(2f, 2f));
             f.TopEdge = s.Style switch { "grass" => Art.Palette.Grass, "sand-top" => Art.Palette.SandLight, _ => Platform.Drawing.Color.Transparent };
             f.TopEdgeWidth = 0.35f;
         });

@@ -152,6 +152,12 @@ public sealed class Sprite
     public bool Mipmapped { get; init; } = true;
 
     /// <summary>
+    /// Whether the picture's opposite edges meet, so that it may repeat by wrapping round (a polygon
+    /// filled with it); other pictures are held at their edges.
+    /// </summary>
+    public bool Tileable { get; init; }
+
+    /// <summary>
     /// Width in pixels of the border that keeps its size when an interface image draws the picture
     /// larger or smaller (nine-slice: corners stay round and outlines keep their width, the middle
     /// stretches); 0 stretches the whole picture.

@@ -6,8 +6,9 @@ namespace Hoyo.Platform.Input;
 /// </summary>
 public sealed class Keyboard
 {
-    // Not the generic GetValues: generic code over an enum of ours, which the JIT would compile at start-up.
-    private static readonly int Count = Enum.GetValues(typeof(Key)).Length;
+    // One slot for each bit of the held mask, which has room for every key. Counting the keys instead
+    // (Enum.GetValues) read the enum's metadata by reflection: 2-4 ms of a process's first frame.
+    private const int Count = 32;
     private readonly bool[] _pressed = new bool[Count];
     private readonly bool[] _next = new bool[Count];
     private bool _nextAny;

@@ -42,6 +42,7 @@ public static class LevelScene
         // Before the shot input, so that a press ending the fly-over aims from the follow camera.
         var intro = camera.AddComponent<HoleIntro>(h => h.Ball = ball);
         camera.AddComponent<CameraHold>();
+        var zoom = camera.AddComponent<FlightZoom>(z => { z.Ball = ball; z.NormalSize = CameraSize; });
         var sky = rt.Scenes.Create("Sky", camera);
         sky.AddComponent<SpriteRenderer>(r => { r.Sprite = theme.SkyPicture; r.Size = new Vector2(80f, 45f); r.SortingOrder = -200; r.Parallax = 0f; });
 
@@ -54,7 +55,8 @@ public static class LevelScene
             d.curva = new WidthCurve(0.16f, 0.05f);
             d.fuerza = Fuerza;
         });
-        drag.AddComponent<AimPreview>(p => { p.Drag = dragIndicator; p.Ball = ball; });
+        zoom.Drag = dragIndicator;
+        zoom.Preview = drag.AddComponent<AimPreview>(p => { p.Drag = dragIndicator; p.Ball = ball; });
         AimHint.AddTo(rt, drag.AddComponent<KeyboardAim>(k => k.Drag = dragIndicator));
 
         foreach (var data in levels)

@@ -76,4 +76,33 @@ public sealed class BallAndCameraTests
         }
         Assert.True(rig.BallPosition.X > TestLevels.Start.X + 1f, "the ball should have flown");
     }
+
+    [Fact]
+    public void AHighShotWidensTheViewToKeepTheGroundInItAndAtRestTheViewIsNormalAgain()
+    {
+        var rig = LevelRig.Start(TestLevels.Flat(1));
+        rig.Settle();
+        var ground = rig.BallPosition.Y;
+        rig.DragBy(new Vector2(-0.5f, -6f));
+
+        float widest = 0f, highest = ground;
+        var groundOutOfView = 0;
+        for (var i = 0; i < 900 && rig.Drag.enDisparo; i++)
+        {
+            rig.Host.Step();
+            var size = rig.Camera.OrthographicSize;
+            widest = MathF.Max(widest, size);
+            highest = MathF.Max(highest, rig.BallPosition.Y);
+            var atMost = size >= FlightZoom.MaxZoom * Scenes.LevelScene.CameraSize - 0.01f;
+            if (rig.Camera.Transform.Position.Y - size > ground && !atMost) groundOutOfView++;
+        }
+
+        Assert.False(rig.Drag.enDisparo, "the ball did not come to rest");
+        Assert.True(highest > ground + 6f, $"the shot rose only to {highest}");
+        Assert.True(widest > 1.3f * Scenes.LevelScene.CameraSize, $"the view only widened to {widest}");
+        // Widening eases in, so the ground may slip out for a few frames of the climb.
+        Assert.True(groundOutOfView < 10, $"the ground was out of view for {groundOutOfView} frames");
+        // Aiming reads the pointer through the camera: at rest its size must be exactly the usual one.
+        Assert.Equal(Scenes.LevelScene.CameraSize, rig.Camera.OrthographicSize);
+    }
 }

@@ -103,6 +103,33 @@ public sealed class GamepadTests
     }
 
     [Fact]
+    public void APromptAsleepOnTheDeviceIsWokenInTheFrameTheDeviceChangesAndOnlyThen()
+    {
+        var log = new List<string>();
+        var host = TestHost.Start(rt => rt.Scenes.Create("Prompt").AddComponent<Probe>(p =>
+        {
+            p.Log = log;
+            p.OnLateUpdate = q => q.SleepNow(rt.DeviceChanged);
+        }));
+        host.Step();
+        int Runs() => log.Count(e => e == "Prompt.LateUpdate");
+        Assert.Equal(1, Runs());
+
+        host.Step(3);
+        host.PointerMove(new Vector2(10, 10));
+        Assert.Equal(1, Runs());
+        host.PressKey(Key.M);
+        Assert.Equal(2, Runs());
+        host.PressKey(Key.N);
+        Assert.Equal(2, Runs());
+        host.Runtime.FeedGamepad(new GamepadState(PadButtons.A));
+        host.Step();
+        Assert.Equal(3, Runs());
+        host.PointerMove(new Vector2(20, 20));
+        Assert.Equal(4, Runs());
+    }
+
+    [Fact]
     public void TheDeviceInUseFollowsThePlayer()
     {
         var (host, seen) = Start();

@@ -147,7 +147,7 @@ internal sealed class Renderer(TextureCache textures, Font font)
             if (item is PolygonRenderer poly) { DrawPolygon(poly, center, ppu, vp); continue; }
             var r = (SpriteRenderer)item;
             var p = WorldPos(r, center);
-            var tex = textures.Get(r.Sprite!);
+            var tex = textures.Get(r.Sprite!, DrawnScale(r, ppu));
             var tint = ToRay(r.Material is null ? r.Color : r.Material.Tint * r.Color);
             if (r.Tile) DrawTiled(r, tex, p, center, ppu, vp, tint);
             else DrawQuad(tex, new Rectangle(0, 0, tex.Width, tex.Height), ToScreen(p, center, ppu, vp), r.Size * ppu, r.Transform.RotationZ, tint);
@@ -169,7 +169,7 @@ internal sealed class Renderer(TextureCache textures, Font font)
             if (item is not SpriteRenderer r || r.Tile || r.Transform.RotationZ != 0f) continue;
             var tint = r.Material is null ? r.Color : r.Material.Tint * r.Color;
             if (tint.A != 255) continue;
-            textures.Get(r.Sprite!);
+            textures.Get(r.Sprite!, DrawnScale(r, ppu));
             if (!textures.IsOpaque(r.Sprite!)) continue;
             var c = ToScreen(WorldPos(r, center), center, ppu, vp);
             var half = r.Size * ppu / 2f;
@@ -177,6 +177,18 @@ internal sealed class Renderer(TextureCache textures, Font font)
                 && c.X + half.X >= vp.OffsetX + vp.Width && c.Y + half.Y >= vp.OffsetY + vp.Height) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The fewest window pixels per picture pixel, along either axis, that a world sprite is drawn at: each
+    /// quad of a tiled one covers a tile (the overlap only adds); 0 for a turned sprite, whatever its size.
+    /// </summary>
+    private static float DrawnScale(SpriteRenderer r, float ppu)
+    {
+        if (r.Transform.RotationZ != 0f) return 0f;
+        var sprite = r.Sprite!;
+        var span = r.Tile ? new Vector2(MathF.Max(r.TileSize.X, 0.01f), MathF.Max(r.TileSize.Y, 0.01f)) : r.Size;
+        return MathF.Min(MathF.Abs(span.X) * ppu / sprite.Width, MathF.Abs(span.Y) * ppu / sprite.Height);
     }
 
     private static void DrawQuad(Texture2D tex, Rectangle src, Vector2 screenCentre, Vector2 size, float rotation, RColor tint)

@@ -31,13 +31,21 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>How long a texture must have gone undrawn to count as off the screen.</summary>
     public static readonly TimeSpan Unused = TimeSpan.FromMilliseconds(500);
 
+    /// <summary>
+    /// Window pixels per picture pixel from which a picture is drawn magnified beyond doubt: the driver then
+    /// samples only its full-size level, so its mipmaps wait until it is first drawn smaller.
+    /// </summary>
+    public const float MagnifiedFrom = 1.01f;
+
     // Each texture in a class of its own: a framework dictionary over raylib's texture struct is compiled
     // when first used even in a ReadyToRun build, and this one was on the path to the first frame.
-    private sealed class Uploaded(Texture2D texture, Sprite sprite)
+    private sealed class Uploaded(Texture2D texture, Sprite sprite, bool chainWaits)
     {
         public readonly Texture2D Texture = texture;
         public readonly Sprite Sprite = sprite;
         public readonly long Bytes = DriverBytes(texture);
+        // A mipmapped picture drawn only magnified so far is up without its chain (a third more).
+        public readonly bool ChainWaits = chainWaits;
         public long LastDrawn;
     }
 
@@ -79,16 +87,33 @@ internal sealed unsafe class TextureCache : IDisposable
         return t.Mipmaps > 1 ? MipChain.Size(t.Width, t.Height, channels) : (long)t.Width * t.Height * channels;
     }
 
-    public Texture2D Get(Sprite sprite)
+    /// <summary>The sprite's texture for any drawing: with its mipmaps where it has them.</summary>
+    public Texture2D Get(Sprite sprite) => Get(sprite, 0f);
+
+    /// <summary>
+    /// The sprite's texture for a drawing, unturned, at <paramref name="scale"/> window pixels per picture
+    /// pixel or more along both axes. From <see cref="MagnifiedFrom"/> the driver samples only the full-size
+    /// level, so a mipmapped picture drawn only so goes up without its chain, which follows (the picture
+    /// going up again from its packed copy) the first time it is drawn smaller.
+    /// </summary>
+    public Texture2D Get(Sprite sprite, float scale)
     {
+        var chain = sprite.Mipmapped && !(scale >= MagnifiedFrom);
         if (_textures.TryGetValue(sprite, out var uploaded))
         {
             uploaded.LastDrawn = _now;
-            if (_letGo >= HandBackBytes && Stopwatch.GetTimestamp() >= _quietFrom) HandBack();
-            return uploaded.Texture;
+            if (!(chain && uploaded.ChainWaits))
+            {
+                if (_letGo >= HandBackBytes && Stopwatch.GetTimestamp() >= _quietFrom) HandBack();
+                return uploaded.Texture;
+            }
+            Raylib.UnloadTexture(uploaded.Texture);
+            _textures.Remove(sprite);
+            _bytes -= uploaded.Bytes;
+            _letGo += uploaded.Bytes;
         }
-        var levels = sprite.Mipmapped ? MipChain.Levels(sprite.Width, sprite.Height) : 1;
-        var size = sprite.Mipmapped ? MipChain.Size(sprite.Width, sprite.Height, 4) : sprite.PixelBytes;
+        var levels = chain ? MipChain.Levels(sprite.Width, sprite.Height) : 1;
+        var size = chain ? MipChain.Size(sprite.Width, sprite.Height, 4) : sprite.PixelBytes;
         // The picture and its chain are laid out in C memory only for the upload (the driver keeps its own copy).
         var memory = (byte*)NativeMemory.Alloc((nuint)size);
         Texture2D tex;
@@ -113,10 +138,10 @@ internal sealed unsafe class TextureCache : IDisposable
             _toPack.Enqueue(sprite);
         }
         _quietFrom = Stopwatch.GetTimestamp() + (long)(Quiet.TotalSeconds * Stopwatch.Frequency);
-        Raylib.SetTextureFilter(tex, sprite.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(tex, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, sprite.Tileable ? TextureWrap.Repeat : TextureWrap.Clamp);
         Settle(tex);
-        var added = new Uploaded(tex, sprite) { LastDrawn = _now };
+        var added = new Uploaded(tex, sprite, chainWaits: sprite.Mipmapped && !chain) { LastDrawn = _now };
         _textures.Add(sprite, added);
         _bytes += added.Bytes;
         return tex;

@@ -363,6 +363,41 @@ public sealed class WindowTests : IDisposable
         });
     }
 
+    [Fact]
+    public void APictureDrawnOnlyMagnifiedWaitsForItsMipmapsUntilItIsFirstDrawnSmaller()
+    {
+        InHiddenWindow(() =>
+        {
+            using var cache = new TextureCache();
+            var draws = 0;
+            var layer = new Platform.Drawing.Sprite("layer", 256, 128, c =>
+            {
+                Interlocked.Increment(ref draws);
+                c.FillAll(new Platform.Drawing.Color(9, 0, 0, 255));
+            });
+
+            // Drawn larger than itself: the full-size level alone, which is all the driver samples then.
+            var magnified = cache.Get(layer, TextureCache.MagnifiedFrom);
+            Assert.Equal(1, magnified.Mipmaps);
+            Assert.Equal(256 * 128 * 4, cache.Bytes);
+            Assert.Equal(magnified.Id, cache.Get(layer, 3f).Id);
+
+            // Drawn smaller once, it goes up again with its chain, from its packed copy, and keeps it for any size.
+            cache.BeginFrame();
+            Assert.True(SpinWait.SpinUntil(() => layer.IsPacked, TimeSpan.FromSeconds(10)), "packed on a worker");
+            var chained = cache.Get(layer, 0.5f);
+            Assert.Equal(MipChain.Levels(256, 128), chained.Mipmaps);
+            Assert.Equal(MipChain.Size(256, 128, 4), cache.Bytes);
+            Assert.Equal(chained.Id, cache.Get(layer, 3f).Id);
+            Assert.Equal(chained.Id, cache.Get(layer).Id);
+            Assert.Equal(1, draws);
+
+            // Where the scale is not known (a picture in the interface, a textured polygon), the chain goes up at once.
+            var icon = new Platform.Drawing.Sprite("icon", 64, 64, c => c.FillAll(Platform.Drawing.Color.White));
+            Assert.Equal(MipChain.Levels(64, 64), cache.Get(icon).Mipmaps);
+        });
+    }
+
     // A small hidden window, for what needs a GL context of its own.
     private static void InHiddenWindow(Action body)
     {

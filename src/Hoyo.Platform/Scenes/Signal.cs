@@ -9,14 +9,16 @@ public sealed class Signal
 {
     private readonly List<Behaviour> _sleepers = [];
 
-    /// <summary>The value changed: wakes the behaviours asleep on it (each sleeps on it again when it wants).</summary>
+    /// <summary>
+    /// The value changed: wakes the behaviours asleep on it, each to sleep on it again when it wants. One
+    /// woken meanwhile for another reason (and asleep again) is woken too: a sleeper checks for itself
+    /// whether it has something to do, as it did every frame before it slept.
+    /// </summary>
     public void Raise()
     {
         if (_sleepers.Count == 0) return;
-        // A woken behaviour may sleep on this signal again before the loop ends: wake a copy's worth.
-        var n = _sleepers.Count;
-        for (var i = 0; i < n; i++) _sleepers[i].WakeUp();
-        _sleepers.RemoveRange(0, n);
+        foreach (var b in _sleepers) b.WakeUp();
+        _sleepers.Clear();
     }
 
     private static readonly Predicate<Behaviour> Gone = b => b.SceneObject.IsDestroyed;

@@ -85,10 +85,18 @@ public abstract class Behaviour : Component
     {
         get
         {
-            if (_handlesCollisions == 0) _handlesCollisions = BehaviourOverrides.Of(GetType()).CollisionEnter ? 1 : 2;
+            if (_handlesCollisions == 0) _handlesCollisions = BehaviourOverrides.Of(this).CollisionEnter ? 1 : 2;
             return _handlesCollisions == 1;
         }
     }
+
+    // A delegate to a virtual method is bound to the override the engine would call, so its method's
+    // declaring type tells whether this type overrides it. Looking the methods up by name instead
+    // (Type.GetMethod) took 4-5 ms at a process's first behaviour: reflection's own first use.
+    internal BehaviourOverrides FindOverrides() =>
+        new(Overrides(new Action(Update)), Overrides(new Action(LateUpdate)), Overrides(new Action<Collision>(OnCollisionEnter)));
+
+    private static bool Overrides(Delegate call) => call.Method.DeclaringType != typeof(Behaviour);
 
     internal override void OnAwakeInternal() => Awake();
     internal void RunStart() => Start();

@@ -1,12 +1,9 @@
-using System.Reflection;
-using Hoyo.Platform.Physics;
-
 namespace Hoyo.Platform.Scenes;
 
 /// <summary>
 /// Which of the calls the engine makes on behaviours a behaviour type overrides: only those are made
 /// (a behaviour without Update is not walked each frame, one without OnCollisionEnter gets no collision
-/// built for it). Found once per type by reflection and kept.
+/// built for it). Found once per type, from the first behaviour of the type, and kept.
 /// </summary>
 internal sealed record BehaviourOverrides(bool Update, bool LateUpdate, bool CollisionEnter)
 {
@@ -16,19 +13,13 @@ internal sealed record BehaviourOverrides(bool Update, bool LateUpdate, bool Col
     private static readonly Lock Gate = new();
     private static readonly Dictionary<Type, BehaviourOverrides> Known = [];
 
-    public static BehaviourOverrides Of(Type t)
+    public static BehaviourOverrides Of(Behaviour b)
     {
+        var t = b.GetType();
         lock (Gate)
         {
-            if (!Known.TryGetValue(t, out var found)) Known.Add(t, found = Find(t));
+            if (!Known.TryGetValue(t, out var found)) Known.Add(t, found = b.FindOverrides());
             return found;
         }
-    }
-
-    private static BehaviourOverrides Find(Type t)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-        bool Overridden(string name, Type[] parameters) => t.GetMethod(name, flags, parameters)?.DeclaringType != typeof(Behaviour);
-        return new(Overridden("Update", Type.EmptyTypes), Overridden("LateUpdate", Type.EmptyTypes), Overridden("OnCollisionEnter", [typeof(Collision)]));
     }
 }

@@ -48,7 +48,7 @@ internal sealed class LifecycleLists
     {
         if (c is Behaviour b)
         {
-            var calls = BehaviourOverrides.Of(b.GetType());
+            var calls = BehaviourOverrides.Of(b);
             b.Order = _order++;
             b.HasUpdate = calls.Update;
             b.HasLateUpdate = calls.LateUpdate;

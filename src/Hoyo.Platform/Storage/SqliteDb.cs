@@ -78,7 +78,8 @@ internal sealed class SqliteDb : IDisposable
 
     /// <summary>
     /// Runs <paramref name="write"/> in one write transaction, taken at once (BEGIN IMMEDIATE), and commits.
-    /// Any failure rolls back what SQLite has not already rolled back, and is thrown on.
+    /// Any failure, SQLite's or the writer's own, rolls back what SQLite has not already rolled back, and
+    /// is thrown on: a transaction left open would hold the lock and turn every later write into an error.
     /// </summary>
     public void InWriteTransaction(Action write)
     {
@@ -88,7 +89,7 @@ internal sealed class SqliteDb : IDisposable
             write();
             Execute("COMMIT");
         }
-        catch (SqliteError)
+        catch
         {
             if (InTransaction)
             {

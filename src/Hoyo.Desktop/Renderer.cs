@@ -466,11 +466,6 @@ internal sealed class Renderer(TextureCache textures, Font font)
         Rlgl.End();
     }
 
-    /// <summary>
-    /// Starts flat triangles in raylib's batch. Every shape goes in this one drawing mode (raylib's own
-    /// shape calls switch between modes), so a line of a hundred dashes stays one draw call; a batch
-    /// that would overflow is drawn first rather than losing the end of this one.
-    /// </summary>
     // The fan of _fan filled with a wrapping picture, its coordinates taken from the world's so that one
     // repeat covers the texture size on the grid that world-aligned tiles use (picture top at a grid line).
     private void FillTextured(PolygonRenderer poly, Texture2D tex, int count)
@@ -498,6 +493,11 @@ internal sealed class Renderer(TextureCache textures, Font font)
         }
     }
 
+    /// <summary>
+    /// Starts flat triangles in raylib's batch. Every shape goes in this one drawing mode (raylib's own
+    /// shape calls switch between modes), so a line of a hundred dashes stays one draw call; a batch
+    /// that would overflow is drawn first rather than losing the end of this one.
+    /// </summary>
     private static void BeginTriangles(int vertices)
     {
         s_triangles += vertices / 3;

@@ -89,7 +89,10 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     // Earth is laid on the world's grid, so blocks side by side (a cup's column, the ground beyond the
     // course, a pit's far wall) read as one ground; a grass or sand edge follows the grid along its length only.
     private static SpriteRenderer Earth(SceneObject o, Vector2 size, int order) =>
-        Draw(o, ArtBook.GroundEarth, size, order, tile: true, tileSize: new Vector2(2f, 2f), align: TileAlign.World);
+        Draw(o, ArtBook.GroundEarth, size, order, tile: true, tileSize: EarthTile, align: TileAlign.World);
+
+    /// <summary>World units one repeat of the earth picture covers, on blocks and slopes alike.</summary>
+    private static readonly Vector2 EarthTile = new(2f, 2f);
 
     // A crate has a frame all round, so a block shows whole crates, a little wider or narrower than one unit, never a cut one.
     private static void Crates(SceneObject o, Vector2 size, int order) =>
@@ -233,7 +236,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
             f.Points = Around();
             f.Fill = s.Style == "wall" ? Art.Palette.Stone : Art.Palette.Earth;
             // Earth shows the ground's own picture, on the grid the earth blocks beside it are tiled on.
-            if (s.Style != "wall") (f.Texture, f.TextureSize) = (ArtBook.GroundEarth, new Vector2(2f, 2f));
+            if (s.Style != "wall") (f.Texture, f.TextureSize) = (ArtBook.GroundEarth, EarthTile);
             f.TopEdge = s.Style switch { "grass" => Art.Palette.Grass, "sand-top" => Art.Palette.SandLight, _ => Platform.Drawing.Color.Transparent };
             f.TopEdgeWidth = 0.35f;
         });

@@ -16,7 +16,7 @@ public sealed class FlightZoom : Behaviour
     private const float Margin = 2f;
 
     /// <summary>The widest the camera gets, in multiples of its normal size.</summary>
-    public const float MaxZoom = 2.5f;
+    public const float MaxZoom = 3.5f;
 
     // Seconds to close most of the gap: widening keeps up with a rising ball, narrowing is gentler.
     private const float WidenTime = 0.12f, NarrowTime = 0.3f;

@@ -163,10 +163,17 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
                 if (Bottom(b) <= floor + 0.5f) banks.Add(new GroundSpan(Left(b), Right(b), Top(b)));
             banks.Add(new GroundSpan(left - reach, left, Top(first)));
             banks.Add(new GroundSpan(right, right + reach, Top(last)));
+            var lids = new List<GroundSpan>();
             foreach (var gap in GroundGaps.Between(banks))
             {
+                // Solid pieces at the height the earth reaches: a plateau resting over the gap closes it.
+                lids.Clear();
+                foreach (var b in solids)
+                    if (b.Angle == 0f && Bottom(b) <= gap.Top + GroundGaps.Seam && Top(b) >= gap.Top - GroundGaps.Seam)
+                        lids.Add(new GroundSpan(Left(b), Right(b), Top(b)));
                 var back = Child("Foso", new Vector2((gap.From + gap.To) / 2f, (gap.Top + floor) / 2f));
-                Earth(back, new Vector2(gap.To - gap.From, gap.Top - floor), 8).Color = PitShade;
+                var earth = Earth(back, new Vector2(gap.To - gap.From, gap.Top - floor), 8);
+                if (!GroundGaps.Closed(gap, lids)) earth.Color = PitShade;
             }
         }
         var deep = Child("Subsuelo", new Vector2((left + right) / 2f, floor - 30f));

@@ -33,4 +33,25 @@ internal static class GroundGaps
         }
         return gaps;
     }
+
+    /// <summary>
+    /// Whether pieces lying across the gap at the height its earth reaches (a raised plateau resting over it,
+    /// a wall at its end) shut it along its whole width: then it is no pit but a closed pocket of ground, with
+    /// no open side to shade. <paramref name="lids"/> are those pieces' spans (their tops are not used).
+    /// </summary>
+    public static bool Closed(GroundSpan gap, List<GroundSpan> lids)
+    {
+        var covered = gap.From;
+        for (var grew = true; grew && covered < gap.To - Seam;)
+        {
+            grew = false;
+            foreach (var lid in lids)
+            {
+                if (lid.From > covered + Seam || lid.To <= covered + Seam) continue;
+                covered = lid.To;
+                grew = true;
+            }
+        }
+        return covered >= gap.To - Seam;
+    }
 }

@@ -28,4 +28,22 @@ public sealed class GroundGapsTests
         var got = GroundGaps.Between(pieces.Select(p => new GroundSpan(p.Item1, p.Item2, p.Item3)));
         Assert.True(gaps.Select(g => new GroundSpan(g.Item1, g.Item2, g.Item3)).SequenceEqual(got), $"{row}: got {string.Join(", ", got)}");
     }
+
+    public static TheoryData<string, (float, float)[], bool> Lids => new()
+    {
+        { "nothing over the pit", [], false },
+        { "one plateau over the whole gap", [(19f, 31f)], true },
+        { "pieces side by side and a wall", [(20f, 26.5f), (26.5f, 27.5f), (27.5f, 30f), (30f, 31f)], true },
+        { "pieces in any order", [(27.5f, 30f), (20f, 26.5f), (30f, 31f), (26.5f, 27.5f)], true },
+        { "a ledge over part of it", [(22f, 26f)], false },
+        { "an opening between two pieces", [(20f, 25f), (26f, 31f)], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lids))]
+    public void AGapShutAlongItsWholeWidthIsClosed(string row, (float, float)[] lids, bool closed)
+    {
+        var gap = new GroundSpan(20f, 31f, 1.5f);
+        Assert.True(closed == GroundGaps.Closed(gap, [.. lids.Select(l => new GroundSpan(l.Item1, l.Item2, 0f))]), row);
+    }
 }

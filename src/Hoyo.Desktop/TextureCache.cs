@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Hoyo.Platform.Drawing;
+using Hoyo.Platform.Hosting;
 using Raylib_cs;
 
 namespace Hoyo.Desktop;
@@ -54,9 +55,8 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly List<Uploaded> _unused = [];
     private readonly System.Collections.Concurrent.ConcurrentQueue<Sprite> _toPack = new();
     private int _packing;
-    private long _collectedAt;
 
-    /// <summary>Allocated since the last collection that this cache made, before drawing a picture here makes another.</summary>
+    /// <summary>Allocated since the last scratch collection, before drawing a picture here makes another.</summary>
     private const long ScratchBeforeCollecting = 8L << 20;
 
     private long _letGo;
@@ -107,10 +107,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 if (_letGo >= HandBackBytes && Stopwatch.GetTimestamp() >= _quietFrom) HandBack();
                 return uploaded.Texture;
             }
-            Raylib.UnloadTexture(uploaded.Texture);
-            _textures.Remove(sprite);
-            _bytes -= uploaded.Bytes;
-            _letGo += uploaded.Bytes;
+            LetGo(uploaded);
         }
         var levels = chain ? MipChain.Levels(sprite.Width, sprite.Height) : 1;
         var size = chain ? MipChain.Size(sprite.Width, sprite.Height, 4) : sprite.PixelBytes;
@@ -155,9 +152,7 @@ internal sealed unsafe class TextureCache : IDisposable
     /// </summary>
     private void BeforeDrawingHere()
     {
-        if (GC.GetTotalAllocatedBytes() - _collectedAt < ScratchBeforeCollecting) return;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        _collectedAt = GC.GetTotalAllocatedBytes();
+        ScratchMemory.CollectAfter(ScratchBeforeCollecting);
     }
 
     /// <summary>
@@ -184,12 +179,18 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             if (off <= Budget) break;
             off -= u.Bytes;
-            Raylib.UnloadTexture(u.Texture);
-            _textures.Remove(u.Sprite);
-            _bytes -= u.Bytes;
-            _letGo += u.Bytes;
+            LetGo(u);
         }
         _unused.Clear();
+    }
+
+    // The texture leaves the driver; its sprite's packed pixels bring it back when it is drawn again.
+    private void LetGo(Uploaded u)
+    {
+        Raylib.UnloadTexture(u.Texture);
+        _textures.Remove(u.Sprite);
+        _bytes -= u.Bytes;
+        _letGo += u.Bytes;
     }
 
     // One worker packs the sprites uploaded from their drawn pixels, in turn: a screen's worth at once
@@ -219,7 +220,7 @@ internal sealed unsafe class TextureCache : IDisposable
         HandBacks++;
         ThreadPool.QueueUserWorkItem(_ =>
         {
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            ScratchMemory.Collect();
             NativeAllocator.Trim();
             Volatile.Write(ref _handingBack, 0);
         });

@@ -110,37 +110,22 @@ public static class HoyoGame
         try
         {
             // What the first screen and its frames left behind goes first.
-            if (pack) CollectAfter(ScratchBetweenCollections);
+            if (pack) ScratchMemory.CollectAfter(ScratchBetweenCollections);
             // Largest first, so that the big backgrounds are not left to the end.
             // (A picture drawn already, or uploaded and packed, is passed over.)
             Parallel.ForEach(sprites.OrderByDescending(s => s.Width * s.Height),
                 new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, parallel) }, s =>
                 {
                     s.Prepare(pack);
-                    if (pack) CollectAfter(ScratchBetweenCollections);
+                    if (pack) ScratchMemory.CollectAfter(ScratchBetweenCollections);
                 });
         }
         catch (Exception) { return; }
-        if (pack) CollectAfter(0);
+        if (pack) ScratchMemory.Collect();
     }
 
     /// <summary>Scratch allocated between two collections while pictures are drawn ahead.</summary>
     private const long ScratchBetweenCollections = 4L << 20;
-
-    private static readonly Lock _collecting = new();
-    private static long _collectedAt;
-
-    // One collection that returns its free memory to the system, once this much was allocated since the last.
-    private static void CollectAfter(long bytes)
-    {
-        if (GC.GetTotalAllocatedBytes() - Volatile.Read(ref _collectedAt) < bytes) return;
-        lock (_collecting)
-        {
-            if (GC.GetTotalAllocatedBytes() - _collectedAt < bytes) return;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            Volatile.Write(ref _collectedAt, GC.GetTotalAllocatedBytes());
-        }
-    }
 
     /// <summary>The window icon.</summary>
     public static Sprite Icon => Art.Art.AppIcon;

@@ -1,4 +1,5 @@
 using Hoyo.Platform.Audio;
+using Hoyo.Platform.Hosting;
 
 namespace Hoyo.Game.Sound;
 
@@ -37,7 +38,7 @@ public sealed class SoundBank
         (MusicName, static name => new AudioClip(name, MusicRenderer.LoopSamples, MusicRenderer.SampleRate, () =>
         {
             var samples = MusicRenderer.Render(name).Samples;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            ScratchMemory.Collect();
             return samples;
         })),
     ];

@@ -49,14 +49,7 @@ internal sealed class RunList
             _items.Add(b);
             return;
         }
-        var lo = 0;
-        var hi = n;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) >>> 1;
-            if (_items[mid].Order < b.Order) lo = mid + 1;
-            else hi = mid;
-        }
+        var lo = IndexOf(b);
         _items.Insert(lo, b);
         if (lo <= Cursor) Cursor++;
     }
@@ -71,10 +64,11 @@ internal sealed class RunList
         if (i <= Cursor) Cursor--;
     }
 
+    // Where b is listed, or would be: the first place whose behaviour comes no earlier in order.
     private int IndexOf(Behaviour b)
     {
         var lo = 0;
-        var hi = _items.Count - 1;
+        var hi = _items.Count;
         while (lo < hi)
         {
             var mid = (lo + hi) >>> 1;

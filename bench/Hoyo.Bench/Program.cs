@@ -9,6 +9,9 @@ if (args.Length > 0 && args[0] == "--bare-loop")
     return BareRaylib.Loop(A(1), A(2), A(3), A(4), A(5), A(6), A(7), args.Length < 9 || args[8] != "0");
 }
 
+// A per-frame trace of every stored play, to show that a change leaves each one frame-identical.
+if (args.Length > 1 && args[0] == "--trace-plays") return PlayTrace.Run(args[1]);
+
 if (args.Length > 0 && args[0] == "--cold-load") return SceneFigures.ColdLoad();
 if (args.Length > 0 && args[0] == "--cold-level") return SceneFigures.ColdLevel();
 if (args.Length > 0 && args[0] == "--growth-window")

@@ -15,11 +15,14 @@ namespace Hoyo.Game.Play;
 /// </summary>
 public sealed class HolePointer : Behaviour
 {
-    // The badge keeps clear of the screen's edges and of the top row of the interface; at the sides its
-    // distance caption (up to about 160 px wide, centred under it) must stay on the screen too.
-    private const float Side = 90f;
+    /// <summary>The arrow's size, and where its distance caption sits under it (its centre) and how wide and tall it is.</summary>
+    public const float ArrowSize = 72f, CaptionDrop = 52f, CaptionWidth = 160f, CaptionSize = 24f;
+
+    // The badge keeps clear of the screen's edges and of the top row of the interface, and its caption
+    // stays whole on the screen: at the sides half its width, at the bottom its drop and its height.
+    private const float Side = CaptionWidth / 2f + 10f;
     private const float Top = 150f;
-    private const float Bottom = 60f;
+    private const float Bottom = CaptionDrop + CaptionSize + 8f;
 
     public Admin? Admin;
     public HoleIntro? Intro;

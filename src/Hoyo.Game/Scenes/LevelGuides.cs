@@ -19,8 +19,8 @@ internal static class LevelGuides
         intro.TitleText = title;
 
         var badge = Ui.Node(rt, "HolePointer", canvas, 0, 0);
-        var arrow = Ui.Picture(rt, badge, new() { Name = "HolePointerArrow", At = new(0, 0), Size = new(72, 72), Sprite = ArtBook.EdgeArrow });
-        var distance = Ui.Label(rt, badge, new() { Name = "HolePointerText", At = new(0, 52), FontSize = 24, Width = 160 });
+        var arrow = Ui.Picture(rt, badge, new() { Name = "HolePointerArrow", At = new(0, 0), Size = new(HolePointer.ArrowSize, HolePointer.ArrowSize), Sprite = ArtBook.EdgeArrow });
+        var distance = Ui.Label(rt, badge, new() { Name = "HolePointerText", At = new(0, HolePointer.CaptionDrop), FontSize = HolePointer.CaptionSize, Width = HolePointer.CaptionWidth });
         badge.SetActive(false);
         rt.Scenes.Create("Guia").AddComponent<HolePointer>(p =>
         {

@@ -119,6 +119,23 @@ public sealed class HoleGuideTests
     }
 
     [Fact]
+    public void ThePointerToAHoleFarBelowKeepsItsCaptionWholeOnTheScreen()
+    {
+        var rig = Start(Titled(1));
+        rig.Host.StepSeconds(2.5f);
+        // High above the hole, so that it lies straight below the screen.
+        rig.PlaceBall(TestLevels.Goal + new Vector2(0f, 30f));
+        rig.Host.Step();
+
+        var badge = Badge(rig);
+        Assert.True(badge.ActiveSelf);
+        var at = badge.Transform.Position;
+        Assert.InRange(at.X, 600f, 680f);
+        var captionBottom = at.Y + HolePointer.CaptionDrop + HolePointer.CaptionSize / 2f;
+        Assert.True(captionBottom <= 712f, $"the caption reaches {captionBottom} of 720");
+    }
+
+    [Fact]
     public void TheMapCapStepsAsideForTheCompletionBanner()
     {
         var rig = Start(Titled(1));

@@ -119,6 +119,30 @@ public sealed class FocusWalkTests
     }
 
     [Fact]
+    public void TheFocusedButtonsKeyIsDrawnOverTheRing()
+    {
+        var host = Start(new Platform.Storage.MemorySettingsStore());
+        // The ring passes over the cap under the button; a copy of the cap on the ring's canvas keeps the key readable.
+        Platform.Ui.Image Cap() => host.Get<Platform.Ui.Image>(FocusRing.CapName);
+        Keys(host, Key.Down);
+        Assert.Equal(MainMenuScene.PlayButton, Focused(host));
+        Assert.Equal("Enter", host.Text(FocusRing.CapTextName));
+        Assert.Equal(host.Get<Platform.Ui.Image>(MainMenuScene.PlayButton + " Hint").ScreenRect, Cap().ScreenRect);
+
+        Keys(host, Key.Down);
+        Assert.Equal(MainMenuScene.MarketButton, Focused(host));
+        Assert.Equal("S", host.Text(FocusRing.CapTextName));
+        Assert.Equal(host.Get<Platform.Ui.Image>(MainMenuScene.MarketButton + " Hint").ScreenRect, Cap().ScreenRect);
+
+        // A pad in use: the pad's button on the copy too, and no copy where the pad has no such button.
+        Pad(host, PadButtons.DpadUp);
+        Assert.Equal(MainMenuScene.PlayButton, Focused(host));
+        Assert.Equal("A", host.Text(FocusRing.CapTextName));
+        Pad(host, PadButtons.DpadDown);
+        Assert.False(host.Shown(FocusRing.CapName));
+    }
+
+    [Fact]
     public void AnOpenTextFieldKeepsItsSpacesAndArrowsFromTheFocus()
     {
         var clicks = 0;

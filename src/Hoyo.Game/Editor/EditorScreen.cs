@@ -245,8 +245,6 @@ public sealed class EditorScreen : Behaviour
 
     private void Keys(Keyboard kb)
     {
-        // The arrows move the selection, so the focus keeps off them meanwhile.
-        if (Ed.Selection is not null) Runtime.Focus.Pause();
         var ctrl = kb.IsHeld(Key.Control);
         if (ctrl && kb.WasPressed(Key.Z)) { if (kb.IsHeld(Key.Shift)) Redo(); else Undo(); }
         else if (ctrl && kb.WasPressed(Key.Y)) Redo();

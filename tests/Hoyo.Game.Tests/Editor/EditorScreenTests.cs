@@ -76,6 +76,24 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void The_arrows_move_the_keyboard_focus_with_an_element_selected_too()
+    {
+        var (host, session) = OpenNew();
+        host.ClickAndSettle(EditorScene.PaletteName(Array.IndexOf(CourseEdits.Palette, ElementKind.Bumper) + 1));
+        host.Tap(Screen(host, new Vector2(8f, 4f)));
+        Assert.NotNull(session.Editor!.Selection);
+
+        // Nothing else takes the arrows on this screen: they show the focus and Enter clicks what it is on.
+        host.PressKey(Key.Down);
+        Assert.True(host.Runtime.Focus.Visible);
+        var focused = host.Runtime.Focus.Focused;
+        Assert.NotNull(focused);
+        host.PressKey(Key.Right);
+        Assert.NotSame(focused, host.Runtime.Focus.Focused);
+        Assert.NotNull(session.Editor.Selection);
+    }
+
+    [Fact]
     public void A_play_test_comes_back_to_the_editor_as_it_was_and_leaves_the_save_alone()
     {
         var store = new Hoyo.Game.Tests.Play.RecordingStore();

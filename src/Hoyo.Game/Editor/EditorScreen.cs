@@ -92,7 +92,25 @@ public sealed class EditorScreen : Behaviour
             kb.Consume(Key.Escape);
             CancelProof();
         }
+        KeepChanges();
         Refresh();
+    }
+
+    // Each change is kept as soon as it is made (a drag once let go), so closing the window loses nothing.
+    private int _kept = -1;
+
+    private void KeepChanges()
+    {
+        if (_drag != Drag.None || Ed.Version == _kept) return;
+        _kept = Ed.Version;
+        try
+        {
+            Session.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Session.Say(Texts.Editor.SaveFailed.Format(Lang, e.Message));
+        }
     }
 
     /// <summary>The course as it is drawn: while a drag is under way, as it will be if let go now.</summary>

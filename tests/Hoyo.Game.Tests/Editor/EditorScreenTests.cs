@@ -94,6 +94,28 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void Every_change_is_kept_in_the_library_at_once_a_drag_once_let_go()
+    {
+        // Closing the window from the editor must not lose what was made since it opened.
+        var (host, session) = OpenNew();
+        CourseDocument Kept() => session.Library.Load(session.CourseId!);
+        host.ClickAndSettle(EditorScene.PaletteName(Array.IndexOf(CourseEdits.Palette, ElementKind.Bumper) + 1));
+        host.Tap(Screen(host, new Vector2(8f, 4f)));
+        Assert.Equal(new Vector2(8f, 4f), Assert.Single(Kept().Level.Bumpers).At);
+
+        host.PointerDown(Screen(host, new Vector2(8f, 4f)));
+        host.PointerMove(Screen(host, new Vector2(9f, 4f)));
+        host.PointerMove(Screen(host, new Vector2(10f, 4f)));
+        Assert.Equal(new Vector2(8f, 4f), Kept().Level.Bumpers[0].At);
+        host.PointerUp(Screen(host, new Vector2(10f, 4f)));
+        host.Step();
+        Assert.Equal(new Vector2(10f, 4f), Kept().Level.Bumpers[0].At);
+
+        Ctrl(host, Key.Z);
+        Assert.Equal(new Vector2(8f, 4f), Kept().Level.Bumpers[0].At);
+    }
+
+    [Fact]
     public void A_play_test_comes_back_to_the_editor_as_it_was_and_leaves_the_save_alone()
     {
         var store = new Hoyo.Game.Tests.Play.RecordingStore();

@@ -62,6 +62,8 @@ public static partial class Texts
         public static readonly Text Completed = new("NIVEL COMPLETADO", "LEVEL COMPLETED");
         public static readonly Text Menu = new("Menú", "Menu");
         public static readonly Text MapCap = new("Mapa · Tab para volver", "Map · Tab to go back");
+        /// <summary>The map cap while a gamepad is in use: Y shows and hides the map, as Tab does.</summary>
+        public static readonly Text MapCapPad = new("Mapa · Y para volver", "Map · Y to go back");
         /// <summary>Under the ball while aiming with the keys.</summary>
         public static readonly Text AimKeys = new("← → apuntar · ↑ ↓ fuerza · Mayús: fino · Espacio: tirar", "← → aim · ↑ ↓ power · Shift: fine · Space: shoot");
         /// <summary>Under the ball while aiming with a gamepad.</summary>

@@ -171,13 +171,14 @@ public static class LevelScene
         // After the last level.
         admin.Final = EndingScreen.Build(rt, admin, canvas, click);
 
-        // While the map view is up, a cap under the difficulty bar says so and how to go back.
-        var mapCap = Ui.Picture(rt, canvas, new() { Name = "MapaAviso", At = new(640, 138), Size = new(300, 40), Sprite = ArtBook.Panel });
-        mapCap.Color = new Color(44, 48, 68, 235);
+        // While the map view is up, a cap under the difficulty bar says so and how to go back. Esc (the
+        // pad's B) goes back one step too, to the course rather than out of the level: the cap takes it
+        // ahead of the menu button, made later in the same canvas, and a click on the cap does the same.
+        var mapCap = Ui.Button(rt, canvas, new() { Name = "MapaAviso", At = new(640, 138), Size = new(300, 40), Face = ArtBook.Panel, OnClick = admin.MostrarMapa, Shortcut = Key.Escape, Click = click, Focusable = false });
+        mapCap.SceneObject.GetComponent<Image>()!.Color = new Color(44, 48, 68, 235);
         var mapText = Ui.Label(rt, mapCap.SceneObject, new() { Name = "MapaAvisoText", At = new(0, -1), FontSize = 20, Color = Ui.Paper, Width = 284 });
-        Translations.Add(rt, mapText, Texts.Level.MapCap);
         mapCap.SceneObject.SetActive(false);
-        rt.Scenes.Create("AvisoDeMapa").AddComponent<AvisoDeMapa>(m => { m.Admin = admin; m.Aviso = mapCap.SceneObject; });
+        rt.Scenes.Create("AvisoDeMapa").AddComponent<AvisoDeMapa>(m => { m.Admin = admin; m.Aviso = mapCap.SceneObject; m.Text = mapText; });
         LevelGuides.Build(rt, canvas, admin, intro, ball);
         // The coins of this play, top right of the corner plate.
         var coinIcon = Ui.Picture(rt, canvas, new() { Name = "HudCoinIcon", At = new(216, 38), Size = new(30, 30), Sprite = ArtBook.CoinIcon });

@@ -41,4 +41,34 @@ public sealed class LevelScreenTests
         host.Step();
         Assert.False(Shown(host, "MapaAviso"));
     }
+
+    [Fact]
+    public void EscOrThePadsBackButtonClosesTheMapBeforeItLeavesTheLevel()
+    {
+        var host = Level(4, 1);
+        host.PressKey(Key.Tab);
+        host.PressKey(Key.Escape);
+        host.Step(2);
+        Assert.False(Shown(host, "MapaAviso"));
+        Assert.Equal(SceneNames.Juego, host.Runtime.Scenes.ActiveScene);
+
+        // A pad: Y opens the map, the cap names Y rather than Tab, and B closes it.
+        void Pad(PadButtons button)
+        {
+            host.Runtime.FeedGamepad(new GamepadState(button));
+            host.Step();
+            host.Runtime.FeedGamepad(new GamepadState(PadButtons.None));
+            host.Step(2);
+        }
+        Pad(PadButtons.Y);
+        Assert.True(Shown(host, "MapaAviso"));
+        Assert.Equal("Map · Y to go back", host.Get<TextLabel>("MapaAvisoText").Text);
+        Pad(PadButtons.B);
+        Assert.False(Shown(host, "MapaAviso"));
+        Assert.Equal(SceneNames.Juego, host.Runtime.Scenes.ActiveScene);
+
+        // With the map closed, the back button leaves the level as before.
+        Pad(PadButtons.B);
+        Assert.Equal(SceneNames.Menu, host.Runtime.Scenes.ActiveScene);
+    }
 }

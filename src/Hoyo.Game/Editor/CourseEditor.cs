@@ -83,7 +83,7 @@ public sealed class CourseEditor(CourseDocument document)
     public void SetAllowance(int estrellas) => Apply(CourseEdits.SetAllowance(Level, estrellas), Selection);
 
     /// <summary>New titles change nothing of the play, so the proof stays.</summary>
-    public void SetTitles(string es, string en) => Apply(Level with { TitleEs = Clip(es), TitleEn = Clip(en) }, Selection);
+    public void SetTitles(string es, string en) => Apply(Level with { TitleEs = CleanTitle(es), TitleEn = CleanTitle(en) }, Selection);
 
     public void SetTheme(string theme) => Apply(Document with { Theme = theme == CourseDocument.Desert ? CourseDocument.Desert : CourseDocument.Park }, Selection);
 
@@ -111,9 +111,20 @@ public sealed class CourseEditor(CourseDocument document)
     /// <summary>Longest title kept: a course's title fits the level screen and the list of courses.</summary>
     public const int MaxTitle = 40;
 
-    private static string Clip(string s)
+    /// <summary>A title as the game keeps it: one line, no control or direction marks, at most <see cref="MaxTitle"/> characters.</summary>
+    public static string CleanTitle(string s)
     {
-        s = new string([.. s.Where(c => !char.IsControl(c))]).Trim();
+        var line = new System.Text.StringBuilder(Math.Min(s.Length, 4 * MaxTitle));
+        foreach (var c in s)
+        {
+            // A line break or tab becomes a space (one between words); direction and zero-width marks go.
+            if (char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format) continue;
+            var k = char.IsControl(c) ? ' ' : c;
+            if (k == ' ' && (line.Length == 0 || line[^1] == ' ')) continue;
+            line.Append(k);
+            if (line.Length > MaxTitle) break;
+        }
+        s = line.ToString().Trim();
         return s.Length > MaxTitle ? s[..MaxTitle] : s;
     }
 }

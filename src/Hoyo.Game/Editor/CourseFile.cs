@@ -144,7 +144,8 @@ public static class CourseFile
     /// <summary>
     /// Reads a course file from outside. Refuses, with the fault and a plain message, a file too long,
     /// one that is no course, one with more elements than a course may hold, and one whose values the
-    /// level reader refuses (numbers out of range, NaN, missing fields). The level rules are not applied here.
+    /// level reader refuses (numbers out of range, NaN, missing fields). The level rules are not applied here;
+    /// the titles are cleaned (<see cref="CourseEditor.CleanTitle"/>).
     /// </summary>
     public static CourseDocument Read(string text, string name = "course.json")
     {
@@ -169,7 +170,9 @@ public static class CourseFile
         if (theme is not (CourseDocument.Park or CourseDocument.Desert)) throw new CourseImportException(ImportFault.NotACourse, $"theme: '{theme}' is not park or desert");
         try
         {
-            return new CourseDocument(LevelLoader.ReadCourse(name, text), theme);
+            // Titles from outside are cleaned as typed ones are: a code could carry a page of text or line breaks.
+            var level = LevelLoader.ReadCourse(name, text);
+            return new CourseDocument(level with { TitleEs = CourseEditor.CleanTitle(level.TitleEs), TitleEn = CourseEditor.CleanTitle(level.TitleEn) }, theme);
         }
         catch (LevelFormatException e)
         {

@@ -101,4 +101,20 @@ public sealed class SharingTests
         Assert.Equal(fault, e.Fault);
         Assert.False(string.IsNullOrWhiteSpace(e.Detail));
     }
+
+    [Theory]
+    [InlineData("Evil\n\nline", "Evil line")]
+    [InlineData("\u0007\u202eTrap\u200b\t", "Trap")]
+    [InlineData("  Río\u00a0grande  ", "Río\u00a0grande")]
+    public void Titles_from_a_code_or_a_file_come_in_on_one_line_without_control_marks(string title, string kept)
+    {
+        var file = FileWith(j => { j["title_es"] = title; j["title_en"] = title + new string('W', 5000); });
+        foreach (var text in new[] { file, Pack(file) })
+        {
+            var level = CourseImport.Read(text).Course.Level;
+            Assert.Equal(kept, level.TitleEs);
+            Assert.Equal(CourseEditor.MaxTitle, level.TitleEn.Length);
+            Assert.StartsWith(kept, level.TitleEn);
+        }
+    }
 }

@@ -20,13 +20,13 @@ internal sealed unsafe class FontAtlas
 
     private FontAtlas() { }
 
-    /// <summary>The characters the game writes: printable ASCII, Latin-1 and a few signs.</summary>
-    private static int[] Codepoints()
+    /// <summary>The characters the game writes: printable ASCII, Latin-1, the curly quotes and a few signs.</summary>
+    internal static int[] Codepoints()
     {
         var codepoints = new List<int>();
         for (var c = 32; c <= 126; c++) codepoints.Add(c);
         for (var c = 160; c <= 255; c++) codepoints.Add(c);
-        codepoints.AddRange([0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7]);
+        codepoints.AddRange([0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7]);
         return [.. codepoints];
     }
 

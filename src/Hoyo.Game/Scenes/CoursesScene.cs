@@ -88,8 +88,8 @@ public static class CoursesScene
         var question = Ui.Picture(rt, dialogs, new() { Name = "PreguntaBorrar", At = new(640, 360), Size = new(640, 260), Sprite = ArtBook.Panel, Blocks = true }).SceneObject;
         var questionText = Ui.Label(rt, question, new() { Name = "PreguntaTexto", At = new(0, -70), FontSize = 30, Color = Ui.Ink, Width = 600 });
         var questionDetail = Ui.Label(rt, question, new() { Name = "PreguntaDetalle", At = new(0, -22), FontSize = 22, Color = Ui.Ink, Width = 600 });
-        var yes = Ui.TextButton(rt, question, new() { Name = YesName, At = new(-130, 64), Size = new(220, 70), OnClick = () => screen.ConfirmDelete(), Hint = "Y", Click = click, FontSize = 30 }).Text;
-        var no = Ui.TextButton(rt, question, new() { Name = NoName, At = new(130, 64), Size = new(220, 70), OnClick = () => screen.CancelDelete(), Hint = "N", Click = click, FontSize = 30, PreferFocus = true }).Text;
+        var yes = Ui.TextButton(rt, question, new() { Name = YesName, At = new(-130, 64), Size = new(220, 70), OnClick = () => screen.ConfirmDelete(), Hint = "Y / Enter", Click = click, FontSize = 30 }).Text;
+        var no = Ui.TextButton(rt, question, new() { Name = NoName, At = new(130, 64), Size = new(220, 70), OnClick = () => screen.CancelDelete(), Hint = "N / Esc", Click = click, FontSize = 30, PreferFocus = true }).Text;
         question.SetActive(false);
 
         var entry = TextEntryPanel.Build(rt, dialogs, 900, 24);

@@ -228,6 +228,38 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void My_courses_delete_question_names_the_pad_buttons_that_answer_it()
+    {
+        var host = Start();
+        var library = EditorSession.Current.Library;
+        library.Add(CourseDocument.FromShipped(1));
+        host.PressKey(Key.E);
+        host.Step(2);
+        void Pad(PadButtons button)
+        {
+            host.Runtime.FeedGamepad(new GamepadState(button));
+            host.Step();
+            host.Runtime.FeedGamepad(new GamepadState(PadButtons.None));
+            host.Step(2);
+        }
+
+        host.ClickAndSettle(CoursesScene.RowButton(0, 4));
+        Pad(PadButtons.DpadDown);
+        Assert.Equal("A", host.Text(CoursesScene.YesName + " HintText"));
+        Assert.Equal("B", host.Text(CoursesScene.NoName + " HintText"));
+        Pad(PadButtons.B);
+        Assert.False(host.Shown("PreguntaBorrar"));
+        Assert.Single(library.List());
+
+        // The click hid the focus: the first press shows it on No, the second moves it to Yes.
+        host.ClickAndSettle(CoursesScene.RowButton(0, 4));
+        Pad(PadButtons.DpadLeft);
+        Pad(PadButtons.DpadLeft);
+        Pad(PadButtons.A);
+        Assert.Empty(library.List());
+    }
+
+    [Fact]
     public void My_courses_shows_its_page_line_only_when_there_are_pages_and_each_arrow_only_towards_one()
     {
         var host = Start();

@@ -85,7 +85,8 @@ public sealed class HoleIntro : Behaviour
         var language = Preferencias.instance?.Idioma ?? Language.Spanish;
         var title = language == Language.English ? hole.TitleEn : hole.TitleEs;
         var number = Texts.Level.Number.In(language) + Admin!.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (TitleText is not null) TitleText.Text = title.Length == 0 ? number : number + " · " + title;
+        // A course of the player's own has no number among the game's holes: its title alone.
+        if (TitleText is not null) TitleText.Text = Admin.Custom is { } custom ? custom.Title(language) : title.Length == 0 ? number : number + " · " + title;
         Title?.SetActive(true);
         _t = 0f;
         Playing = true;

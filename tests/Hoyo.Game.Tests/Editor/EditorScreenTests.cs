@@ -129,6 +129,8 @@ public sealed class EditorScreenTests
         host.PressKey(Key.P);
         host.Step(3);
         Assert.Equal(SceneNames.Recorrido, host.Runtime.Scenes.ActiveScene);
+        // The fly-over names the course, not a level number of the game's it does not have.
+        Assert.Equal("Mi hoyo", host.Text("HoleTitleText"));
         // A shot, a retry, then back.
         host.Drag(new Vector2(900, 410), new Vector2(700, 410));
         host.Step(120);

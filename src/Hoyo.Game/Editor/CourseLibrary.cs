@@ -48,7 +48,8 @@ public sealed class CourseLibrary(string? folder)
             }
             catch (Exception e) when (e is CourseImportException or IOException or UnauthorizedAccessException)
             {
-                list.Add(new CourseEntry(id, id, id, CourseDocument.Park, false, 0, 0, e.Message));
+                // The plain detail for the player, without the fault's code name.
+                list.Add(new CourseEntry(id, id, id, CourseDocument.Park, false, 0, 0, e is CourseImportException c ? c.Detail : e.Message));
             }
         }
         return list.OrderBy(e => e.Id, StringComparer.Ordinal).ToList();

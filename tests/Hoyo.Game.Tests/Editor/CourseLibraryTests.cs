@@ -26,4 +26,16 @@ public sealed class CourseLibraryTests : IDisposable
         Assert.Throws<ArgumentException>(() => library.Load(id + "\n"));
         Assert.Throws<ArgumentException>(() => library.Delete("ABCDEFGH"));
     }
+
+    [Fact]
+    public void ADamagedCourseFileIsListedWithAPlainReason()
+    {
+        var library = new CourseLibrary(_dir);
+        var id = library.Add(CourseDocument.Blank());
+        File.WriteAllText(Path.Combine(_dir, id + ".json"), "{\"title_es\": \"roto\", ");
+
+        var fault = Assert.Single(library.List()).Fault;
+        Assert.False(string.IsNullOrWhiteSpace(fault));
+        Assert.DoesNotContain(nameof(ImportFault.NotACourse), fault, StringComparison.Ordinal);
+    }
 }

@@ -9,7 +9,7 @@ namespace Hoyo.Game.Menus;
 /// <summary>
 /// A key hint under a button that speaks the device in use: the key's name on its dark cap for the
 /// mouse and the keyboard, the matching gamepad button while a pad is in use (A on a round cap in
-/// green, B red, X blue, Y yellow, Back on a pill), and nothing where the pad has no such button.
+/// green, B red, X blue, Y yellow, Back and the D-pad's arrows on a pill), and nothing where the pad has no such button.
 /// </summary>
 public sealed class PromptCap : Behaviour
 {
@@ -35,6 +35,8 @@ public sealed class PromptCap : Behaviour
         "R" => ("X", Blue),
         "Tab" => ("Y", Yellow),
         "M" => ("Back", Scenes.Ui.Paper),
+        // The D-pad's arrows do what the keyboard's do.
+        "←" or "→" => (key, Scenes.Ui.Paper),
         _ => null,
     };
 
@@ -68,8 +70,8 @@ public sealed class PromptCap : Behaviour
             return;
         }
         Cap.SceneObject.SetActive(true);
-        // One letter sits on a round cap; a word keeps the keyboard's pill.
-        if (g.Glyph.Length == 1) (Cap.Sprite, Cap.Size, Cap.Color) = (Art.Art.PadButton, new Vector2(28f, 28f), Color.White);
+        // A face button's letter sits on a round cap; a word or a D-pad arrow keeps the keyboard's pill.
+        if (g.Glyph.Length == 1 && char.IsLetter(g.Glyph[0])) (Cap.Sprite, Cap.Size, Cap.Color) = (Art.Art.PadButton, new Vector2(28f, 28f), Color.White);
         else (Cap.Sprite, Cap.Size, Cap.Color) = (_keySprite, new Vector2(16f + g.Glyph.Length * 17f * 0.62f, _keySize.Y), _keyColor);
         (Label.Text, Label.Color, Label.Size) = (g.Glyph, g.Color, new Vector2(Cap.Size.X - 6f, _labelSize.Y));
     }

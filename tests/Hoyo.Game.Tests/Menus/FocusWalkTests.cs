@@ -119,6 +119,24 @@ public sealed class FocusWalkTests
     }
 
     [Fact]
+    public void APadTurnsTheLevelPagesWithTheArrowsItsCapsShow()
+    {
+        var host = Start(Store((Records.Level, 25)));
+        Pad(host, PadButtons.DpadDown);
+        Pad(host, PadButtons.A);
+        Assert.True(host.WaitUntil(() => Focused(host) == LevelSelectScene.LevelButton(20), 60));
+        // The D-pad's arrow on the page button's cap, on the keyboard's pill; B still reads B.
+        Assert.Equal("→", Prompt(host, LevelSelectScene.NextButton));
+        Assert.Equal("B", Prompt(host, LevelSelectScene.BackButton));
+        Pad(host, PadButtons.DpadRight);
+        Assert.Equal("Página 2/2", host.Text(LevelSelectScene.Counter));
+        Assert.Equal("←", Prompt(host, LevelSelectScene.PrevButton));
+        Assert.Equal(Hoyo.Game.Art.Art.Swatch, host.Get<Platform.Ui.Image>(LevelSelectScene.PrevButton + " Hint").Sprite);
+        Pad(host, PadButtons.B);
+        Assert.Equal(SceneNames.Menu, host.Runtime.Scenes.ActiveScene);
+    }
+
+    [Fact]
     public void TheFocusedButtonsKeyIsDrawnOverTheRing()
     {
         var host = Start(new Platform.Storage.MemorySettingsStore());

@@ -58,7 +58,11 @@ public sealed class HolePointer : Behaviour
         var g = goal.Transform.Position;
         var s = camera.WorldToScreenPoint(new Vector2(g.X, g.Y));
         const float w = Camera.ScreenWidth, h = Camera.ScreenHeight;
-        if (s.X >= 0f && s.X <= w && s.Y >= 0f && s.Y <= h) return null;
+        // The hole is in sight while the middle of its flag is: the cup sits low in the goal, so its centre
+        // can be just past the bottom edge with the flag standing on the screen.
+        var f = (goal.Transform.FindChild("Flag") ?? goal.Transform).Position;
+        var fs = camera.WorldToScreenPoint(new Vector2(f.X, f.Y));
+        if (OnScreen(s) || OnScreen(fs)) return null;
 
         // Along the line from the screen's centre to the hole, to the edge of the badge's frame.
         var c = new Vector2(w / 2f, h / 2f);
@@ -72,4 +76,6 @@ public sealed class HolePointer : Behaviour
         var metres = Vector2.Distance(new Vector2(b.X, b.Y), new Vector2(g.X, g.Y));
         return (c + d * t, MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI), metres);
     }
+
+    private static bool OnScreen(Vector2 s) => s.X >= 0f && s.X <= Camera.ScreenWidth && s.Y >= 0f && s.Y <= Camera.ScreenHeight;
 }

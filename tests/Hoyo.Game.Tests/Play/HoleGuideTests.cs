@@ -136,6 +136,23 @@ public sealed class HoleGuideTests
     }
 
     [Fact]
+    public void ThePointerStaysAwayWhileTheHolesFlagIsOnTheScreen()
+    {
+        // A ledge beside the hole, so high that the screen's bottom edge runs between the cup and the flag's middle.
+        var rig = Start(TestLevels.Flat(1, tweak: d => d["solids"] = ((object[])d["solids"]).Append(TestLevels.Box(TestLevels.Goal.X - 3f, 3.9f, 2f, 0.2f)).ToArray()));
+        rig.Host.StepSeconds(2.5f);
+        rig.PlaceBall(new Vector2(TestLevels.Goal.X - 3f, 4.4f));
+        rig.Settle();
+
+        var goal = rig.Runtime.Scenes.FindAll("Linea_meta").Single(o => o.ActiveInHierarchy).Transform;
+        var flag = goal.FindChild("Flag")!.Position;
+        var onScreen = (Vector3 p) => rig.Camera.WorldToScreenPoint(new Vector2(p.X, p.Y)).Y is >= 0f and <= 720f;
+        Assert.False(onScreen(goal.Position), "the goal's centre should lie below the screen");
+        Assert.True(onScreen(flag), "the flag's middle should be on the screen");
+        Assert.False(Badge(rig).ActiveSelf);
+    }
+
+    [Fact]
     public void TheMapCapStepsAsideForTheCompletionBanner()
     {
         var rig = Start(Titled(1));

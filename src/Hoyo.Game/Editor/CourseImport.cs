@@ -9,6 +9,33 @@ namespace Hoyo.Game.Editor;
 /// </summary>
 public static class CourseImport
 {
+    /// <summary>
+    /// The course in the file at <paramref name="path"/> (typed or dropped, so quotes around it are dropped).
+    /// At most a little more than the longest course file is read, whatever the file claims to hold: a
+    /// device such as /dev/zero reports no length and never ends.
+    /// </summary>
+    public static ImportedCourse ReadFile(string path)
+    {
+        const int limit = CourseFile.MaxChars * 4;
+        try
+        {
+            var info = new FileInfo(path.Trim().Trim('"'));
+            if (!info.Exists) throw new CourseImportException(ImportFault.Unreadable, $"{path}: no such file");
+            if (info.Length > limit) throw new CourseImportException(ImportFault.TooLarge, $"{info.Length} bytes");
+            using var file = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var bytes = new byte[limit + 1];
+            int total = 0, n;
+            while (total < bytes.Length && (n = file.Read(bytes, total, bytes.Length - total)) > 0) total += n;
+            if (total > limit) throw new CourseImportException(ImportFault.TooLarge, $"more than {limit} bytes");
+            using var text = new StreamReader(new MemoryStream(bytes, 0, total), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return Read(text.ReadToEnd());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CourseImportException(ImportFault.Unreadable, e.Message);
+        }
+    }
+
     /// <summary>The course in <paramref name="text"/>, a code when it starts with HOYO, else a level file.</summary>
     public static ImportedCourse Read(string text)
     {

@@ -160,20 +160,7 @@ public sealed class CoursesScreen : Behaviour
 
     public void AskForFile() => Entry?.Open(Texts.Courses.FilePrompt.In(Lang), "", 1000, ImportFile);
 
-    private void ImportFile(string path) => StartImport(() =>
-    {
-        try
-        {
-            var info = new FileInfo(path.Trim().Trim('"'));
-            if (!info.Exists) throw new CourseImportException(ImportFault.Unreadable, $"{path}: no such file");
-            if (info.Length > CourseFile.MaxChars * 4) throw new CourseImportException(ImportFault.TooLarge, $"{info.Length} bytes");
-            return CourseImport.Read(File.ReadAllText(info.FullName));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new CourseImportException(ImportFault.Unreadable, e.Message);
-        }
-    });
+    private void ImportFile(string path) => StartImport(() => CourseImport.ReadFile(path));
 
     private void StartImport(Func<ImportedCourse> read)
     {

@@ -117,4 +117,26 @@ public sealed class SharingTests
             Assert.StartsWith(kept, level.TitleEn);
         }
     }
+
+    [Fact]
+    public void A_file_is_read_only_as_far_as_a_course_file_may_run()
+    {
+        var dir = Directory.CreateTempSubdirectory("hoyo-open-").FullName;
+        try
+        {
+            var good = Path.Combine(dir, "good.json");
+            System.IO.File.WriteAllText(good, "\uFEFF" + CourseFile.Write(CourseDocument.FromShipped(5)));
+            Assert.Equal(CourseFile.Write(CourseDocument.FromShipped(5)), CourseFile.Write(CourseImport.ReadFile($"  \"{good}\" ").Course));
+
+            Assert.Equal(ImportFault.Unreadable, Assert.Throws<CourseImportException>(() => CourseImport.ReadFile(Path.Combine(dir, "none.json"))).Fault);
+            Assert.Equal(ImportFault.Unreadable, Assert.Throws<CourseImportException>(() => CourseImport.ReadFile(dir)).Fault);
+            // A device that claims no length and never ends is cut off, not read until memory runs out.
+            if (System.IO.File.Exists("/dev/zero"))
+                Assert.Equal(ImportFault.TooLarge, Assert.Throws<CourseImportException>(() => CourseImport.ReadFile("/dev/zero")).Fault);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

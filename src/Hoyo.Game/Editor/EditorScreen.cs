@@ -71,6 +71,13 @@ public sealed class EditorScreen : Behaviour
     protected override void Start()
     {
         var d = Ed.Document.Level;
+        // Messages from before (My courses') are not this screen's; a course just opened says how to zoom and pan.
+        _message = Session.MessageSerial;
+        if (Session.View is null && MessageText is not null)
+        {
+            MessageText.Text = Texts.Editor.Hint.In(Lang);
+            _messageFrames = 360;
+        }
         // The map's framing, a little wider: the palette and the panel cover the sides.
         Session.View ??= (d.MapCenter + new Vector2(d.MapSize * 0.1f, 0f), d.MapSize * 1.2f);
     }

@@ -126,6 +126,8 @@ public sealed class EditorScreenTests
         var doc = ed.Document;
         var before = store.Writes.Count;
 
+        // A course just opened says how to zoom and pan; coming back from a play-test does not say it again.
+        Assert.Equal(Hoyo.Game.Localization.Texts.Editor.Hint.Es, host.Text("Mensaje"));
         host.PressKey(Key.P);
         host.Step(3);
         Assert.Equal(SceneNames.Recorrido, host.Runtime.Scenes.ActiveScene);
@@ -139,6 +141,7 @@ public sealed class EditorScreenTests
         host.Step(3);
 
         Assert.Equal(SceneNames.Editor, host.Runtime.Scenes.ActiveScene);
+        Assert.Equal("", host.Text("Mensaje"));
         Assert.Same(ed, session.Editor);
         Assert.Same(doc, ed.Document);
         Assert.Equal(new ElementRef(ElementKind.Coin, 1), ed.Selection);

@@ -171,13 +171,19 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
                 foreach (var b in solids)
                     if (b.Angle == 0f && Bottom(b) <= gap.Top + GroundGaps.Seam && Top(b) >= gap.Top - GroundGaps.Seam)
                         lids.Add(new GroundSpan(Left(b), Right(b), Top(b)));
-                var back = Child("Foso", new Vector2((gap.From + gap.To) / 2f, (gap.Top + floor) / 2f));
-                var earth = Earth(back, new Vector2(gap.To - gap.From, gap.Top - floor), 8);
+                // Lava in the gap lying below the floor: the wall goes down behind it, or a strip of plain
+                // earth between the two reads as the cut's floor.
+                var bottom = floor;
+                foreach (var d in data.Dead)
+                    if (d.Style == "pit" && d.Angle == 0f && Left(d) < gap.To && Right(d) > gap.From && Bottom(d) < bottom) bottom = Bottom(d);
+                var back = Child("Foso", new Vector2((gap.From + gap.To) / 2f, (gap.Top + bottom) / 2f));
+                var earth = Earth(back, new Vector2(gap.To - gap.From, gap.Top - bottom), 9);
                 if (!GroundGaps.Closed(gap, lids)) earth.Color = PitShade;
             }
         }
         var deep = Child("Subsuelo", new Vector2((left + right) / 2f, floor - 30f));
-        Earth(deep, new Vector2(right - left + 2f * reach, 60f), 9);
+        // Under the gaps' walls, which may reach below the floor.
+        Earth(deep, new Vector2(right - left + 2f * reach, 60f), 8);
 
         void Side(Box edge, float from, float to)
         {

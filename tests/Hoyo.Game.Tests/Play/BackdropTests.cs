@@ -44,6 +44,31 @@ public sealed class BackdropTests
         Assert.True(rig.Host.WaitUntil(() => rig.BallPosition == rest, 180), $"the ball rests at {rig.BallPosition}, not back at {rest}");
     }
 
+    [Fact]
+    public void APitsShadedWallReachesDownToItsLavaBelowTheGround()
+    {
+        // A gap in the ground whose lava lies under the ground's floor: the shade must meet the lava, or a
+        // strip of plain earth between them reads as the cut's floor.
+        var rig = LevelRig.Start(TestLevels.Flat(1, tweak: d =>
+        {
+            d["solids"] = new object[]
+            {
+                TestLevels.Box(3f, -0.5f, 16f, 1f), TestLevels.Box(32f, -0.5f, 38f, 1f),
+                TestLevels.Box(-10.5f, 3f, 1f, 8f), TestLevels.Box(50.5f, 3f, 1f, 8f),
+            };
+            d["dead"] = new object[] { new { at = new[] { 12f, -2f }, size = new[] { 2f, 1f }, style = "pit" }, new { at = new[] { 20f, -8f }, size = new[] { 90f, 1f }, style = "void" } };
+        }));
+        var origin = rig.World(System.Numerics.Vector2.Zero);
+        var wall = rig.Runtime.Scenes.FindAll("Foso").Single(o => MathF.Abs(o.Transform.Position.X - origin.X - 12f) < 0.01f);
+        var r = wall.Require<Platform.Drawing.SpriteRenderer>();
+        var bottom = wall.Transform.Position.Y - origin.Y - r.Size.Y / 2f;
+        Assert.True(bottom <= -1.5f, $"the shade stops at {bottom}, above the lava's top at -1.5");
+        Assert.Equal(0f, wall.Transform.Position.Y - origin.Y + r.Size.Y / 2f, 0.001f);
+        // Below the floor it is drawn over the earth that goes on down, not hidden behind it.
+        var deep = rig.Runtime.Scenes.FindAll("Subsuelo").Single().Require<Platform.Drawing.SpriteRenderer>();
+        Assert.True(r.SortingOrder > deep.SortingOrder, $"the shade's order {r.SortingOrder} is not above the deep earth's {deep.SortingOrder}");
+    }
+
     public static TheoryData<string> Themes => ["park", "desert"];
 
     [Theory]

@@ -9,7 +9,7 @@ using Hoyo.Platform.Ui;
 namespace Hoyo.Game.Play;
 
 /// <summary>
-/// While the hole in play is off the screen, a badge at the screen's edge points towards it and says how far
+/// While the hole in play is off the screen (or behind the top row of the interface), a badge at the screen's edge points towards it and says how far
 /// it is from the ball. Hidden during the fly-over, while the camera looks where the ball was lost, in the map
 /// view and once the hole is won.
 /// </summary>
@@ -17,6 +17,9 @@ public sealed class HolePointer : Behaviour
 {
     /// <summary>The arrow's size, and where its distance caption sits under it (its centre) and how wide and tall it is.</summary>
     public const float ArrowSize = 72f, CaptionDrop = 52f, CaptionWidth = 160f, CaptionSize = 24f;
+
+    /// <summary>How far down the level screen's top row (its two plates, 58 ± 48 px, and the corner buttons with their keys) covers it.</summary>
+    public const float InterfaceBottom = 106f;
 
     // The badge keeps clear of the screen's edges and of the top row of the interface, and its caption
     // stays whole on the screen: at the sides half its width, at the bottom its drop and its height.
@@ -59,7 +62,8 @@ public sealed class HolePointer : Behaviour
         var s = camera.WorldToScreenPoint(new Vector2(g.X, g.Y));
         const float w = Camera.ScreenWidth, h = Camera.ScreenHeight;
         // The hole is in sight while the middle of its flag is: the cup sits low in the goal, so its centre
-        // can be just past the bottom edge with the flag standing on the screen.
+        // can be just past the bottom edge with the flag standing on the screen. Behind the top row of the
+        // interface it is not.
         var f = (goal.Transform.FindChild("Flag") ?? goal.Transform).Position;
         var fs = camera.WorldToScreenPoint(new Vector2(f.X, f.Y));
         if (OnScreen(s) || OnScreen(fs)) return null;
@@ -77,5 +81,5 @@ public sealed class HolePointer : Behaviour
         return (c + d * t, MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI), metres);
     }
 
-    private static bool OnScreen(Vector2 s) => s.X >= 0f && s.X <= Camera.ScreenWidth && s.Y >= 0f && s.Y <= Camera.ScreenHeight;
+    private static bool OnScreen(Vector2 s) => s.X >= 0f && s.X <= Camera.ScreenWidth && s.Y >= InterfaceBottom && s.Y <= Camera.ScreenHeight;
 }

@@ -153,6 +153,23 @@ public sealed class HoleGuideTests
     }
 
     [Fact]
+    public void APointerShowsTheWayToAHoleBehindTheTopRowOfTheInterface()
+    {
+        // The hole just under the top edge, where the plates and buttons cover it (level 25's first shot).
+        var rig = Start(TestLevels.Flat(1, tweak: d => d["goal"] = new { at = new[] { TestLevels.Goal.X, 7f }, size = new[] { 1f, 1f } }));
+        rig.Host.StepSeconds(2.5f);
+        rig.PlaceBall(new Vector2(TestLevels.Goal.X - 3f, 0.6f));
+        rig.Settle();
+
+        var goal = rig.Runtime.Scenes.FindAll("Linea_meta").Single(o => o.ActiveInHierarchy).Transform.Position;
+        var s = rig.Camera.WorldToScreenPoint(new Vector2(goal.X, goal.Y));
+        Assert.InRange(s.Y, 0f, HolePointer.InterfaceBottom);
+        var badge = Badge(rig);
+        Assert.True(badge.ActiveSelf);
+        Assert.True(badge.Transform.Position.Y >= 150f, $"badge at {badge.Transform.Position}");
+    }
+
+    [Fact]
     public void TheMapCapStepsAsideForTheCompletionBanner()
     {
         var rig = Start(Titled(1));

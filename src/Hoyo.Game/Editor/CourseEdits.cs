@@ -170,6 +170,10 @@ public static class CourseEdits
         });
     }
 
+    /// <summary>Whether an element of <paramref name="kind"/> can be turned (<see cref="Rotate"/> changes it).</summary>
+    public static bool CanTurn(ElementKind kind) => kind is ElementKind.Solid or ElementKind.Dead or ElementKind.Water or ElementKind.Sand
+        or ElementKind.Hydrant or ElementKind.Portal or ElementKind.Slope or ElementKind.Goal;
+
     /// <summary>Turns an element by <paramref name="degrees"/> (counter-clockwise); movers, spinners, bumpers, coins and the start do not turn.</summary>
     public static LevelData Rotate(LevelData d, ElementRef e, float degrees)
     {

@@ -34,7 +34,7 @@ public sealed class EditorScreen : Behaviour
     public TextLabel[] RowNames = [], RowValues = [];
     public Button[] RowButtons = [];
     public TextLabel[] RowPlusTexts = [];
-    public SceneObject? ElementActions;
+    public SceneObject? ElementActions, RotateAction;
     public TextLabel[] ActionTexts = [];
     public SceneObject? ProofPanel;
     public Image? ProofFill;
@@ -458,6 +458,8 @@ public sealed class EditorScreen : Behaviour
             foreach (var (p, _) in CourseEdits.PropertiesOf(s.Kind))
                 rows.Add((EditorWords.PropertyText(s.Kind, p).In(lang), Value(d, s, p)));
             ElementActions?.SetActive(s.Kind is not (ElementKind.Coin or ElementKind.Start or ElementKind.Goal));
+            // Movers, spinners and bumpers have no turn: no button that would do nothing.
+            RotateAction?.SetActive(CourseEdits.CanTurn(s.Kind));
         }
         else
         {

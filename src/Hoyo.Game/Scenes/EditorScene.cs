@@ -105,13 +105,14 @@ public static class EditorScene
         }
         var actions = Ui.Node(rt, "Acciones", canvas, 1162, 0);
         var actionTexts = new List<TextLabel>();
-        void Action(string name, float y, Action act, string hint)
+        Button Action(string name, float y, Action act, string hint)
         {
             var (b, t) = Ui.TextButton(rt, actions, new() { Name = name, At = new(0, y), Size = new(200, 40), OnClick = act, Hint = hint, Click = click, FontSize = 20 });
             rowButtons.Add(b);
             actionTexts.Add(t);
+            return b;
         }
-        Action(RotateName, 490, () => screen.Rotate(), "R");
+        var rotateAction = Action(RotateName, 490, () => screen.Rotate(), "R");
         Action(DuplicateName, 550, () => screen.Duplicate(), "Ctrl+D");
         Action(DeleteName, 610, () => screen.Delete(), "Del");
 
@@ -152,7 +153,7 @@ public static class EditorScene
         screen.Captions = [.. captions];
         screen.Palette = palette; screen.PaletteTexts = paletteTexts;
         screen.Rows = rows; screen.RowNames = names; screen.RowValues = values; screen.RowButtons = [.. rowButtons]; screen.RowPlusTexts = plusTexts;
-        screen.ElementActions = actions; screen.ActionTexts = [.. actionTexts];
+        screen.ElementActions = actions; screen.ActionTexts = [.. actionTexts]; screen.RotateAction = rotateAction.SceneObject;
         screen.ProofPanel = proofPanel; screen.ProofFill = fill; screen.ProofText = proofText; screen.ProofCancelText = cancelText;
         screen.Entry = entry;
         screen.SceneObject.AddComponent<EditorOverlay>(o =>

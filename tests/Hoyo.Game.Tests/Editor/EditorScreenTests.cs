@@ -116,6 +116,25 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void The_rotate_button_shows_only_for_what_turns()
+    {
+        var (host, session) = OpenNew();
+        var ed = session.Editor!;
+        foreach (var kind in CourseEdits.Palette.Where(k => k is not (ElementKind.Coin or ElementKind.Start or ElementKind.Goal)))
+        {
+            ed.Place(kind, new Vector2(6, 3));
+            ed.StopAwaitingPartner();
+            var placed = new ElementRef(kind, CourseEdits.Count(ed.Document.Level, kind) - 1);
+            ed.Selection = placed;
+            host.Step(2);
+            var turns = !ReferenceEquals(CourseEdits.Rotate(ed.Document.Level, placed, 15f), ed.Document.Level);
+            Assert.Equal(turns, CourseEdits.CanTurn(kind));
+            Assert.True(turns == host.Shown(EditorScene.RotateName), $"{kind}: turns {turns}, button shown {!turns}");
+            Assert.True(host.Shown(EditorScene.DeleteName));
+        }
+    }
+
+    [Fact]
     public void A_play_test_comes_back_to_the_editor_as_it_was_and_leaves_the_save_alone()
     {
         var store = new Hoyo.Game.Tests.Play.RecordingStore();

@@ -81,11 +81,24 @@ public sealed class CoursesScreen : Behaviour
 
     public void Back() => LoadScene(SceneNames.Menu);
 
-    public void New() => Open(Session.Library.Add(CourseDocument.Blank()));
+    public void New() => Write(() => Open(Session.Library.Add(CourseDocument.Blank())));
 
     public void Template(int by) { Session.Template = (Session.Template + by + 39) % 40 + 1; _language = (Language)(-1); }
 
-    public void CopyTemplate() => Open(Session.Library.Add(CourseDocument.FromShipped(Session.Template)));
+    public void CopyTemplate() => Write(() => Open(Session.Library.Add(CourseDocument.FromShipped(Session.Template))));
+
+    /// <summary>A change to My courses; one the folder refuses (full, or not writable) is said, not thrown.</summary>
+    private void Write(Action change)
+    {
+        try
+        {
+            change();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Session.Say(Texts.Editor.SaveFailed.Format(Lang, e.Message));
+        }
+    }
 
     public void Page(int by)
     {
@@ -107,11 +120,11 @@ public sealed class CoursesScreen : Behaviour
             case 2:
                 Entry?.Open(Texts.Courses.RenamePrompt.In(Lang), c.Title(Lang), CourseEditor.MaxTitle, t =>
                 {
-                    Session.Library.Rename(c.Id, Lang == Language.English ? c.TitleEs : t, Lang == Language.English ? t : c.TitleEn);
+                    Write(() => Session.Library.Rename(c.Id, Lang == Language.English ? c.TitleEs : t, Lang == Language.English ? t : c.TitleEn));
                     Reload();
                 });
                 break;
-            case 3: Session.Library.Duplicate(c.Id); Reload(); break;
+            case 3: Write(() => Session.Library.Duplicate(c.Id)); Reload(); break;
             case 4:
                 _deleting = c.Id;
                 if (QuestionText is not null) QuestionText.Text = Texts.Courses.DeleteQuestion.Format(Lang, c.Title(Lang));
@@ -125,7 +138,7 @@ public sealed class CoursesScreen : Behaviour
 
     public void ConfirmDelete()
     {
-        if (_deleting is { } id) Session.Library.Delete(id);
+        if (_deleting is { } id) Write(() => Session.Library.Delete(id));
         if (_deleting == Session.CourseId) Session.Close();
         CancelDelete();
         Reload();

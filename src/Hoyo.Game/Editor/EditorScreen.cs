@@ -110,6 +110,12 @@ public sealed class EditorScreen : Behaviour
     {
         if (_drag != Drag.None || Ed.Version == _kept) return;
         _kept = Ed.Version;
+        Keep();
+    }
+
+    /// <summary>Keeps the course in My courses; a write that fails says so (the session still holds the course while the game runs).</summary>
+    private void Keep()
+    {
         try
         {
             Session.Save();
@@ -210,7 +216,7 @@ public sealed class EditorScreen : Behaviour
 
     public void PlayTest()
     {
-        Session.Save();
+        Keep();
         var doc = Ed.Document;
         var play = new CustomPlay { Level = doc.Level, Theme = doc.LevelTheme, ReturnScene = SceneNames.Editor };
         // A win within the allowance proves the course once its shots replay to a win from a fresh start.
@@ -264,7 +270,7 @@ public sealed class EditorScreen : Behaviour
 
     public void Back()
     {
-        Session.Save();
+        Keep();
         LoadScene(SceneNames.MisRecorridos);
     }
 
@@ -405,7 +411,7 @@ public sealed class EditorScreen : Behaviour
         if (job.Found is { } play && job.Level == current with { TitleEs = job.Level.TitleEs, TitleEn = job.Level.TitleEn })
         {
             Ed.Prove(job.Level, play);
-            Session.Save();
+            Keep();
             Session.Say(job.IsReplay ? Texts.Editor.ProvenByPlay.In(Lang) : Texts.Editor.ProofFound.Format(Lang, play.Length));
         }
         else if (job.Found is not null) Session.Say(Texts.Editor.ProofStale.In(Lang));

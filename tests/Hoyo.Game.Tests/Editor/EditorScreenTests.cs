@@ -284,6 +284,26 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void A_full_my_courses_says_so_instead_of_stopping_the_game()
+    {
+        var host = Start();
+        var library = EditorSession.Current.Library;
+        var blank = CourseDocument.Blank();
+        for (var i = 0; i < CourseLibrary.MaxCourses; i++) library.Add(blank);
+        host.PressKey(Key.E);
+        host.Step(2);
+
+        foreach (var press in new Action[] { () => host.PressKey(Key.N), () => host.PressKey(Key.C), () => host.ClickAndSettle(CoursesScene.RowButton(0, 3)) })
+        {
+            press();
+            host.Step(2);
+            Assert.Equal(SceneNames.MisRecorridos, host.Runtime.Scenes.ActiveScene);
+            Assert.Contains(CourseLibrary.MaxCourses.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Text("Mensaje"), StringComparison.Ordinal);
+            Assert.Equal(CourseLibrary.MaxCourses, library.List().Count);
+        }
+    }
+
+    [Fact]
     public void My_courses_shows_its_page_line_only_when_there_are_pages_and_each_arrow_only_towards_one()
     {
         var host = Start();

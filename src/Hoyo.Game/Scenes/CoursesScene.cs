@@ -79,7 +79,8 @@ public static class CoursesScene
         buttons.Add(prevPage);
         buttons.Add(nextPage);
         var page = Ui.Label(rt, canvas, new() { Name = "Pagina", At = new(640, 668), FontSize = 24, Color = Ui.Paper, Width = 180, Outline = Ui.Ink });
-        var bar = Ui.Picture(rt, canvas, new() { Name = "MensajeFondo", At = new(640, 612), Size = new(1180, 34), Sprite = ArtBook.Swatch });
+        // Along the bottom edge, below the page line: over the rows it hid the fifth one's details and buttons.
+        var bar = Ui.Picture(rt, canvas, new() { Name = "MensajeFondo", At = new(640, 706), Size = new(1180, 28), Sprite = ArtBook.Swatch });
         bar.Color = new Color(44, 48, 68, 200);
         var message = Ui.Label(rt, bar.SceneObject, new() { Name = "Mensaje", At = new(0, -1), FontSize = 20, Color = Ui.Gold, Width = 1160 });
         bar.SceneObject.SetActive(false);

@@ -304,6 +304,27 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void My_courses_message_hides_no_row_and_no_page_button()
+    {
+        var host = Start();
+        var library = EditorSession.Current.Library;
+        for (var i = 0; i <= CoursesScreen.PerPage; i++) library.Add(CourseDocument.Blank());
+        host.PressKey(Key.E);
+        host.Step(2);
+        host.Runtime.Clipboard.SetText("not a code");
+        Ctrl(host, Key.V);
+        Assert.True(host.WaitUntil(() => Settled(host) && host.Shown("MensajeFondo"), 600));
+
+        static bool Overlap((Vector2 TopLeft, Vector2 Size) a, (Vector2 TopLeft, Vector2 Size) b) =>
+            a.TopLeft.X < b.TopLeft.X + b.Size.X && b.TopLeft.X < a.TopLeft.X + a.Size.X && a.TopLeft.Y < b.TopLeft.Y + b.Size.Y && b.TopLeft.Y < a.TopLeft.Y + a.Size.Y;
+        var bar = host.Get<Image>("MensajeFondo").ScreenRect;
+        var covered = host.Runtime.Scenes.FindAll("Fila " + (CoursesScreen.PerPage - 1)).Select(o => o.Require<Image>().ScreenRect)
+            .Concat(new[] { "PaginaMas", "Pagina" }.Select(n => host.Find(n).GetComponent<UiElement>()!.ScreenRect))
+            .Where(r => Overlap(bar, r));
+        Assert.Empty(covered);
+    }
+
+    [Fact]
     public void My_courses_shows_its_page_line_only_when_there_are_pages_and_each_arrow_only_towards_one()
     {
         var host = Start();

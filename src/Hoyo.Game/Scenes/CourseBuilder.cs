@@ -180,6 +180,14 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
                 var earth = Earth(back, new Vector2(gap.To - gap.From, gap.Top - bottom), 9);
                 if (!GroundGaps.Closed(gap, lids)) earth.Color = PitShade;
             }
+            // A cut with a floor (ground lower than the ground on both sides) shows the same far wall, unless
+            // water, sand or the hole fills it with a picture of its own.
+            foreach (var (cut, bed) in GroundGaps.Dips(banks))
+            {
+                if (Fills(data.Goal, cut) || Array.Exists(data.Water, w => Fills(w, cut)) || Array.Exists(data.Sand, w => Fills(w, cut))) continue;
+                var back = Child("Foso", new Vector2((cut.From + cut.To) / 2f, (cut.Top + bed) / 2f));
+                Earth(back, new Vector2(cut.To - cut.From, cut.Top - bed), 9).Color = PitShade;
+            }
         }
         var deep = Child("Subsuelo", new Vector2((left + right) / 2f, floor - 30f));
         // Under the gaps' walls, which may reach below the floor.
@@ -195,6 +203,8 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
             Edge(grass, edge.Style, to - from, 9);
         }
     }
+
+    private static bool Fills(Box b, GroundSpan cut) => b.At.X + b.Size.X / 2f > cut.From && b.At.X - b.Size.X / 2f < cut.To && b.At.Y - b.Size.Y / 2f < cut.Top;
 
     /// <summary>The earth behind a gap, in shadow, so it reads as the far wall of a cut and not as ground to stand on.</summary>
     private static readonly Platform.Drawing.Color PitShade = new(150, 128, 118);

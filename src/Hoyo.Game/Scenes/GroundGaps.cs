@@ -35,6 +35,26 @@ internal static class GroundGaps
     }
 
     /// <summary>
+    /// The pieces lower than the pieces they meet on both sides: cuts with a floor of their own. Each is
+    /// given with the height its far wall should reach (the lower of the two tops beside it) and its floor.
+    /// </summary>
+    public static List<(GroundSpan Cut, float Floor)> Dips(IReadOnlyList<GroundSpan> pieces)
+    {
+        var dips = new List<(GroundSpan, float)>();
+        foreach (var p in pieces)
+        {
+            float? left = null, right = null;
+            foreach (var o in pieces)
+            {
+                if (MathF.Abs(o.To - p.From) <= Seam && o.Top > p.Top + Seam) left = MathF.Max(left ?? o.Top, o.Top);
+                if (MathF.Abs(o.From - p.To) <= Seam && o.Top > p.Top + Seam) right = MathF.Max(right ?? o.Top, o.Top);
+            }
+            if (left is { } l && right is { } r) dips.Add((new GroundSpan(p.From, p.To, MathF.Min(l, r)), p.Top));
+        }
+        return dips;
+    }
+
+    /// <summary>
     /// Whether pieces lying across the gap at the height its earth reaches (a raised plateau resting over it,
     /// a wall at its end) shut it along its whole width: then it is no pit but a closed pocket of ground, with
     /// no open side to shade. <paramref name="lids"/> are those pieces' spans (their tops are not used).

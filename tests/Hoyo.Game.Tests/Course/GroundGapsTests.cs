@@ -29,6 +29,24 @@ public sealed class GroundGapsTests
         Assert.True(gaps.Select(g => new GroundSpan(g.Item1, g.Item2, g.Item3)).SequenceEqual(got), $"{row}: got {string.Join(", ", got)}");
     }
 
+    public static TheoryData<string, (float, float, float)[], (float, float, float, float)[]> Cuts => new()
+    {
+        // Level 15: a floor 2.5 below the banks, the sliding block's pit.
+        { "a floor lower than both sides", [S(0, 11, 0), S(11, 15, -2.5f), S(15, 21, 0)], [(11, 15, 0, -2.5f)] },
+        { "sides of different height: the lower one", [S(0, 4, 3), S(4, 6, -1), S(6, 9, 1)], [(4, 6, 1, -1)] },
+        { "a step down is no cut", [S(0, 5, 0), S(5, 9, -1), S(9, 12, -1)], [] },
+        { "a bump is no cut", [S(0, 5, 0), S(5, 8, 1), S(8, 10, 0)], [] },
+        { "a gap beside it is no side", [S(0, 5, 0), S(5, 8, -1), S(9, 12, 0)], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void CutsWithAFloorAndHowHighTheirWallReaches(string row, (float, float, float)[] pieces, (float, float, float, float)[] cuts)
+    {
+        var got = GroundGaps.Dips([.. pieces.Select(p => new GroundSpan(p.Item1, p.Item2, p.Item3))]);
+        Assert.True(cuts.Select(c => (new GroundSpan(c.Item1, c.Item2, c.Item3), c.Item4)).SequenceEqual(got), $"{row}: got {string.Join(", ", got)}");
+    }
+
     public static TheoryData<string, (float, float)[], bool> Lids => new()
     {
         { "nothing over the pit", [], false },

@@ -69,6 +69,35 @@ public sealed class BackdropTests
         Assert.True(r.SortingOrder > deep.SortingOrder, $"the shade's order {r.SortingOrder} is not above the deep earth's {deep.SortingOrder}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACutWithAFloorShowsAShadedWallUnlessWaterFillsIt(bool water)
+    {
+        // Ground from x = -11 to 11 and 15 to 51, and between them a floor half a unit lower (level 15's pit):
+        // without a wall behind it the backdrop's plain fill showed through.
+        var rig = LevelRig.Start(TestLevels.Flat(1, tweak: d =>
+        {
+            d["solids"] = new object[]
+            {
+                TestLevels.Box(0f, -0.5f, 22f, 1f), TestLevels.Box(13f, -0.75f, 4f, 0.5f), TestLevels.Box(33f, -0.5f, 36f, 1f),
+                TestLevels.Box(-10.5f, 3f, 1f, 8f), TestLevels.Box(50.5f, 3f, 1f, 8f),
+            };
+            if (water) d["water"] = new object[] { TestLevels.Box(13f, -0.25f, 4f, 0.5f) };
+        }));
+        var origin = rig.World(System.Numerics.Vector2.Zero);
+        var walls = rig.Runtime.Scenes.FindAll("Foso").Where(o => MathF.Abs(o.Transform.Position.X - origin.X - 13f) < 0.01f).ToArray();
+        if (water)
+        {
+            Assert.Empty(walls);
+            return;
+        }
+        var r = Assert.Single(walls).Require<Platform.Drawing.SpriteRenderer>();
+        Assert.Equal(-0.25f, walls[0].Transform.Position.Y - origin.Y, 0.001f);
+        Assert.Equal(0.5f, r.Size.Y, 0.001f);
+        Assert.NotEqual(Platform.Drawing.Color.White, r.Color);
+    }
+
     public static TheoryData<string> Themes => ["park", "desert"];
 
     [Theory]

@@ -43,6 +43,8 @@ public sealed class CoursesScreen : Behaviour
 
     protected override void Start()
     {
+        // Only what is said here shows: a message the editor gave ("Click where its partner portal goes.") is not this screen's.
+        _message = Session.MessageSerial;
         Reload();
     }
 

@@ -325,6 +325,25 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void My_courses_shows_its_own_messages_not_the_editors()
+    {
+        var (host, session) = OpenNew();
+        host.ClickAndSettle(EditorScene.PaletteName(Array.IndexOf(CourseEdits.Palette, ElementKind.Portal) + 1));
+        host.Tap(Screen(host, new Vector2(8f, 4f)));
+        Assert.Equal("Haz clic donde va su portal pareja.", host.Text("Mensaje"));
+        host.PressKey(Key.Escape);
+        host.PressKey(Key.Escape);
+        host.PressKey(Key.Escape);
+        host.Step(2);
+        Assert.Equal(SceneNames.MisRecorridos, host.Runtime.Scenes.ActiveScene);
+        Assert.False(host.Shown("MensajeFondo"));
+
+        host.Runtime.Clipboard.SetText("not a code");
+        Ctrl(host, Key.V);
+        Assert.True(host.WaitUntil(() => Settled(host) && host.Shown("MensajeFondo"), 600));
+    }
+
+    [Fact]
     public void My_courses_shows_its_page_line_only_when_there_are_pages_and_each_arrow_only_towards_one()
     {
         var host = Start();

@@ -100,8 +100,12 @@ public sealed class EditorScreen : Behaviour
             CancelProof();
         }
         KeepChanges();
+        // The ask for a portal's partner goes once it is answered (placed, or given up with Esc).
+        if (_partnerMessage == Session.MessageSerial && Ed.AwaitingPartner is null) Session.Say("");
         Refresh();
     }
+
+    private int _partnerMessage = -1;
 
     // Each change is kept as soon as it is made (a drag once let go), so closing the window loses nothing.
     private int _kept = -1;
@@ -346,7 +350,11 @@ public sealed class EditorScreen : Behaviour
             var (kind, coin) = Session.Tool ?? (ElementKind.Portal, 0);
             var before = Ed.Document.ElementCount;
             Ed.Place(kind, Snap(at), coin);
-            if (kind == ElementKind.Portal && Ed.AwaitingPartner is not null) Session.Say(Texts.Editor.PlacePartner.In(Lang));
+            if (kind == ElementKind.Portal && Ed.AwaitingPartner is not null)
+            {
+                Session.Say(Texts.Editor.PlacePartner.In(Lang));
+                _partnerMessage = Session.MessageSerial;
+            }
             else if (before >= CourseEdits.MaxElements && kind is not (ElementKind.Coin or ElementKind.Start or ElementKind.Goal))
                 Session.Say(Texts.Editor.Full.Format(Lang, CourseEdits.MaxElements));
             Session.Tool = null;

@@ -344,6 +344,29 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void The_ask_for_a_portals_partner_goes_once_it_is_answered()
+    {
+        var (host, session) = OpenNew();
+        var portal = EditorScene.PaletteName(Array.IndexOf(CourseEdits.Palette, ElementKind.Portal) + 1);
+        const string ask = "Haz clic donde va su portal pareja.";
+        host.ClickAndSettle(portal);
+        host.Tap(Screen(host, new Vector2(6f, 4f)));
+        Assert.Equal(ask, host.Text("Mensaje"));
+        host.Tap(Screen(host, new Vector2(10f, 4f)));
+        host.Step();
+        Assert.Equal(2, session.Editor!.Document.Level.Portals.Length);
+        Assert.Equal("", host.Text("Mensaje"));
+
+        host.ClickAndSettle(portal);
+        host.Tap(Screen(host, new Vector2(6f, 6f)));
+        Assert.Equal(ask, host.Text("Mensaje"));
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.Equal(SceneNames.Editor, host.Runtime.Scenes.ActiveScene);
+        Assert.Equal("", host.Text("Mensaje"));
+    }
+
+    [Fact]
     public void My_courses_shows_its_page_line_only_when_there_are_pages_and_each_arrow_only_towards_one()
     {
         var host = Start();

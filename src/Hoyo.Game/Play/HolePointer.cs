@@ -36,6 +36,8 @@ public sealed class HolePointer : Behaviour
     public TextLabel? Distance;
 
     private int _shownMetres = -1;
+    private SceneObject? _flagOf;
+    private Transform? _flag;
 
     protected override void LateUpdate()
     {
@@ -64,7 +66,7 @@ public sealed class HolePointer : Behaviour
         // The hole is in sight while the middle of its flag is: the cup sits low in the goal, so its centre
         // can be just past the bottom edge with the flag standing on the screen. Behind the top row of the
         // interface it is not.
-        var f = (goal.Transform.FindChild("Flag") ?? goal.Transform).Position;
+        var f = FlagOf(goal).Position;
         var fs = camera.WorldToScreenPoint(new Vector2(f.X, f.Y));
         if (OnScreen(s) || OnScreen(fs)) return null;
 
@@ -79,6 +81,13 @@ public sealed class HolePointer : Behaviour
         var b = Ball.Transform.Position;
         var metres = Vector2.Distance(new Vector2(b.X, b.Y), new Vector2(g.X, g.Y));
         return (c + d * t, MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI), metres);
+    }
+
+    // The goal's flag (the goal itself if it has none), looked up once per hole rather than every frame.
+    private Transform FlagOf(SceneObject goal)
+    {
+        if (goal != _flagOf) (_flagOf, _flag) = (goal, goal.Transform.FindChild("Flag") ?? goal.Transform);
+        return _flag!;
     }
 
     private static bool OnScreen(Vector2 s) => s.X >= 0f && s.X <= Camera.ScreenWidth && s.Y >= InterfaceBottom && s.Y <= Camera.ScreenHeight;

@@ -262,8 +262,10 @@ internal static class UiArt
         var ow = Line(w);
         c.DrawWithShadow(Drop(w), l =>
         {
+            // A white rim inside the outline sets the badge apart from red things it passes over (bumpers).
             l.FillCircle(cx, cx, cx - 4, Palette.Outline(Palette.Red));
-            l.FillCircle(cx, cx, cx - 4 - ow, Palette.Red);
+            l.FillCircle(cx, cx, cx - 4 - ow, Palette.White);
+            l.FillCircle(cx, cx, cx - 4 - 2.5f * ow, Palette.Red);
             var arrow = new VectorPath().MoveTo(w * 0.78f, cx).LineTo(w * 0.42f, w * 0.26f).LineTo(w * 0.42f, w * 0.42f)
                 .LineTo(w * 0.22f, w * 0.42f).LineTo(w * 0.22f, w * 0.58f).LineTo(w * 0.42f, w * 0.58f).LineTo(w * 0.42f, w * 0.74f).Close();
             l.Fill(arrow, Palette.White);

@@ -21,6 +21,9 @@ public sealed class FocusRing : Behaviour
     private Image? _ring;
     private Image? _cap;
     private TextLabel? _capText;
+    // The focused button's prompt, looked up when the focus moves rather than every frame.
+    private Button? _capOf;
+    private PromptCap? _prompt;
     private float _time;
 
     /// <summary>Adds the (hidden) ring to the scene being built, over the rest of its interface.</summary>
@@ -59,7 +62,8 @@ public sealed class FocusRing : Behaviour
     private void CopyCap(Button button)
     {
         if (_cap is null || _capText is null) return;
-        var prompt = button.SceneObject.GetComponent<PromptCap>();
+        if (button != _capOf) (_capOf, _prompt) = (button, button.SceneObject.GetComponent<PromptCap>());
+        var prompt = _prompt;
         var shown = prompt is { Cap: { } cap, Label: { } label } && cap.SceneObject.ActiveInHierarchy;
         if (_cap.SceneObject.ActiveSelf != shown) _cap.SceneObject.SetActive(shown);
         if (!shown) return;

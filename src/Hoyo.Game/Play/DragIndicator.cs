@@ -33,24 +33,14 @@ public sealed class DragIndicator : Behaviour
     public bool enDisparo
     {
         get => _enDisparo;
-        set
-        {
-            if (_enDisparo == value) return;
-            _enDisparo = value;
-            ShotStateChanged.Raise();
-        }
+        set => ShotStateChanged.Set(ref _enDisparo, value);
     }
 
     /// <summary>The hole is won: no more shots.</summary>
     public bool levelCompleted
     {
         get => _levelCompleted;
-        set
-        {
-            if (_levelCompleted == value) return;
-            _levelCompleted = value;
-            ShotStateChanged.Raise();
-        }
+        set => ShotStateChanged.Set(ref _levelCompleted, value);
     }
 
     /// <summary>Raised when <see cref="enDisparo"/> or <see cref="levelCompleted"/> changes: whether a shot can be aimed may have changed.</summary>

@@ -37,12 +37,7 @@ public sealed class KeyboardAim : Behaviour
     public bool Active
     {
         get => _active;
-        private set
-        {
-            if (_active == value) return;
-            _active = value;
-            ActiveChanged.Raise();
-        }
+        private set => ActiveChanged.Set(ref _active, value);
     }
 
     /// <summary>Raised when <see cref="Active"/> changes.</summary>

@@ -21,6 +21,14 @@ public sealed class Signal
         _sleepers.Clear();
     }
 
+    /// <summary>Sets <paramref name="field"/> to <paramref name="value"/>, raising the signal if that changed it (for a flag the signal stands for).</summary>
+    public void Set(ref bool field, bool value)
+    {
+        if (field == value) return;
+        field = value;
+        Raise();
+    }
+
     private static readonly Predicate<Behaviour> Gone = b => b.SceneObject.IsDestroyed;
     private int _pruneAt = 64;
 

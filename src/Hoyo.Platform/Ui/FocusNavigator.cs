@@ -55,12 +55,7 @@ public sealed class FocusNavigator
     public bool Visible
     {
         get => _visible;
-        private set
-        {
-            if (_visible == value) return;
-            _visible = value;
-            VisibleChanged.Raise();
-        }
+        private set => VisibleChanged.Set(ref _visible, value);
     }
 
     private bool _visible;

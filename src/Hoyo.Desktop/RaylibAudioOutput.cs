@@ -21,7 +21,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         var voice = VoiceFor(source);
         if (voice is null) return;
-        Raylib.SetSoundVolume(voice.Value, source.Volume);
+        Raylib.SetSoundVolume(voice.Value, source.HeardVolume);
+        Raylib.SetSoundPitch(voice.Value, source.Pitch);
         Raylib.PlaySound(voice.Value);
         if (source.Loop && !_looping.Contains(source)) _looping.Add(source);
     }
@@ -46,6 +47,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void SetVolume(AudioSource source, float volume)
     {
         if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundVolume(v.Sound, volume);
+    }
+
+    public void SetPitch(AudioSource source, float pitch)
+    {
+        if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundPitch(v.Sound, pitch);
     }
 
     public void Update()

@@ -213,6 +213,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     {
         var o = Child("Solid", b.At, b.Angle);
         Live<BoxCollider>(o, c => { c.Size = b.Size; c.Friction = 0.5f; c.Restitution = 0.25f; });
+        Live<Surface>(o, x => x.Kind = Surface.OfStyle(b.Style));
         switch (b.Style)
         {
             case "wall":
@@ -254,6 +255,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         }
         var o = Child("Slope", centre);
         Live<PolygonCollider>(o, c => { c.Points = Around(); c.Friction = 0.5f; c.Restitution = 0.2f; });
+        Live<Surface>(o, x => x.Kind = Surface.OfStyle(s.Style));
         o.AddComponent<PolygonRenderer>(f =>
         {
             f.Points = Around();
@@ -300,6 +302,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         var o = Child("Hidrante", h.At, h.Angle);
         Draw(o, ArtBook.Hydrant, new Vector2(0.8f, 1f), 20);
         Live<BoxCollider>(o, c => c.Size = new Vector2(0.6f, 0.9f));
+        Live<Surface>(o, x => x.Kind = SurfaceKind.Stone);
         SceneObject Jet(string name, Vector2 size, float offset, bool sound)
         {
             var j = Child(name, new Vector2(0f, 0.5f + size.Y / 2f + offset), 0f, o);
@@ -343,6 +346,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         var o = Child("Movil", m.At);
         Live<Body>(o, b => b.Type = BodyType.Kinematic);
         Live<BoxCollider>(o, c => { c.Size = m.Size; c.Restitution = 0.3f; });
+        Live<Surface>(o, x => x.Kind = SurfaceKind.Wood);
         Crates(o, m.Size, 15);
         Live<Movil>(o, x => { x.x = m.X; x.y = m.Y; x.velocidad_x = m.Vx; x.velocidad_y = m.Vy; });
         if (m.Impact) Impact(o);
@@ -353,6 +357,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         var o = Child("Gira", s.At);
         Live<Body>(o, b => b.Type = BodyType.Kinematic);
         Live<BoxCollider>(o, c => { c.Size = s.Size; c.Restitution = 0.35f; });
+        Live<Surface>(o, x => x.Kind = SurfaceKind.Wood);
         Draw(o, ArtBook.Spinner, s.Size, 15);
         Live<Gira>(o, g => { g.velocidad = s.Velocidad; g.lado = s.Lado; });
         if (s.Impact) Impact(o);

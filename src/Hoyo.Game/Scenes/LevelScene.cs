@@ -77,6 +77,17 @@ public static class LevelScene
         ball.AddComponent<Body>(b => { b.LinearDrag = 0.1f; b.AngularDrag = 0.8f; b.IsBullet = true; });
         ball.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Shot);
         ball.AddComponent<Bola>();
+        // The touch sounds on a child, so the ball's own source stays the shot's.
+        var touches = rt.Scenes.Create("Toques", ball);
+        var voices = new AudioSource[BallTouches.VoiceCount];
+        for (var i = 0; i < voices.Length; i++) voices[i] = touches.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.TouchGrass);
+        var roll = touches.AddComponent<AudioSource>(a => { a.Clip = Ui.Bank.Roll; a.Loop = true; });
+        ball.AddComponent<BallTouches>(t =>
+        {
+            t.Voices = voices;
+            t.Roll = roll;
+            (t.Grass, t.Sand, t.Stone, t.Wood) = (Ui.Bank.TouchGrass, Ui.Bank.TouchSand, Ui.Bank.TouchStone, Ui.Bank.TouchWood);
+        });
         return ball;
     }
 

@@ -237,6 +237,68 @@ internal static class EffectRecipes
         Synth.AddNoise(x, Sr, 0f, 0.008f, Adsr.Pluck(0.0004f, 0.006f, 0.004f), Biquad.BandPass(3000f, 1.5f, Sr), noise, 0.5f);
     });
 
+    /// <summary>The ball landing on turf: a soft low thump with a brush of grass.</summary>
+    public static AudioClip TouchGrass(string name) => Effect(name, 0.14f, static x =>
+    {
+        var noise = new NoiseSource(2101);
+        Synth.AddTone(x, Sr, 0f, 0.05f, Waveform.Sine, new PitchSweep(150f, 95f, 0.05f), Adsr.Pluck(0.001f, 0.06f, 0.02f), 0.8f);
+        Synth.AddMode(x, Sr, 0f, 310f, 0.01f, 0.3f);
+        Synth.AddNoise(x, Sr, 0f, 0.025f, Adsr.Pluck(0.0008f, 0.03f, 0.015f), Biquad.BandPass(900f, 0.8f, Sr), noise, 0.5f);
+        LowPass(x, 2500f);
+    });
+
+    /// <summary>The ball dropping into sand: a dry, dull crunch.</summary>
+    public static AudioClip TouchSand(string name) => Effect(name, 0.16f, static x =>
+    {
+        var noise = new NoiseSource(2202);
+        Synth.AddNoise(x, Sr, 0f, 0.05f, Adsr.Pluck(0.002f, 0.07f, 0.03f), Biquad.BandPass(1700f, 0.7f, Sr), noise, 0.8f);
+        for (int i = 0; i < 12; i++)
+            Synth.AddNoise(x, Sr, noise.Range(0f, 0.06f), 0.002f, Adsr.Pluck(0.0003f, 0.004f, 0.003f), Biquad.BandPass(noise.Range(2500f, 4500f), 3f, Sr), noise, noise.Range(0.2f, 0.5f));
+        Synth.AddMode(x, Sr, 0f, 110f, 0.012f, 0.3f);
+    });
+
+    /// <summary>The ball against stone: a hard, bright clack.</summary>
+    public static AudioClip TouchStone(string name) => Effect(name, 0.12f, static x =>
+    {
+        var noise = new NoiseSource(2303);
+        Synth.AddMode(x, Sr, 0f, 760f, 0.011f, 0.55f);
+        Synth.AddMode(x, Sr, 0f, 1730f, 0.007f, 0.45f);
+        Synth.AddMode(x, Sr, 0f, 3120f, 0.004f, 0.25f);
+        Synth.AddNoise(x, Sr, 0f, 0.004f, Adsr.Pluck(0.0003f, 0.004f, 0.003f), Biquad.HighPass(3500f, 0.7f, Sr), noise, 0.6f);
+    });
+
+    /// <summary>The ball against a crate or a wooden piece: a hollow tock.</summary>
+    public static AudioClip TouchWood(string name) => Effect(name, 0.14f, static x =>
+    {
+        var noise = new NoiseSource(2404);
+        Synth.AddMode(x, Sr, 0f, 330f, 0.02f, 0.6f);
+        Synth.AddMode(x, Sr, 0f, 870f, 0.012f, 0.45f);
+        Synth.AddMode(x, Sr, 0f, 1620f, 0.006f, 0.2f);
+        Synth.AddNoise(x, Sr, 0f, 0.006f, Adsr.Pluck(0.0004f, 0.006f, 0.004f), Biquad.BandPass(2200f, 1.2f, Sr), noise, 0.45f);
+    });
+
+    /// <summary>
+    /// The ball rolling: a low rumble with the small knocks of an uneven ground, looped while the ball
+    /// rolls (its speed sets the volume and the rate).
+    /// </summary>
+    public static AudioClip Roll(string name) => Effect(name, 0.8f, static x =>
+    {
+        var noise = new NoiseSource(2505);
+        var low = Biquad.LowPass(320f, 0.7f, Sr);
+        var grain = new OnePole(14f, Sr);
+        var grainNoise = new NoiseSource(2506);
+        var env = new Adsr(0.04f, 0.01f, 1f, 0.04f);
+        const float hold = 0.72f;
+        float dt = 1f / Sr;
+        for (int i = 0; i < x.Length; i++)
+        {
+            float bump = 1f + 5f * MathF.Abs(grain.LowPass(grainNoise.Next()));
+            x[i] = env.At(i * dt, hold) * bump * low.Process(noise.Next());
+        }
+        for (int i = 0; i < 16; i++)
+            Synth.AddMode(x, Sr, noise.Range(0.03f, 0.72f), noise.Range(180f, 420f), 0.006f, noise.Range(0.05f, 0.15f));
+    });
+
     /// <summary>UI button: a crisp, very short tick.</summary>
     public static AudioClip Click(string name) => Effect(name, 0.05f, static x =>
     {

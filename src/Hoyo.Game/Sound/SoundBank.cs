@@ -28,6 +28,11 @@ public sealed class SoundBank
         ("hydrant", EffectRecipes.Hydrant),
         ("portal", EffectRecipes.Portal),
         ("impact", EffectRecipes.Impact),
+        ("touch_grass", EffectRecipes.TouchGrass),
+        ("touch_sand", EffectRecipes.TouchSand),
+        ("touch_stone", EffectRecipes.TouchStone),
+        ("touch_wood", EffectRecipes.TouchWood),
+        ("roll", EffectRecipes.Roll),
         ("click", EffectRecipes.Click),
         ("purchase", EffectRecipes.Purchase),
         ("error", EffectRecipes.Error),
@@ -74,6 +79,11 @@ public sealed class SoundBank
     public AudioClip Hydrant => Get("hydrant");
     public AudioClip Portal => Get("portal");
     public AudioClip Impact => Get("impact");
+    public AudioClip TouchGrass => Get("touch_grass");
+    public AudioClip TouchSand => Get("touch_sand");
+    public AudioClip TouchStone => Get("touch_stone");
+    public AudioClip TouchWood => Get("touch_wood");
+    public AudioClip Roll => Get("roll");
     public AudioClip Click => Get("click");
     public AudioClip Purchase => Get("purchase");
     public AudioClip Error => Get("error");

@@ -9,6 +9,7 @@ namespace Hoyo.Platform.Audio;
 public sealed class AudioSource : Component
 {
     private float _volume = 1f;
+    private float _pitch = 1f;
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
@@ -20,9 +21,36 @@ public sealed class AudioSource : Component
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            Output?.SetVolume(this, _volume);
+            ApplyVolume();
         }
     }
+
+    /// <summary>The channel whose volume setting this source follows.</summary>
+    public AudioChannel Channel
+    {
+        get;
+        set
+        {
+            field = value;
+            ApplyVolume();
+        }
+    }
+
+    /// <summary>What the device plays at: the source's volume times its channel's setting.</summary>
+    public float HeardVolume => _volume * Runtime.Mixer[Channel];
+
+    /// <summary>Playback rate, 0.25 to 4: 2 plays an octave up and twice as fast (the play position does not follow it).</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            _pitch = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f;
+            Output?.SetPitch(this, _pitch);
+        }
+    }
+
+    internal void ApplyVolume() => Output?.SetVolume(this, HeardVolume);
 
     public bool IsPlaying { get; private set; }
     public bool IsPaused { get; private set; }

@@ -10,7 +10,11 @@ public interface IAudioOutput
     void Stop(AudioSource source);
     void Pause(AudioSource source);
     void Resume(AudioSource source);
+    /// <summary>The volume heard, the source's own times its channel's (<see cref="AudioSource.HeardVolume"/>).</summary>
     void SetVolume(AudioSource source, float volume);
+
+    /// <summary>The playback rate (<see cref="AudioSource.Pitch"/>); a device that cannot change it plays at 1.</summary>
+    void SetPitch(AudioSource source, float pitch) { }
 
     /// <summary>Called once a frame after the sources advanced (to restart loops, stream, etc.).</summary>
     void Update();

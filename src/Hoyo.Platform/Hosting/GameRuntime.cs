@@ -30,6 +30,10 @@ public sealed class GameRuntime
         _lists = new LifecycleLists(c => Physics.Track(c));
         Scenes = new SceneManager(this, _lists);
         _ui = new UiInput(_lists.Canvases);
+        Mixer.Changed += () =>
+        {
+            foreach (var s in _lists.AudioSources) s.ApplyVolume();
+        };
     }
 
     internal LifecycleLists Lists => _lists;
@@ -43,6 +47,9 @@ public sealed class GameRuntime
     public IInterstitialAdService Ads { get; }
     public AppControl App { get; } = new();
     public IAudioOutput AudioOutput { get; set; }
+
+    /// <summary>The player's volume for effects and for music.</summary>
+    public AudioMixer Mixer { get; } = new();
 
     /// <summary>At most this many fixed physics steps run in one frame; time beyond them is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;

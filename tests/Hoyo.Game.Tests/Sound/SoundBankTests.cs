@@ -14,6 +14,8 @@ public sealed class SoundBankTests(SoundBankFixture fixture)
         { "star_empty", b => b.StarEmpty }, { "goal", b => b.Goal }, { "dead_zone", b => b.DeadZone },
         { "water", b => b.Water }, { "sand", b => b.Sand }, { "hydrant", b => b.Hydrant },
         { "portal", b => b.Portal }, { "impact", b => b.Impact }, { "click", b => b.Click },
+        { "touch_grass", b => b.TouchGrass }, { "touch_sand", b => b.TouchSand }, { "touch_stone", b => b.TouchStone },
+        { "touch_wood", b => b.TouchWood }, { "roll", b => b.Roll },
         { "purchase", b => b.Purchase }, { "error", b => b.Error }, { "music", b => b.Music },
     };
 

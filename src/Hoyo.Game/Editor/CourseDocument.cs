@@ -32,9 +32,15 @@ public sealed record CourseDocument(LevelData Level, string Theme)
     }
 
     /// <summary>Elements other than the start, the goal and the three coins.</summary>
-    public int ElementCount =>
-        Level.Solids.Length + Level.Slopes.Length + Level.Dead.Length + Level.Water.Length + Level.Sand.Length
-        + Level.Hydrants.Length + Level.Portals.Length + Level.Movers.Length + Level.Spinners.Length + Level.Bumpers.Length;
+    public int ElementCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var kind in CourseElements.Lists) n += kind.Count(Level);
+            return n;
+        }
+    }
 
     /// <summary>A first course: a stretch of grass, the start at its left, the cup at its right, three coins between.</summary>
     public static CourseDocument Blank() => new(CourseEdits.FitMap(new LevelData

@@ -30,67 +30,15 @@ public static class CourseFile
             w.WriteString("title_en", d.TitleEn);
             w.WriteString("theme", doc.Theme);
             w.WriteNumber("estrellas", d.Estrellas);
-            Vec(w, "start", d.Start);
+            var fields = new FieldWriter(w);
+            CourseElements.Start.Fields(fields, d);
             w.WriteStartObject("map");
             Vec(w, "center", d.MapCenter);
             w.WriteNumber("size", d.MapSize);
             w.WriteEndObject();
-            w.WritePropertyName("goal");
-            BoxOf(w, d.Goal);
-            w.WriteStartArray("coins");
-            foreach (var c in d.Coins) Vec(w, null, c);
-            w.WriteEndArray();
-            Boxes(w, "solids", d.Solids);
-            List(w, "slopes", d.Slopes, s =>
-            {
-                w.WriteStartArray("points");
-                foreach (var p in s.Points) Vec(w, null, p);
-                w.WriteEndArray();
-                w.WriteString("style", s.Style);
-            });
-            Boxes(w, "dead", d.Dead);
-            Boxes(w, "water", d.Water);
-            Boxes(w, "sand", d.Sand);
-            List(w, "hydrants", d.Hydrants, h =>
-            {
-                Vec(w, "at", h.At);
-                w.WriteNumber("angle", h.Angle);
-                w.WriteNumber("contador", h.Contador);
-                w.WriteNumber("potencia", h.Potencia);
-                Vec(w, "jet", h.Jet);
-            });
-            List(w, "portals", d.Portals, p =>
-            {
-                w.WriteString("id", p.Id);
-                Vec(w, "at", p.At);
-                w.WriteNumber("angle", p.Angle);
-                if (p.Partner.Length > 0) w.WriteString("partner", p.Partner);
-                Vec(w, "exit", p.Exit);
-                w.WriteNumber("radius", p.Radius);
-            });
-            List(w, "movers", d.Movers, m =>
-            {
-                Vec(w, "at", m.At);
-                Vec(w, "size", m.Size);
-                w.WriteNumber("x", m.X);
-                w.WriteNumber("y", m.Y);
-                w.WriteNumber("vx", m.Vx);
-                w.WriteNumber("vy", m.Vy);
-                w.WriteBoolean("impact", m.Impact);
-            });
-            List(w, "spinners", d.Spinners, s =>
-            {
-                Vec(w, "at", s.At);
-                Vec(w, "size", s.Size);
-                w.WriteNumber("velocidad", s.Velocidad);
-                w.WriteNumber("lado", s.Lado);
-                w.WriteBoolean("impact", s.Impact);
-            });
-            List(w, "bumpers", d.Bumpers, b =>
-            {
-                Vec(w, "at", b.At);
-                w.WriteNumber("radius", b.Radius);
-            });
+            CourseElements.Goal.Fields(fields, d);
+            CourseElements.Coin.Fields(fields, d);
+            foreach (var kind in CourseElements.Lists) kind.Fields(fields, d);
             List(w, "solution", d.Solution, s =>
             {
                 Vec(w, "from", s.From);
@@ -102,31 +50,7 @@ public static class CourseFile
         return Encoding.UTF8.GetString(buffer.ToArray()) + (indented ? "\n" : "");
     }
 
-    private static void Vec(Utf8JsonWriter w, string? name, Vector2 v)
-    {
-        if (name is null) w.WriteStartArray(); else w.WriteStartArray(name);
-        w.WriteNumberValue(v.X);
-        w.WriteNumberValue(v.Y);
-        w.WriteEndArray();
-    }
-
-    private static void BoxOf(Utf8JsonWriter w, Box b)
-    {
-        w.WriteStartObject();
-        Vec(w, "at", b.At);
-        Vec(w, "size", b.Size);
-        w.WriteNumber("angle", b.Angle);
-        w.WriteString("style", b.Style);
-        w.WriteEndObject();
-    }
-
-    private static void Boxes(Utf8JsonWriter w, string name, Box[] boxes)
-    {
-        if (boxes.Length == 0) return;
-        w.WriteStartArray(name);
-        foreach (var b in boxes) BoxOf(w, b);
-        w.WriteEndArray();
-    }
+    private static void Vec(Utf8JsonWriter w, string? name, Vector2 v) => FieldWriter.Vec(w, name, v);
 
     private static void List<T>(Utf8JsonWriter w, string name, T[] items, Action<T> body)
     {

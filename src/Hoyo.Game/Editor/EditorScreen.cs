@@ -196,7 +196,7 @@ public sealed class EditorScreen : Behaviour
         if (Ed.Selection is { } s)
         {
             var props = CourseEdits.PropertiesOf(s.Kind);
-            var (p, step) = props[row];
+            var (p, step, _, _) = props[row];
             var v = CourseEdits.Get(Ed.Document.Level, s, p);
             Ed.Set(p, p == ElementProperty.Impact ? 1f - v : v + sign * step);
             return;
@@ -469,8 +469,8 @@ public sealed class EditorScreen : Behaviour
         if (Ed.Selection is { } s && s.Index < CourseEdits.Count(d, s.Kind))
         {
             if (PanelTitle is not null) PanelTitle.Text = EditorWords.KindText(s.Kind).In(lang) + (s.Kind is ElementKind.Coin ? $" {s.Index + 1}" : "");
-            foreach (var (p, _) in CourseEdits.PropertiesOf(s.Kind))
-                rows.Add((EditorWords.PropertyText(s.Kind, p).In(lang), Value(d, s, p)));
+            foreach (var row in CourseEdits.PropertiesOf(s.Kind))
+                rows.Add((row.Name.In(lang), Value(d, s, row)));
             ElementActions?.SetActive(s.Kind is not (ElementKind.Coin or ElementKind.Start or ElementKind.Goal));
             // Movers, spinners and bumpers have no turn: no button that would do nothing.
             RotateAction?.SetActive(CourseEdits.CanTurn(s.Kind));
@@ -511,15 +511,14 @@ public sealed class EditorScreen : Behaviour
 
     private static string Short(string s) => s.Length > 8 ? s[..7] + "…" : s;
 
-    private static string Value(LevelData d, ElementRef s, ElementProperty p)
+    private static string Value(LevelData d, ElementRef s, PropertyRow row)
     {
-        var v = CourseEdits.Get(d, s, p);
-        return p switch
+        var v = CourseEdits.Get(d, s, row.Property);
+        return row.Property switch
         {
-            ElementProperty.Style => s.Kind == ElementKind.Dead ? CourseEdits.DeadStyles[(int)v] : CourseEdits.SolidStyles[Math.Max(0, (int)v)],
+            ElementProperty.Style => CourseElements.Of(s.Kind).Styles[Math.Max(0, (int)v)],
             ElementProperty.Impact => v != 0f ? "✓" : "×",
-            ElementProperty.Width when s.Kind is ElementKind.Portal or ElementKind.Bumper => (v / 2f).ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture),
-            _ => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture),
+            _ => (v * row.Shown).ToString(row.Shown == 1f ? "0.##" : "0.0#", System.Globalization.CultureInfo.InvariantCulture),
         };
     }
 }

@@ -35,9 +35,15 @@ public sealed record LevelData
     public ShotData[] CoinRoute { get; init; } = [];
 
     /// <summary>Objects that make sound: they are active only while this level is played (ten at most).</summary>
-    public int SoundObjectCount =>
-        Water.Length + Sand.Length + Hydrants.Length + Portals.Length + Bumpers.Length
-        + Movers.Count(m => m.Impact) + Spinners.Count(s => s.Impact);
+    public int SoundObjectCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var kind in CourseElements.All) n += kind.Sounds(this);
+            return n;
+        }
+    }
 }
 
 /// <summary>A rectangle: centre, size, rotation in degrees, and how it looks.</summary>

@@ -11,10 +11,6 @@ namespace Hoyo.Game.Levels;
 /// </summary>
 public static class LevelLoader
 {
-    private static readonly string[] SolidStyles = ["grass", "earth", "wall", "block", "sand-top"];
-    private static readonly string[] GoalStyles = [.. SolidStyles, "goal"];
-    private static readonly string[] DeadStyles = ["spikes", "pit", "void"];
-
     /// <summary>The shapes a hole can take (the way its play runs), as named in the level files.</summary>
     public static IReadOnlyList<string> Layouts { get; } = ["right", "left", "climb", "drop", "back", "tiers", "long"];
     // Each file is read and checked the first time its level is asked for, then kept: a scene of
@@ -114,8 +110,8 @@ public static class LevelLoader
         var level = course ? 1 : r.Int(root, "level", min: 1, max: State.Records.LevelCount);
         if (expectedLevel is { } exp && level != exp)
             throw r.Fail("level", $"is {level}, but this file stands in the place of level {exp}");
-        var coins = r.Pairs(root, "coins", "coins", required: true);
-        if (coins.Length != 3) throw r.Fail("coins", $"must hold exactly 3 coins, found {coins.Length}");
+        var fields = new FieldReader(r, root, null, course);
+        var coins = CourseElements.Coin.Fields(fields, Empty).Coins;
         var map = r.Obj(root, "map");
         var data = new LevelData
         {
@@ -127,29 +123,35 @@ public static class LevelLoader
                 ? Layouts.Contains(layout) ? layout : throw r.Fail("layout", $"'{layout}' is not one of {string.Join(", ", Layouts)}")
                 : "right",
             Estrellas = r.OptInt(root, "estrellas", 6, 1, 30),
-            Start = r.Vec(r.Prop(root, "start"), "start"),
+            Start = CourseElements.Start.Fields(fields, Empty).Start,
             MapCenter = r.Vec(r.Prop(map, "center", "map"), "map.center"),
             MapSize = r.Float(map, "size", "map", min: 2f, max: 40f),
-            Goal = r.BoxOf(r.Obj(root, "goal"), "goal", GoalStyles, "goal"),
+            Goal = CourseElements.Goal.Fields(fields, Empty).Goal,
             Coins = coins,
-            Solids = r.Boxes(root, "solids", SolidStyles, "grass"),
-            Slopes = r.List(root, "slopes", (e, i) => r.ShapeOf(e, $"slopes[{i}]", SolidStyles)),
-            Dead = r.Boxes(root, "dead", DeadStyles, "spikes"),
-            Water = r.Boxes(root, "water", ["water"], "water"),
-            Sand = r.Boxes(root, "sand", ["sand"], "sand"),
-            Hydrants = r.List(root, "hydrants", (e, i) => r.Hydrant(e, $"hydrants[{i}]")),
-            Portals = r.List(root, "portals", (e, i) => r.Portal(e, $"portals[{i}]", course)),
-            Movers = r.List(root, "movers", (e, i) => r.Mover(e, $"movers[{i}]")),
-            Spinners = r.List(root, "spinners", (e, i) => r.Spinner(e, $"spinners[{i}]")),
-            Bumpers = r.List(root, "bumpers", (e, i) => new BumperData(r.Vec(r.Prop(e, "at", $"bumpers[{i}]"), $"bumpers[{i}].at"), r.Float(e, "radius", $"bumpers[{i}]", 0.1f, 5f))),
+        };
+        // Every kind kept as a list reads its own list, through the one description of its fields.
+        foreach (var kind in CourseElements.Lists) data = kind.Fields(fields, data);
+        return data with
+        {
             Solution = r.Shots(root, "solution"),
             CoinRoute = r.Shots(root, "coin_route"),
         };
-        return data;
     }
 
+    // What the reader fills in, one kind's part at a time.
+    private static readonly LevelData Empty = new()
+    {
+        Level = 1,
+        FileName = "",
+        Start = default,
+        MapCenter = default,
+        MapSize = 2f,
+        Goal = new Box(default, Vector2.One),
+        Coins = [],
+    };
+
     /// <summary>Reads fields with messages that name the file and the field.</summary>
-    private sealed class Reader(string file)
+    internal sealed class Reader(string file)
     {
         public LevelFormatException Fail(string field, string problem) => new(file, field, problem);
 
@@ -222,9 +224,6 @@ public static class LevelLoader
             return Number(v, path, min, max);
         }
 
-        public float OptFloat(JsonItem obj, string name, string parent, float fallback, float min = float.MinValue, float max = float.MaxValue) =>
-            obj.TryGet(name, out _) ? Float(obj, name, parent, min, max) : fallback;
-
         private float Number(JsonItem v, string path, float min = -1000f, float max = 1000f)
         {
             if (v.Kind != JsonItem.Kinds.Number || !v.TryDouble(out var d) || !double.IsFinite(d)) throw Fail(path, $"must be a number, not {Show(v)}");
@@ -247,54 +246,11 @@ public static class LevelLoader
             return new Vector2(Number(v.Items[0], path + "[0]"), Number(v.Items[1], path + "[1]"));
         }
 
-        private Vector2 Size(JsonItem v, string path)
+        public Vector2 Size(JsonItem v, string path)
         {
             var s = Vec(v, path);
             return s.X <= 0f || s.Y <= 0f ? throw Fail(path, "sizes must be positive") : s;
         }
-
-        public Box BoxOf(JsonItem e, string path, string[] styles, string defaultStyle)
-        {
-            var style = StyleOf(e, path, defaultStyle);
-            if (!styles.Contains(style)) throw Fail(path + ".style", $"'{style}' is not one of {string.Join(", ", styles)}");
-            return new Box(Vec(Prop(e, "at", path), path + ".at"), Size(Prop(e, "size", path), path + ".size"), OptFloat(e, "angle", path, 0f, -360f, 360f), style);
-        }
-
-        public Box[] Boxes(JsonItem root, string name, string[] styles, string defaultStyle) =>
-            List(root, name, (e, i) => BoxOf(e, $"{name}[{i}]", styles, defaultStyle));
-
-        public Shape ShapeOf(JsonItem e, string path, string[] styles)
-        {
-            var style = StyleOf(e, path, "grass");
-            var pts = Pairs(e, "points", path + ".points", required: true);
-            if (pts.Length is < 3 or > 8) throw Fail(path + ".points", $"needs 3 to 8 corners, has {pts.Length}");
-            return styles.Contains(style) ? new Shape(pts, style) : throw Fail(path + ".style", $"'{style}' is not one of {string.Join(", ", styles)}");
-        }
-
-        // Also checks that the entry is an object at all, before anything else reads it.
-        private string StyleOf(JsonItem e, string path, string fallback)
-        {
-            if (e.Kind != JsonItem.Kinds.Object) throw Fail(path, $"must be an object, not {Show(e)}");
-            if (!e.TryGet("style", out var st)) return fallback;
-            return st.Kind is JsonItem.Kinds.String or JsonItem.Kinds.Null ? st.Text ?? "" : throw Fail(path + ".style", $"must be text, not {Show(st)}");
-        }
-
-        public HydrantData Hydrant(JsonItem e, string p) => new(
-            Vec(Prop(e, "at", p), p + ".at"), OptFloat(e, "angle", p, 0f, -360f, 360f), OptFloat(e, "contador", p, 0f, 0f, 45f),
-            Int(e, "potencia", 0, 5000, p), e.TryGet("jet", out var j) ? Size(j, p + ".jet") : new Vector2(0.8f, 3f));
-
-        public PortalData Portal(JsonItem e, string p, bool partnerMayLack) => new(
-            Str(e, "id", p), Vec(Prop(e, "at", p), p + ".at"), OptFloat(e, "angle", p, 0f, -360f, 360f),
-            partnerMayLack && !e.TryGet("partner", out _) ? "" : Str(e, "partner", p),
-            Vec(Prop(e, "exit", p), p + ".exit"), OptFloat(e, "radius", p, 0.6f, 0.2f, 3f));
-
-        public MoverData Mover(JsonItem e, string p) => new(
-            Vec(Prop(e, "at", p), p + ".at"), Size(Prop(e, "size", p), p + ".size"), OptFloat(e, "x", p, 0f), OptFloat(e, "y", p, 0f),
-            OptFloat(e, "vx", p, 0f, 0f), OptFloat(e, "vy", p, 0f, 0f), e.TryGet("impact", out var im) && im.Kind == JsonItem.Kinds.True);
-
-        public SpinnerData Spinner(JsonItem e, string p) => new(
-            Vec(Prop(e, "at", p), p + ".at"), Size(Prop(e, "size", p), p + ".size"), Float(e, "velocidad", p, -720f, 720f),
-            OptInt(e, "lado", 1, -3, 3, p), e.TryGet("impact", out var im) && im.Kind == JsonItem.Kinds.True);
 
         public ShotData[] Shots(JsonItem root, string name) => List(root, name, (e, i) =>
         {
@@ -302,7 +258,7 @@ public static class LevelLoader
             return new ShotData(Vec(Prop(e, "from", p), p + ".from"), Vec(Prop(e, "to", p), p + ".to"), OptInt(e, "wait", 600, 1, 3600, p));
         });
 
-        private static string Show(JsonItem v)
+        public static string Show(JsonItem v)
         {
             var raw = v.Raw;
             return raw.Length > 30 ? raw[..30] + "…" : raw;

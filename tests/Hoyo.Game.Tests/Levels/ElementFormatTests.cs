@@ -24,7 +24,7 @@ public sealed class ElementFormatTests
             d = next;
             x += 1.25f;
             if (kind == ElementKind.Portal) d = CourseEdits.PlacePartner(d, placed, new Vector2(x, 6f)).Level;
-            foreach (var (p, step) in CourseEdits.PropertiesOf(kind))
+            foreach (var (p, step, _, _) in CourseEdits.PropertiesOf(kind))
                 d = CourseEdits.Set(d, placed, p, CourseEdits.Get(d, placed, p) + step);
         }
         return new CourseDocument(d, CourseDocument.Desert);

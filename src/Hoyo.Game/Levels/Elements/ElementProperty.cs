@@ -1,4 +1,4 @@
-namespace Hoyo.Game.Editor;
+namespace Hoyo.Game.Levels;
 
 /// <summary>A value of an element the property panel changes.</summary>
 public enum ElementProperty

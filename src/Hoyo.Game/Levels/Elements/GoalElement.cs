@@ -1,0 +1,29 @@
+using System.Numerics;
+using Hoyo.Game.Localization;
+
+namespace Hoyo.Game.Levels;
+
+/// <summary>The hole: the cup and its flag, a trigger box the ball wins in.</summary>
+public sealed class GoalElement : Element
+{
+    public static readonly string[] GoalStyles = [.. SolidElement.SolidStyles, "goal"];
+
+    public override ElementKind Kind => ElementKind.Goal;
+    public override Text Name => Texts.Editor.Goal;
+    public override int PickOrder => 2;
+    public override bool Placeable => false;
+    public override bool Turns => true;
+
+    public override IReadOnlyList<PropertyRow> Rows { get; } = [new(ElementProperty.Width, 0.1f), new(ElementProperty.Angle, 15f)];
+
+    public override int Count(LevelData d) => 1;
+    public override (Vector2 Centre, Vector2 Size, float Angle) Bounds(LevelData d, int i) => (d.Goal.At, d.Goal.Size, d.Goal.Angle);
+
+    public override LevelData Fields(ElementFields f, LevelData d) =>
+        d with { Goal = f.Entry("goal", d.Goal, (g, e) => BoxElement.BoxEntry(g, e, GoalStyles, "goal")) };
+
+    public override (LevelData Level, int Index) Place(LevelData d, Vector2 at, int coin) => (d with { Goal = d.Goal with { At = at } }, 0);
+    public override LevelData Move(LevelData d, int i, Vector2 by) => d with { Goal = d.Goal with { At = d.Goal.At + by } };
+    public override LevelData? Rotate(LevelData d, int i, float degrees) => d with { Goal = d.Goal with { Angle = Wrap(d.Goal.Angle + degrees) } };
+    public override LevelData? Resize(LevelData d, int i, Vector2 size) => d with { Goal = d.Goal with { Size = size } };
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Hoyo.Game.Localization;
+
+namespace Hoyo.Game.Levels;
+
+/// <summary>Ground and walls: solid rectangles the ball rolls on and bounces off.</summary>
+public sealed class SolidElement : BoxElement
+{
+    public static readonly string[] SolidStyles = ["grass", "earth", "wall", "block", "sand-top"];
+
+    public override ElementKind Kind => ElementKind.Solid;
+    public override Text Name => Texts.Editor.Solid;
+    public override int PickOrder => 12;
+    public override string FileList => "solids";
+    public override IReadOnlyList<string> Styles => SolidStyles;
+    public override string DefaultStyle => "grass";
+
+    public override IReadOnlyList<PropertyRow> Rows { get; } =
+        [new(ElementProperty.Width, 0.5f), new(ElementProperty.Height, 0.5f), new(ElementProperty.Angle, 15f), new(ElementProperty.Style, 1f)];
+
+    public override Box[] Items(LevelData d) => d.Solids;
+    public override LevelData With(LevelData d, Box[] items) => d with { Solids = items };
+    public override Box New(LevelData d, Vector2 at) => new(at, new Vector2(4f, 1f));
+
+    public override void Frame(LevelData d, int i, Action<Vector2> take) => FrameTop(d.Solids[i].At, d.Solids[i].Size, take);
+
+    public override void Check(LevelData d, List<LevelProblem> found)
+    {
+        for (var i = 0; i < d.Solids.Length; i++)
+            if (LevelRules.Inside(d.Solids[i], d.Start, 0.25f))
+                found.Add(new(ProblemCode.StartInGround, "start", $"lies inside solids[{i}]", new ElementRef(ElementKind.Start, 0)));
+    }
+}

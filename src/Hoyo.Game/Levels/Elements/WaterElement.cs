@@ -1,0 +1,22 @@
+using System.Numerics;
+using Hoyo.Game.Localization;
+
+namespace Hoyo.Game.Levels;
+
+/// <summary>Water: slows the ball while it is in it.</summary>
+public sealed class WaterElement : BoxElement
+{
+    public override ElementKind Kind => ElementKind.Water;
+    public override Text Name => Texts.Editor.Water;
+    public override int PickOrder => 8;
+    public override string FileList => "water";
+    public override IReadOnlyList<string> Styles { get; } = ["water"];
+    public override string DefaultStyle => "water";
+
+    public override IReadOnlyList<PropertyRow> Rows { get; } = [new(ElementProperty.Width, 0.5f), new(ElementProperty.Height, 0.25f), new(ElementProperty.Angle, 15f)];
+
+    public override Box[] Items(LevelData d) => d.Water;
+    public override LevelData With(LevelData d, Box[] items) => d with { Water = items };
+    public override Box New(LevelData d, Vector2 at) => new(at, new Vector2(3f, 1f), 0f, "water");
+    public override int Sounds(LevelData d) => d.Water.Length;
+}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hoyo.Game;
 using Hoyo.Game.Localization;
 using Hoyo.Game.Menus;
@@ -15,8 +16,14 @@ namespace Hoyo.Desktop;
 /// <summary>Opens the window and runs the game in it: read input, run the game frames that are due, draw.</summary>
 internal static unsafe class DesktopApp
 {
+    // Past a file-size limit (ulimit -f) the system ends the process at the write that crosses it;
+    // with the signal taken, the write fails instead and the save says so, like a full disk.
+    private static PosixSignalRegistration? s_fileSizeSignal;
+    private const int SigXfsz = 25;
+
     public static int Run(DesktopOptions options)
     {
+        if (!OperatingSystem.IsWindows()) s_fileSizeSignal ??= PosixSignalRegistration.Create((PosixSignal)SigXfsz, c => c.Cancel = true);
         var gameOptions = ToGameOptions(options, out var optionError);
         if (optionError is not null)
         {
@@ -30,6 +37,23 @@ internal static unsafe class DesktopApp
         if (options.Script is { } scriptPath && (script = InputScript.Open(scriptPath, out var scriptError)) is null)
         {
             Console.Error.WriteLine(scriptError);
+            return 2;
+        }
+
+        // What the run writes never goes over what it reads.
+        var dataDir = DataDirectory.Resolve(options.DataDir);
+        var inputs = OutputCheck.Inputs(dataDir, options);
+        foreach (var (option, output) in new[] { ("the recording", options.RecordPath), ("the screenshot", options.ScreenshotPath) })
+        {
+            if (output is not null && OutputCheck.Problem(option, output, inputs) is { } clash)
+            {
+                Console.Error.WriteLine(clash);
+                return 2;
+            }
+        }
+        if (options.RecordPath is { } rec && options.ScreenshotPath is { } picture && OutputCheck.Problem("the screenshot", picture, [(rec, "the recording this run writes")]) is { } both)
+        {
+            Console.Error.WriteLine(both);
             return 2;
         }
 
@@ -50,7 +74,6 @@ internal static unsafe class DesktopApp
             return 3;
         }
 
-        var dataDir = DataDirectory.Resolve(options.DataDir);
         // My courses live beside the save; a replay keeps them in memory, as it keeps the save.
         if (!replay.Playing) gameOptions = gameOptions with { CoursesFolder = Path.Combine(dataDir, "courses") };
         var window = WindowSettings.Load(dataDir);

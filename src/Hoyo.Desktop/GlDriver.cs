@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Hoyo.Platform.Storage;
 using Raylib_cs;
 
 namespace Hoyo.Desktop;
@@ -12,7 +13,7 @@ namespace Hoyo.Desktop;
 /// </summary>
 internal static partial class GlDriver
 {
-    private const string FileName = "gl-driver.txt";
+    public const string FileName = "gl-driver.txt";
     private const uint GlRenderer = 0x1F01;
 
     // Mesa's llvmpipe, softpipe and swrast; Apple's software renderer; Windows' WARP behind GL-on-D3D12.
@@ -80,7 +81,12 @@ internal static partial class GlDriver
         try
         {
             var path = Path.Combine(dataDir, FileName);
-            return File.Exists(path) ? File.ReadAllText(path).Trim() : null;
+            return PlainFile.KindOf(path) == FileKind.Missing ? null : PlainFile.ReadAllText(path, 4096).Trim();
+        }
+        catch (NotPlainFileException e)
+        {
+            Console.Error.WriteLine($"Hoyo: the graphics driver note {Path.Combine(dataDir, FileName)} was ignored: {e.Message}.");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -93,7 +99,10 @@ internal static partial class GlDriver
         try
         {
             Directory.CreateDirectory(dataDir);
-            File.WriteAllText(Path.Combine(dataDir, FileName), renderer);
+            // Renamed over the old note, so a link in its place is replaced, not written through.
+            var path = Path.Combine(dataDir, FileName);
+            File.WriteAllText(path + ".tmp", renderer);
+            File.Move(path + ".tmp", path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

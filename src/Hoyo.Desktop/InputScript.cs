@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;
+using Hoyo.Platform.Storage;
 
 namespace Hoyo.Desktop;
 
@@ -19,6 +20,9 @@ internal sealed class InputScript : IFrameInput
     private Vector2 _pointer = new(640, 360);
     private bool _down;
     private int _next;
+
+    /// <summary>Largest script read: far more commands than any run needs.</summary>
+    public const long MaxBytes = 16L << 20;
 
     /// <summary>Reads a script, or gives the plain reason it can't be used (null script).</summary>
     public static InputScript? Open(string path, out string? error)
@@ -45,7 +49,7 @@ internal sealed class InputScript : IFrameInput
     {
         var script = new InputScript();
         var lineNo = 0;
-        foreach (var raw in File.ReadAllLines(path))
+        foreach (var raw in PlainFile.ReadAllText(path, MaxBytes).Split('\n'))
         {
             lineNo++;
             var line = raw.Split('#')[0].Trim();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Hoyo.Platform.Storage;
 
 namespace Hoyo.Desktop;
 
@@ -6,7 +7,8 @@ namespace Hoyo.Desktop;
 internal sealed record WindowSettings(int Width, int Height, bool Fullscreen)
 {
     public static readonly WindowSettings Default = new(1280, 720, false);
-    private const string FileName = "window.json";
+    public const string FileName = "window.json";
+    private const int MaxBytes = 64 * 1024;
 
     // From a quarter of the reference screen up to an 8K screen.
     public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 180, MaxHeight = 4320;
@@ -27,8 +29,8 @@ internal sealed record WindowSettings(int Width, int Height, bool Fullscreen)
         try
         {
             var path = Path.Combine(dataDir, FileName);
-            if (!File.Exists(path)) return Default;
-            var json = new Utf8JsonReader(File.ReadAllBytes(path));
+            if (PlainFile.KindOf(path) == FileKind.Missing) return Default;
+            var json = new Utf8JsonReader(PlainFile.ReadAllBytes(path, MaxBytes));
             int? width = null, height = null;
             var fullscreen = false;
             if (!json.Read() || json.TokenType != JsonTokenType.StartObject) return Default;
@@ -50,6 +52,11 @@ internal sealed record WindowSettings(int Width, int Height, bool Fullscreen)
                 ? new WindowSettings(fw, fh, fullscreen)
                 : Default;
         }
+        catch (NotPlainFileException e)
+        {
+            Console.Error.WriteLine($"Hoyo: the window settings {Path.Combine(dataDir, FileName)} were ignored: {e.Message}.");
+            return Default;
+        }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
             return Default;
@@ -61,13 +68,19 @@ internal sealed record WindowSettings(int Width, int Height, bool Fullscreen)
         try
         {
             Directory.CreateDirectory(dataDir);
-            using var file = File.Create(Path.Combine(dataDir, FileName));
-            using var json = new Utf8JsonWriter(file);
-            json.WriteStartObject();
-            json.WriteNumber("Width", Width);
-            json.WriteNumber("Height", Height);
-            json.WriteBoolean("Fullscreen", Fullscreen);
-            json.WriteEndObject();
+            var path = Path.Combine(dataDir, FileName);
+            // Written beside and renamed over: a link or anything else in its place is replaced, never written through.
+            var temp = path + ".tmp";
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            using (var json = new Utf8JsonWriter(file))
+            {
+                json.WriteStartObject();
+                json.WriteNumber("Width", Width);
+                json.WriteNumber("Height", Height);
+                json.WriteBoolean("Fullscreen", Fullscreen);
+                json.WriteEndObject();
+            }
+            File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

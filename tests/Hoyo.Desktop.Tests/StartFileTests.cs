@@ -165,7 +165,7 @@ public sealed class StartFileTests : IDisposable
     [InlineData(":77", "wayland-0", false, "\":77\" named by DISPLAY does not answer")]
     [InlineData(":0", null, true, null)]
     [InlineData(":0", null, null, null)]       // no X library to ask: the window library speaks for itself
-    [InlineData(null, "wayland-0", null, null)]
+    [InlineData(null, "wayland-0", null, "Wayland session offers no X display")]
     public void AMissingDisplayIsNamedInOneSentence(string? display, string? wayland, bool? answers, string? words)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
@@ -181,7 +181,8 @@ public sealed class StartFileTests : IDisposable
     [InlineData(":77.0", false)]
     [InlineData("unix:x", false)]
     [InlineData("no-colon", null)]
-    [InlineData("remote.example:0", null)]
+    [InlineData("remote.example:0", false)]
+    [InlineData("/tmp/launch-x/org.xquartz:0", null)]
     public void ADisplayIsAskedOverItsSocket(string display, bool? answers)
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "X displays are looked for on Linux");
@@ -190,5 +191,159 @@ public sealed class StartFileTests : IDisposable
         Assert.Equal(answers, DisplayCheck.TryX11(display));
         if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } real)
             Assert.True(DisplayCheck.TryX11(real), $"the display {real} the tests run on does not answer");
+    }
+
+    /// <summary>A listener on <paramref name="socket"/> that accepts and then sends <paramref name="reply"/> (nothing: it stays silent).</summary>
+    private static async Task Listen(System.Net.Sockets.Socket socket, byte[] reply, CancellationToken stop)
+    {
+        try
+        {
+            using var client = await socket.AcceptAsync(stop);
+            await client.ReceiveAsync(new byte[12], System.Net.Sockets.SocketFlags.None, stop);
+            if (reply.Length > 0) await client.SendAsync(reply, System.Net.Sockets.SocketFlags.None, stop);
+            await Task.Delay(Timeout.Infinite, stop);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    public static TheoryData<string, string, bool> DisplayServers => new()
+    {
+        { "stale socket", "", false },            // the file is there, nobody listens
+        { "silent", "", false },                  // accepts, never answers
+        { "web server", "HTTP/1.1 400 Bad", false },
+        { "X server refusing", "\0\u0016\u000b\0\0\0\u0006\0", true },
+    };
+
+    /// <summary>Each of these once ended the game at start with exit 139 and no word, or hung it.</summary>
+    [Theory]
+    [MemberData(nameof(DisplayServers))]
+    public async Task ADisplayMustAnswerAsAnXServerWithinABoundedWait(string what, string reply, bool answers)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "X displays are looked for on Linux");
+        using var listener = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        listener.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        var port = ((System.Net.IPEndPoint)listener.LocalEndPoint!).Port;
+        if (what != "stale socket") listener.Listen();
+        using var stop = new CancellationTokenSource();
+        var serving = what == "stale socket" ? Task.CompletedTask : Listen(listener, reply.Select(c => (byte)c).ToArray(), stop.Token);
+        var display = port >= 6000 ? $"127.0.0.1:{port - 6000}" : null;
+        Assert.SkipWhen(display is null, "the system gave a port below 6000");
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var result = DisplayCheck.TryX11(display!, TimeSpan.FromSeconds(1));
+        watch.Stop();
+        await stop.CancelAsync();
+        await serving;
+
+        Assert.Equal(answers, result);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"{what}: the probe waited {watch.Elapsed}");
+    }
+
+    public static TheoryData<string, string, string> OutputsOverInputs => new()
+    {
+        { "--record", "hoyo.db", "the save file" },
+        { "--record", "hoyo.lock", "the save's lock file" },
+        { "--record", "hoyo.db-wal", "part of the save file" },
+        { "--screenshot", "window.json", "the window settings" },
+        { "--screenshot", "gl-driver.txt", "graphics driver note" },
+        { "--record", "courses/abcd1234.json", "one of My courses" },
+        { "--record", "link-to-save", "the save file" },
+        { "--record", "run.script", "the script this run plays" },
+        { "--screenshot", "run.hoyoreplay", "the replay this run plays" },
+    };
+
+    /// <summary>--record once wiped an 89-record save to 1 record and exited 0.</summary>
+    [Theory]
+    [MemberData(nameof(OutputsOverInputs))]
+    public void AnOutputIsNeverWrittenOverAFileTheGameReads(string option, string name, string what)
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(Path.Combine(data, "courses"));
+        foreach (var f in new[] { "hoyo.db", "hoyo.lock", "hoyo.db-wal", "window.json", "gl-driver.txt", "courses/abcd1234.json" })
+            System.IO.File.WriteAllText(Path.Combine(data, f), "keep me");
+        System.IO.File.CreateSymbolicLink(Path.Combine(data, "link-to-save"), Path.Combine(data, "hoyo.db"));
+        var script = File("run.script", "0 key Enter\n");
+        var replay = ReplayFile();
+        var target = name switch { "run.script" => script, "run.hoyoreplay" => replay, _ => Path.Combine(data, name) };
+        var before = System.IO.File.ReadAllText(target);
+        string[] plays = option == "--record" ? ["--script", script] : ["--replay", replay];
+        var err = new StringWriter();
+        var oldErr = Console.Error;
+        int code;
+        try
+        {
+            Console.SetError(err);
+            code = Program.Main([option, target, .. plays, "--data-dir", data]);
+        }
+        finally
+        {
+            Console.SetError(oldErr);
+        }
+
+        Assert.Equal(2, code);
+        Assert.Contains(what, err.ToString());
+        Assert.Equal(before, System.IO.File.ReadAllText(target));
+    }
+
+    [Theory]
+    [InlineData("--level", "abc")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--width", "99999999999")]
+    public void ANumberOptionIsRefusedInPlainWords(string option, string value)
+    {
+        var (root, _) = Program.Command();
+
+        var errors = root.Parse([option, value]).Errors;
+
+        var error = Assert.Single(errors).Message;
+        Assert.Equal($"{option} must be a whole number, not '{value}'.", error);
+    }
+
+    public static TheoryData<string, string, string> FilesThatAreNoPlainFiles => new()
+    {
+        { "--script", "pipe", "named pipe" },
+        { "--script", "device", "device" },
+        { "--script", "dangling link", "does not exist" },
+        { "--script", "too large", "too large" },
+        { "--replay", "pipe", "named pipe" },
+        { "--replay", "device", "device" },
+        { "--replay", "dangling link", "does not exist" },
+        { "--replay", "too large", "too large" },
+    };
+
+    /// <summary>A pipe froze the start for good; an endless device read 8 GB before failing.</summary>
+    [Theory]
+    [MemberData(nameof(FilesThatAreNoPlainFiles))]
+    public void AScriptOrReplayThatIsNoPlainFileIsRefusedAtOnce(string option, string what, string why)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "pipes and devices are made on Linux");
+        var path = Path.Combine(_dir, "input");
+        switch (what)
+        {
+            case "pipe": System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit(); break;
+            case "device": System.IO.File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "dangling link": System.IO.File.CreateSymbolicLink(path, Path.Combine(_dir, "nowhere")); break;
+            default:
+                using (var f = System.IO.File.Create(path)) f.SetLength(300L << 20);
+                break;
+        }
+        var err = new StringWriter();
+        var oldErr = Console.Error;
+        int code;
+        try
+        {
+            Console.SetError(err);
+            code = Program.Main([option, path, "--data-dir", Path.Combine(_dir, "data")]);
+        }
+        finally
+        {
+            Console.SetError(oldErr);
+        }
+
+        Assert.Equal(2, code);
+        Assert.Contains(why, err.ToString());
+        Assert.Contains(path, err.ToString());
     }
 }

@@ -143,9 +143,13 @@ public sealed class Replay
         return runtime;
     }
 
+    /// <summary>Largest replay file read: over ten hours of the busiest input.</summary>
+    public const long MaxFileBytes = 256L << 20;
+
+    /// <exception cref="NotPlainFileException">The path is not a plain file, or one over <see cref="MaxFileBytes"/>.</exception>
     public static Replay Load(string path)
     {
-        using var stream = File.OpenRead(path);
+        using var stream = new BufferedStream(PlainFile.OpenRead(path, MaxFileBytes));
         return Read(stream);
     }
 

@@ -13,6 +13,9 @@ internal static class SaveFile
     /// <summary>Name of the lock file that keeps a second copy of the game from writing the same save.</summary>
     public const string LockName = "hoyo.lock";
 
+    /// <summary>The repair's new file, written whole before it replaces the save, and the note that a repair is under way.</summary>
+    public static string[] RepairFiles(string save) => [save + ".salvage", save + ".repair"];
+
     public const string CreateTableSql =
         "CREATE TABLE IF NOT EXISTS settings(key TEXT COLLATE BINARY PRIMARY KEY, value INTEGER NOT NULL)";
 

@@ -73,6 +73,33 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         return new SqliteSettingsStore(SaveFile.Open(directory, configure));
     }
 
+    /// <summary>
+    /// Every file the store reads or keeps in <paramref name="directory"/>, present or not, each with how
+    /// the player would call it: the save and its side files, the lock, the set-aside copies. Nothing
+    /// else may be written over them.
+    /// </summary>
+    public static IEnumerable<(string Path, string What)> FilesIn(string directory)
+    {
+        string save = Path.Combine(directory, FileName);
+        yield return (save, "the save file");
+        foreach (string side in new[] { "-wal", "-shm", "-journal" })
+            yield return (save + side, "part of the save file");
+        yield return (Path.Combine(directory, SaveFile.LockName), "the save's lock file");
+        foreach (string extra in SaveFile.RepairFiles(save))
+            yield return (extra, "part of a repair of the save");
+        string[] kept;
+        try
+        {
+            kept = Directory.Exists(directory) ? Directory.GetFiles(directory, FileName + ".broken-*") : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            kept = [];
+        }
+        foreach (string copy in kept)
+            yield return (copy, "a kept copy of a damaged save");
+    }
+
     /// <inheritdoc />
     public int GetInt(string key, int defaultValue)
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Localization;
+using Hoyo.Platform.Physics;
+using ArtBook = Hoyo.Game.Art.Art;
 
 namespace Hoyo.Game.Levels;
 
@@ -24,4 +26,12 @@ public sealed class BumperElement : ListElement<BumperData>
     public override BumperData Moved(BumperData e, Vector2 by) => e with { At = e.At + by };
     protected override BumperData? Sized(BumperData e, Vector2 size) => e with { Radius = Math.Clamp(size.X / 2f, 0.1f, 5f) };
     public override int Sounds(LevelData d) => d.Bumpers.Length;
+
+    protected override void BuildOne(ElementScene s, BumperData b)
+    {
+        var o = s.Child("Bumper", b.At);
+        s.Live<CircleCollider>(o, c => { c.Radius = b.Radius; c.Restitution = 0.8f; });
+        ElementScene.Draw(o, ArtBook.Bumper, new Vector2(b.Radius * 2f, b.Radius * 2f), 15);
+        s.Impact(o);
+    }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Localization;
+using Hoyo.Platform.Physics;
+using ArtBook = Hoyo.Game.Art.Art;
 
 namespace Hoyo.Game.Levels;
 
@@ -16,4 +18,13 @@ public sealed class CoinElement : Element
     public override LevelData Fields(ElementFields f, LevelData d) => d with { Coins = f.Pairs("coins", d.Coins, 3, 3, "coins") };
     public override (LevelData Level, int Index) Place(LevelData d, Vector2 at, int coin) => (d with { Coins = Replace(d.Coins, coin, at) }, coin);
     public override LevelData Move(LevelData d, int i, Vector2 by) => d with { Coins = Replace(d.Coins, i, d.Coins[i] + by) };
+
+    /// <summary>Builds one coin (coins are built last, over everything); its behaviour, null in a picture.</summary>
+    public Course.Coin? BuildCoin(ElementScene s, Vector2 at)
+    {
+        var o = s.Child("Coin", at);
+        s.Live<CircleCollider>(o, c => { c.Radius = 0.3f; c.IsTrigger = true; });
+        ElementScene.Draw(o, ArtBook.Coin, new Vector2(0.6f, 0.6f), 40);
+        return s.Live<Course.Coin>(o);
+    }
 }

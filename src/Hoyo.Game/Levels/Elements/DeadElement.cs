@@ -1,5 +1,9 @@
 using System.Numerics;
+using Hoyo.Game.Course;
 using Hoyo.Game.Localization;
+using Hoyo.Platform.Audio;
+using Hoyo.Platform.Physics;
+using ArtBook = Hoyo.Game.Art.Art;
 
 namespace Hoyo.Game.Levels;
 
@@ -28,5 +32,15 @@ public sealed class DeadElement : BoxElement
     public override void Frame(LevelData d, int i, Action<Vector2> take)
     {
         if (d.Dead[i].Style != "void") FrameTop(d.Dead[i].At, d.Dead[i].Size, take);
+    }
+
+    protected override void BuildOne(ElementScene s, Box d)
+    {
+        var o = s.Child("ZonaMuerta", d.At, d.Angle);
+        s.Live<BoxCollider>(o, c => { c.Size = d.Size; c.IsTrigger = true; });
+        s.Live<AudioSource>(o, a => a.Clip = ElementScene.Bank.DeadZone);
+        s.Live<ZonaMuerta>(o, z => z.Style = d.Style);
+        if (d.Style == "spikes") ElementScene.Draw(o, ArtBook.Spikes, d.Size, 12, tile: true, tileSize: new Vector2(1f, d.Size.Y));
+        else if (d.Style == "pit") ElementScene.Draw(o, ArtBook.Pit, d.Size, 12, tile: true, tileSize: new Vector2(2f, d.Size.Y));
     }
 }

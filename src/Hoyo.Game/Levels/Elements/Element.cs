@@ -52,6 +52,9 @@ public abstract class Element
     /// <summary>The points of element <paramref name="i"/> the map view must show.</summary>
     public virtual void Frame(LevelData d, int i, Action<Vector2> take) => take(Bounds(d, i).Centre);
 
+    /// <summary>Builds the objects of these elements (pictures, colliders, sounds and behaviours) under the course's root.</summary>
+    public virtual void Build(ElementScene s, LevelData d) { }
+
     /// <summary>Adds what the level rules find wrong with these elements to <paramref name="found"/>.</summary>
     public virtual void Check(LevelData d, List<LevelProblem> found) { }
 
@@ -148,6 +151,14 @@ public abstract class ListElement<T> : Element where T : class
 
     /// <summary>The record at a new size, kept within what a level allows; null where it has no size to change.</summary>
     protected virtual T? Sized(T e, Vector2 size) => null;
+
+    /// <summary>Builds one element's objects.</summary>
+    protected virtual void BuildOne(ElementScene s, T e) { }
+
+    public override void Build(ElementScene s, LevelData d)
+    {
+        foreach (var e in Items(d)) BuildOne(s, e);
+    }
 
     /// <summary>The record a copy of <paramref name="e"/> starts as.</summary>
     protected virtual T Copy(LevelData d, T e) => e;

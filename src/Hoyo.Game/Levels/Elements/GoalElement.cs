@@ -1,5 +1,9 @@
 using System.Numerics;
+using Hoyo.Game.Course;
 using Hoyo.Game.Localization;
+using Hoyo.Platform.Audio;
+using Hoyo.Platform.Physics;
+using ArtBook = Hoyo.Game.Art.Art;
 
 namespace Hoyo.Game.Levels;
 
@@ -26,4 +30,17 @@ public sealed class GoalElement : Element
     public override LevelData Move(LevelData d, int i, Vector2 by) => d with { Goal = d.Goal with { At = d.Goal.At + by } };
     public override LevelData? Rotate(LevelData d, int i, float degrees) => d with { Goal = d.Goal with { Angle = Wrap(d.Goal.Angle + degrees) } };
     public override LevelData? Resize(LevelData d, int i, Vector2 size) => d with { Goal = d.Goal with { Size = size } };
+
+    public override void Build(ElementScene s, LevelData d)
+    {
+        var g = d.Goal;
+        var o = s.Goal = s.Child("Linea_meta", g.At, g.Angle);
+        s.Live<BoxCollider>(o, c => { c.Size = g.Size; c.IsTrigger = true; });
+        var src = s.Live<AudioSource>(o, a => a.Clip = ElementScene.Bank.Goal);
+        s.Live<Linea_meta>(o, l => l.Sonido = src);
+        var cup = s.Child("Cup", new Vector2(0f, -g.Size.Y / 2f + 0.2f), 0f, o);
+        ElementScene.Draw(cup, ArtBook.GoalCup, new Vector2(1.0f, 0.5f), 13);
+        var flag = s.Child("Flag", new Vector2(0.1f, -g.Size.Y / 2f + 1.3f), 0f, o);
+        ElementScene.Draw(flag, ArtBook.GoalFlag, new Vector2(1.3f, 2.6f), 14);
+    }
 }

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Hoyo.Game.Course;
 using Hoyo.Game.Localization;
+using Hoyo.Platform.Audio;
+using Hoyo.Platform.Physics;
+using Hoyo.Platform.Scenes;
+using ArtBook = Hoyo.Game.Art.Art;
 
 namespace Hoyo.Game.Levels;
 
@@ -44,4 +49,25 @@ public sealed class HydrantElement : ListElement<HydrantData>
         ElementProperty.JetLength => Change(d, i, h => h with { Jet = h.Jet with { Y = Math.Clamp(v, 0.5f, 20f) } }),
         _ => null,
     };
+
+    protected override void BuildOne(ElementScene s, HydrantData h)
+    {
+        var o = s.Child("Hidrante", h.At, h.Angle);
+        ElementScene.Draw(o, ArtBook.Hydrant, new Vector2(0.8f, 1f), 20);
+        s.Live<BoxCollider>(o, c => c.Size = new Vector2(0.6f, 0.9f));
+        SceneObject Jet(string name, Vector2 size, float offset, bool sound)
+        {
+            var j = s.Child(name, new Vector2(0f, 0.5f + size.Y / 2f + offset), 0f, o);
+            s.Live<BoxCollider>(j, c => { c.Size = size; c.IsTrigger = true; });
+            ElementScene.Draw(j, ArtBook.Jet, size, 19);
+            s.Live<AudioSource>(j, a => { a.Clip = sound ? ElementScene.Bank.Hydrant : null; a.Volume = 0.05f; });
+            s.Live<AguaHidrante>(j, a => a.potencia = h.Potencia);
+            j.SetActive(s.PictureOnly && name == "Agua1");
+            return j;
+        }
+        var agua1 = Jet("Agua1", h.Jet, 0f, true);
+        var agua2 = Jet("Agua2", new Vector2(h.Jet.X * 1.5f, h.Jet.Y * 0.6f), 0f, false);
+        s.Live<Hidrante>(o, x => { x.Agua1 = agua1; x.Agua2 = agua2; x.contador = h.Contador; });
+        s.SoundObjects.Add(o);
+    }
 }

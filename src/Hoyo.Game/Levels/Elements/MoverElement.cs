@@ -1,5 +1,8 @@
 using System.Numerics;
+using Hoyo.Game.Course;
 using Hoyo.Game.Localization;
+using Hoyo.Platform.Physics;
+using ArtBook = Hoyo.Game.Art.Art;
 
 namespace Hoyo.Game.Levels;
 
@@ -95,5 +98,15 @@ public sealed class MoverElement : ListElement<MoverData>
                     return i < d.Solids.Length ? $"solids[{i}]" : $"slopes[{i - d.Solids.Length}]";
         }
         return null;
+    }
+
+    protected override void BuildOne(ElementScene s, MoverData m)
+    {
+        var o = s.Child("Movil", m.At);
+        s.Live<Body>(o, b => b.Type = BodyType.Kinematic);
+        s.Live<BoxCollider>(o, c => { c.Size = m.Size; c.Restitution = 0.3f; });
+        ElementScene.Crates(o, m.Size, 15);
+        s.Live<Movil>(o, x => { x.x = m.X; x.y = m.Y; x.velocidad_x = m.Vx; x.velocidad_y = m.Vy; });
+        if (m.Impact) s.Impact(o);
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Hoyo.Game.Course;
 using Hoyo.Game.Localization;
+using Hoyo.Platform.Audio;
+using Hoyo.Platform.Physics;
+using ArtBook = Hoyo.Game.Art.Art;
 
 namespace Hoyo.Game.Levels;
 
@@ -88,5 +92,27 @@ public sealed class PortalElement : ListElement<PortalData>
             else if (p.Partner == p.Id) found.Add(new(ProblemCode.PortalOwnPartner, $"portals[{i}].partner", "a portal cannot be its own partner", at));
             else if (!ids.Contains(p.Partner)) found.Add(new(ProblemCode.PortalNoPartner, $"portals[{i}].partner", $"names '{p.Partner}', which is no portal of this level", at));
         }
+    }
+
+    public override void Build(ElementScene s, LevelData d)
+    {
+        var made = new Dictionary<string, Portal?>(StringComparer.Ordinal);
+        foreach (var p in d.Portals)
+        {
+            var o = s.Child("Portal " + p.Id, p.At, p.Angle);
+            s.Live<CircleCollider>(o, c => { c.Radius = p.Radius; c.IsTrigger = true; });
+            ElementScene.Draw(o, ArtBook.Portal, new Vector2(p.Radius * 2.4f, p.Radius * 2.4f), 25);
+            var arrow = s.Child("Arrow", new Vector2(p.Radius * 1.6f, 0f), 0f, o);
+            ElementScene.Draw(arrow, ArtBook.PortalExit, new Vector2(0.5f, 0.5f), 26);
+            // The exit marker is a plain object of the course, so it stays put when the portal turns.
+            var exit = s.Child("Exit " + p.Id, p.Exit);
+            var src = s.Live<AudioSource>(o, a => a.Clip = ElementScene.Bank.Portal);
+            made[p.Id] = s.Live<Portal>(o, x => { x.StartPoint = exit; x.sonido = src; });
+            s.SoundObjects.Add(o);
+        }
+        if (s.PictureOnly) return;
+        // A course being made may hold a portal without a partner (or two of one name): it plays as a plain ring.
+        foreach (var p in d.Portals)
+            if (made.GetValueOrDefault(p.Id) is { } portal && made.GetValueOrDefault(p.Partner) is { } partner) portal.p_asociado = partner;
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Hoyo.Game.Localization;
+using Hoyo.Platform.Drawing;
+using Hoyo.Platform.Physics;
+using Hoyo.Platform.Scenes;
+using ArtBook = Hoyo.Game.Art.Art;
 
 namespace Hoyo.Game.Levels;
 
@@ -81,5 +85,38 @@ public sealed class SlopeElement : ListElement<Shape>
             if ((b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X) <= 0f) return false;
         }
         return true;
+    }
+
+    protected override void BuildOne(ElementScene s, Shape e)
+    {
+        // The collider takes the corners as given; the picture is the shape's bounding box of earth with a grass edge along its top.
+        // Loops, not LINQ over the points: generic framework code over a struct, which the JIT would compile at the first level build.
+        var pts = e.Points;
+        Vector2 min = pts[0], max = pts[0];
+        foreach (var p in pts)
+        {
+            if (p.X < min.X) min.X = p.X;
+            if (p.Y < min.Y) min.Y = p.Y;
+            if (p.X > max.X) max.X = p.X;
+            if (p.Y > max.Y) max.Y = p.Y;
+        }
+        var centre = (min + max) / 2f;
+        Vector2[] Around()
+        {
+            var shifted = new Vector2[pts.Length];
+            for (var i = 0; i < pts.Length; i++) shifted[i] = pts[i] - centre;
+            return shifted;
+        }
+        var o = s.Child("Slope", centre);
+        s.Live<PolygonCollider>(o, c => { c.Points = Around(); c.Friction = 0.5f; c.Restitution = 0.2f; });
+        o.AddComponent<PolygonRenderer>(f =>
+        {
+            f.Points = Around();
+            f.Fill = e.Style == "wall" ? Art.Palette.Stone : Art.Palette.Earth;
+            // Earth shows the ground's own picture, on the grid the earth blocks beside it are tiled on.
+            if (e.Style != "wall") (f.Texture, f.TextureSize) = (ArtBook.GroundEarth, ElementScene.EarthTile);
+            f.TopEdge = e.Style switch { "grass" => Art.Palette.Grass, "sand-top" => Art.Palette.SandLight, _ => Color.Transparent };
+            f.TopEdgeWidth = 0.35f;
+        });
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Localization;
+using Hoyo.Platform.Physics;
+using ArtBook = Hoyo.Game.Art.Art;
 
 namespace Hoyo.Game.Levels;
 
@@ -29,5 +31,28 @@ public sealed class SolidElement : BoxElement
         for (var i = 0; i < d.Solids.Length; i++)
             if (LevelRules.Inside(d.Solids[i], d.Start, 0.25f))
                 found.Add(new(ProblemCode.StartInGround, "start", $"lies inside solids[{i}]", new ElementRef(ElementKind.Start, 0)));
+    }
+
+    protected override void BuildOne(ElementScene s, Box b)
+    {
+        var o = s.Child("Solid", b.At, b.Angle);
+        s.Live<BoxCollider>(o, c => { c.Size = b.Size; c.Friction = 0.5f; c.Restitution = 0.25f; });
+        switch (b.Style)
+        {
+            case "wall":
+                ElementScene.Draw(o, ArtBook.Wall, b.Size, 10, tile: true);
+                break;
+            case "block":
+                ElementScene.Crates(o, b.Size, 10);
+                break;
+            default:
+                ElementScene.Earth(o, b.Size, 10);
+                if (b.Style is "grass" or "sand-top")
+                {
+                    var top = s.Child("Grass", new Vector2(0f, b.Size.Y / 2f - 0.25f), 0f, o);
+                    ElementScene.Edge(top, b.Style, b.Size.X + 0.1f, 11);
+                }
+                break;
+        }
     }
 }

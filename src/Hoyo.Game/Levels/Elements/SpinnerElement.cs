@@ -1,5 +1,8 @@
 using System.Numerics;
+using Hoyo.Game.Course;
 using Hoyo.Game.Localization;
+using Hoyo.Platform.Physics;
+using ArtBook = Hoyo.Game.Art.Art;
 
 namespace Hoyo.Game.Levels;
 
@@ -43,4 +46,14 @@ public sealed class SpinnerElement : ListElement<SpinnerData>
         ElementProperty.Impact => Change(d, i, s => s with { Impact = v != 0f }),
         _ => null,
     };
+
+    protected override void BuildOne(ElementScene s, SpinnerData e)
+    {
+        var o = s.Child("Gira", e.At);
+        s.Live<Body>(o, b => b.Type = BodyType.Kinematic);
+        s.Live<BoxCollider>(o, c => { c.Size = e.Size; c.Restitution = 0.35f; });
+        ElementScene.Draw(o, ArtBook.Spinner, e.Size, 15);
+        s.Live<Gira>(o, g => { g.velocidad = e.Velocidad; g.lado = e.Lado; });
+        if (e.Impact) s.Impact(o);
+    }
 }

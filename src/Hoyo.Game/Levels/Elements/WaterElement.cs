@@ -1,5 +1,9 @@
 using System.Numerics;
+using Hoyo.Game.Course;
 using Hoyo.Game.Localization;
+using Hoyo.Platform.Audio;
+using Hoyo.Platform.Physics;
+using ArtBook = Hoyo.Game.Art.Art;
 
 namespace Hoyo.Game.Levels;
 
@@ -19,4 +23,14 @@ public sealed class WaterElement : BoxElement
     public override LevelData With(LevelData d, Box[] items) => d with { Water = items };
     public override Box New(LevelData d, Vector2 at) => new(at, new Vector2(3f, 1f), 0f, "water");
     public override int Sounds(LevelData d) => d.Water.Length;
+
+    protected override void BuildOne(ElementScene s, Box w)
+    {
+        var o = s.Child("Agua", w.At, w.Angle);
+        s.Live<BoxCollider>(o, c => { c.Size = w.Size; c.IsTrigger = true; });
+        ElementScene.Draw(o, ArtBook.Water1, w.Size, 30, tile: true, tileSize: new Vector2(3f, w.Size.Y));
+        s.Live<AudioSource>(o, a => a.Clip = ElementScene.Bank.Water);
+        s.Live<Agua>(o, a => { a.Fase1 = ArtBook.Water1; a.Fase2 = ArtBook.Water2; });
+        s.SoundObjects.Add(o);
+    }
 }

@@ -32,6 +32,9 @@ public sealed class AdvertCard : Behaviour
     public TextLabel? Cuenta;
     public Language Idioma;
 
+    /// <summary>A card is on screen in this run.</summary>
+    public static bool IsUp(Platform.Hosting.GameRuntime rt) => rt.Scenes.Find(ObjectName) is not null;
+
     /// <summary>Seconds the card has been shown.</summary>
     public float Tiempo { get; private set; }
 

@@ -10,8 +10,10 @@ namespace Hoyo.Game.Play;
 /// <summary>
 /// When a hole starts (the scene's first, or the next after a win, not a retry) the camera shows the hole,
 /// then glides to the ball, while the hole's number and title show. Any press or key ends it at once, before
-/// the shot input reads that press, so the press aims as it would have. Sits on the camera after the follow
-/// camera, whose place it takes only while it plays.
+/// the shot input reads that press, so the press aims as it would have; a key some button already took (the
+/// Continue that brought this hole, the close of an advert) is not a second press. An advert card on screen
+/// holds the fly-over at its start until it closes. Sits on the camera after the follow camera, whose place
+/// it takes only while it plays.
 /// </summary>
 public sealed class HoleIntro : Behaviour
 {
@@ -55,7 +57,13 @@ public sealed class HoleIntro : Behaviour
             else SleepUntil(Admin.HoleChanged);
             return;
         }
-        if (Runtime.Pointer.PressedAnywhere || Runtime.Keyboard.AnyPressed || Admin is { levelCompleted: true })
+        if (Menus.AdvertCard.IsUp(Runtime))
+        {
+            // Under the card nothing is seen; the player sees the whole fly-over once it is closed.
+            _t = 0f;
+            return;
+        }
+        if (Runtime.Pointer.PressedAnywhere || Runtime.Keyboard.AnyUnconsumed || Admin is { levelCompleted: true })
         {
             End();
             return;

@@ -16,7 +16,15 @@ public static class AdvertOverlay
     /// <summary>Makes the runtime's house adverts show the card, the market's and the customisation screen's in turn.</summary>
     public static void Attach(GameRuntime rt)
     {
-        if (rt.Ads is HouseAdService house) house.Presenter = _ => Show(rt, house.ShownCount % 2 == 1);
+        if (rt.Ads is HouseAdService house) house.Presenter = _ => ShowWhenIdle(rt, house.ShownCount % 2 == 1);
+    }
+
+    /// <summary>Puts a card up as soon as the player is idle (<see cref="AdvertWhenIdle"/>): at once, unless a shot or a press is under way.</summary>
+    public static void ShowWhenIdle(GameRuntime rt, bool mercado)
+    {
+        var wait = rt.Scenes.Create(AdvertWhenIdle.ObjectName);
+        rt.Scenes.Persist(wait);
+        wait.AddComponent<AdvertWhenIdle>(w => w.Mercado = mercado);
     }
 
     /// <summary>

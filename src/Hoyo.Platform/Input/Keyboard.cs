@@ -54,6 +54,18 @@ public sealed class Keyboard
     /// <summary>Some key went down this frame (lets the interface skip its shortcut search).</summary>
     public bool AnyPressed { get; private set; }
 
+    /// <summary>Some key went down this frame and no handler has consumed it: a press still free to act.</summary>
+    public bool AnyUnconsumed
+    {
+        get
+        {
+            if (!AnyPressed) return false;
+            for (var i = 0; i < Count; i++)
+                if (_pressed[i]) return true;
+            return false;
+        }
+    }
+
     internal void BeginFrame()
     {
         // Most frames no key went down in this frame or the last: nothing to copy or clear.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoyo.Game.Levels;
+using Hoyo.Game.Menus;
 using Hoyo.Game.Play;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
@@ -68,7 +69,7 @@ public sealed class HoleGuideTests
     {
         var rig = Start(Titled(1));
         rig.Host.Step(10);
-        rig.Host.PressKey(Key.M);
+        rig.Host.PressKey(Key.Up);
         Assert.False(Intro(rig).Playing);
         Assert.Equal(Follow(rig).X, Camera(rig).X, 0.01f);
 
@@ -90,6 +91,80 @@ public sealed class HoleGuideTests
 
         Assert.True(Intro(rig).Playing);
         Assert.Equal("Level 2 · The Meadow", rig.Runtime.Scenes.FindAll("HoleTitleText").Single().Require<Platform.Ui.TextLabel>().Text);
+    }
+
+    [Fact]
+    public void ContinuingByEnterPlaysTheNextHolesFlyOverWhichTheNextKeyStillEnds()
+    {
+        var rig = Start(Titled(1), Titled(2));
+        rig.Host.StepSeconds(2.5f);
+        rig.WinAndWaitForContinue();
+
+        rig.Host.PressKey(Key.Enter);
+        rig.Host.Step(10);
+
+        Assert.Equal(2, rig.Admin.level);
+        Assert.True(Intro(rig).Playing, "the Enter that continued also skipped the next hole's fly-over");
+        rig.Host.PressKey(Key.Enter);
+        Assert.False(Intro(rig).Playing);
+        // That second press only ended the fly-over: no aim, no shot.
+        Assert.Equal(0, rig.Admin.CantidadDeDisparos);
+    }
+
+    [Fact]
+    public void AnAdvertWaitsForTheBallToRestAndTheFlyOverWaitsForTheAdvertWhoseCloseIsItsOwnPress()
+    {
+        var rig = Start(Titled(1), Titled(2));
+        AdvertOverlay.Attach(rig.Runtime);
+        var ads = (Platform.Ads.HouseAdService)rig.Runtime.Ads;
+        ads.LoadDelaySeconds = 0f;
+        rig.Host.StepSeconds(2.5f);
+
+        // An advert due in the middle of a shot waits for the ball to come to rest.
+        rig.Host.Step(30);
+        var from = new Vector2(Platform.Drawing.Camera.ScreenWidth / 2f, Platform.Drawing.Camera.ScreenHeight / 2f);
+        rig.Host.PointerDown(from);
+        rig.Host.PointerMove(from + new Vector2(-60f, 40f));
+        AdvertOverlay.ShowWhenIdle(rig.Runtime, mercado: true);
+        rig.Host.Step(3);
+        Assert.False(AdvertCard.IsUp(rig.Runtime), "the card came up under a held pull");
+        rig.Host.PointerUp(from + new Vector2(-60f, 40f));
+        Assert.Equal(1, rig.Admin.CantidadDeDisparos);
+        rig.Host.Step(3);
+        Assert.False(AdvertCard.IsUp(rig.Runtime), "the card came up over a ball in flight");
+        Assert.True(rig.Host.WaitUntil(() => AdvertCard.IsUp(rig.Runtime), 600), "the card never came up once the ball rested");
+        Assert.False(rig.Drag.enDisparo);
+
+        // Presses on the card play nothing; once it may close, its close takes the key and does no more.
+        rig.Host.Drag(from, from + new Vector2(-60f, 40f));
+        rig.Host.Step((int)(AdvertCard.CloseDelay * 60) + 1);
+        rig.Host.PressKey(Key.Enter);
+        rig.Host.Step();
+        Assert.False(AdvertCard.IsUp(rig.Runtime));
+        Assert.Equal(1, rig.Admin.CantidadDeDisparos);
+        Assert.False(rig.Drag.Apuntando);
+    }
+
+    [Fact]
+    public void TheNextHolesFlyOverWaitsUnderAnAdvertAndPlaysWholeOnceItCloses()
+    {
+        var rig = Start(Titled(1), Titled(2));
+        AdvertOverlay.Attach(rig.Runtime);
+        rig.Host.StepSeconds(2.5f);
+        rig.WinAndWaitForContinue();
+        rig.Click("Continue");
+        AdvertOverlay.ShowWhenIdle(rig.Runtime, mercado: false);
+        rig.Host.Step(2);
+        Assert.True(AdvertCard.IsUp(rig.Runtime));
+
+        rig.Host.StepSeconds(AdvertCard.CloseDelay + 0.5f);
+        Assert.True(Intro(rig).Playing, "the fly-over ran on under the card");
+        rig.Host.PressKey(Key.Escape);
+        rig.Host.Step(2);
+        Assert.False(AdvertCard.IsUp(rig.Runtime));
+        Assert.True(Intro(rig).Playing, "the key that closed the card also ended the fly-over");
+        Assert.Equal(rig.World(TestLevels.Goal).X, Camera(rig).X, 0.01f);
+        Assert.Equal(2, rig.Admin.level);
     }
 
     [Fact]

@@ -56,7 +56,13 @@ public sealed class Organizalevels : Behaviour
     /// <summary>Starts level <paramref name="niv"/> of scene <paramref name="Escena"/> if it is unlocked.</summary>
     public void EmpezarAJugar(int niv, string Escena)
     {
-        if (adminMenu is null || adminMenu.level < niv) return;
+        if (adminMenu is null) return;
+        if (adminMenu.level < niv)
+        {
+            // The notice waits hidden (inactive), where a plain Find would not see it.
+            foreach (var o in Runtime.Scenes.FindAll(LockedNotice.ObjectName)) o.GetComponent<LockedNotice>()?.Show(niv);
+            return;
+        }
         level = niv;
         adminMenu.SetVolumenMusica(0.05f);
         LoadScene(Escena);

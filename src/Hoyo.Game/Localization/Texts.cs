@@ -89,6 +89,8 @@ public static partial class Texts
         public static readonly Text BestShots = new("Intentos: ", "Attempts: ");
         /// <summary>Drawn across the picture of a locked level button.</summary>
         public static readonly Text Locked = new("Bloqueado", "Locked");
+        /// <summary>A locked level was pressed: {0} is that level, {1} the one whose win opens it.</summary>
+        public static readonly Text LockedNotice = new("El nivel {0} está bloqueado: gana el nivel {1} para abrirlo", "Level {0} is locked: win level {1} to open it");
     }
 
     /// <summary>The market.</summary>

@@ -6,7 +6,8 @@ namespace Hoyo.Game.Play;
 
 /// <summary>
 /// Aiming without a pointer. Left and Right turn the shot, Up and Down change the pull, Shift makes
-/// both steps fine, Space or Enter shoots. The keys stand for a drag pressed at the screen's centre
+/// both steps fine, Space or Enter shoots. A key held on steps faster (<see cref="AimRamp"/>), scaled by
+/// the player's aim sensitivity. The keys stand for a drag pressed at the screen's centre
 /// and pulled by <see cref="Pull"/> pixels, and go through <see cref="DragIndicator.ApuntarComo"/>: the
 /// line, arc, dead zone, impulse, sound and shot counter are those of that drag. The first key shows
 /// the aim where the last shot on this hole pointed, or straight at the goal before the first one.
@@ -29,6 +30,13 @@ public sealed class KeyboardAim : Behaviour
     public const float PullStep = 4f, FinePullStep = 0.5f;
 
     public DragIndicator? Drag;
+
+    /// <summary>The player's aim sensitivity: normal steps are multiplied by it (fine steps stay as they are).</summary>
+    public float Sensitivity = 1f;
+
+    // How long the same turn and pull keys have been held without a break or a change.
+    private float _heldFor;
+    private (int Turn, int Grow) _heldKeys;
 
     /// <summary>The current pull in reference-screen pixels (y down); the ball flies the other way.</summary>
     public Vector2 Pull { get; private set; }
@@ -76,7 +84,10 @@ public sealed class KeyboardAim : Behaviour
         var fine = kb.IsHeld(Key.Shift);
         var turn = (left ? 1 : 0) - (right ? 1 : 0);
         var grow = (up ? 1 : 0) - (down ? 1 : 0);
-        if (turn != 0 || grow != 0) Pull = Step(Pull, turn * (fine ? FineTurnStep : TurnStep), grow * (fine ? FinePullStep : PullStep));
+        _heldFor = turn == 0 && grow == 0 ? 0f : (turn, grow) == _heldKeys ? _heldFor + DeltaTime : DeltaTime;
+        _heldKeys = (turn, grow);
+        var scale = fine ? 1f : AimRamp.Factor(_heldFor) * Sensitivity;
+        if (turn != 0 || grow != 0) Pull = Step(Pull, turn * scale * (fine ? FineTurnStep : TurnStep), grow * scale * (fine ? FinePullStep : PullStep));
         Drag.ApuntarComo(Press, Press + Pull);
         if (!shoot) return;
         Consume(kb);

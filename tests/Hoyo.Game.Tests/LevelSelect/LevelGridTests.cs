@@ -1,3 +1,4 @@
+using Hoyo.Game.LevelSelect;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
@@ -77,6 +78,11 @@ public sealed class LevelGridTests
 
         host.ClickAndSettle(LevelSelectScene.LevelButton(21));
         Assert.Equal(SceneNames.EleccionDeNivel, host.Runtime.Scenes.ActiveScene);
+        // The press is answered: the notice names the level that opens it, then goes.
+        Assert.True(host.Shown(LockedNotice.ObjectName));
+        Assert.Equal("Level 21 is locked: win level 20 to open it", host.Text(LockedNotice.ObjectName + " Text"));
+        host.StepSeconds(LockedNotice.Seconds + 0.1f);
+        Assert.False(host.Shown(LockedNotice.ObjectName));
     }
 
     [Fact]

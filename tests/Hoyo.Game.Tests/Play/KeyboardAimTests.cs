@@ -182,6 +182,37 @@ public sealed class KeyboardAimTests
     }
 
     [Fact]
+    public void AHeldKeyStepsExactlyAtFirstThenFasterSoAHalfTurnTakesAboutASecond()
+    {
+        var rig = LevelRig.Start(TestLevels.Flat(1));
+        rig.Settle();
+        var aim = Aim(rig.Host);
+        rig.Host.PressKey(Key.Up);
+        var start = aim.Pull;
+
+        rig.Host.KeyDown(Key.Left);
+        var frames = 0;
+        for (; frames < 14; frames++) rig.Host.Step();
+        Assert.Equal(14 * KeyboardAim.TurnStep, AimKeys.SignedDegrees(start, aim.Pull), 0.01f);
+        var turned = 14 * KeyboardAim.TurnStep;
+        while (turned < 180f && frames < 600)
+        {
+            var before = aim.Pull;
+            rig.Host.Step();
+            frames++;
+            turned += AimKeys.SignedDegrees(before, aim.Pull);
+        }
+        rig.Host.KeyUp(Key.Left);
+        rig.Host.Step();
+        Assert.InRange(frames / 60f, 0.9f, 1.3f);
+
+        // Let go, the next press starts slow again: a tap still moves one step.
+        var after = aim.Pull;
+        rig.Host.HoldKey(Key.Left, 1);
+        Assert.Equal(KeyboardAim.TurnStep, AimKeys.SignedDegrees(after, aim.Pull), 0.01f);
+    }
+
+    [Fact]
     public void AKeyboardShotIsRecordedAndPlaysBackBitForBit()
     {
         var file = new MemoryStream();

@@ -43,6 +43,11 @@ internal sealed class InputSoak
     private int _adverts;
     private SceneObject? _card;
     private float _cardAge;
+    private bool _cardPending;
+    private float _cardDue;
+
+    /// <summary>Game seconds a shown advert may wait for the player to be idle: a shot's whole flight and more.</summary>
+    private const float CardPatience = 60f;
 
     /// <param name="scenes">Where episodes start, in turn; the level scenes come up twice as often, as play is mostly there.</param>
     public InputSoak(int seed, string[] scenes)
@@ -98,6 +103,7 @@ internal sealed class InputSoak
         _admin = null;
         _drag = null;
         _card = null;
+        _cardPending = false;
         _adverts = 0;
         _waitingForShot = 0;
         try
@@ -337,9 +343,17 @@ internal sealed class InputSoak
         {
             _adverts = house.ShownCount;
             Adverts++;
+            _cardDue = 0f;
+            _cardPending = true;
+        }
+        if (_cardPending)
+        {
+            // The card waits for the player to be idle (no press, no shot under way), and then comes up.
             _card = rt.Scenes.FindAll(AdvertCard.ObjectName).LastOrDefault(o => o.GetComponent<AdvertCard>() is not null);
             _cardAge = 0;
-            if (_card is null) return "an advert was shown but no card came up";
+            if (_card is not null) _cardPending = false;
+            else if (!rt.Scenes.FindAll(AdvertWhenIdle.ObjectName).Any()) return "an advert was shown but no card came up";
+            else if ((_cardDue += dt) > CardPatience) return $"an advert was shown but its card waited {CardPatience} s";
         }
         if (_card is not null)
         {

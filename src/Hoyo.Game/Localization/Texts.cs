@@ -166,6 +166,15 @@ public static partial class Texts
         /// <summary>{0}: the folder.</summary>
         public static readonly Text FolderNotMade = new("no se pudo crear la carpeta {0}", "the save folder {0} could not be created");
         public static readonly Text LeftoversStuck = new("parte del archivo dañado no se pudo apartar", "part of the damaged save could not be moved out of the way");
+        /// <summary>{0}: the file that is no plain file.</summary>
+        public static readonly Text NotAPlainFile = new("{0} no es un archivo normal", "{0} is not a plain file");
+        /// <summary>{0}: the link.</summary>
+        public static readonly Text DanglingLink = new("el archivo {0} es un enlace a un archivo que no existe", "the save file {0} is a link to a file that does not exist");
+        public static readonly Text FileSizeLimit = new("el límite del sistema para el tamaño de los archivos impide que crezca",
+            "the system's limit on file sizes stops the save file from growing");
+        /// <summary>Goes before the salvage's own sentence when a kill had cut the first repair short.</summary>
+        public static readonly Text RepairRedone = new("Una reparación de tu progreso dañado quedó a medias, así que se hizo de nuevo desde la copia guardada. ",
+            "A repair of your damaged save was cut short, so it was done again from the kept copy. ");
     }
 
     /// <summary>The words drawn into the screens' title pictures.</summary>

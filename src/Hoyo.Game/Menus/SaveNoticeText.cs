@@ -21,6 +21,7 @@ public static class SaveNoticeText
             StoreNoticeKind.Corrected => Texts.Save.Corrected.Format(language, notice.Count),
             _ => notice.ToString(),
         };
+        if (notice.Again && notice.Kind is StoreNoticeKind.SetAside or StoreNoticeKind.Salvaged) text = Texts.Save.RepairRedone.In(language) + text;
         return notice.Also is { } also ? text + " " + Of(also, language) : text;
     }
 
@@ -35,6 +36,9 @@ public static class SaveNoticeText
         SaveProblem.FolderInTheWay => Texts.Save.FolderInTheWay.Format(language, notice.ProblemPath ?? ""),
         SaveProblem.FolderNotMade => Texts.Save.FolderNotMade.Format(language, notice.ProblemPath ?? ""),
         SaveProblem.LeftoversStuck => Texts.Save.LeftoversStuck.In(language),
+        SaveProblem.NotAPlainFile => Texts.Save.NotAPlainFile.Format(language, notice.ProblemPath ?? ""),
+        SaveProblem.DanglingLink => Texts.Save.DanglingLink.Format(language, notice.ProblemPath ?? ""),
+        SaveProblem.FileSizeLimit => Texts.Save.FileSizeLimit.In(language),
         _ => Texts.Save.WriteFailed.In(language),
     };
 }

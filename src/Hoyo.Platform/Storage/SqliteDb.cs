@@ -12,8 +12,8 @@ internal enum SqliteAccess { ReadOnly, ReadWrite, ReadWriteCreate }
 /// </summary>
 internal sealed class SqliteDb : IDisposable
 {
-    // Long enough to ride out another program's short write, short enough not to freeze the game.
-    private const int BusyTimeoutMs = 2000;
+    /// <summary>How long opening waits out another program's write (off the main thread, before play).</summary>
+    public const int OpenBusyTimeoutMs = 2000;
 
     private readonly sqlite3 _db;
 
@@ -42,7 +42,7 @@ internal sealed class SqliteDb : IDisposable
         try
         {
             db.Check(rc);
-            db.Check(raw.sqlite3_busy_timeout(handle, BusyTimeoutMs));
+            db.Check(raw.sqlite3_busy_timeout(handle, OpenBusyTimeoutMs));
             return db;
         }
         catch
@@ -51,6 +51,9 @@ internal sealed class SqliteDb : IDisposable
             throw;
         }
     }
+
+    /// <summary>How long each statement waits for another connection's lock before it fails with SQLITE_BUSY.</summary>
+    public void BusyTimeout(int milliseconds) => Check(raw.sqlite3_busy_timeout(_db, milliseconds));
 
     /// <summary>True between BEGIN and COMMIT or ROLLBACK (SQLite may roll back by itself after some errors).</summary>
     public bool InTransaction => raw.sqlite3_get_autocommit(_db) == 0;

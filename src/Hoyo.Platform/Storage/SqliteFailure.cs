@@ -1,7 +1,7 @@
 namespace Hoyo.Platform.Storage;
 
 /// <summary>What an SQLite error says about the save: a damaged file, one that can't be read, or why writing failed.</summary>
-internal static class SqliteFailure
+internal static partial class SqliteFailure
 {
     // SQLite result codes (primary codes are the low byte of extended ones).
     public const int Error = 1;
@@ -56,6 +56,7 @@ internal static class SqliteFailure
             Busy or Locked => (SaveProblem.OtherProgram, null),
             // SQLite reports a disk that fills while it grows its shared-memory file as a plain I/O error.
             IoErr when NoRoom(folder) => (SaveProblem.DiskFull, null),
+            IoErr when FileSizeLimited() => (SaveProblem.FileSizeLimit, null),
             IoErr => (SaveProblem.DiskError, null),
             _ => (SaveProblem.WriteFailed, null),
         };
@@ -77,6 +78,28 @@ internal static class SqliteFailure
             return false;
         }
     }
+
+    // A finite limit on the size of a file this process may write (ulimit -f): the signal it raises is
+    // taken by the game, so the write fails with an I/O error SQLite can't tell from any other.
+    private static bool FileSizeLimited()
+    {
+        if (!OperatingSystem.IsLinux())
+            return false;
+        try
+        {
+            Span<ulong> limit = stackalloc ulong[2];
+            return GetRLimit(RLimitFsize, ref limit[0]) == 0 && limit[0] != ulong.MaxValue;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private const int RLimitFsize = 1;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "getrlimit")]
+    private static partial int GetRLimit(int resource, ref ulong limits);
 
     private static bool NoRoom(string folder)
     {

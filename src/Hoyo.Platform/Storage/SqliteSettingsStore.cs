@@ -29,6 +29,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private bool _wipeUnsaved;
     private SqliteDb? _db;
     private FileStream? _lock;
+    private FileStream? _saveLock;
     private SqliteStatement? _upsert;
     private SqliteStatement? _deleteAll;
     private bool _failing;
@@ -40,13 +41,23 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         _values = opened.Values;
         Notice = opened.Notice;
         _lock = opened.Lock;
+        _saveLock = opened.SaveLock;
         if (opened.Db is not { } db)
             return;
+
+        // Play never waits long on another program holding the file: past this, the values wait in memory.
+        db.BusyTimeout(PlayBusyTimeoutMs);
 
         _upsert = db.Prepare(SaveFile.UpsertSql);
         _deleteAll = db.Prepare("DELETE FROM settings");
         _db = db;
     }
+
+    /// <summary>
+    /// Longest a write during play waits for another program's hold on the file to end: a frame's
+    /// hitch at worst. Past it the write is kept in memory and goes with the next one.
+    /// </summary>
+    public const int PlayBusyTimeoutMs = 100;
 
     /// <summary>Full path of the save file this store uses or tried to use.</summary>
     public string FilePath { get; }
@@ -150,6 +161,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         if (_disposed)
             return;
+        // The last try may wait longer: nobody is playing.
+        _db?.BusyTimeout(SqliteDb.OpenBusyTimeoutMs);
         Save();
         _disposed = true;
         // Statements before the connection: SQLite keeps a file with live statements open.
@@ -157,10 +170,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         _deleteAll?.Dispose();
         _db?.Dispose();
         _lock?.Dispose();
+        _saveLock?.Dispose();
         _upsert = null;
         _deleteAll = null;
         _db = null;
         _lock = null;
+        _saveLock = null;
     }
 
     private void Stage(string key, int value)

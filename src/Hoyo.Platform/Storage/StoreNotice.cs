@@ -48,12 +48,19 @@ public enum SaveProblem
     FolderNotMade,
     /// <summary>Part of a damaged save could not be moved out of the way.</summary>
     LeftoversStuck,
+    /// <summary>Something other than a plain file (a pipe, a device, a folder) stands at <see cref="StoreNotice.ProblemPath"/>, where a file of the save belongs.</summary>
+    NotAPlainFile,
+    /// <summary>The save file <see cref="StoreNotice.ProblemPath"/> is a link to a file that does not exist.</summary>
+    DanglingLink,
+    /// <summary>The system's limit on the size of a file (ulimit -f) stops the save from growing.</summary>
+    FileSizeLimit,
 }
 
 /// <summary>
 /// A notice from a settings store: what happened, with the paths and counts that go in the sentence.
 /// <see cref="Also"/> carries a second notice that followed from the same start (a damaged file set
-/// aside, then nothing could be written). <see cref="ToString"/> gives the English sentence.
+/// aside, then nothing could be written). <see cref="Again"/> marks a repair redone because a kill cut
+/// the first one short. <see cref="ToString"/> gives the English sentence.
 /// </summary>
 public sealed record StoreNotice(
     StoreNoticeKind Kind,
@@ -62,11 +69,14 @@ public sealed record StoreNotice(
     int Lost = 0,
     SaveProblem Problem = SaveProblem.None,
     string? ProblemPath = null,
-    StoreNotice? Also = null)
+    StoreNotice? Also = null,
+    bool Again = false)
 {
     public override string ToString()
     {
-        string text = Kind switch
+        string text = Again && Kind is StoreNoticeKind.SetAside or StoreNoticeKind.Salvaged
+            ? "A repair of your damaged save was cut short, so it was done again from the kept copy. " : "";
+        text += Kind switch
         {
             StoreNoticeKind.SetAside => $"Your saved progress could not be read, so the old file was kept as {Path} and play starts from the defaults.",
             StoreNoticeKind.Salvaged => $"Your saved progress was damaged: {Records(Count)} recovered"
@@ -95,6 +105,9 @@ public sealed record StoreNotice(
         SaveProblem.FolderInTheWay => $"there is a folder at {ProblemPath} where the save file belongs",
         SaveProblem.FolderNotMade => $"the save folder {ProblemPath} could not be created",
         SaveProblem.LeftoversStuck => "part of the damaged save could not be moved out of the way",
+        SaveProblem.NotAPlainFile => $"{ProblemPath} is not a plain file",
+        SaveProblem.DanglingLink => $"the save file {ProblemPath} is a link to a file that does not exist",
+        SaveProblem.FileSizeLimit => "the system's limit on file sizes stops the save file from growing",
         _ => "the save file could not be written",
     };
 

@@ -70,8 +70,9 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         store.DeleteAll();
         store.SetInt("level", 8);
 
+        // Read as a copying program reads, without the framework's lock (the store holds the save's).
         foreach (string name in new[] { "hoyo.db", "hoyo.db-wal" })
-            File.Copy(Path.Combine(live, name), Path.Combine(copy, name));
+            File.WriteAllBytes(Path.Combine(copy, name), PlainFile.ReadAllBytes(Path.Combine(live, name), 1 << 20));
 
         using SqliteSettingsStore recovered = SqliteSettingsStore.Open(copy);
         Assert.Null(recovered.Warning);

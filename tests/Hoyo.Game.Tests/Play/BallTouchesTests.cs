@@ -77,6 +77,27 @@ public sealed class BallTouchesTests
     }
 
     [Fact]
+    public void TheBallRollingIntoACoursesWallKnocksOnStoneAfterLandingOnGrass()
+    {
+        var rig = LevelRig.Start(TestLevels.Flat(1));
+        rig.Settle();
+        var touches = rig.Ball.Require<BallTouches>();
+        var heard = new List<SurfaceKind>();
+        var last = touches.Sounded;
+        // Thrown hard to the left, at the wall past the tee.
+        rig.BallBody.Velocity = new Vector2(-14f, 3f);
+        for (var i = 0; i < 240; i++)
+        {
+            rig.Host.Step();
+            if (touches.Sounded == last) continue;
+            last = touches.Sounded;
+            heard.Add(touches.LastTouch!.Value.Surface);
+        }
+        Assert.Contains(SurfaceKind.Stone, heard);
+        Assert.Contains(SurfaceKind.Grass, heard);
+    }
+
+    [Fact]
     public void ObjectsThatSoundByThemselvesAndTouchesTooSoftToHearStaySilent()
     {
         var impact = Drop(3f, floor: null, impactFloor: true);

@@ -55,6 +55,7 @@ public sealed class HydrantElement : ListElement<HydrantData>
         var o = s.Child("Hidrante", h.At, h.Angle);
         ElementScene.Draw(o, ArtBook.Hydrant, new Vector2(0.8f, 1f), 20);
         s.Live<BoxCollider>(o, c => c.Size = new Vector2(0.6f, 0.9f));
+        s.Live<Surface>(o, x => x.Kind = SurfaceKind.Stone);
         SceneObject Jet(string name, Vector2 size, float offset, bool sound)
         {
             var j = s.Child(name, new Vector2(0f, 0.5f + size.Y / 2f + offset), 0f, o);

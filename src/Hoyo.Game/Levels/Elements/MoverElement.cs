@@ -105,6 +105,7 @@ public sealed class MoverElement : ListElement<MoverData>
         var o = s.Child("Movil", m.At);
         s.Live<Body>(o, b => b.Type = BodyType.Kinematic);
         s.Live<BoxCollider>(o, c => { c.Size = m.Size; c.Restitution = 0.3f; });
+        s.Live<Surface>(o, x => x.Kind = SurfaceKind.Wood);
         ElementScene.Crates(o, m.Size, 15);
         s.Live<Movil>(o, x => { x.x = m.X; x.y = m.Y; x.velocidad_x = m.Vx; x.velocidad_y = m.Vy; });
         if (m.Impact) s.Impact(o);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.Course;
 using Hoyo.Game.Localization;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Physics;
@@ -109,6 +110,7 @@ public sealed class SlopeElement : ListElement<Shape>
         }
         var o = s.Child("Slope", centre);
         s.Live<PolygonCollider>(o, c => { c.Points = Around(); c.Friction = 0.5f; c.Restitution = 0.2f; });
+        s.Live<Surface>(o, x => x.Kind = Surface.OfStyle(e.Style));
         o.AddComponent<PolygonRenderer>(f =>
         {
             f.Points = Around();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.Course;
 using Hoyo.Game.Localization;
 using Hoyo.Platform.Physics;
 using ArtBook = Hoyo.Game.Art.Art;
@@ -37,6 +38,7 @@ public sealed class SolidElement : BoxElement
     {
         var o = s.Child("Solid", b.At, b.Angle);
         s.Live<BoxCollider>(o, c => { c.Size = b.Size; c.Friction = 0.5f; c.Restitution = 0.25f; });
+        s.Live<Surface>(o, x => x.Kind = Surface.OfStyle(b.Style));
         switch (b.Style)
         {
             case "wall":

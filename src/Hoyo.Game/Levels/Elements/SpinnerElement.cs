@@ -52,6 +52,7 @@ public sealed class SpinnerElement : ListElement<SpinnerData>
         var o = s.Child("Gira", e.At);
         s.Live<Body>(o, b => b.Type = BodyType.Kinematic);
         s.Live<BoxCollider>(o, c => { c.Size = e.Size; c.Restitution = 0.35f; });
+        s.Live<Surface>(o, x => x.Kind = SurfaceKind.Wood);
         ElementScene.Draw(o, ArtBook.Spinner, e.Size, 15);
         s.Live<Gira>(o, g => { g.velocidad = e.Velocidad; g.lado = e.Lado; });
         if (e.Impact) s.Impact(o);

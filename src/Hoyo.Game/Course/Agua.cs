@@ -10,13 +10,11 @@ namespace Hoyo.Game.Course;
 /// Water: slows the ball (drag 5 inside, 0.1 again on leaving) and sounds on entry and exit. Its picture
 /// swaps between two phases about every 0.8 s, twice as fast while the ball is in it.
 /// </summary>
-public sealed class Agua : Behaviour
+public sealed class Agua : Behaviour, IFlightArea
 {
     /// <summary>The ball's drag while it is in water.</summary>
     public const float InsideDrag = 5f;
 
-    /// <summary>The ball's drag after it leaves water or sand.</summary>
-    public const float OutsideDrag = 0.1f;
 
     public Bola? bola;
     public Sprite? Fase1;
@@ -25,6 +23,8 @@ public sealed class Agua : Behaviour
     public bool salpicar;
 
     private SpriteRenderer? _renderer;
+
+    public float? Drag => InsideDrag;
 
     /// <summary>Raised when the ball enters (for the splash effect).</summary>
     public event Action<Agua>? Splashed;
@@ -60,7 +60,7 @@ public sealed class Agua : Behaviour
     {
         if (!IsBall(other)) return;
         var body = bola!.SceneObject.GetComponent<Body>();
-        if (body is not null) body.LinearDrag = OutsideDrag;
+        if (body is not null) body.LinearDrag = IFlightArea.OpenAirDrag;
         salpicar = false;
         SceneObject.GetComponent<AudioSource>()?.Play();
     }

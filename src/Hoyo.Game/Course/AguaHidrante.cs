@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.Play;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
@@ -6,12 +7,17 @@ using Hoyo.Platform.Scenes;
 namespace Hoyo.Game.Course;
 
 /// <summary>A water jet: gives the ball one push along the jet's direction (its parent's rotation + 90°) when the ball enters.</summary>
-public sealed class AguaHidrante : Behaviour
+public sealed class AguaHidrante : Behaviour, IFlightArea
 {
     public SceneObject? Bola;
     public float velocidad_x;
     public float velocidad_y;
     public int potencia;
+
+    public float? Drag => null;
+
+    /// <summary>Along the jet, as strong as its power.</summary>
+    public Vector2 Push => new Vector2(velocidad_x, velocidad_y) * potencia;
 
     private float _aimedAt = float.NaN;
     private float _turnedTo = float.NaN;

@@ -6,12 +6,14 @@ using Hoyo.Platform.Scenes;
 namespace Hoyo.Game.Course;
 
 /// <summary>Sand: brakes the ball almost at once (drag 50) and lets the player shoot again straight away.</summary>
-public sealed class Arena : Behaviour
+public sealed class Arena : Behaviour, IFlightArea
 {
     /// <summary>The ball's drag while it is in sand.</summary>
     public const float InsideDrag = 50f;
 
     public Bola? bola;
+
+    public float? Drag => InsideDrag;
 
     /// <summary>Raised when the ball enters (for the puff of sand).</summary>
     public event Action<Arena>? Entered;
@@ -37,7 +39,7 @@ public sealed class Arena : Behaviour
     {
         if (!IsBall(other)) return;
         var body = bola!.SceneObject.GetComponent<Body>();
-        if (body is not null) body.LinearDrag = Agua.OutsideDrag;
+        if (body is not null) body.LinearDrag = IFlightArea.OpenAirDrag;
         SceneObject.GetComponent<AudioSource>()?.Play();
     }
 

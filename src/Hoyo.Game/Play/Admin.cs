@@ -277,7 +277,7 @@ public sealed class Admin : Behaviour
         CamaraLevel?.SetActive(false);
         FondoStars?.SetActive(false);
         var body = bola?.SceneObject.GetComponent<Body>();
-        if (body is not null) body.LinearDrag = 0.1f;
+        if (body is not null) body.LinearDrag = IFlightArea.OpenAirDrag;
         CantidadDeDisparos = 0;
         ActualizarIdioma();
         if (body is not null)

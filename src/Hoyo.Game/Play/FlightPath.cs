@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hoyo.Game.Course;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
 
@@ -89,19 +88,16 @@ public sealed class FlightPath
             for (var i = 0; i < _insideCount; i++)
             {
                 if (Array.IndexOf(_now, _inside[i], 0, n) >= 0) continue;
-                var o = _inside[i].SceneObject;
-                if (o.GetComponent<Agua>() is null && o.GetComponent<Arena>() is null) continue;
-                nextDrag = Agua.OutsideDrag;
+                if (_inside[i].SceneObject.GetComponent<IFlightArea>() is not { Drag: not null }) continue;
+                nextDrag = IFlightArea.OpenAirDrag;
                 pending = true;
             }
             for (var i = 0; i < n; i++)
             {
                 if (Array.IndexOf(_inside, _now[i], 0, _insideCount) >= 0) continue;
-                var o = _now[i].SceneObject;
-                if (o.GetComponent<Agua>() is not null) nextDrag = Agua.InsideDrag;
-                else if (o.GetComponent<Arena>() is not null) nextDrag = Arena.InsideDrag;
-                else if (o.GetComponent<AguaHidrante>() is { } jet) nextForce += new Vector2(jet.velocidad_x, jet.velocidad_y) * jet.potencia;
-                else continue;
+                if (_now[i].SceneObject.GetComponent<IFlightArea>() is not { } area) continue;
+                if (area.Drag is { } inside) nextDrag = inside;
+                else nextForce += area.Push;
                 pending = true;
             }
             Array.Copy(_now, _inside, n);

@@ -74,7 +74,7 @@ public static class LevelScene
         var ball = rt.Scenes.Create("Bola");
         ball.AddComponent<SpriteRenderer>(r => { r.Sprite = ArtBook.Golf; r.Size = new Vector2(CourseBuilder.BallRadius * 2f, CourseBuilder.BallRadius * 2f); r.SortingOrder = 50; });
         ball.AddComponent<CircleCollider>(c => { c.Radius = CourseBuilder.BallRadius; c.Friction = 0.6f; c.Restitution = 0.3f; c.Density = 1f; });
-        ball.AddComponent<Body>(b => { b.LinearDrag = 0.1f; b.AngularDrag = 0.8f; b.IsBullet = true; });
+        ball.AddComponent<Body>(b => { b.LinearDrag = IFlightArea.OpenAirDrag; b.AngularDrag = 0.8f; b.IsBullet = true; });
         ball.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Shot);
         ball.AddComponent<Bola>();
         // The touch sounds on a child, so the ball's own source stays the shot's.

@@ -105,4 +105,16 @@ public sealed class ElementFormatTests
         var compact = CourseFile.Write(Course(name), indented: false);
         Assert.Equal(compact, CourseFile.Write(CourseFile.Read(compact), indented: false));
     }
+
+    [Fact]
+    public void Every_kind_has_its_descriptor_in_the_table_and_the_palette()
+    {
+        // A new kind forgotten in one of the lists would be neither read, written, built nor placed.
+        var kinds = Enum.GetValues<ElementKind>();
+        Assert.Equal(kinds.Length, CourseElements.All.Length);
+        foreach (var kind in kinds) Assert.Equal(kind, CourseElements.Of(kind).Kind);
+        Assert.Equal(kinds.Order(), CourseElements.Palette.Order());
+        Assert.Equal(CourseElements.All.Where(e => e.Placeable), CourseElements.Lists);
+        Assert.Equal(CourseElements.All.Length, CourseElements.All.Select(e => e.PickOrder).Distinct().Count());
+    }
 }

@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Hoyo.Game.Play;
+
+/// <summary>
+/// A course element's effect on a ball's flight while the ball is inside it (water, sand, a hydrant's jet):
+/// the behaviour that plays the effect also tells <see cref="FlightPath"/> what it is, so the aim's arc traces
+/// a shot as the physics will play it.
+/// </summary>
+public interface IFlightArea
+{
+    /// <summary>The ball's drag in the open air: what it has outside every area, and again on leaving water or sand.</summary>
+    const float OpenAirDrag = 0.1f;
+
+    /// <summary>The ball's drag while inside, or null where the area leaves the drag as it is.</summary>
+    float? Drag { get; }
+
+    /// <summary>The push the ball is given once as it enters.</summary>
+    Vector2 Push => Vector2.Zero;
+}

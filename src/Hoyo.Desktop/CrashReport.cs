@@ -15,10 +15,15 @@ internal static class CrashReport
         try
         {
             Directory.CreateDirectory(dataDir);
+            // New files only: a name already taken (by anything, a link included) gets a number, so a
+            // report never writes over the save, a replay being played or an earlier report.
             var stamp = $"crash-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+            for (var n = 2; n < 100 && (Taken(Path.Combine(dataDir, stamp + ".txt")) || Taken(Path.Combine(dataDir, stamp + Replay.Extension))); n++)
+                stamp = $"crash-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
             path = Path.Combine(dataDir, stamp + ".txt");
             var replayNote = recorder is null ? "" : WriteReplay(recorder, Path.Combine(dataDir, stamp + Replay.Extension));
-            File.WriteAllText(path, $"Hoyo crashed at {DateTime.UtcNow:u}\n\n{e}\n{replayNote}");
+            using var report = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write));
+            report.Write($"Hoyo crashed at {DateTime.UtcNow:u}\n\n{e}\n{replayNote}");
         }
         catch (Exception) when (path is not null)
         {
@@ -30,13 +35,15 @@ internal static class CrashReport
         return 5;
     }
 
+    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
     /// <summary>Saves the recorder's last frames; returns the lines that tell where they went.</summary>
     private static string WriteReplay(InputRecorder recorder, string path)
     {
         try
         {
             var replay = recorder.Snapshot();
-            replay.Save(path);
+            using (var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write)) replay.Write(file);
             var seconds = replay.Frames.Sum(f => (double)f.DeltaTime);
             var what = replay.IsComplete
                 ? "the whole run"

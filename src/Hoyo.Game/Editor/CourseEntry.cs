@@ -1,7 +1,11 @@
 namespace Hoyo.Game.Editor;
 
-/// <summary>One course of My courses as its list shows it; <see cref="Fault"/> is set for a file that no longer reads.</summary>
-public sealed record CourseEntry(string Id, string TitleEs, string TitleEn, string Theme, bool Proven, int BestShots, int BestStars, string? Fault = null)
+/// <summary>
+/// One course of My courses as its list shows it; <see cref="Fault"/> is set for a file that no longer
+/// reads, with <see cref="FaultKind"/> when the reason has words of its own.
+/// </summary>
+public sealed record CourseEntry(string Id, string TitleEs, string TitleEn, string Theme, bool Proven, int BestShots, int BestStars, string? Fault = null,
+    ImportFault? FaultKind = null)
 {
     public string Title(Localization.Language language)
     {

@@ -73,7 +73,7 @@ public static class CourseFile
     /// </summary>
     public static CourseDocument Read(string text, string name = "course.json")
     {
-        if (text.Length > MaxChars) throw new CourseImportException(ImportFault.TooLarge, $"{text.Length} characters, at most {MaxChars}");
+        if (text.Length > MaxChars) throw CourseImportException.TooLarge(text.Length, MaxChars);
         string theme;
         try
         {

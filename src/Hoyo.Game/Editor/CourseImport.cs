@@ -1,4 +1,5 @@
 using Hoyo.Game.Proof;
+using Hoyo.Platform.Storage;
 
 namespace Hoyo.Game.Editor;
 
@@ -16,19 +17,30 @@ public static class CourseImport
     /// </summary>
     public static ImportedCourse ReadFile(string path)
     {
+        var trimmed = path.Trim().Trim('"');
+        if (PlainFile.KindOf(trimmed) == FileKind.Missing) throw new CourseImportException(ImportFault.Unreadable, $"{trimmed}: no such file");
+        return Read(ReadText(trimmed));
+    }
+
+    /// <summary>
+    /// The text of a course file: a plain file of at most a little more than the longest course file,
+    /// opened without blocking, so a pipe, a device or an endless file is refused at once.
+    /// </summary>
+    /// <exception cref="CourseImportException">It is not a plain file, is too large, or can't be read.</exception>
+    public static string ReadText(string path)
+    {
         const int limit = CourseFile.MaxChars * 4;
         try
         {
-            var info = new FileInfo(path.Trim().Trim('"'));
-            if (!info.Exists) throw new CourseImportException(ImportFault.Unreadable, $"{path}: no such file");
-            if (info.Length > limit) throw new CourseImportException(ImportFault.TooLarge, $"{info.Length} bytes");
-            using var file = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            var bytes = new byte[limit + 1];
-            int total = 0, n;
-            while (total < bytes.Length && (n = file.Read(bytes, total, bytes.Length - total)) > 0) total += n;
-            if (total > limit) throw new CourseImportException(ImportFault.TooLarge, $"more than {limit} bytes");
-            using var text = new StreamReader(new MemoryStream(bytes, 0, total), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            return Read(text.ReadToEnd());
+            return PlainFile.ReadAllText(path, limit);
+        }
+        catch (NotPlainFileException e) when (e.Kind == FileKind.Plain)
+        {
+            throw CourseImportException.TooLarge(new FileInfo(path).Length, limit);
+        }
+        catch (NotPlainFileException)
+        {
+            throw CourseImportException.NotAFile();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

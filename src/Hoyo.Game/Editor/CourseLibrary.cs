@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using Hoyo.Platform.Storage;
 
 namespace Hoyo.Game.Editor;
 
@@ -49,7 +50,9 @@ public sealed class CourseLibrary(string? folder)
             catch (Exception e) when (e is CourseImportException or IOException or UnauthorizedAccessException)
             {
                 // The plain detail for the player, without the fault's code name.
-                list.Add(new CourseEntry(id, id, id, CourseDocument.Park, false, 0, 0, e is CourseImportException c ? c.Detail : e.Message));
+                list.Add(e is CourseImportException c
+                    ? new CourseEntry(id, id, id, CourseDocument.Park, false, 0, 0, c.Detail, c.Fault)
+                    : new CourseEntry(id, id, id, CourseDocument.Park, false, 0, 0, e.Message));
             }
         }
         return list.OrderBy(e => e.Id, StringComparer.Ordinal).ToList();
@@ -81,8 +84,13 @@ public sealed class CourseLibrary(string? folder)
         if (folder is null) return name;
         var dir = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(folder))!, "exports");
         Directory.CreateDirectory(dir);
+        // An exports folder that leads back into My courses would write over the courses themselves.
+        if (PlainFile.Identity(dir) is { } same && same == PlainFile.Identity(folder))
+            throw new IOException($"the exports folder {dir} is the courses folder");
         var path = Path.Combine(dir, name);
-        File.WriteAllText(path, CourseFile.Write(doc));
+        // Renamed into place: a link standing there is replaced, never written through.
+        File.WriteAllText(path + ".tmp", CourseFile.Write(doc));
+        File.Move(path + ".tmp", path, overwrite: true);
         return path;
     }
 
@@ -102,7 +110,17 @@ public sealed class CourseLibrary(string? folder)
     /// <summary>The best play on a course: fewest shots and most stars (0, 0 before a win).</summary>
     public (int Shots, int Stars) Best(string id)
     {
-        var parts = (Read(Checked(id) + ".best") ?? "").Split(' ');
+        string? text;
+        try
+        {
+            text = Read(Checked(id) + ".best");
+        }
+        catch (CourseImportException)
+        {
+            // A best that can't be read costs only the best.
+            text = null;
+        }
+        var parts = (text ?? "").Split(' ');
         return parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var s) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var t)
             && s is >= 1 and <= 999 && t is >= 0 and <= 3 ? (s, t) : (0, 0);
     }
@@ -135,10 +153,7 @@ public sealed class CourseLibrary(string? folder)
         if (folder is null)
             return _memory.TryGetValue(name[..8], out var m) ? name.EndsWith(".json", StringComparison.Ordinal) ? m.Course : m.Best : null;
         var path = Path.Combine(folder, name);
-        if (!File.Exists(path)) return null;
-        var info = new FileInfo(path);
-        if (info.Length > CourseFile.MaxChars * 4) throw new CourseImportException(ImportFault.TooLarge, $"{info.Length} bytes");
-        return File.ReadAllText(path);
+        return PlainFile.KindOf(path) == FileKind.Missing ? null : CourseImport.ReadText(path);
     }
 
     private void Write(string name, string text)

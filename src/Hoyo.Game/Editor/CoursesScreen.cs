@@ -114,7 +114,11 @@ public sealed class CoursesScreen : Behaviour
     public void RowAction(int row, int action)
     {
         if (At(row) is not { } c) return;
-        if (c.Fault is not null && action is not 4) { Session.Say(Texts.Courses.Broken.In(Lang) + ": " + c.Fault); return; }
+        if (c.Fault is not null && action is not 4)
+        {
+            Session.Say(Texts.Courses.Broken.In(Lang) + ": " + (c.FaultKind is { } kind ? FaultText(kind).Format(Lang, c.Fault) : c.Fault));
+            return;
+        }
         switch (action)
         {
             case 0: Open(c.Id); break;
@@ -179,8 +183,9 @@ public sealed class CoursesScreen : Behaviour
 
     private void StartImport(Func<ImportedCourse> read)
     {
-        if (_import is { IsCompleted: false }) return;
+        // One at a time; a second asked for meanwhile hears that the first is still being checked.
         Session.Say(Texts.Courses.Checking.In(Lang));
+        if (_import is { IsCompleted: false }) return;
         _import = Task.Run(read);
     }
 
@@ -214,6 +219,7 @@ public sealed class CoursesScreen : Behaviour
         ImportFault.TooManyElements => Texts.ImportFaults.TooManyElements,
         ImportFault.BreaksRules => Texts.ImportFaults.BreaksRules,
         ImportFault.Unreadable => Texts.ImportFaults.Unreadable,
+        ImportFault.NotAFile => Texts.ImportFaults.NotAFile,
         _ => Texts.ImportFaults.NotACourse,
     };
 

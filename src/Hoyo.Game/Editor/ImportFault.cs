@@ -15,4 +15,6 @@ public enum ImportFault
     BreaksRules,
     /// <summary>The file could not be read.</summary>
     Unreadable,
+    /// <summary>Not a plain file: a pipe, a device, a folder or a link to nothing.</summary>
+    NotAFile,
 }

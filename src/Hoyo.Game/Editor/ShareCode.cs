@@ -29,9 +29,9 @@ public static class ShareCode
     /// <summary>The course in a code (white space anywhere in it is ignored: chats break long lines).</summary>
     public static CourseDocument Decode(string code)
     {
-        if (code.Length > MaxChars * 2) throw new CourseImportException(ImportFault.TooLarge, $"{code.Length} characters");
+        if (code.Length > MaxChars * 2) throw CourseImportException.TooLarge(code.Length, MaxChars * 2);
         var text = new string([.. code.Where(c => !char.IsWhiteSpace(c))]);
-        if (text.Length > MaxChars) throw new CourseImportException(ImportFault.TooLarge, $"{text.Length} characters, at most {MaxChars}");
+        if (text.Length > MaxChars) throw CourseImportException.TooLarge(text.Length, MaxChars);
         if (!text.StartsWith(Prefix, StringComparison.Ordinal)) throw new CourseImportException(ImportFault.NotACourse, "it does not start with HOYO");
         var dash = text.IndexOf('-', StringComparison.Ordinal);
         if (dash < 0 || !int.TryParse(text.AsSpan(Prefix.Length, dash - Prefix.Length), out var version))
@@ -54,7 +54,7 @@ public static class ShareCode
             while ((n = z.Read(buffer)) > 0)
             {
                 into.Write(buffer, 0, n);
-                if (into.Length > CourseFile.MaxChars * 4) throw new CourseImportException(ImportFault.TooLarge, "it unpacks to more than a course may hold");
+                if (into.Length > CourseFile.MaxChars * 4) throw CourseImportException.TooLarge(into.Length, CourseFile.MaxChars * 4);
             }
             json = into.ToArray();
         }

@@ -131,5 +131,7 @@ public static partial class Texts
         public static readonly Text TooManyElements = new("Demasiados elementos ({0}).", "Too many elements ({0}).");
         public static readonly Text BreaksRules = new("El recorrido rompe las reglas ({0}).", "The course breaks the rules ({0}).");
         public static readonly Text Unreadable = new("No se pudo leer el archivo ({0}).", "The file could not be read ({0}).");
+        public static readonly Text NotAFile = new("No es un archivo normal: puede ser una tubería, un dispositivo, una carpeta o un enlace roto.",
+            "It is not a plain file: it may be a pipe, a device, a folder or a broken link.");
     }
 }

@@ -6,7 +6,7 @@ namespace Hoyo.Game.State;
 /// The save as the game reads it: every record through its range (the unlocked level 1–41, a level's
 /// stars and coins 0–3, counters and money from 0 up to a billion, a bought item 0 or 1), so a value
 /// edited or damaged outside the game can neither freeze nor break it. A value out of its range reads
-/// as the nearest one in range; the first time, <see cref="Corrected"/> names it and the player is
+/// as the nearest one in range, but for a bought item, which reads as not bought (only 1 means owned); the first time, <see cref="Corrected"/> names it and the player is
 /// told once. The file keeps the stored value until the game next writes that record.
 /// </summary>
 public sealed class CheckedRecords(ISettingsStore inner) : ISettingsStore
@@ -34,7 +34,8 @@ public sealed class CheckedRecords(ISettingsStore inner) : ISettingsStore
         // The caller's own default for an absent record is not a stored value.
         if (value == defaultValue && inner.GetInt(key, unchecked(defaultValue + 1)) != value) return value;
         if (_corrected.Add(key)) _notice = new StoreNotice(StoreNoticeKind.Corrected, Count: _corrected.Count);
-        return Math.Clamp(value, min, max);
+        // Only 1 means bought: a flag of 2 or -1 was never written by a purchase.
+        return Owned.Contains(key) ? 0 : Math.Clamp(value, min, max);
     }
 
     public int GetInt(string key) => GetInt(key, 0);

@@ -38,4 +38,55 @@ public sealed class CourseLibraryTests : IDisposable
         Assert.False(string.IsNullOrWhiteSpace(fault));
         Assert.DoesNotContain(nameof(ImportFault.NotACourse), fault, StringComparison.Ordinal);
     }
+
+    /// <summary>Makes what the case names at <paramref name="path"/>.</summary>
+    private static void Make(string path, string what)
+    {
+        switch (what)
+        {
+            case "pipe": System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit(); break;
+            case "endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "link to nothing": File.CreateSymbolicLink(path, path + ".gone"); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            default:
+                using (var f = File.Create(path)) f.SetLength(5L << 20);
+                break;
+        }
+    }
+
+    public static TheoryData<string, ImportFault> BadFiles => new()
+    {
+        { "pipe", ImportFault.NotAFile },
+        { "endless device", ImportFault.NotAFile },
+        { "link to nothing", ImportFault.NotAFile },
+        { "folder", ImportFault.NotAFile },
+        { "oversized", ImportFault.TooLarge },
+    };
+
+    /// <summary>
+    /// A pipe froze the courses screen or the import for good (and every later import was ignored);
+    /// a link to an endless device ran the game out of memory at every visit.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void OneBadFileInTheCoursesFolderIsListedAsSuchAndAnImportOfItIsRefused(string what, ImportFault fault)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "pipes and devices are made on Linux");
+        var library = new CourseLibrary(_dir);
+        var good = library.Add(CourseDocument.Blank());
+        Make(Path.Combine(_dir, "zzzzzzzz.json"), what);
+        Make(Path.Combine(_dir, good + ".best"), what);
+
+        var list = library.List();
+
+        // A folder is no file of the list at all; anything else in a course's name is listed, as broken.
+        Assert.Equal(what == "folder" ? [good] : [good, "zzzzzzzz"], list.Select(c => c.Id));
+        Assert.Null(list[0].Fault);
+        if (what != "folder") Assert.Equal(fault, list[1].FaultKind);
+        Assert.Equal((0, 0), library.Best(good));
+        var refused = Assert.Throws<CourseImportException>(() => CourseImport.ReadFile(Path.Combine(_dir, "zzzzzzzz.json")));
+        Assert.Equal(fault, refused.Fault);
+        // The size is told in numbers alone, so the sentence reads in one language.
+        if (fault == ImportFault.TooLarge) Assert.Matches(@"^\d+ KB > \d+ KB$", refused.Detail);
+    }
 }

@@ -129,10 +129,10 @@ public sealed class SharingTests
             Assert.Equal(CourseFile.Write(CourseDocument.FromShipped(5)), CourseFile.Write(CourseImport.ReadFile($"  \"{good}\" ").Course));
 
             Assert.Equal(ImportFault.Unreadable, Assert.Throws<CourseImportException>(() => CourseImport.ReadFile(Path.Combine(dir, "none.json"))).Fault);
-            Assert.Equal(ImportFault.Unreadable, Assert.Throws<CourseImportException>(() => CourseImport.ReadFile(dir)).Fault);
-            // A device that claims no length and never ends is cut off, not read until memory runs out.
-            if (System.IO.File.Exists("/dev/zero"))
-                Assert.Equal(ImportFault.TooLarge, Assert.Throws<CourseImportException>(() => CourseImport.ReadFile("/dev/zero")).Fault);
+            Assert.Equal(ImportFault.NotAFile, Assert.Throws<CourseImportException>(() => CourseImport.ReadFile(dir)).Fault);
+            // A device that claims no length and never ends is refused, not read until memory runs out.
+            if (OperatingSystem.IsLinux())
+                Assert.Equal(ImportFault.NotAFile, Assert.Throws<CourseImportException>(() => CourseImport.ReadFile("/dev/zero")).Fault);
         }
         finally
         {

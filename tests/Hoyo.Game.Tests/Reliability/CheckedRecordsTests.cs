@@ -21,7 +21,11 @@ public sealed class CheckedRecordsTests
         { Records.TotalPartidas, int.MaxValue, CheckedRecords.MaxCount },
         { "intentos_level_4", -5, 0 },
         { Records.EstrellasTotal, 500, 120 },
-        { "pool", 5, 1 },
+        // Only 1 means bought: any other flag reads as not bought.
+        { "pool", 5, 0 },
+        { "pool", 2, 0 },
+        { "pool", -1, 0 },
+        { Records.Colores[1], int.MaxValue, 0 },
     };
 
     [Theory]

@@ -49,7 +49,7 @@ public sealed class CourseEditor(CourseDocument document)
             Apply(pair, partner);
             return;
         }
-        if (kind is not (ElementKind.Coin or ElementKind.Start or ElementKind.Goal) && Document.ElementCount >= CourseEdits.MaxElements) return;
+        if (CourseElements.Of(kind).Placeable && Document.ElementCount >= CourseEdits.MaxElements) return;
         var (next, placed) = CourseEdits.Place(Level, kind, at, coin);
         Apply(next, placed);
         if (kind == ElementKind.Portal) AwaitingPartner = placed;

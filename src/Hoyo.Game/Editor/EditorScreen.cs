@@ -355,7 +355,7 @@ public sealed class EditorScreen : Behaviour
                 Session.Say(Texts.Editor.PlacePartner.In(Lang));
                 _partnerMessage = Session.MessageSerial;
             }
-            else if (before >= CourseEdits.MaxElements && kind is not (ElementKind.Coin or ElementKind.Start or ElementKind.Goal))
+            else if (before >= CourseEdits.MaxElements && CourseElements.Of(kind).Placeable)
                 Session.Say(Texts.Editor.Full.Format(Lang, CourseEdits.MaxElements));
             Session.Tool = null;
             return;
@@ -470,8 +470,8 @@ public sealed class EditorScreen : Behaviour
         {
             if (PanelTitle is not null) PanelTitle.Text = EditorWords.KindText(s.Kind).In(lang) + (s.Kind is ElementKind.Coin ? $" {s.Index + 1}" : "");
             foreach (var row in CourseEdits.PropertiesOf(s.Kind))
-                rows.Add((row.Name.In(lang), Value(d, s, row)));
-            ElementActions?.SetActive(s.Kind is not (ElementKind.Coin or ElementKind.Start or ElementKind.Goal));
+                rows.Add((row.Name.In(lang), Value(d, s, row, lang)));
+            ElementActions?.SetActive(CourseElements.Of(s.Kind).Placeable);
             // Movers, spinners and bumpers have no turn: no button that would do nothing.
             RotateAction?.SetActive(CourseEdits.CanTurn(s.Kind));
         }
@@ -511,12 +511,12 @@ public sealed class EditorScreen : Behaviour
 
     private static string Short(string s) => s.Length > 8 ? s[..7] + "…" : s;
 
-    private static string Value(LevelData d, ElementRef s, PropertyRow row)
+    private static string Value(LevelData d, ElementRef s, PropertyRow row, Language lang)
     {
         var v = CourseEdits.Get(d, s, row.Property);
         return row.Property switch
         {
-            ElementProperty.Style => CourseElements.Of(s.Kind).Styles[Math.Max(0, (int)v)],
+            ElementProperty.Style => Element.StyleName(CourseElements.Of(s.Kind).Styles[Math.Max(0, (int)v)]).In(lang),
             ElementProperty.Impact => v != 0f ? "✓" : "×",
             _ => (v * row.Shown).ToString(row.Shown == 1f ? "0.##" : "0.0#", System.Globalization.CultureInfo.InvariantCulture),
         };

@@ -64,6 +64,14 @@ public static partial class Texts
         public static readonly Text Height = new("Alto", "Height");
         public static readonly Text Angle = new("Ángulo", "Angle");
         public static readonly Text Style = new("Estilo", "Style");
+        public static readonly Text StyleGrass = new("Césped", "Grass");
+        public static readonly Text StyleEarth = new("Tierra", "Earth");
+        public static readonly Text StyleWall = new("Muro", "Wall");
+        public static readonly Text StyleBlock = new("Cajas", "Crates");
+        public static readonly Text StyleSandTop = new("Arenoso", "Sandy");
+        public static readonly Text StyleSpikes = new("Pinchos", "Spikes");
+        public static readonly Text StylePit = Text.Same("Lava");
+        public static readonly Text StyleVoid = new("Vacío", "Void");
         public static readonly Text RunX = new("Recorrido x", "Run x");
         public static readonly Text RunY = new("Recorrido y", "Run y");
         public static readonly Text SpeedX = new("Velocidad x", "Speed x");

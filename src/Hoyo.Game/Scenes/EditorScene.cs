@@ -97,7 +97,7 @@ public static class EditorScene
             var k = i;
             rows[i] = Ui.Node(rt, "Fila " + i, canvas, 0, 158 + i * 46);
             names[i] = Ui.Label(rt, rows[i], new() { Name = "Nombre", At = new(1054, 0), FontSize = 15, Align = TextAlign.Left, Color = Ui.Ink, Width = 94 });
-            values[i] = Ui.Label(rt, rows[i], new() { Name = "Valor", At = new(1182, 0), FontSize = 16, Color = Ui.Ink, Width = 66 });
+            values[i] = Ui.Label(rt, rows[i], new() { Name = "Valor", At = new(1177, 0), FontSize = 16, Color = Ui.Ink, Width = 60 });
             rowButtons.Add(Ui.TextButton(rt, rows[i], new() { Name = RowMinus(i), At = new(1226, 0), Size = new(34, 34), Text = "-", OnClick = () => screen.Step(k, -1), Click = click, FontSize = 22 }).Button);
             var (plus, plusText) = Ui.TextButton(rt, rows[i], new() { Name = RowPlus(i), At = new(1260, 0), Size = new(34, 34), Text = "+", OnClick = () => screen.Step(k, 1), Click = click, FontSize = 22 });
             rowButtons.Add(plus);

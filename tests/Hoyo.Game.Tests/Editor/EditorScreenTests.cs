@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Editor;
 using Hoyo.Game.Levels;
+using Hoyo.Game.Localization;
 using Hoyo.Game.Play;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
@@ -218,7 +219,7 @@ public sealed class EditorScreenTests
         session.Editor!.Place(ElementKind.Portal, new Vector2(6, 2));
         host.Step(2);
         Assert.Equal("Portal sin pareja", host.Text("ProblemaTexto"));
-        host.Runtime.Scenes.Find("Preferencias")!.Require<Preferencias>().Idioma = Hoyo.Game.Localization.Language.English;
+        host.Runtime.Scenes.Find("Preferencias")!.Require<Preferencias>().Idioma = Language.English;
         host.Step(2);
         Assert.Equal("Portal without a partner", host.Text("ProblemaTexto"));
     }
@@ -475,10 +476,10 @@ public sealed class EditorScreenTests
     }
 
     [Theory]
-    [InlineData(ElementKind.Portal, Hoyo.Game.Localization.Language.Spanish, "Radio")]
-    [InlineData(ElementKind.Bumper, Hoyo.Game.Localization.Language.English, "Radius")]
-    [InlineData(ElementKind.Mover, Hoyo.Game.Localization.Language.English, "Width")]
-    public void The_size_row_is_named_for_what_it_shows(ElementKind kind, Hoyo.Game.Localization.Language language, string name)
+    [InlineData(ElementKind.Portal, Language.Spanish, "Radio")]
+    [InlineData(ElementKind.Bumper, Language.English, "Radius")]
+    [InlineData(ElementKind.Mover, Language.English, "Width")]
+    public void The_size_row_is_named_for_what_it_shows(ElementKind kind, Language language, string name)
     {
         var (host, session) = OpenNew();
         host.Runtime.Scenes.Find("Preferencias")!.Require<Preferencias>().Idioma = language;
@@ -493,5 +494,27 @@ public sealed class EditorScreenTests
         var (_, size, _) = CourseEdits.Bounds(ed.Document.Level, ed.Selection!.Value);
         var shown = kind == ElementKind.Mover ? size.X : size.X / 2f;
         Assert.Equal(shown, float.Parse(screen.RowValues[row].Text, System.Globalization.CultureInfo.InvariantCulture), 2);
+    }
+
+    [Theory]
+    [InlineData(ElementKind.Solid, Language.Spanish, "Césped")]
+    [InlineData(ElementKind.Solid, Language.English, "Grass")]
+    [InlineData(ElementKind.Dead, Language.English, "Spikes")]
+    public void The_style_row_says_the_style_in_the_players_words(ElementKind kind, Language language, string style)
+    {
+        // The file's words ("grass", "sand-top") are not the player's.
+        var (host, session) = OpenNew();
+        host.Runtime.Scenes.Find("Preferencias")!.Require<Preferencias>().Idioma = language;
+        var ed = session.Editor!;
+        ed.Place(kind, new Vector2(6, 2));
+        ed.Selection = new ElementRef(kind, CourseEdits.Count(ed.Document.Level, kind) - 1);
+        host.Step(2);
+
+        var screen = host.Get<EditorScreen>("Editor");
+        var row = Array.FindIndex(screen.RowNames, n => n.Text == Texts.Editor.Style.In(language));
+        Assert.Equal(style, screen.RowValues[row].Text);
+        ed.Set(ElementProperty.Style, 4);
+        host.Step(2);
+        Assert.Equal(kind == ElementKind.Solid ? Texts.Editor.StyleSandTop.In(language) : Texts.Editor.StylePit.In(language), screen.RowValues[row].Text);
     }
 }

@@ -31,6 +31,20 @@ public abstract class Element
     /// <summary>The styles its elements may have, in the order the panel steps through them (none for most kinds).</summary>
     public virtual IReadOnlyList<string> Styles => [];
 
+    /// <summary>A style's name in the editor (the file's word for it is not the player's).</summary>
+    public static Text StyleName(string style) => style switch
+    {
+        "grass" => Texts.Editor.StyleGrass,
+        "earth" => Texts.Editor.StyleEarth,
+        "wall" => Texts.Editor.StyleWall,
+        "block" => Texts.Editor.StyleBlock,
+        "sand-top" => Texts.Editor.StyleSandTop,
+        "spikes" => Texts.Editor.StyleSpikes,
+        "pit" => Texts.Editor.StylePit,
+        "void" => Texts.Editor.StyleVoid,
+        _ => Text.Same(style),
+    };
+
     public abstract int Count(LevelData d);
 
     /// <summary>Where element <paramref name="i"/> stands, how large it is and how it is turned.</summary>

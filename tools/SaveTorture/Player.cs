@@ -36,6 +36,16 @@ internal sealed class Player
 
     public static int Run(string dir, int seed) => new Player(seed).Play(dir);
 
+    /// <summary>Opens the save in <paramref name="dir"/> (a damaged one, to be repaired) and closes it: <c>opening</c>, then <c>open P W</c>.</summary>
+    public static int Open(string dir)
+    {
+        var player = new Player(0);
+        player.Say("opening");
+        using var sqlite = SqliteSettingsStore.Open(dir);
+        player.Say($"open {(sqlite.IsPersistent ? 1 : 0)} {sqlite.Warning ?? "-"}");
+        return 0;
+    }
+
     private int Play(string dir)
     {
         using var sqlite = SqliteSettingsStore.Open(dir);

@@ -3,9 +3,13 @@ using Hoyo.Tools.SaveTorture;
 
 // SaveTorture: kills the game mid-play many times and checks the save after each kill.
 //   dotnet run -c Release --project tools/SaveTorture -- [--kills N] [--lanes N] [--seed N] [--dir DIR] [--keep]
+//   ... --hazards   (kills during a repair, and second copies with the lock file deleted or replaced)
 //   play DIR SEED   (the child the torture starts and kills)
+//   open DIR 0      (a child that only opens the save: repairs it when damaged)
 if (args is ["play", var dir, var seed])
     return Player.Run(dir, int.Parse(seed, CultureInfo.InvariantCulture));
+if (args is ["open", var openDir, _])
+    return Player.Open(openDir);
 
 var options = new TortureOptions();
 for (var i = 0; i < args.Length; i++)
@@ -18,8 +22,20 @@ for (var i = 0; i < args.Length; i++)
         "--seed" => options with { Seed = int.Parse(Next(), CultureInfo.InvariantCulture) },
         "--dir" => options with { Directory = Next() },
         "--keep" => options with { KeepFolders = true },
+        "--hazards" => options with { Hazards = true },
         _ => throw new ArgumentException($"unknown option {args[i]}"),
     };
+}
+
+if (options.Hazards)
+{
+    var repair = Hazards.KillsDuringRepair(options.Kills, options.Seed, Console.WriteLine);
+    Console.WriteLine(repair.Summary());
+    var locks = Hazards.SecondCopies(Math.Max(1, options.Kills / 40), options.Seed, Console.WriteLine);
+    foreach (var l in locks) Console.WriteLine(l.Summary());
+    var failed = repair.Failures.Concat(locks.SelectMany(l => l.Failures)).ToList();
+    foreach (var f in failed) Console.WriteLine("FAILED: " + f);
+    return failed.Count == 0 ? 0 : 1;
 }
 
 var result = Torture.Run(options, Console.WriteLine);

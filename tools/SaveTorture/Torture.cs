@@ -25,6 +25,9 @@ public sealed record TortureOptions
     public double StartupKillShare { get; init; } = 0.15;
 
     public bool KeepFolders { get; init; }
+
+    /// <summary>Run the hazards (<see cref="Hazards"/>) instead of the kills in play.</summary>
+    public bool Hazards { get; init; }
 }
 
 /// <summary>What a torture run saw.</summary>
@@ -93,7 +96,7 @@ public static class Torture
             all.Length == 0 ? 0 : all.Average(), clock.Elapsed, [.. failures]);
     }
 
-    private sealed record ChildRun
+    internal sealed record ChildRun
     {
         public int Seed { get; init; }
         public string Output { get; init; } = "";
@@ -155,7 +158,7 @@ public static class Torture
     }
 
     /// <summary>Opens the save after a kill and compares it with what the child announced.</summary>
-    private static ChildRun Check(string dir, Dictionary<string, int> model, ChildRun run)
+    internal static ChildRun Check(string dir, Dictionary<string, int> model, ChildRun run)
     {
         var text = run.Output;
         var complete = text.LastIndexOf('\n') + 1;
@@ -280,7 +283,7 @@ public static class Torture
         return string.Join(", ", parts);
     }
 
-    private static ProcessStartInfo ChildStart(string dir, int seed)
+    internal static ProcessStartInfo ChildStart(string dir, int seed, string mode = "play")
     {
         var dll = typeof(Torture).Assembly.Location;
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
@@ -302,14 +305,14 @@ public static class Torture
             psi.ArgumentList.Add(Path.ChangeExtension(entry, ".deps.json"));
         }
         psi.ArgumentList.Add(dll);
-        psi.ArgumentList.Add("play");
+        psi.ArgumentList.Add(mode);
         psi.ArgumentList.Add(dir);
         psi.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
         return psi;
     }
 
     // Process.Kill sends SIGKILL on Unix: no handler, no flush, no clean-up in the child.
-    private static void Kill(Process child)
+    internal static void Kill(Process child)
     {
         try { child.Kill(); }
         catch (InvalidOperationException) { }

@@ -23,4 +23,29 @@ public sealed class SaveTortureTests(ITestOutputHelper output)
         Assert.InRange(result.KilledDuringStartup, 1, result.Kills - 1);
         Assert.True(result.WritesConfirmed > result.Kills, $"only {result.WritesConfirmed} writes were made before the kills");
     }
+
+    /// <summary>The probe's kill during a repair left a live save of 1 record of 88, and the next start said nothing (10 of 10 kills).</summary>
+    [Fact]
+    public void AKillAtAnyMomentOfARepairLosesNoRecord()
+    {
+        var result = Hazards.KillsDuringRepair(Kills / 4, seed: 88, output.WriteLine);
+
+        output.WriteLine(result.Summary());
+        Assert.Empty(result.Failures);
+        // The kills must land before, inside and after the repair, or the run proves little.
+        Assert.Equal(3, result.Outcomes.Count);
+    }
+
+    /// <summary>Two copies rolled the counters back and lost 3 coins when the lock file was deleted or was a folder.</summary>
+    [Fact]
+    public void ASecondCopyNeverWritesWhateverBecomesOfTheLockFile()
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "on Windows a held lock file can't be deleted or replaced");
+        GameRig.RequireScenes(SceneNames.Juego, SceneNames.Juego2);
+
+        var results = Hazards.SecondCopies(roundsEach: 3, seed: 29, output.WriteLine);
+
+        Assert.All(results, r => Assert.Empty(r.Failures));
+        Assert.Equal(Hazards.LockTroubles.Length, results.Count);
+    }
 }

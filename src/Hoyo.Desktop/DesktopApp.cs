@@ -95,6 +95,7 @@ internal static unsafe class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Fps);
         if (window.Fullscreen && options.ScreenshotPath is null) Raylib.ToggleBorderlessWindowed();
+        var fullscreen = window.Fullscreen && options.ScreenshotPath is null;
 
         var font = Upload(fontAtlas.Result);
         RaylibAudioOutput? audio = null;
@@ -113,6 +114,7 @@ internal static unsafe class DesktopApp
         var exitCode = 0;
         try
         {
+            runtime.App.Fullscreen = fullscreen;
             var first = HoyoGame.Setup(runtime, gameOptions);
             runtime.Scenes.Load(first);
             replay.FirstFrame(runtime);
@@ -134,7 +136,13 @@ internal static unsafe class DesktopApp
             while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && !watch.Done)
             {
                 var vp = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) runtime.App.Fullscreen = !runtime.App.Fullscreen;
+                // The options screen may ask for it too; a pictured run keeps its window.
+                if (runtime.App.Fullscreen != fullscreen && options.ScreenshotPath is null)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                    fullscreen = runtime.App.Fullscreen;
+                }
 
                 watch.BeforeUpdate(runtime);
                 input.Poll(runtime, vp);

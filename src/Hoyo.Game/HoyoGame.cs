@@ -39,6 +39,7 @@ public static class HoyoGame
         });
         MenuScenes.Register(runtime);
         AdvertOverlay.Attach(runtime);
+        State.PlayerOptions.Apply(runtime);
         if (options.ShowAdvert is { } advert) AdvertOverlay.ShowOverFirstScene(runtime, advert == AdvertCard.MarketCard);
 
         if (options.StartLevel is { } level && options.Course is null) Persistents.StartLevel = level;

@@ -132,6 +132,8 @@ public static class Art
     /// <summary>Language choice.</summary>
     public static Sprite Globe { get; } = Make("Globe", 96, 96, IconArt.Globe);
     public static Sprite Exit { get; } = Make("Exit", 96, 96, IconArt.Exit);
+    /// <summary>The options.</summary>
+    public static Sprite Gear { get; } = Make("Gear", 96, 96, IconArt.Gear);
     public static Sprite Play { get; } = Make("Play", 96, 96, IconArt.Play);
     public static Sprite Shop { get; } = Make("Shop", 96, 96, IconArt.Shop);
     /// <summary>Customise the ball.</summary>
@@ -201,7 +203,7 @@ public static class Art
         ParkSky, ParkHills, ParkTrees, DesertSky, DesertDunes, DesertCacti, MenuBackground, Cloud, Sun,
         Button, ButtonHover, ButtonPressed, RoundButton, Panel, FocusRing, PadButton,
         MusicOn, MusicOff, Retry, Menu, Map, Back, PrevPage, NextPage, Lock, Tick, CoinIcon, StarIcon,
-        Stats, Globe, Exit, Play, Shop, Brush,
+        Stats, Globe, Exit, Gear, Play, Shop, Brush,
         LevelUnlocked, Bloqueado, Locked,
         TituloNivelesEs, TituloNivelesEn, TituloMercadoEs, TituloMercadoEn, TituloPersonalizarEs, TituloPersonalizarEn,
         LevelCompleteBanner, StarPanel,

@@ -155,6 +155,20 @@ internal static class IconArt
         Glyph(c, arrow, round: 2);
     }
 
+    public static void Gear(PixelCanvas c)
+    {
+        // Eight square teeth round a wheel, with a hole through its middle.
+        var points = new List<Vector2>();
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.Tau / 8f;
+            foreach (var (r, da) in (ReadOnlySpan<(float, float)>)[(27f, -0.3f), (37f, -0.17f), (37f, 0.17f), (27f, 0.3f)])
+                points.Add(V(48 + r * MathF.Cos(a + da), 48 + r * MathF.Sin(a + da)));
+        }
+        var wheel = VectorPath.Polygon([.. points]).AddCircle(48, 48, 11);
+        Glyph(c, wheel, round: 1, rule: FillRule.EvenOdd);
+    }
+
     public static void Play(PixelCanvas c) => Glyph(c, VectorPath.Polygon(V(30, 18), V(78, 48), V(30, 78)), round: 6);
 
     public static void Shop(PixelCanvas c)

@@ -65,7 +65,7 @@ public static partial class Texts
         /// <summary>The map cap while a gamepad is in use: Y shows and hides the map, as Tab does.</summary>
         public static readonly Text MapCapPad = new("Mapa · Y para volver", "Map · Y to go back");
         /// <summary>Under the ball while aiming with the keys.</summary>
-        public static readonly Text AimKeys = new("← → apuntar · ↑ ↓ fuerza · Mayús: fino · Espacio: tirar", "← → aim · ↑ ↓ power · Shift: fine · Space: shoot");
+        public static readonly Text AimKeys = new("{0} {1} apuntar · {2} {3} fuerza · Mayús: fino · {4}: tirar", "{0} {1} aim · {2} {3} power · Shift: fine · {4}: shoot");
         /// <summary>Under the ball while aiming with a gamepad.</summary>
         public static readonly Text AimPad = new("Cruceta o palanca: apuntar y fuerza · LB/RB: fino · A: tirar", "D-pad or stick: aim and power · LB/RB: fine · A: shoot");
         /// <summary>Under the pointer to an off-screen hole: {0} world units (metres) from the ball.</summary>
@@ -78,6 +78,40 @@ public static partial class Texts
         /// <summary>The sum of every level's best shot count.</summary>
         public static readonly Text FinishedShots = new("Intentos: {0}", "Attempts: {0}");
         public static readonly Text FinishedThanks = new("¡Gracias por jugar!", "Thanks for playing!");
+        /// <summary>The callout of a hole won with its first shot.</summary>
+        public static readonly Text HoleInOne = new("¡Hoyo en uno!", "Hole in one!");
+        /// <summary>The callout of a hole won in fewer shots than its three-star count: {0} shots fewer.</summary>
+        public static readonly Text UnderPar = new("¡{0} bajo par!", "{0} under par!");
+    }
+
+    /// <summary>The options screen.</summary>
+    public static class Options
+    {
+        public static readonly Text Title = new("Opciones", "Options");
+        /// <summary>The main menu's button to the options.</summary>
+        public static readonly Text MenuButton = new("Opciones", "Options");
+        public static readonly Text Back = new("Volver", "Back");
+        public static readonly Text Music = new("Volumen de la música", "Music volume");
+        public static readonly Text Effects = new("Volumen de los efectos", "Effects volume");
+        public static readonly Text Screen = new("Pantalla", "Display");
+        public static readonly Text Window = new("Ventana", "Window");
+        public static readonly Text Fullscreen = new("Pantalla completa", "Fullscreen");
+        public static readonly Text Sensitivity = new("Sensibilidad (teclas y mando)", "Aim sensitivity (keys, pad)");
+        public static readonly Text ReducedMotion = new("Menos movimiento", "Reduced motion");
+        public static readonly Text On = new("Sí", "On");
+        public static readonly Text Off = Text.Same("No");
+        public static readonly Text TurnLeft = new("Apuntar a la izquierda", "Aim left");
+        public static readonly Text TurnRight = new("Apuntar a la derecha", "Aim right");
+        public static readonly Text PowerUp = new("Más fuerza", "More power");
+        public static readonly Text PowerDown = new("Menos fuerza", "Less power");
+        public static readonly Text Shoot = new("Tirar", "Shoot");
+        /// <summary>On a key's button while it waits for the new key.</summary>
+        public static readonly Text PressKey = new("Pulsa una tecla…", "Press a key…");
+        public static readonly Text ResetKeys = new("Teclas de siempre", "Standard keys");
+        /// <summary>Under the keys: what stays whatever they are set to.</summary>
+        public static readonly Text KeysNote = new("El mando y Enter funcionan siempre. Esc: cancelar", "The pad and Enter always work. Esc: cancel");
+        /// <summary>The space bar's name on a key's button.</summary>
+        public static readonly Text SpaceKey = new("Espacio", "Space");
     }
 
     /// <summary>The level-select screen.</summary>

@@ -46,6 +46,11 @@ public sealed class AimHint : Behaviour
         var language = Preferencias.instance?.Idioma ?? Language.Spanish;
         if (ReferenceEquals(words, _shown) && language == _language) return;
         (_shown, _language) = (words, language);
-        _text.Text = words.In(language);
+        var keys = Aim.Keys;
+        _text.Text = ReferenceEquals(words, Texts.Level.AimKeys)
+            ? words.Format(language, KeyBindings.Name(keys[AimAction.TurnLeft], language), KeyBindings.Name(keys[AimAction.TurnRight], language),
+                KeyBindings.Name(keys[AimAction.PowerUp], language), KeyBindings.Name(keys[AimAction.PowerDown], language),
+                KeyBindings.Name(keys[AimAction.Shoot], language))
+            : words.In(language);
     }
 }

@@ -32,6 +32,7 @@ public sealed class HoleIntro : Behaviour
     private Color _textColor;
     // Where the follow camera put the camera last, before the fly-over took its place.
     private Vector3 _follow;
+    private bool _still;
 
     /// <summary>The fly-over is on the screen.</summary>
     public bool Playing { get; private set; }
@@ -76,10 +77,17 @@ public sealed class HoleIntro : Behaviour
     {
         if (!Playing || Ball is null || _shown?.Goal is null) return;
         _follow = Transform.Position;
+        // With reduced motion the title shows over the ball's own view: no flight from the hole.
+        if (_still) { FadeTitle(); return; }
         var from = _shown.Goal.Transform.Position + Camara.Offset;
         var to = Ball.Transform.Position + Camara.Offset;
         var k = Math.Clamp((_t - Hold) / (Seconds - Hold), 0f, 1f);
         Transform.Position = Vector3.Lerp(from, to, k * k * (3f - 2f * k));
+        FadeTitle();
+    }
+
+    private void FadeTitle()
+    {
         if (TitleText is null) return;
         var alpha = Math.Clamp(MathF.Min(_t / Fade, (Seconds - _t) / Fade), 0f, 1f);
         TitleText.Color = _textColor with { A = (byte)(_textColor.A * alpha) };
@@ -97,6 +105,7 @@ public sealed class HoleIntro : Behaviour
         if (TitleText is not null) TitleText.Text = Admin.Custom is { } custom ? custom.Title(language) : title.Length == 0 ? number : number + " · " + title;
         Title?.SetActive(true);
         _t = 0f;
+        _still = PlayerOptions.Reduced(Runtime.Store);
         Playing = true;
         _follow = Transform.Position;
         LateUpdate();

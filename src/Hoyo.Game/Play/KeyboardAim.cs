@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.State;
 using Hoyo.Platform.Input;
 using Hoyo.Platform.Scenes;
 
@@ -34,6 +35,15 @@ public sealed class KeyboardAim : Behaviour
     /// <summary>The player's aim sensitivity: normal steps are multiplied by it (fine steps stay as they are).</summary>
     public float Sensitivity = 1f;
 
+    /// <summary>The keys that aim and shoot, as the player set them; a gamepad aims with its own buttons whatever they are.</summary>
+    public KeyBindings Keys = KeyBindings.Defaults;
+
+    protected override void Start()
+    {
+        Keys = KeyBindings.From(Runtime.Store);
+        Sensitivity = PlayerOptions.Sensitivity(Runtime.Store) / (float)PlayerOptions.NormalSensitivity;
+    }
+
     // How long the same turn and pull keys have been held without a break or a change.
     private float _heldFor;
     private (int Turn, int Grow) _heldKeys;
@@ -65,11 +75,11 @@ public sealed class KeyboardAim : Behaviour
             if (Drag.enDisparo || Drag.levelCompleted) SleepUntil(Drag.ShotStateChanged);
             return;
         }
-        var left = kb.IsHeld(Key.Left);
-        var right = kb.IsHeld(Key.Right);
-        var up = kb.IsHeld(Key.Up);
-        var down = kb.IsHeld(Key.Down);
-        var shoot = kb.WasPressed(Key.Space) || kb.WasPressed(Key.Enter);
+        var left = Held(kb, AimAction.TurnLeft);
+        var right = Held(kb, AimAction.TurnRight);
+        var up = Held(kb, AimAction.PowerUp);
+        var down = Held(kb, AimAction.PowerDown);
+        var shoot = kb.WasPressed(Keys[AimAction.Shoot]) || kb.WasPressed(Key.Enter);
         if (!Active)
         {
             if (!(left || right || up || down || shoot)) return;
@@ -95,9 +105,12 @@ public sealed class KeyboardAim : Behaviour
         Active = false;
     }
 
-    private static void Consume(Keyboard kb)
+    private bool Held(Keyboard kb, AimAction action) =>
+        kb.IsKeyHeld(Keys[action]) || kb.IsPadHeld(KeyBindings.Standard[(int)action]);
+
+    private void Consume(Keyboard kb)
     {
-        kb.Consume(Key.Space);
+        kb.Consume(Keys[AimAction.Shoot]);
         kb.Consume(Key.Enter);
     }
 

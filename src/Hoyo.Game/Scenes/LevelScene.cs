@@ -146,6 +146,12 @@ public static class LevelScene
         Ui.Label(rt, banner, new() { Name = "LevelCompletedText", At = new(0, -10), Text = Texts.Level.Completed.Es, FontSize = 46, Color = Ui.Paper, Width = 520, Outline = new Color(120, 60, 20, 230) });
         banner.SetActive(false);
         admin.LevelCompleted = banner;
+        // A great win's callout, a ribbon on the banner's top edge.
+        var ribbon = Ui.Picture(rt, canvas, new() { Name = "Callout", At = new(640, 136), Size = new(440, 54), Sprite = ArtBook.Panel });
+        ribbon.Color = new Color(44, 48, 68, 245);
+        ribbon.SceneObject.AddComponent<Effects.Bob>();
+        var calloutText = Ui.Label(rt, ribbon.SceneObject, new() { Name = "CalloutText", At = new(0, -2), FontSize = 34, Color = Ui.Gold, Width = 420, Outline = new Color(20, 24, 40, 230) });
+        rt.Scenes.Create("CalloutLogic").AddComponent<WinCallout>(w => { w.Admin = admin; w.Ribbon = ribbon.SceneObject; w.Text = calloutText; });
         // Two cards stacked, as the menus' panels are: one alone lets the course show through the stars.
         // The card reaches down over the cup, where the follow camera holds the won ball (130 px below the centre).
         var fondo = Ui.Picture(rt, canvas, new() { Name = "FondoStars", At = new(640, 394), Size = new(480, 250), Sprite = ArtBook.StarPanel, Blocks = true }).SceneObject;

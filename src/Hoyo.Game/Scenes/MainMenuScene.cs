@@ -39,7 +39,7 @@ public static class MainMenuScene
 
     /// <summary>Object names other code and tests look for.</summary>
     public const string PlayButton = "Jugar", MarketButton = "Mercado", CustomizeButton = "Personalizar",
-        StatsButton = "Estadisticas", EditorButton = "Editor", LanguageButton = "Idioma", MusicButton = "Musica", ExitButton = "Salir",
+        StatsButton = "Estadisticas", EditorButton = "Editor", OptionsButton = "Opciones", LanguageButton = "Idioma", MusicButton = "Musica", ExitButton = "Salir",
         MoneyLabel = "Dinero", StarLabel = "Estrellas", StatsPanel = "PanelStats", StatsClose = "CerrarStats",
         ResetButton = "BorrarProgreso", ResetPrompt = "PreguntaBorrar", ResetYes = "BorrarSi", ResetNo = "BorrarNo",
         QuitPrompt = "PreguntaSalir", QuitYes = "SalirSi", QuitNo = "SalirNo";
@@ -112,10 +112,21 @@ public static class MainMenuScene
             Hint = "M",
         });
         musica.AddListener(WithClick(rt, musica).StopMusic);
+        var opciones = Ui.Button(rt, canvas, new()
+        {
+            Name = OptionsButton,
+            At = new(1132, 52),
+            Size = new(72, 72),
+            Face = ArtBook.Gear,
+            Shortcut = Key.O,
+            Hint = "O",
+            Click = Ui.Sound(rt, "OpcionesClick", canvas, Ui.Bank.Click, 0.75f),
+        });
+        opciones.AddListener(() => rt.Scenes.Load(SceneNames.Opciones));
 
         idiomas.Jugar = jugar.Text; idiomas.Mercado = mercado.Text; idiomas.Personalizar = pers.Text;
         idiomas.SeleccionIdioma = idioma.Text; idiomas.Stats = statsB.Text; idiomas.Exit = salir.Text;
-        dialogos.Menu = [jugar.Button, mercado.Button, pers.Button, idioma.Button, salir.Button, editor.Button, musica];
+        dialogos.Menu = [jugar.Button, mercado.Button, pers.Button, idioma.Button, salir.Button, editor.Button, musica, opciones];
         dialogos.BotonStats = statsB.Button;
 
         // Questions over everything else: wipe the progress, quit the game.

@@ -12,5 +12,6 @@ public static class MenuScenes
         ShopScenes.Register(runtime);
         EditorScene.Register(runtime);
         CoursesScene.Register(runtime);
+        OptionsScene.Register(runtime);
     }
 }

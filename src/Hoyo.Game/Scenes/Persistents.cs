@@ -29,7 +29,7 @@ public static class Persistents
     public static AdminMenu CreateAdminMenu(GameRuntime rt, Action<AdminMenu>? wire = null)
     {
         var o = rt.Scenes.Create("AdminMenu");
-        var music = o.AddComponent<Platform.Audio.AudioSource>(a => { a.Clip = Ui.Bank.Music; a.Loop = true; });
+        var music = o.AddComponent<Platform.Audio.AudioSource>(a => { a.Clip = Ui.Bank.Music; a.Loop = true; a.Channel = Platform.Audio.AudioChannel.Music; });
         return o.AddComponent<AdminMenu>(m =>
         {
             m.musica = music;

@@ -8,6 +8,9 @@ public static class SceneNames
     public const string Mercado = "Mercado";
     public const string Personalizar = "Personalizar";
 
+    /// <summary>The options screen.</summary>
+    public const string Opciones = "Opciones";
+
     /// <summary>The level scene of levels 1 to 20.</summary>
     public const string Juego = "Juego";
 

@@ -51,7 +51,9 @@ public sealed class PurchaseRefusal : Behaviour
             return;
         }
         var k = _t / Seconds;
-        _item.Transform.LocalPosition = _rest + new Vector3(MathF.Sin(k * MathF.Tau * 3f) * Swing * (1f - k), 0f, 0f);
+        // With reduced motion the price's flash says it alone.
+        var swing = State.PlayerOptions.Reduced(Runtime.Store) ? 0f : Swing;
+        _item.Transform.LocalPosition = _rest + new Vector3(MathF.Sin(k * MathF.Tau * 3f) * swing * (1f - k), 0f, 0f);
         if (_price is not null) _price.Color = Color.Lerp(Flash, _priceColor, k * k);
     }
 

@@ -94,7 +94,10 @@ public sealed class AdminMenu : Behaviour
 
     public void BorrarDatos()
     {
+        // The settings are not progress: they outlast the wipe.
+        var settings = PlayerOptions.Snapshot(Store);
         Store.DeleteAll();
+        if (settings.Length > 0) Store.SetInts(settings);
         ActualizarDatos();
     }
 

@@ -49,6 +49,7 @@ public sealed class CheckedRecords(ISettingsStore inner) : ISettingsStore
     /// <summary>The range of a record, or null for a key the game does not keep.</summary>
     public static (int Min, int Max)? RangeOf(string key)
     {
+        if (PlayerOptions.RangeOf(key) is { } setting) return setting;
         if (key == Records.Level) return (1, Records.LevelCount + 1);
         if (key == Records.EstrellasTotal) return (0, 3 * Records.LevelCount);
         if (key.StartsWith(Records.EstrellasLevel, StringComparison.Ordinal) || key.StartsWith(Records.DineroLevel, StringComparison.Ordinal)) return (0, 3);

@@ -30,4 +30,8 @@ public enum Key
     V,
     Delete,
     Backspace,
+    O,
+    W,
+    A,
+    Q,
 }

@@ -16,12 +16,19 @@ public sealed class Keyboard
     private uint _nextHeld;
     private readonly System.Text.StringBuilder _nextText = new();
     private uint _nextPadHeld;
+    private uint _padHeld;
 
     /// <summary>The key went down this frame (and no handler has consumed it yet).</summary>
     public bool WasPressed(Key key) => _pressed[(int)key];
 
     /// <summary>The key is down this frame; a key pressed this frame counts as held for it.</summary>
     public bool IsHeld(Key key) => (_held & Bit(key)) != 0;
+
+    /// <summary>A gamepad holds the key this frame (its mapping stands for the standard keys, whatever the keyboard's keys are set to).</summary>
+    public bool IsPadHeld(Key key) => (_padHeld & Bit(key)) != 0;
+
+    /// <summary>The key is held this frame by the keyboard itself, not by a gamepad standing for it.</summary>
+    public bool IsKeyHeld(Key key) => (_held & ~_padHeld & Bit(key)) != 0;
 
     /// <summary>Some key is held this frame.</summary>
     public bool AnyHeld => _held != 0;
@@ -79,6 +86,7 @@ public sealed class Keyboard
         Text = _nextText.Length == 0 ? "" : _nextText.ToString();
         _nextText.Clear();
         _held = _nextHeld | _nextPadHeld;
+        _padHeld = _nextPadHeld;
         if (!AnyPressed) return;
         for (var i = 0; i < Count; i++)
             if (_pressed[i]) _held |= 1u << i;

@@ -55,7 +55,7 @@ public static class MainMenuScene
     [
         ArtBook.MenuBackground, ArtBook.Pool, ArtBook.Tennis, ArtBook.Basket, ArtBook.Volley, ArtBook.Golf,
         ArtBook.Panel, ArtBook.CoinIcon, ArtBook.StarIcon, ArtBook.Button, ArtBook.Swatch, ArtBook.Underlay,
-        ArtBook.Play, ArtBook.Shop, ArtBook.Brush, ArtBook.Stats, ArtBook.Globe, ArtBook.Exit, ArtBook.Map, ArtBook.MusicOn, ArtBook.MusicOff,
+        ArtBook.Play, ArtBook.Shop, ArtBook.Brush, ArtBook.Stats, ArtBook.Globe, ArtBook.Exit, ArtBook.Map, ArtBook.MusicOn, ArtBook.MusicOff, ArtBook.Gear,
     ];
 
     /// <summary>Registers the scene "Menu".</summary>

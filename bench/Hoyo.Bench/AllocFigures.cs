@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoyo.Game;
 using Hoyo.Game.Scenes;
+using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 
 namespace Hoyo.Bench;

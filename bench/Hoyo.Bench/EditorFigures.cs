@@ -3,6 +3,7 @@ using System.Numerics;
 using Hoyo.Game;
 using Hoyo.Game.Editor;
 using Hoyo.Game.Levels;
+using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 
 namespace Hoyo.Bench;

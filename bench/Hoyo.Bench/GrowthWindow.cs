@@ -25,7 +25,7 @@ public static class GrowthWindow
         var course = LevelPlay.Course(levels);
         var runtime = new GameRuntime(new MemorySettingsStore());
         HoyoGame.Setup(runtime, new GameOptions { StartLevel = current });
-        runtime.Scenes.Register(LevelPlay.CustomScene, r => Hoyo.Game.Scenes.LevelScene.Build(r, course, Hoyo.Game.Scenes.LevelTheme.Park));
+        runtime.Scenes.Register(LevelPlay.CustomScene, r => Hoyo.Game.Scenes.LevelScene.Build(r, course, Hoyo.Game.Levels.LevelTheme.Park));
         runtime.Scenes.Load(LevelPlay.CustomScene);
         runtime.Frame(0f);
         var play = LevelPlay.Attach(runtime, course[current - 1], current);

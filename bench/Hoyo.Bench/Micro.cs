@@ -8,6 +8,7 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Hoyo.Game;
+using Hoyo.Game.State;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;
 using Perfolizer.Horology;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Hoyo.Game;
 using Hoyo.Game.Levels;
+using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 
 namespace Hoyo.Bench;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 
 namespace Hoyo.Desktop;
@@ -35,7 +36,7 @@ internal sealed class FrameTimings(int frames, bool tour) : IFrameWatcher
         _frameStart = Stopwatch.GetTimestamp();
         if (!tour) return;
         // A course of the player's own is played only once one has been chosen, so the tour leaves it out.
-        _scenes ??= [.. runtime.Scenes.RegisteredScenes.Where(n => n != Game.SceneNames.Recorrido)];
+        _scenes ??= [.. runtime.Scenes.RegisteredScenes.Where(n => n != Game.State.SceneNames.Recorrido)];
         var every = Math.Max(1, frames / Math.Max(1, _scenes.Count));
         if (_count % every == 0 && _nextScene < _scenes.Count) runtime.Scenes.Load(_scenes[_nextScene++]);
     }

@@ -5,6 +5,7 @@ using Hoyo.Game;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
 using Hoyo.Game.Scenes;
+using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;
 using Hoyo.Platform.Scenes;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Scenes;
 using Hoyo.Platform.Ui;
@@ -16,8 +17,8 @@ public sealed class FadeIn : Behaviour
     /// <summary>Adds the fade to the scene being built.</summary>
     public static void AddTo(GameRuntime rt)
     {
-        var canvas = Scenes.Ui.Canvas(rt, "Fade", 1000);
-        var img = Scenes.Ui.Picture(rt, canvas, new() { Name = "Fade Image", At = new(640, 360), Size = new(1400, 800), Sprite = Art.Art.Underlay });
+        var canvas = Hoyo.Game.Widgets.Ui.Canvas(rt, "Fade", 1000);
+        var img = Hoyo.Game.Widgets.Ui.Picture(rt, canvas, new() { Name = "Fade Image", At = new(640, 360), Size = new(1400, 800), Sprite = Art.Art.Underlay });
         img.Color = new Color(20, 22, 36, 255);
         canvas.AddComponent<FadeIn>();
     }

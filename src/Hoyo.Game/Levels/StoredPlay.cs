@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoyo.Game.Play;
+using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 
 namespace Hoyo.Game.Levels;

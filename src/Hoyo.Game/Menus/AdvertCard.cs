@@ -6,7 +6,7 @@ using Hoyo.Platform.Ui;
 namespace Hoyo.Game.Menus;
 
 /// <summary>
-/// Our house advert: a full-screen card over whatever is on screen (built by <see cref="Scenes.AdvertOverlay"/>),
+/// Our house advert: a full-screen card over whatever is on screen (built by <see cref="Hoyo.Game.Menus.AdvertOverlay"/>),
 /// promoting the market or the customisation screen in the current language. It survives scene loads, takes
 /// every press and every key while shown, and can be closed (button, Esc or Enter) once <see cref="CloseDelay"/>
 /// seconds have passed.

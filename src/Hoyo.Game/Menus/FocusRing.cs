@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Scenes;
 using Hoyo.Platform.Ui;
@@ -29,11 +30,11 @@ public sealed class FocusRing : Behaviour
     /// <summary>Adds the (hidden) ring to the scene being built, over the rest of its interface.</summary>
     public static void AddTo(GameRuntime rt)
     {
-        var canvas = Scenes.Ui.Canvas(rt, "Foco", 950);
-        var ring = Scenes.Ui.Picture(rt, canvas, new() { Name = "Anillo de foco", At = new(0, 0), Size = new(10, 10), Sprite = Art.Art.FocusRing });
+        var canvas = Hoyo.Game.Widgets.Ui.Canvas(rt, "Foco", 950);
+        var ring = Hoyo.Game.Widgets.Ui.Picture(rt, canvas, new() { Name = "Anillo de foco", At = new(0, 0), Size = new(10, 10), Sprite = Art.Art.FocusRing });
         ring.SceneObject.SetActive(false);
-        var cap = Scenes.Ui.Picture(rt, ring.SceneObject, new() { Name = CapName, At = new(0, 0), Size = new(10, 10), Sprite = Art.Art.Swatch });
-        var text = Scenes.Ui.Label(rt, cap.SceneObject, new() { Name = CapTextName, At = new(0, 0), Text = "", FontSize = 17f, Color = Scenes.Ui.Paper });
+        var cap = Hoyo.Game.Widgets.Ui.Picture(rt, ring.SceneObject, new() { Name = CapName, At = new(0, 0), Size = new(10, 10), Sprite = Art.Art.Swatch });
+        var text = Hoyo.Game.Widgets.Ui.Label(rt, cap.SceneObject, new() { Name = CapTextName, At = new(0, 0), Text = "", FontSize = 17f, Color = Hoyo.Game.Widgets.Ui.Paper });
         canvas.AddComponent<FocusRing>(f => (f._ring, f._cap, f._capText) = (ring, cap, text));
     }
 

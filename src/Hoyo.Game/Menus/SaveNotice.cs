@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Localization;
 using Hoyo.Game.State;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Scenes;
 using Hoyo.Platform.Ui;
@@ -25,10 +26,10 @@ public sealed class SaveNotice : Behaviour
     /// <summary>Adds the (hidden) banner to the scene being built.</summary>
     public static void AddTo(GameRuntime rt)
     {
-        var canvas = Scenes.Ui.Canvas(rt, "Aviso de guardado", 900);
-        var banner = Scenes.Ui.Picture(rt, canvas, new() { Name = "Aviso", At = new(640, 672), Size = new(1240, 72), Sprite = Art.Art.Underlay });
+        var canvas = Hoyo.Game.Widgets.Ui.Canvas(rt, "Aviso de guardado", 900);
+        var banner = Hoyo.Game.Widgets.Ui.Picture(rt, canvas, new() { Name = "Aviso", At = new(640, 672), Size = new(1240, 72), Sprite = Art.Art.Underlay });
         banner.Color = new Color(150, 40, 40, 235);
-        var text = Scenes.Ui.Label(rt, banner.SceneObject, new() { Name = "Aviso Text", At = new(0, 0), FontSize = 20, Color = Color.White, Width = 1200 });
+        var text = Hoyo.Game.Widgets.Ui.Label(rt, banner.SceneObject, new() { Name = "Aviso Text", At = new(0, 0), FontSize = 20, Color = Color.White, Width = 1200 });
         banner.SceneObject.SetActive(false);
         canvas.AddComponent<SaveNotice>(n => { n._banner = banner.SceneObject; n._text = text; });
     }

@@ -1,5 +1,6 @@
 using Hoyo.Game.Localization;
 using Hoyo.Game.State;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;
 using Hoyo.Platform.Scenes;
@@ -23,10 +24,10 @@ public sealed class AimHint : Behaviour
     /// <summary>Adds the (hidden) hint to the level scene being built.</summary>
     public static void AddTo(GameRuntime rt, KeyboardAim aim)
     {
-        var canvas = Scenes.Ui.Canvas(rt, "Ayuda de apuntado", 5);
-        var cap = Scenes.Ui.Picture(rt, canvas, new() { Name = "AimHint", At = new(640, 690), Size = new(760, 36), Sprite = Art.Art.Swatch });
+        var canvas = Hoyo.Game.Widgets.Ui.Canvas(rt, "Ayuda de apuntado", 5);
+        var cap = Hoyo.Game.Widgets.Ui.Picture(rt, canvas, new() { Name = "AimHint", At = new(640, 690), Size = new(760, 36), Sprite = Art.Art.Swatch });
         cap.Color = new Color(30, 34, 52, 200);
-        var text = Scenes.Ui.Label(rt, cap.SceneObject, new() { Name = "AimHintText", At = new(0, -1), FontSize = 20, Color = Scenes.Ui.Paper, Width = 740 });
+        var text = Hoyo.Game.Widgets.Ui.Label(rt, cap.SceneObject, new() { Name = "AimHintText", At = new(0, -1), FontSize = 20, Color = Hoyo.Game.Widgets.Ui.Paper, Width = 740 });
         cap.SceneObject.SetActive(false);
         canvas.AddComponent<AimHint>(h => { h.Aim = aim; h._cap = cap.SceneObject; h._text = text; });
     }

@@ -1,5 +1,6 @@
 using Hoyo.Game.Editor;
-using Hoyo.Game.Menus;
+using Hoyo.Game.State;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;
 using Hoyo.Platform.Scenes;

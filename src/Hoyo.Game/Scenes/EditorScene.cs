@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Editor;
-using Hoyo.Game.Menus;
+using Hoyo.Game.State;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;

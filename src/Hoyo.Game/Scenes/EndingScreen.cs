@@ -1,5 +1,6 @@
 using Hoyo.Game.Menus;
 using Hoyo.Game.Play;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;
@@ -51,7 +52,7 @@ internal static class EndingScreen
             Hint = "Enter",
             Click = click,
         });
-        Localization.Translations.Add(rt, menuText, Localization.Texts.Level.Menu);
+        Hoyo.Game.Widgets.Translations.Add(rt, menuText, Localization.Texts.Level.Menu);
         canvas.AddComponent<Ending>(e =>
         {
             e.LevelScreen = levelScreen;

@@ -1,4 +1,5 @@
 using Hoyo.Game.Play;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Scenes;
 using ArtBook = Hoyo.Game.Art.Art;

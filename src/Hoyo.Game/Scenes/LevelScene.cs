@@ -3,6 +3,7 @@ using Hoyo.Game.Course;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Localization;
 using Hoyo.Game.Play;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Hoyo.Game.LevelSelect;
 using Hoyo.Game.Localization;
 using Hoyo.Game.State;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;

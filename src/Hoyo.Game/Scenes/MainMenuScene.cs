@@ -3,6 +3,7 @@ using System.Numerics;
 using Hoyo.Game.Localization;
 using Hoyo.Game.Menus;
 using Hoyo.Game.State;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;

@@ -1,5 +1,6 @@
 using Hoyo.Game.LevelSelect;
 using Hoyo.Game.State;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Scenes;
 using ArtBook = Hoyo.Game.Art.Art;

@@ -1,6 +1,7 @@
 using Hoyo.Game.Localization;
 using Hoyo.Game.Shop;
 using Hoyo.Game.State;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;

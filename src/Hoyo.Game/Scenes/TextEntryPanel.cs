@@ -1,5 +1,6 @@
 using Hoyo.Game.Localization;
 using Hoyo.Game.Menus;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Scenes;
 using Hoyo.Platform.Ui;

@@ -168,10 +168,10 @@ public sealed class FocusWalkTests
         Platform.Ui.Button button = null!;
         var host = new GameHost(rt => rt.Scenes.Register("Campo", r =>
         {
-            var canvas = Scenes.Ui.Canvas(r);
-            button = Scenes.Ui.Button(r, canvas, new() { Name = "Boton", At = new(640, 500), Size = new(200, 80), OnClick = () => clicks++ });
-            var panel = Scenes.Ui.Node(r, "Panel", canvas, 640, 200);
-            var field = Scenes.Ui.Label(r, panel, new() { Name = "Campo", At = new(0, 0) });
+            var canvas = Hoyo.Game.Widgets.Ui.Canvas(r);
+            button = Hoyo.Game.Widgets.Ui.Button(r, canvas, new() { Name = "Boton", At = new(640, 500), Size = new(200, 80), OnClick = () => clicks++ });
+            var panel = Hoyo.Game.Widgets.Ui.Node(r, "Panel", canvas, 640, 200);
+            var field = Hoyo.Game.Widgets.Ui.Label(r, panel, new() { Name = "Campo", At = new(0, 0) });
             entry = panel.AddComponent<TextEntry>(t => { t.Panel = panel; t.Field = field; });
         }), "Campo");
         host.Step();

@@ -1,4 +1,5 @@
 using Hoyo.Game.Scenes;
+using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Input;
 using static Hoyo.Game.Tests.Menus.Partida;

@@ -1,4 +1,5 @@
 using Hoyo.Game.Localization;
+using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Storage;
 using Hoyo.Platform.Ui;

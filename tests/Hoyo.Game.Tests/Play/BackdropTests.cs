@@ -104,7 +104,7 @@ public sealed class BackdropTests
     [MemberData(nameof(Themes))]
     public void TheColourBelowTheNearLayerIsTheOneItsPictureEndsIn(string name)
     {
-        var theme = name == "park" ? Scenes.LevelTheme.Park : Scenes.LevelTheme.Desert;
+        var theme = name == "park" ? Hoyo.Game.Levels.LevelTheme.Park : Hoyo.Game.Levels.LevelTheme.Desert;
         var near = theme.Near;
         var px = near.Pixels;
         // The lowest fully opaque pixel of the middle column: the picture may fade out in its last rows.
@@ -119,7 +119,7 @@ public sealed class BackdropTests
     public void TheColourAboveTheSkyIsTheOneItsPictureStartsIn(string name)
     {
         // The map view of a long course reaches above the sky picture; a different colour there reads as a band.
-        var theme = name == "park" ? Scenes.LevelTheme.Park : Scenes.LevelTheme.Desert;
+        var theme = name == "park" ? Hoyo.Game.Levels.LevelTheme.Park : Hoyo.Game.Levels.LevelTheme.Desert;
         var sky = theme.SkyPicture;
         var px = sky.Pixels;
         // The commonest colour of the top row (a star may sit on it).

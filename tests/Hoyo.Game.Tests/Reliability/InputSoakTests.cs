@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 
 namespace Hoyo.Game.Tests.Reliability;

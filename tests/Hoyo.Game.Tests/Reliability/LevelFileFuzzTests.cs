@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Scenes;
+using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 
 namespace Hoyo.Game.Tests.Reliability;

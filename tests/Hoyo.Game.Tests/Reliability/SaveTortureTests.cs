@@ -1,3 +1,4 @@
+using Hoyo.Game.State;
 using Hoyo.Tools.SaveTorture;
 
 namespace Hoyo.Game.Tests.Reliability;

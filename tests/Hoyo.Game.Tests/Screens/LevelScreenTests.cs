@@ -1,5 +1,4 @@
 using Hoyo.Game.Localization;
-using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;

@@ -2,7 +2,7 @@ using Hoyo.Platform.Drawing;
 using ArtBook = Hoyo.Game.Art.Art;
 using Color = Hoyo.Platform.Drawing.Color;
 
-namespace Hoyo.Game.Scenes;
+namespace Hoyo.Game.Levels;
 
 /// <summary>
 /// The look of a level scene: sky colour, the background layers, and the solid colour along the bottom

@@ -3,7 +3,7 @@ using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Input;
 
-namespace Hoyo.Game.Scenes;
+namespace Hoyo.Game.Widgets;
 
 /// <summary>
 /// What <see cref="Ui.Button"/> and <see cref="Ui.TextButton"/> make: a named button at a place on its

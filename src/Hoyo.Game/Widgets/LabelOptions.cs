@@ -2,7 +2,7 @@ using System.Numerics;
 using Hoyo.Platform.Ui;
 using Color = Hoyo.Platform.Drawing.Color;
 
-namespace Hoyo.Game.Scenes;
+namespace Hoyo.Game.Widgets;
 
 /// <summary>
 /// What <see cref="Ui.Label"/> makes: a named line of text at a place on its parent (reference-screen

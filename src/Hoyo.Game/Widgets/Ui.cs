@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoyo.Game.Sound;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;
@@ -9,7 +10,7 @@ using Hoyo.Platform.Ui;
 using Color = Hoyo.Platform.Drawing.Color;
 using Image = Hoyo.Platform.Ui.Image;
 
-namespace Hoyo.Game.Scenes;
+namespace Hoyo.Game.Widgets;
 
 /// <summary>
 /// Small builders for interface objects in the game's one style, used by every scene builder.
@@ -101,7 +102,7 @@ public static class Ui
         var cap = Picture(rt, button.SceneObject, new() { Name = button.SceneObject.Name + " Hint", At = new(0, y), Size = new(width, 24), Sprite = Art.Art.Swatch });
         cap.Color = new Color(30, 34, 52, 210);
         var text = Label(rt, cap.SceneObject, new() { Name = button.SceneObject.Name + " HintText", At = new(0, -1), Text = key, FontSize = size, Color = Paper, Width = width - 6 });
-        button.SceneObject.AddComponent<Menus.PromptCap>(p => { p.Cap = cap; p.Label = text; p.Key = key; });
+        button.SceneObject.AddComponent<Hoyo.Game.Widgets.PromptCap>(p => { p.Cap = cap; p.Label = text; p.Key = key; });
     }
 
     /// <summary>A wide button with words on it (the game's button face unless another is given).</summary>

@@ -1,6 +1,7 @@
 using Hoyo.Game.Localization;
 using Hoyo.Game.Menus;
 using Hoyo.Game.State;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Ads;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;
@@ -8,7 +9,7 @@ using Hoyo.Platform.Ui;
 using ArtBook = Hoyo.Game.Art.Art;
 using Color = Hoyo.Platform.Drawing.Color;
 
-namespace Hoyo.Game.Scenes;
+namespace Hoyo.Game.Menus;
 
 /// <summary>Builds the house advert card (<see cref="AdvertCard"/>) over whatever scene is showing.</summary>
 public static class AdvertOverlay

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoyo.Platform.Drawing;
 
-namespace Hoyo.Game.Scenes;
+namespace Hoyo.Game.Widgets;
 
 /// <summary>What <see cref="Ui.Picture"/> makes: a named picture centred at a place on its parent, at a size.</summary>
 public sealed record PictureOptions

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Input;
 using Hoyo.Platform.Scenes;
 using Hoyo.Platform.Ui;
 using Color = Hoyo.Platform.Drawing.Color;
 
-namespace Hoyo.Game.Menus;
+namespace Hoyo.Game.Widgets;
 
 /// <summary>
 /// A key hint under a button that speaks the device in use: the key's name on its dark cap for the
@@ -34,9 +35,9 @@ public sealed class PromptCap : Behaviour
         "Esc" or "N / Esc" => ("B", Red),
         "R" => ("X", Blue),
         "Tab" => ("Y", Yellow),
-        "M" => ("Back", Scenes.Ui.Paper),
+        "M" => ("Back", Hoyo.Game.Widgets.Ui.Paper),
         // The D-pad's arrows do what the keyboard's do.
-        "←" or "→" => (key, Scenes.Ui.Paper),
+        "←" or "→" => (key, Hoyo.Game.Widgets.Ui.Paper),
         _ => null,
     };
 
@@ -61,7 +62,7 @@ public sealed class PromptCap : Behaviour
         {
             Cap.SceneObject.SetActive(true);
             (Cap.Sprite, Cap.Size, Cap.Color) = (_keySprite, _keySize, _keyColor);
-            (Label.Text, Label.Color, Label.Size) = (Key, Scenes.Ui.Paper, _labelSize);
+            (Label.Text, Label.Color, Label.Size) = (Key, Hoyo.Game.Widgets.Ui.Paper, _labelSize);
             return;
         }
         if (PadGlyph(Key) is not { } g)

@@ -1,4 +1,4 @@
-namespace Hoyo.Game;
+namespace Hoyo.Game.State;
 
 /// <summary>The names of the game's scenes.</summary>
 public static class SceneNames

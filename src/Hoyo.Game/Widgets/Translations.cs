@@ -1,9 +1,10 @@
+using Hoyo.Game.Localization;
 using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Scenes;
 using Hoyo.Platform.Ui;
 
-namespace Hoyo.Game.Localization;
+namespace Hoyo.Game.Widgets;
 
 /// <summary>
 /// The labels of one scene whose words follow the language: each is written when it is added and again

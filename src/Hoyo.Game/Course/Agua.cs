@@ -52,6 +52,7 @@ public sealed class Agua : Behaviour, IFlightArea
         var body = bola!.SceneObject.GetComponent<Body>();
         if (body is not null) body.LinearDrag = InsideDrag;
         salpicar = true;
+        Submerged.Enter(bola.SceneObject, _renderer?.SortingOrder ?? 30);
         SceneObject.GetComponent<AudioSource>()?.Play();
         Splashed?.Invoke(this);
     }
@@ -62,6 +63,7 @@ public sealed class Agua : Behaviour, IFlightArea
         var body = bola!.SceneObject.GetComponent<Body>();
         if (body is not null) body.LinearDrag = IFlightArea.OpenAirDrag;
         salpicar = false;
+        Submerged.Leave(bola.SceneObject);
         SceneObject.GetComponent<AudioSource>()?.Play();
     }
 

@@ -99,7 +99,7 @@ public static partial class Texts
         public static readonly Text Sensitivity = new("Sensibilidad (teclas y mando)", "Aim sensitivity (keys, pad)");
         public static readonly Text ReducedMotion = new("Menos movimiento", "Reduced motion");
         public static readonly Text On = new("Sí", "On");
-        public static readonly Text Off = Text.Same("No");
+        public static readonly Text Off = new("No", "Off");
         public static readonly Text TurnLeft = new("Apuntar a la izquierda", "Aim left");
         public static readonly Text TurnRight = new("Apuntar a la derecha", "Aim right");
         public static readonly Text PowerUp = new("Más fuerza", "More power");

@@ -73,7 +73,7 @@ public static class OptionsScene
             var action = KeyBindings.Actions[i];
             var y = keysTop + i * 44;
             RowLabel("Opcion " + action, y, keyTexts[i]);
-            var (_, text) = Ui.TextButton(rt, card, new() { Name = KeyButton(action), At = new(valueX, y), Size = new(260, 40), FontSize = 24, OnClick = () => screen.AwaitKey(action), Click = click });
+            var (_, text) = Ui.TextButton(rt, card, new() { Name = KeyButton(action), At = new(valueX, y), Size = new(260, 40), FontSize = 28, OnClick = () => screen.AwaitKey(action), Click = click });
             keyLabels[i] = text;
         }
         screen.KeyLabels = keyLabels;

@@ -39,6 +39,32 @@ public sealed class WaterSandTests
     }
 
     [Fact]
+    public void TheBallIsDrawnUnderTheWaterWhileInItAndAsBeforeOnceOut()
+    {
+        var rig = LevelRig.Start(TestLevels.Flat(1, tweak: d =>
+            d["water"] = new[] { TestLevels.Box(25f, 0.35f, 3f, 0.7f), TestLevels.Box(28f, 0.35f, 3f, 0.7f) }));
+        rig.Settle();
+        var ball = rig.Ball.Require<SpriteRenderer>();
+        var water = rig.Object("Agua").Require<SpriteRenderer>();
+        var dry = ball.SortingOrder;
+        Assert.True(dry > water.SortingOrder);
+
+        rig.PlaceBall(new Vector2(25f, 0.35f));
+        rig.Host.Step(3);
+        Assert.True(ball.SortingOrder < water.SortingOrder, $"ball {ball.SortingOrder}, water {water.SortingOrder}");
+        // From one water straight into the next, overlapping both for a moment: still under.
+        rig.PlaceBall(new Vector2(26.5f, 0.35f));
+        rig.Host.Step(3);
+        rig.PlaceBall(new Vector2(28f, 0.35f));
+        rig.Host.Step(3);
+        Assert.True(ball.SortingOrder < water.SortingOrder);
+
+        rig.PlaceBall(new Vector2(36f, 0.35f));
+        rig.Host.Step(3);
+        Assert.Equal(dry, ball.SortingOrder);
+    }
+
+    [Fact]
     public void SandHandsTheShotBackAtOnceWhileTheBallStillMoves()
     {
         var rig = WaterAndSand();

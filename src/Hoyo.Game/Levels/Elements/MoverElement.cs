@@ -106,7 +106,9 @@ public sealed class MoverElement : ListElement<MoverData>
         s.Live<Body>(o, b => b.Type = BodyType.Kinematic);
         s.Live<BoxCollider>(o, c => { c.Size = m.Size; c.Restitution = 0.3f; });
         s.Live<Surface>(o, x => x.Kind = SurfaceKind.Wood);
-        ElementScene.Crates(o, m.Size, 15);
+        // Behind the ground (10): a piston that starts in the ground rises out of it instead of being drawn
+        // over the earth it is sunk in. A mover's run never crosses another solid, so nothing else hides it.
+        ElementScene.Crates(o, m.Size, 9);
         s.Live<Movil>(o, x => { x.x = m.X; x.y = m.Y; x.velocidad_x = m.Vx; x.velocidad_y = m.Vy; });
         if (m.Impact) s.Impact(o);
     }

@@ -158,14 +158,17 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         {
             var top = Top(edge);
             var o = Child("Afueras", new Vector2((from + to) / 2f, (top + floor) / 2f));
-            ElementScene.Earth(o, new Vector2(to - from, top - floor), 9);
+            ElementScene.Earth(o, new Vector2(to - from, top - floor), 9).Color = BeyondShade;
             if (edge.Style == "earth") return;
             var grass = Child("Grass", new Vector2(0f, (top - floor) / 2f - 0.25f), 0f, o);
-            ElementScene.Edge(grass, edge.Style, to - from, 9);
+            ElementScene.Edge(grass, edge.Style, to - from, 9).Color = BeyondShade;
         }
     }
 
     private static bool Fills(Box b, GroundSpan cut) => b.At.X + b.Size.X / 2f > cut.From && b.At.X - b.Size.X / 2f < cut.To && b.At.Y - b.Size.Y / 2f < cut.Top;
+
+    /// <summary>The ground beyond the course's walls, dimmed and cooled, so it reads as out of bounds and not as more course to play.</summary>
+    private static readonly Platform.Drawing.Color BeyondShade = new(150, 158, 182);
 
     /// <summary>The earth behind a gap, in shadow, so it reads as the far wall of a cut and not as ground to stand on.</summary>
     private static readonly Platform.Drawing.Color PitShade = new(150, 128, 118);

@@ -46,7 +46,7 @@ public sealed class EditorOverlay : Behaviour
         {
             if (_picture is not null) Destroy(_picture);
             var theme = doc.LevelTheme;
-            _picture = new CourseBuilder(Runtime, level, Vector2.Zero, theme) { PictureOnly = true }.BuildPicture();
+            _picture = new CoursePieces(Runtime, level, Vector2.Zero, theme) { PictureOnly = true }.BuildPicture();
             if (View is not null) View.Background = theme.Sky;
             _shown = level;
             _shownTheme = doc.Theme;

@@ -1,3 +1,4 @@
+using Hoyo.Game.Levels;
 using Hoyo.Game.Scenes;
 using Xunit;
 

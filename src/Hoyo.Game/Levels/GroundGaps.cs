@@ -1,4 +1,4 @@
-namespace Hoyo.Game.Scenes;
+namespace Hoyo.Game.Levels;
 
 /// <summary>Where a row of ground pieces leaves open stretches, and how high the earth behind each should reach.</summary>
 internal static class GroundGaps

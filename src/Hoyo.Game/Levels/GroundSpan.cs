@@ -1,4 +1,4 @@
-namespace Hoyo.Game.Scenes;
+namespace Hoyo.Game.Levels;
 
 // A class, not a struct: the LINQ that sorts and gathers these would otherwise be compiled by the JIT at
 // the first level build, even in a ReadyToRun build (generic framework code over a struct of ours).

@@ -104,6 +104,6 @@ public sealed class LevelPlay
         Drag.habilitaDisparo = false;
     }
 
-    /// <summary>Runs a stored shot as a player would: a drag over eight frames, then frames until the input takes a new shot, the level is won or the shot's wait runs out.</summary>
-    public void Shoot(ShotData shot) => StoredPlay.Shoot(Host, shot.From, shot.To, shot.Wait);
+    /// <summary>Runs a stored shot as the stored plays are run: from rest, then frames until the ball rests again, the level is won or the shot's wait runs out.</summary>
+    public void Shoot(ShotData shot) => StoredPlay.Shoot(Host, shot);
 }

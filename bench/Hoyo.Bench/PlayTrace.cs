@@ -36,10 +36,12 @@ public static class PlayTrace
                     foreach (var s in shots)
                     {
                         if (admin.Ganado) break;
-                        host.PointerDown(s.From); Line();
-                        for (var i = 1; i <= StoredPlay.MoveFrames; i++) { host.PointerMove(Vector2.Lerp(s.From, s.To, i / (float)StoredPlay.MoveFrames)); Line(); }
-                        host.PointerUp(s.To); Line();
-                        for (var f = 0; drag.enDisparo && !admin.Ganado && f < s.Wait; f++) { host.Step(); Line(); }
+                        for (var f = 0; !drag.EnReposo && f < StoredPlay.SettleFrames; f++) { host.Step(); Line(); }
+                        var to = StoredPlay.Press + s.Stroke.PullPixels;
+                        host.PointerDown(StoredPlay.Press); Line();
+                        for (var i = 1; i <= StoredPlay.MoveFrames; i++) { host.PointerMove(Vector2.Lerp(StoredPlay.Press, to, i / (float)StoredPlay.MoveFrames)); Line(); }
+                        host.PointerUp(to); Line();
+                        for (var f = 0; !drag.EnReposo && !admin.Ganado && f < s.Wait; f++) { host.Step(); Line(); }
                     }
                     for (var f = 0; f < 120; f++) { host.Step(); Line(); }
                 }

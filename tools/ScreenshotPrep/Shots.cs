@@ -55,8 +55,9 @@ internal static class Shots
     private static Script Aim(int level)
     {
         var d = Level(level, out var shot);
-        d.Down(shot.From);
-        for (var i = 1; i <= 8; i++) d.Move(Vector2.Lerp(shot.From, shot.To, i / 8f));
+        var (from, to) = Pull(shot);
+        d.Down(from);
+        for (var i = 1; i <= 8; i++) d.Move(Vector2.Lerp(from, to, i / 8f));
         d.Step(30);
         return d.Finish($"level {level}, aiming its first stored shot");
     }
@@ -67,7 +68,7 @@ internal static class Shots
         // A dry run finds the frame of the highest point (each host resets the game's shared
         // objects, so the dry run is over before the scripted play starts).
         var probe = Level(level, out var shot);
-        probe.Drag(shot.From, shot.To);
+        probe.Drag(Pull(shot).From, Pull(shot).To);
         var ball = probe.Host.Find("Bola");
         var drag = probe.Host.Get<DragIndicator>("Drag Line");
         var (top, topY) = (0, float.MinValue);
@@ -79,10 +80,13 @@ internal static class Shots
         var frames = Math.Max(top, 12);
 
         var d = Level(level, out _);
-        d.Drag(shot.From, shot.To);
+        d.Drag(Pull(shot).From, Pull(shot).To);
         d.Step(frames);
         return d.Finish($"level {level}, {frames} frames into its first stored shot");
     }
+
+    /// <summary>The drag on the screen that makes a stored shot's stroke.</summary>
+    private static (Vector2 From, Vector2 To) Pull(ShotData shot) => (StoredPlay.Press, StoredPlay.Press + shot.Stroke.PullPixels);
 
     private static Script Map(int level)
     {
@@ -102,8 +106,9 @@ internal static class Shots
         foreach (var s in LevelLoader.Get(level).CoinRoute)
         {
             if (admin.Ganado) break;
-            d.Drag(s.From, s.To);
-            for (var f = 0; f < s.Wait && drag.enDisparo && !admin.Ganado; f++) d.Step();
+            for (var f = 0; f < StoredPlay.SettleFrames && !drag.EnReposo; f++) d.Step();
+            d.Drag(Pull(s).From, Pull(s).To);
+            for (var f = 0; f < s.Wait && !drag.EnReposo && !admin.Ganado; f++) d.Step();
         }
         if (!admin.Ganado) throw new InvalidOperationException($"level {level}: the coin route did not win");
         var cont = d.Host.Runtime.Scenes.Find("Continue");

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Hoyo.Game.Levels;
 using Hoyo.Game.Proof;
 
 namespace Hoyo.Tools.Solver;
@@ -25,7 +26,7 @@ public sealed class ProcessPoolEvaluator : IEvaluator
         }
     }
 
-    public Outcome[] Evaluate(IReadOnlyList<Shot> prefix, IReadOnlyList<Shot> candidates)
+    public Outcome[] Evaluate(IReadOnlyList<ShotData> prefix, IReadOnlyList<ShotData> candidates)
     {
         var result = new Outcome[candidates.Count];
         var n = _workers.Count;
@@ -56,13 +57,13 @@ public static class Protocol
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    public static string Request(IReadOnlyList<Shot> prefix, IReadOnlyList<Shot> candidates)
+    public static string Request(IReadOnlyList<ShotData> prefix, IReadOnlyList<ShotData> candidates)
     {
         var sb = new StringBuilder();
-        void Shots(IReadOnlyList<Shot> list)
+        void Shots(IReadOnlyList<ShotData> list)
         {
             sb.Append(list.Count.ToString(Inv));
-            foreach (var s in list) sb.Append(Inv, $" {s.From.X} {s.From.Y} {s.To.X} {s.To.Y} {s.Wait}");
+            foreach (var s in list) sb.Append(Inv, $" {s.Stroke.Tenths} {s.Stroke.Power} {s.Wait} {s.After ?? 0}");
             sb.Append(' ');
         }
         Shots(prefix);
@@ -70,19 +71,19 @@ public static class Protocol
         return sb.ToString().Trim();
     }
 
-    public static (Shot[] Prefix, Shot[] Candidates) ParseRequest(string line)
+    public static (ShotData[] Prefix, ShotData[] Candidates) ParseRequest(string line)
     {
         var t = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var k = 0;
-        Shot[] Shots()
+        ShotData[] Shots()
         {
             var n = int.Parse(t[k++], Inv);
-            var a = new Shot[n];
+            var a = new ShotData[n];
             for (var i = 0; i < n; i++)
             {
-                a[i] = new Shot(new Vector2(float.Parse(t[k], Inv), float.Parse(t[k + 1], Inv)),
-                    new Vector2(float.Parse(t[k + 2], Inv), float.Parse(t[k + 3], Inv)), int.Parse(t[k + 4], Inv));
-                k += 5;
+                var after = int.Parse(t[k + 3], Inv);
+                a[i] = new ShotData(new Hoyo.Game.Play.Stroke(int.Parse(t[k], Inv), int.Parse(t[k + 1], Inv)), int.Parse(t[k + 2], Inv), after > 0 ? after : null);
+                k += 4;
             }
             return a;
         }

@@ -25,7 +25,7 @@ public static class LevelFile
     public static LevelData Load(int level) => LevelLoader.Parse(Path.GetFileName(PathOf(level)), File.ReadAllText(PathOf(level)), level);
 
     /// <summary>Stores the plays under "solution" and "coin_route" (a null leaves that field as it is).</summary>
-    public static void Store(int level, IReadOnlyList<Shot>? solution, IReadOnlyList<Shot>? coinRoute)
+    public static void Store(int level, IReadOnlyList<ShotData>? solution, IReadOnlyList<ShotData>? coinRoute)
     {
         var path = PathOf(level);
         var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!.AsObject();
@@ -34,12 +34,13 @@ public static class LevelFile
         File.WriteAllText(path, Format(root) + "\n");
     }
 
-    private static JsonArray Shots(IReadOnlyList<Shot> shots) =>
-        new([.. shots.Select(s => (JsonNode)new JsonObject
+    private static JsonArray Shots(IReadOnlyList<ShotData> shots) =>
+        new([.. shots.Select(s =>
         {
-            ["from"] = new JsonArray(s.From.X, s.From.Y),
-            ["to"] = new JsonArray(s.To.X, s.To.Y),
-            ["wait"] = s.Wait,
+            var o = new JsonObject { ["angle"] = s.Stroke.Degrees, ["power"] = s.Stroke.Percent };
+            if (s.After is { } after) o["after"] = after;
+            o["wait"] = s.Wait;
+            return (JsonNode)o;
         })]);
 
     private static readonly JsonSerializerOptions Text = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };

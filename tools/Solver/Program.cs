@@ -79,7 +79,7 @@ static LevelReport SolveLevel(int level, bool write, int jobs, int beam, Action<
     var solution = best is null ? null : Verify(level, best.Shots);
     var coinRoute = route is null ? null : Verify(level, route.Shots);
     if (write && (solution is not null || coinRoute is not null))
-        LevelFile.Store(level, solution is not null ? best!.Shots : null, coinRoute is not null ? route!.Shots : null);
+        LevelFile.Store(level, solution is not null ? Timed(level, data, best!.Shots) : null, coinRoute is not null ? Timed(level, data, route!.Shots) : null);
     var unsettled = search.Unsettled.Concat(coinSearch.Unsettled).ToList();
     return new LevelReport
     {
@@ -101,14 +101,36 @@ static LevelReport SolveLevel(int level, bool write, int jobs, int beam, Action<
     };
 }
 
-static Outcome? Verify(int level, IReadOnlyList<Shot> shots)
+static Outcome? Verify(int level, IReadOnlyList<ShotData> shots)
 {
     var o = new Sim(level).Play(shots);
     return o.Won ? o : null;
 }
 
-static string Describe(IReadOnlyList<Shot> shots) =>
-    string.Join("; ", shots.Select(s => $"({s.From.X:0},{s.From.Y:0})→({s.To.X:0},{s.To.Y:0}) w{s.Wait}"));
+static string Describe(IReadOnlyList<ShotData> shots) =>
+    string.Join("; ", shots.Select(s => $"{s.Stroke}{(s.After is { } a ? $" at {a}" : "")} w{s.Wait}"));
+
+// Where something moves, a shot whose outcome changes when it is fired later than at once keeps its
+// timing (the earliest frame after rest, where the search fired it); the others are left untimed, and the
+// level tests fire those at varied delays.
+static IReadOnlyList<ShotData> Timed(int level, LevelData data, IReadOnlyList<ShotData> shots)
+{
+    if (!data.HasMovingParts) return shots;
+    var reference = new Sim(level).Play(shots);
+    var timed = shots.ToArray();
+    for (var k = 0; k < timed.Length; k++)
+    {
+        var at = k;
+        foreach (var idle in new[] { 30, 120, 600 })
+        {
+            var o = new Sim(level).Play(timed, i => i == at ? idle : 0);
+            if (o.Won == reference.Won && o.Shots == reference.Shots && o.CoinMask == reference.CoinMask && o.Ball == reference.Ball) continue;
+            timed[k] = timed[k] with { After = ShotData.FirstFrame };
+            break;
+        }
+    }
+    return timed;
+}
 
 static string Elements(LevelData d)
 {
@@ -201,7 +223,7 @@ static int Check()
         string Say(ShotData[] shots, bool coins)
         {
             if (shots.Length == 0) return "none";
-            var o = new Sim(n).Play(shots.Select(s => new Shot(s.From, s.To, s.Wait)));
+            var o = new Sim(n).Play(shots);
             var limit = coins ? d.Estrellas : Math.Max(1, d.Estrellas / 3);
             var ok = o.Won && o.Shots <= limit && (!coins || o.Coins == 3);
             if (!ok) bad++;
@@ -232,14 +254,14 @@ static int Sheet(string output, string[] inputs)
     return 0;
 }
 
-// Plays "fx,fy,tx,ty;…" and prints the ball twice a second, for looking into a shot.
+// Plays "degrees,percent;…" and prints the ball twice a second, for looking into a shot.
 static int Trace(int level, string shots)
 {
     var sim = new Sim(level);
     foreach (var part in shots.Split(';', StringSplitOptions.RemoveEmptyEntries))
     {
         var v = part.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
-        var o = sim.Shoot(new Shot(new System.Numerics.Vector2(v[0], v[1]), new System.Numerics.Vector2(v[2], v[3]), 1));
+        var o = sim.Shoot(new ShotData(Hoyo.Game.Play.Stroke.Of(v[0], v[1]), 1));
         for (var t = 0; t < 1200 && !o.Settled; t += 30)
         {
             Console.WriteLine($"  t={t / 60f:0.0}s ball ({o.Ball.X:0.00}, {o.Ball.Y:0.00})");

@@ -5,7 +5,12 @@ using Hoyo.Platform.Scenes;
 
 namespace Hoyo.Game.Course;
 
-/// <summary>Sand: brakes the ball almost at once (drag 50) and lets the player shoot again straight away.</summary>
+/// <summary>
+/// Sand: brakes the ball almost at once (drag 50) and lets the player shoot again straight away. The sand
+/// grips a ball that rolls or lies on it, not one that flies through it: while the ball is inside but touches
+/// nothing its drag is the usual one, so a lofted shot gets out (the grip still takes about half of it in the
+/// step it leaves the ground) and a ball landing in sand is caught as it touches down.
+/// </summary>
 public sealed class Arena : Behaviour, IFlightArea
 {
     /// <summary>The ball's drag while it is in sand.</summary>
@@ -13,12 +18,23 @@ public sealed class Arena : Behaviour, IFlightArea
 
     public Bola? bola;
 
-    public float? Drag => InsideDrag;
+    /// <summary>In flight the sand does not grip: the arc ends where the ball first touches down.</summary>
+    public float? Drag => null;
 
     /// <summary>Raised when the ball enters (for the puff of sand).</summary>
     public event Action<Arena>? Entered;
 
+    private Body? _body;
+    private bool _inside;
+
     protected override void Start() => bola = Find("Bola")?.GetComponent<Bola>();
+
+    protected override void Update()
+    {
+        if (!_inside || _body is null) return;
+        var drag = _body.Touching ? InsideDrag : IFlightArea.OpenAirDrag;
+        if (_body.LinearDrag != drag) _body.LinearDrag = drag;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -29,7 +45,8 @@ public sealed class Arena : Behaviour, IFlightArea
             drag.enDisparo = false;
             drag.habilitaDisparo = true;
         }
-        var body = bola!.SceneObject.GetComponent<Body>();
+        var body = _body = bola!.SceneObject.GetComponent<Body>();
+        _inside = true;
         if (body is not null) body.LinearDrag = InsideDrag;
         SceneObject.GetComponent<AudioSource>()?.Play();
         Entered?.Invoke(this);
@@ -38,6 +55,7 @@ public sealed class Arena : Behaviour, IFlightArea
     protected override void OnTriggerExit(Collider other)
     {
         if (!IsBall(other)) return;
+        _inside = false;
         var body = bola!.SceneObject.GetComponent<Body>();
         if (body is not null) body.LinearDrag = IFlightArea.OpenAirDrag;
         SceneObject.GetComponent<AudioSource>()?.Play();

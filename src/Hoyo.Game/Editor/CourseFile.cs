@@ -41,8 +41,9 @@ public static class CourseFile
             foreach (var kind in CourseElements.Lists) kind.Fields(fields, d);
             List(w, "solution", d.Solution, s =>
             {
-                Vec(w, "from", s.From);
-                Vec(w, "to", s.To);
+                w.WriteNumber("angle", s.Stroke.Degrees);
+                w.WriteNumber("power", s.Stroke.Percent);
+                if (s.After is { } after) w.WriteNumber("after", after);
                 w.WriteNumber("wait", s.Wait);
             });
             w.WriteEndObject();

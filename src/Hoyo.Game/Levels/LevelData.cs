@@ -44,6 +44,9 @@ public sealed record LevelData
             return n;
         }
     }
+
+    /// <summary>Something on the course moves by itself (movers, spinners, hydrants' jets): when a shot is fired can matter.</summary>
+    public bool HasMovingParts => Movers.Length + Spinners.Length + Hydrants.Length > 0;
 }
 
 /// <summary>A rectangle: centre, size, rotation in degrees, and how it looks.</summary>
@@ -67,5 +70,13 @@ public sealed record SpinnerData(Vector2 At, Vector2 Size, float Velocidad, int 
 /// <summary>A round bumper that sounds when struck.</summary>
 public sealed record BumperData(Vector2 At, float Radius);
 
-/// <summary>One stored shot: a drag from <see cref="From"/> to <see cref="To"/> in reference-screen pixels, then frames to wait.</summary>
-public sealed record ShotData(Vector2 From, Vector2 To, int Wait);
+/// <summary>
+/// One stored shot: the stroke, the most frames to wait for the ball to rest after it, and, for a shot
+/// whose outcome depends on when it is fired (something moves), the game frame after the ball came to rest
+/// at which it is fired. A shot without that timing gives the same result whenever it is fired from rest.
+/// </summary>
+public sealed record ShotData(Play.Stroke Stroke, int Wait, int? After = null)
+{
+    /// <summary>The longest a stored shot may wait, and the earliest frame after rest a shot can be fired.</summary>
+    public const int MaxWait = 3600, FirstFrame = 1;
+}

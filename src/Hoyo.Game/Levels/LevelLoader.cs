@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 
+using Hoyo.Game.Play;
+
 namespace Hoyo.Game.Levels;
 
 /// <summary>
@@ -255,7 +257,12 @@ public static class LevelLoader
         public ShotData[] Shots(JsonItem root, string name) => List(root, name, (e, i) =>
         {
             var p = $"{name}[{i}]";
-            return new ShotData(Vec(Prop(e, "from", p), p + ".from"), Vec(Prop(e, "to", p), p + ".to"), OptInt(e, "wait", 600, 1, 3600, p));
+            var wait = OptInt(e, "wait", 600, 1, ShotData.MaxWait, p);
+            int? after = e.TryGet("after", out _) ? OptInt(e, "after", ShotData.FirstFrame, ShotData.FirstFrame, ShotData.MaxWait, p) : null;
+            // Files written before shots were strokes store the drag on the screen: the pull from press to release.
+            if (!e.TryGet("angle", out _) && e.TryGet("from", out _))
+                return new ShotData(Stroke.FromPull(Vec(Prop(e, "to", p), p + ".to") - Vec(Prop(e, "from", p), p + ".from")), wait, after);
+            return new ShotData(Stroke.Of(Float(e, "angle", p, -360f, 360f), Float(e, "power", p, 0f, 100f)), wait, after);
         });
 
         public static string Show(JsonItem v)

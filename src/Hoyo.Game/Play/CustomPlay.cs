@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Localization;
 using Hoyo.Game.Scenes;
@@ -17,7 +16,7 @@ public sealed class CustomPlay
     /// <summary>The course the next custom level scene is built from (one per thread, as each thread runs its own game).</summary>
     public static CustomPlay? Current { get => _current; set => _current = value; }
 
-    private readonly List<Vector2> _drags = [];
+    private readonly List<ShotData> _shots = [];
 
     public required LevelData Level { get; init; }
     public required LevelTheme Theme { get; init; }
@@ -25,7 +24,7 @@ public sealed class CustomPlay
     /// <summary>The scene to go back to when the player leaves or continues; none stays put (headless plays).</summary>
     public string? ReturnScene { get; init; }
 
-    /// <summary>The last win of this play, with its shots as stored drags.</summary>
+    /// <summary>The last win of this play, with its shots as stored shots.</summary>
     public CustomResult? LastWin { get; private set; }
 
     /// <summary>Raised when the ball goes in.</summary>
@@ -38,14 +37,15 @@ public sealed class CustomPlay
         return t.Length > 0 ? t : language == Language.English ? Level.TitleEs : Level.TitleEn;
     }
 
-    /// <summary>A shot was taken with this drag (world units, from the release point towards the press point).</summary>
-    internal void Shot(Vector2 drag) => _drags.Add(drag);
+    /// <summary>A shot was taken: this stroke, fired <paramref name="afterRest"/> frames after the ball came to rest.</summary>
+    internal void Shot(Stroke stroke, int afterRest) =>
+        _shots.Add(new ShotData(stroke, ShotData.MaxWait, Level.HasMovingParts ? Math.Max(afterRest, ShotData.FirstFrame) : null));
 
-    internal void Retry() => _drags.Clear();
+    internal void Retry() => _shots.Clear();
 
     internal void Win(int shots, int stars, int coins)
     {
-        LastWin = new CustomResult(shots, stars, coins, [.. _drags.Select(ToStored)]);
+        LastWin = new CustomResult(shots, stars, coins, [.. _shots]);
         Won?.Invoke(LastWin);
     }
 
@@ -53,20 +53,7 @@ public sealed class CustomPlay
     {
         if (ReturnScene is { } scene) admin.Runtime.Scenes.Load(scene);
     }
-
-    /// <summary>
-    /// A drag as a stored shot: the same world pull as a drag in reference-screen pixels centred on
-    /// the screen's lower middle (where the solver aims), with the longest wait a stored shot may have.
-    /// </summary>
-    public static ShotData ToStored(Vector2 drag)
-    {
-        var ppu = 720f / (2f * LevelScene.CameraSize);
-        // The press lies opposite the pull; screen y runs down.
-        var half = new Vector2(drag.X, -drag.Y) * ppu / 2f;
-        var c = new Vector2(640f, 410f);
-        return new ShotData(c + half, c - half, 3600);
-    }
 }
 
-/// <summary>A won custom play: shots, stars, coins, and the drags that won it.</summary>
+/// <summary>A won custom play: shots, stars, coins, and the shots that won it.</summary>
 public sealed record CustomResult(int Shots, int Stars, int Coins, ShotData[] Play);

@@ -8,11 +8,13 @@ namespace Hoyo.Game.Play;
 
 /// <summary>
 /// The shot input. The player presses anywhere, drags and lets go: while held, a line runs from the
-/// ball along the drag; on release the ball gets an impulse opposite to the drag. While a shot is in
-/// progress it brakes the ball on level ground and stops it below 0.3 horizontal speed, or anywhere
-/// once it has stayed nearly still for half a second, then accepts the next shot. After a win it
-/// ignores the pointer. Keys aim through <see cref="ApuntarComo"/>, which stands for a drag, so every
-/// way of aiming shoots through the same steps.
+/// ball along the drag; on release the ball gets an impulse opposite to the drag. The drag is read on the
+/// screen at a fixed aiming scale and becomes a <see cref="Stroke"/>, so one drag is one shot whatever the
+/// camera does meanwhile; the aim keys and the pad aim a stroke through <see cref="Apuntar"/>, so every way
+/// of aiming shoots through the same steps. While a shot is in progress it brakes the ball on level ground
+/// and stops it below 0.3 horizontal speed, or once it has been nearly still for half a second or crawling
+/// for two, always only while the ball touches something; then the ball is held exactly still until the
+/// next shot, and the next shot is accepted. After a win it ignores the pointer.
 /// </summary>
 public sealed class DragIndicator : Behaviour
 {
@@ -59,13 +61,25 @@ public sealed class DragIndicator : Behaviour
     /// <summary>How long a ball must stay below <see cref="RestSpeed"/> to be at rest.</summary>
     public const float RestSeconds = 0.5f;
 
+    /// <summary>
+    /// A ball that creeps slower than this (units per second) for <see cref="CrawlSeconds"/> is at rest too:
+    /// a crawl down a gentle slope would otherwise hold the next shot back for many seconds, while a ball
+    /// really rolling away passes this speed within a second.
+    /// </summary>
+    public const float CrawlSpeed = 0.4f;
+
+    /// <summary>How long a crawl may last before the ball is stopped.</summary>
+    public const float CrawlSeconds = 2f;
+
     private Body? _body;
     private float _slowFor;
+    private float _crawlFor;
     private Bola? _bola;
     private AudioSource? _sound;
     private bool _porTeclas;
     private Vector2 _presion;
-    private Vector2 _tiron;
+    private Stroke _aim;
+    private Stroke? _queued;
 
     protected override void Start()
     {
@@ -95,19 +109,17 @@ public sealed class DragIndicator : Behaviour
 
         if (enDisparo)
         {
-            var v = _body.Velocity;
-            _slowFor = v.LengthSquared() < RestSpeed * RestSpeed ? _slowFor + DeltaTime : 0f;
-            // Exactly zero vertical speed means the ball rolls on level ground.
-            if (v.Y == 0f)
-            {
-                _body.AddForce(new Vector2(-0.5f * v.X, 0f));
-                if (MathF.Abs(_body.Velocity.X) < 0.3f) BringToRest();
-            }
-            // Lying still in a dip or against a wall, the ball keeps a vertical speed of about 1e-9.
-            else if (_slowFor >= RestSeconds)
-            {
-                BringToRest();
-            }
+            Settle();
+            return;
+        }
+        // Not in a shot but not held either: the hole has just started, sand ended the shot, or something
+        // pushed the ball. It settles by the same rules, and a shot may still be taken meanwhile.
+        if (!_body.Held) Settle();
+        else FramesAtRest++;
+        if (_queued is { } queued)
+        {
+            _queued = null;
+            Disparar(queued);
             return;
         }
 
@@ -117,32 +129,63 @@ public sealed class DragIndicator : Behaviour
             _porTeclas = false;
             _presion = pointer.Position;
             PrepararLinea();
-            startPosition = PointerWorld(_presion) + camOffset;
+            startPosition = bola.Transform.Position + camOffset;
         }
         else if (!habilitaDisparo)
         {
             return;
         }
 
-        if (pointer.Held) Estirar(pointer.Position);
-        if (pointer.Released) Soltar();
+        if (pointer.Held && !_porTeclas) Estirar(Stroke.FromPull(pointer.Position - _presion));
+        if (pointer.Released && !_porTeclas) Soltar();
+    }
+
+    /// <summary>
+    /// Brings a moving ball to rest: braked while it rolls on level ground (exactly zero vertical speed),
+    /// stopped below 0.3 horizontal speed there, or after lying nearly still or crawling long enough. Rest
+    /// needs support: a ball touching nothing (at the top of a flight, at a portal's mouth) never rests.
+    /// </summary>
+    private void Settle()
+    {
+        var v = _body!.Velocity;
+        var supported = _body.Touching;
+        var speed2 = v.LengthSquared();
+        _slowFor = supported && speed2 < RestSpeed * RestSpeed ? _slowFor + DeltaTime : 0f;
+        _crawlFor = supported && speed2 < CrawlSpeed * CrawlSpeed ? _crawlFor + DeltaTime : 0f;
+        if (!supported) return;
+        if (v.Y == 0f)
+        {
+            // The brake acts at the next physics step, so the speed read again here is unchanged.
+            _body.AddForce(new Vector2(-0.5f * v.X, 0f));
+            if (MathF.Abs(_body.Velocity.X) < 0.3f) BringToRest();
+        }
+        // Lying still in a dip or against a wall, the ball keeps a vertical speed of about 1e-9.
+        else if (_slowFor >= RestSeconds || _crawlFor >= CrawlSeconds)
+        {
+            BringToRest();
+        }
     }
 
     /// <summary>The shot input will take a shot now: no shot in flight and the level not won.</summary>
     public bool Listo => !levelCompleted && !enDisparo && bola is not null && _body is not null;
 
+    /// <summary>The ball lies held still, waiting for the next shot.</summary>
+    public bool EnReposo => Listo && _body!.Held;
+
+    /// <summary>Game frames the ball has lain held still since it came to rest (what a stored shot's timing counts).</summary>
+    public int FramesAtRest { get; private set; }
+
     /// <summary>The player is aiming: the line shows, by a held pointer or by keys.</summary>
     public bool Apuntando => lr is { Enabled: true } && !enDisparo && !levelCompleted && (_porTeclas || Runtime.Pointer.Held);
 
-    /// <summary>The pull of the last shot taken, in reference-screen pixels from press to release, and the level it was taken on.</summary>
-    public (Vector2 Pull, int Level)? UltimoTiro { get; private set; }
+    /// <summary>The stroke being aimed now (or last aimed).</summary>
+    public Stroke Apunte => _aim;
 
-    /// <summary>
-    /// Aims as a drag that pressed at <paramref name="press"/> and now stands at <paramref name="pointer"/>
-    /// (reference-screen pixels) would: the same line, the same arc, and <see cref="Soltar"/> then shoots
-    /// exactly as letting go of that drag does.
-    /// </summary>
-    public void ApuntarComo(Vector2 press, Vector2 pointer)
+    /// <summary>The last shot taken and the level it was taken on.</summary>
+    public (Stroke Stroke, int Level)? UltimoTiro { get; private set; }
+
+    /// <summary>Aims <paramref name="stroke"/> as a drag would: the same line and arc; <see cref="Soltar"/> then shoots it.</summary>
+    public void Apuntar(Stroke stroke)
     {
         if (!Listo || bola is null) return;
         if (!_porTeclas || !habilitaDisparo)
@@ -150,12 +193,12 @@ public sealed class DragIndicator : Behaviour
             _porTeclas = true;
             PrepararLinea();
         }
-        // A retry may have moved the ball while the keys aim.
-        lr?.SetPosition(0, bola.Transform.Position);
-        _presion = press;
-        startPosition = PointerWorld(press) + camOffset;
-        Estirar(pointer);
+        startPosition = bola.Transform.Position + camOffset;
+        Estirar(stroke);
     }
+
+    /// <summary>Fires <paramref name="stroke"/> in this behaviour's next update, where a release would fire it (stored plays).</summary>
+    public void QueueShot(Stroke stroke) => _queued = stroke;
 
     /// <summary>Puts the aim away without shooting.</summary>
     public void CancelarApunte()
@@ -186,36 +229,50 @@ public sealed class DragIndicator : Behaviour
         habilitaDisparo = true;
     }
 
-    private void Estirar(Vector2 pointer)
+    private void Estirar(Stroke stroke)
     {
-        _tiron = pointer - _presion;
-        endPosition = PointerWorld(pointer) + camOffset;
-        end = bola!.Transform.Position - (startPosition - endPosition);
+        _aim = stroke;
+        var flight = stroke.Flight;
+        // A retry may have moved the ball while aiming.
+        var ball = bola!.Transform.Position;
+        lr?.SetPosition(0, ball);
+        endPosition = startPosition - new Vector3(flight, 0f);
+        end = ball - new Vector3(flight, 0f);
         lr?.SetPosition(1, end);
     }
 
-    /// <summary>Lets go of the aim: shoots if the pull is past the dead zone; true when it shot.</summary>
+    /// <summary>Lets go of the aim: shoots the stroke aimed if it is past the dead zone; true when it shot.</summary>
     public bool Soltar()
     {
         _porTeclas = false;
         if (lr is not null) lr.Enabled = false;
-        if (bola is null || _body is null) return false;
-        var p = bola.Transform.Position - end;
-        var d = new Vector2(p.X, p.Y);
+        return Disparar(_aim);
+    }
+
+    /// <summary>
+    /// Fires <paramref name="stroke"/> as letting go of its drag does: nothing below the dead zone (a sum of
+    /// 0.3 world units over both axes), else one shot counted, the impulse, the sound, and the wait for rest.
+    /// </summary>
+    public bool Disparar(Stroke stroke)
+    {
+        if (!Listo || bola is null || _body is null) return false;
+        var d = stroke.Flight;
         if (MathF.Abs(d.X) + MathF.Abs(d.Y) <= 0.3f) return false;
         // The shot counts: one more on the controller, and its shot label rewritten.
         admin?.Disparo();
+        admin?.Custom?.Shot(stroke, FramesAtRest);
         _body.AddImpulse(d * fuerza);
-        admin?.Custom?.Shot(d);
         if (_sound is not null)
         {
             _sound.Volume = 0.5f;
             _sound.Play();
         }
-        UltimoTiro = (_tiron, admin?.level ?? 0);
+        UltimoTiro = (stroke, admin?.level ?? 0);
         enDisparo = true;
         habilitaDisparo = false;
         _slowFor = 0f;
+        _crawlFor = 0f;
+        FramesAtRest = 0;
         return true;
     }
 
@@ -224,9 +281,11 @@ public sealed class DragIndicator : Behaviour
         _body!.FreezeRotation = true;
         _body.FreezeRotation = false;
         _body.Velocity = Vector2.Zero;
+        _body.Held = true;
+        _slowFor = 0f;
+        _crawlFor = 0f;
+        FramesAtRest = 0;
         enDisparo = false;
         _bola?.SetUltimaPosicion();
     }
-
-    private Vector3 PointerWorld(Vector2 screen) => camara?.ScreenToWorldPoint(screen) ?? Vector3.Zero;
 }

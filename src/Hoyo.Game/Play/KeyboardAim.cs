@@ -6,29 +6,26 @@ using Hoyo.Platform.Scenes;
 namespace Hoyo.Game.Play;
 
 /// <summary>
-/// Aiming without a pointer. Left and Right turn the shot, Up and Down change the pull, Shift makes
+/// Aiming without a pointer. Left and Right turn the shot, Up and Down change its strength, Shift makes
 /// both steps fine, Space or Enter shoots. A key held on steps faster (<see cref="AimRamp"/>), scaled by
-/// the player's aim sensitivity. The keys stand for a drag pressed at the screen's centre
-/// and pulled by <see cref="Pull"/> pixels, and go through <see cref="DragIndicator.ApuntarComo"/>: the
-/// line, arc, dead zone, impulse, sound and shot counter are those of that drag. The first key shows
-/// the aim where the last shot on this hole pointed, or straight at the goal before the first one.
+/// the player's aim sensitivity. The keys aim a <see cref="Stroke"/> through
+/// <see cref="DragIndicator.Apuntar"/>: the line, arc, dead zone, impulse, sound and shot counter are those
+/// of a drag making the same stroke, and a stroke the keys reach can be repeated exactly. The first key
+/// shows the aim where the last shot on this hole pointed, or straight at the goal before the first one.
 /// </summary>
 public sealed class KeyboardAim : Behaviour
 {
-    /// <summary>Where the stand-in drag presses, in reference-screen pixels.</summary>
-    public static readonly Vector2 Press = new(640f, 360f);
+    /// <summary>Strength of the first shot on a hole, in thousandths of the full pull.</summary>
+    public const int FirstPower = 469;
 
-    /// <summary>Pull of the first shot on a hole, in reference-screen pixels.</summary>
-    public const float FirstPull = 300f;
+    /// <summary>The weakest aim the keys keep (below the dead zone, so it shoots nothing, as a short drag).</summary>
+    public const int MinPower = 6;
 
-    /// <summary>Pull limits in pixels: a pull short of the dead zone shoots nothing, as with a drag.</summary>
-    public const float MinPull = 4f, MaxPull = 640f;
+    /// <summary>Turn per frame a key is held, in tenths of a degree: normal and fine.</summary>
+    public const int TurnStep = 10, FineTurnStep = 1;
 
-    /// <summary>Turn per frame a key is held, in degrees: normal and fine.</summary>
-    public const float TurnStep = 1f, FineTurnStep = 0.1f;
-
-    /// <summary>Pull change per frame a key is held, in pixels: normal and fine.</summary>
-    public const float PullStep = 4f, FinePullStep = 0.5f;
+    /// <summary>Strength change per frame a key is held, in thousandths of the full pull: normal and fine.</summary>
+    public const int PowerStep = 6, FinePowerStep = 1;
 
     public DragIndicator? Drag;
 
@@ -48,8 +45,8 @@ public sealed class KeyboardAim : Behaviour
     private float _heldFor;
     private (int Turn, int Grow) _heldKeys;
 
-    /// <summary>The current pull in reference-screen pixels (y down); the ball flies the other way.</summary>
-    public Vector2 Pull { get; private set; }
+    /// <summary>The stroke the keys aim now.</summary>
+    public Stroke Aim { get; private set; }
 
     /// <summary>The keys are aiming now.</summary>
     public bool Active
@@ -84,10 +81,10 @@ public sealed class KeyboardAim : Behaviour
         {
             if (!(left || right || up || down || shoot)) return;
             // The first key only shows the aim, so a stray press never shoots blind.
-            Pull = StartingPull();
+            Aim = StartingAim();
             Active = true;
             Consume(kb);
-            Drag.ApuntarComo(Press, Press + Pull);
+            Drag.Apuntar(Aim);
             return;
         }
 
@@ -97,8 +94,9 @@ public sealed class KeyboardAim : Behaviour
         _heldFor = turn == 0 && grow == 0 ? 0f : (turn, grow) == _heldKeys ? _heldFor + DeltaTime : DeltaTime;
         _heldKeys = (turn, grow);
         var scale = fine ? 1f : AimRamp.Factor(_heldFor) * Sensitivity;
-        if (turn != 0 || grow != 0) Pull = Step(Pull, turn * scale * (fine ? FineTurnStep : TurnStep), grow * scale * (fine ? FinePullStep : PullStep));
-        Drag.ApuntarComo(Press, Press + Pull);
+        if (turn != 0 || grow != 0)
+            Aim = Aim.Step((int)MathF.Round(turn * scale * (fine ? FineTurnStep : TurnStep)), (int)MathF.Round(grow * scale * (fine ? FinePowerStep : PowerStep)), MinPower);
+        Drag.Apuntar(Aim);
         if (!shoot) return;
         Consume(kb);
         Drag.Soltar();
@@ -114,40 +112,21 @@ public sealed class KeyboardAim : Behaviour
         kb.Consume(Key.Enter);
     }
 
-    /// <summary>
-    /// Turns the shot by <paramref name="degrees"/> (positive: anticlockwise as the player sees it) and
-    /// lengthens the pull by <paramref name="pixels"/>, within the pull limits.
-    /// </summary>
-    public static Vector2 Step(Vector2 pull, float degrees, float pixels)
-    {
-        var length = pull.Length();
-        var dir = length > 0f ? pull / length : new Vector2(-1f, 0f);
-        if (degrees != 0f)
-        {
-            // Screen y points down, so a turn the player sees as anticlockwise is clockwise in these numbers.
-            var (sin, cos) = MathF.SinCos(-degrees * MathF.PI / 180f);
-            dir = new Vector2(dir.X * cos - dir.Y * sin, dir.X * sin + dir.Y * cos);
-        }
-        return dir * Math.Clamp(length + pixels, MinPull, MaxPull);
-    }
-
-    private Vector2 StartingPull()
+    private Stroke StartingAim()
     {
         var admin = Drag!.admin;
-        if (Drag.UltimoTiro is { } last && last.Level == (admin?.level ?? 0)) return last.Pull;
+        if (Drag.UltimoTiro is { } last && last.Level == (admin?.level ?? 0)) return last.Stroke;
         return TowardGoal();
     }
 
-    /// <summary>The pull that sends the ball straight at the current hole's goal.</summary>
-    private Vector2 TowardGoal()
+    /// <summary>The stroke that sends the ball straight at the current hole's goal.</summary>
+    private Stroke TowardGoal()
     {
         var ball = Drag!.bola!.Transform.Position;
         var goal = Goal()?.Transform.Position;
         var flight = goal is { } g ? new Vector2(g.X - ball.X, g.Y - ball.Y) : Vector2.UnitX;
         if (flight.LengthSquared() < 1e-6f) flight = Vector2.UnitX;
-        flight = Vector2.Normalize(flight);
-        // The pull points away from the flight; screen y runs the other way from the world's.
-        return new Vector2(-flight.X, flight.Y) * FirstPull;
+        return new Stroke((int)MathF.Round(MathF.Atan2(flight.Y, flight.X) * (1800f / MathF.PI)), FirstPower);
     }
 
     // The goal is a sibling of the level's descriptor, under the level's root.

@@ -45,7 +45,7 @@ public sealed class HumanPlayer(LevelData data, IEvaluator evaluator, int seed)
 
     private (int Shots, bool Holed) Round()
     {
-        var shots = new List<Shot>();
+        var shots = new List<ShotData>();
         var here = new Outcome(data.Start, 0, 0, false, true, 0);
         while (shots.Count < Cap)
         {
@@ -62,11 +62,11 @@ public sealed class HumanPlayer(LevelData data, IEvaluator evaluator, int seed)
     }
 
     /// <summary>The shot the player means to play from where the ball lies.</summary>
-    private (float A, float P) AimFrom(List<Shot> shots, Outcome here)
+    private (float A, float P) AimFrom(List<ShotData> shots, Outcome here)
     {
         var k = shots.Count;
         if (k < data.Solution.Length && Vector2.Distance(here.Ball, OnSolution(k)) < 0.5f)
-            return Angles(data.Solution[k].From, data.Solution[k].To);
+            return Angles(data.Solution[k].Stroke);
         var key = ((int)MathF.Round(here.Ball.X / 0.5f), (int)MathF.Round(here.Ball.Y / 0.5f));
         if (_aims.TryGetValue(key, out var aim)) return aim;
         aim = BestFrom(shots, here);
@@ -80,7 +80,7 @@ public sealed class HumanPlayer(LevelData data, IEvaluator evaluator, int seed)
     private Vector2 OnSolution(int k)
     {
         if (_onSolution.TryGetValue(k, out var p)) return p;
-        var prefix = data.Solution.Take(k).Select(s => new Shot(s.From, s.To, s.Wait)).ToArray();
+        var prefix = data.Solution.Take(k).ToArray();
         p = k == 0 ? data.Start : evaluator.Evaluate(prefix[..^1], [prefix[^1]])[0].Ball;
         _onSolution[k] = p;
         return p;
@@ -91,7 +91,7 @@ public sealed class HumanPlayer(LevelData data, IEvaluator evaluator, int seed)
     /// When no single shot gets the ball meaningfully closer (a ledge it can only leave by going back),
     /// the player looks one shot further: of the best few places to go, the one with the best next shot.
     /// </summary>
-    private (float A, float P) BestFrom(List<Shot> shots, Outcome here)
+    private (float A, float P) BestFrom(List<ShotData> shots, Outcome here)
     {
         var first = Refine(shots, Score(shots, Grid(15, Pulls)));
         var best = first.MinBy(s => s.Score);
@@ -113,7 +113,7 @@ public sealed class HumanPlayer(LevelData data, IEvaluator evaluator, int seed)
         return aims;
     }
 
-    private List<(float A, float P, float Score, Outcome Outcome)> Refine(List<Shot> shots, List<(float A, float P, float Score, Outcome Outcome)> scored)
+    private List<(float A, float P, float Score, Outcome Outcome)> Refine(List<ShotData> shots, List<(float A, float P, float Score, Outcome Outcome)> scored)
     {
         var all = new List<(float A, float P, float Score, Outcome Outcome)>(scored);
         foreach (var (da, dp) in new[] { (5f, 0.08f), (2f, 0.03f) })
@@ -129,19 +129,15 @@ public sealed class HumanPlayer(LevelData data, IEvaluator evaluator, int seed)
         return all;
     }
 
-    private List<(float A, float P, float Score, Outcome Outcome)> Score(List<Shot> shots, List<(float A, float P)> aims)
+    private List<(float A, float P, float Score, Outcome Outcome)> Score(List<ShotData> shots, List<(float A, float P)> aims)
     {
         var outs = evaluator.Evaluate(shots, aims.Select(x => Sim.Aim(x.A, x.P, Search.MaxWait)).ToArray());
         // A shot that never settles is as bad as it gets; a win is as good.
         return aims.Select((x, i) => (x.A, x.P, outs[i].Won ? 0f : outs[i].Settled ? _search.Score(outs[i], coins: false) : float.PositiveInfinity, outs[i])).ToList();
     }
 
-    /// <summary>Direction (degrees, world) and pull (pixels) of a stored drag.</summary>
-    public static (float A, float P) Angles(Vector2 from, Vector2 to)
-    {
-        var d = from - to;
-        return (MathF.Atan2(-d.Y, d.X) * 180f / MathF.PI, d.Length());
-    }
+    /// <summary>Direction (degrees, world) and pull (reference-screen pixels) of a stroke.</summary>
+    public static (float A, float P) Angles(Hoyo.Game.Play.Stroke s) => (s.Degrees, s.Power * (Hoyo.Game.Play.Stroke.FullPullPixels / Hoyo.Game.Play.Stroke.FullPower));
 
     private float Normal()
     {

@@ -1,3 +1,4 @@
+using Hoyo.Game.Levels;
 namespace Hoyo.Game.Proof;
 
 /// <summary>Plays everything in this process, one host after another.</summary>
@@ -6,7 +7,7 @@ public sealed class InlineEvaluator(Func<Sim> start, CancellationToken cancel = 
     public InlineEvaluator(int level) : this(() => new Sim(level)) { }
 
     /// <summary>Each candidate from a fresh start; a cancel stops between candidates.</summary>
-    public Outcome[] Evaluate(IReadOnlyList<Shot> prefix, IReadOnlyList<Shot> candidates) =>
+    public Outcome[] Evaluate(IReadOnlyList<ShotData> prefix, IReadOnlyList<ShotData> candidates) =>
         candidates.Select(c =>
         {
             cancel.ThrowIfCancellationRequested();

@@ -1,4 +1,5 @@
+using Hoyo.Game.Levels;
 namespace Hoyo.Game.Proof;
 
 /// <summary>A play so far: its shots and where they left the ball.</summary>
-public sealed record Node(IReadOnlyList<Shot> Shots, Outcome Outcome);
+public sealed record Node(IReadOnlyList<ShotData> Shots, Outcome Outcome);

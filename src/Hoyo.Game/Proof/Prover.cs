@@ -29,7 +29,7 @@ public static class Prover
         var search = new Search(course, new InlineEvaluator(Start, cancel, Played)) { BeamWidth = beam };
         var found = search.Solve(depth, coins: false);
         if (found is null) return null;
-        var play = found.Shots.Select(s => new ShotData(s.From, s.To, s.Wait)).ToArray();
+        var play = found.Shots.ToArray();
         return Holds(course, theme, play) ? play : null;
 
         Sim Start() => new(new CustomPlay { Level = course, Theme = theme });
@@ -41,7 +41,7 @@ public static class Prover
     {
         if (play.Count == 0 || play.Count > course.Estrellas) return false;
         var sim = new Sim(new CustomPlay { Level = course with { Solution = [], CoinRoute = [] }, Theme = theme });
-        var o = sim.Play(play.Select(s => new Shot(s.From, s.To, s.Wait)));
+        var o = sim.Play(play);
         return o.Won && o.Shots <= course.Estrellas;
     }
 }

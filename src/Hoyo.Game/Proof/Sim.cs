@@ -63,45 +63,43 @@ public sealed class Sim
     public Outcome State(bool settled, int frames) => new(Ball, _admin.CantidadDeDisparos, CoinMask, _admin.Ganado, settled, frames);
 
     /// <summary>Plays one shot and waits; the outcome says whether the input took a new shot (or the level was won) in time.</summary>
-    public Outcome Shoot(Shot s)
+    public Outcome Shoot(ShotData s, int idle = 0)
     {
-        var frames = StoredPlay.Shoot(_host, s.From, s.To, s.Wait);
-        return State(!_drag.enDisparo || _admin.Ganado, frames);
+        var frames = StoredPlay.Shoot(_host, s, idle);
+        return State(_drag.EnReposo || _admin.Ganado, frames);
     }
 
     /// <summary>Waits up to <paramref name="frames"/> more frames for the shot in progress.</summary>
     public Outcome Continue(int frames)
     {
         var n = 0;
-        while (_drag.enDisparo && !_admin.Ganado && n < frames)
+        while (!_drag.EnReposo && !_admin.Ganado && n < frames)
         {
             _host.Step();
             n++;
         }
-        return State(!_drag.enDisparo || _admin.Ganado, n);
+        return State(_drag.EnReposo || _admin.Ganado, n);
     }
 
     public Vector2 Velocity => _ball.GetComponent<Hoyo.Platform.Physics.Body>()!.Velocity;
 
-    /// <summary>Plays the shots in turn, stopping at a win or a shot that did not settle.</summary>
-    public Outcome Play(IEnumerable<Shot> shots)
+    /// <summary>
+    /// Plays the shots in turn, stopping at a win or a shot that did not settle; <paramref name="idle"/> gives
+    /// frames to wait at rest before a shot (by its index) beyond its own timing.
+    /// </summary>
+    public Outcome Play(IEnumerable<ShotData> shots, Func<int, int>? idle = null)
     {
         var o = State(true, 0);
+        var k = 0;
         foreach (var s in shots)
         {
-            o = Shoot(s);
+            o = Shoot(s, idle?.Invoke(k++) ?? 0);
             if (o.Won || !o.Settled) break;
         }
         return o;
     }
 
-    /// <summary>A drag that sends the ball along <paramref name="degrees"/> with a pull of <paramref name="pixels"/>, centred on the screen's lower middle.</summary>
-    public static Shot Aim(float degrees, float pixels, int wait)
-    {
-        var r = degrees * MathF.PI / 180f;
-        var half = new Vector2(MathF.Cos(r), -MathF.Sin(r)) * pixels / 2f;
-        var c = new Vector2(640f, 410f);
-        return new Shot(Round(c + half), Round(c - half), wait);
-        static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
-    }
+    /// <summary>A shot that sends the ball along <paramref name="degrees"/> with a pull of <paramref name="pixels"/> (reference-screen pixels).</summary>
+    public static ShotData Aim(float degrees, float pixels, int wait) =>
+        new(Hoyo.Game.Play.Stroke.Of(degrees, pixels / Hoyo.Game.Play.Stroke.FullPullPixels * 100f), wait);
 }

@@ -89,6 +89,38 @@ public sealed class Body : Component
         set { _isBullet = value; if (Native is not null) Native.IsBullet = value; }
     }
 
+    /// <summary>
+    /// Held still: the physics steps leave the body exactly where it is, with the contacts it had, until an
+    /// impulse, a non-zero velocity, a force, a move of its transform or a moving body that begins to touch it
+    /// wakes it (then this reads false again). Only a dynamic body in the world can be held.
+    /// </summary>
+    public bool Held
+    {
+        get => Native is { Awake: false, Enabled: true };
+        set
+        {
+            if (_type != BodyType.Dynamic) return;
+            Runtime.Physics.EnsureCreated(SceneObject);
+            if (Native is null) return;
+            if (value) _velocity = Vector2.Zero;
+            Native.Awake = !value;
+        }
+    }
+
+    /// <summary>Whether the body touches a solid collider (not a trigger) as of the last physics step.</summary>
+    public bool Touching
+    {
+        get
+        {
+            for (var edge = Native?.ContactList; edge is not null; edge = edge.Next)
+            {
+                var c = edge.Contact;
+                if (c.IsTouching && c.Enabled && !c.FixtureA.IsSensor && !c.FixtureB.IsSensor) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Mass from the colliders' areas and densities (1 before the body first steps).</summary>
     public float Mass => Native?.Mass ?? 1f;
 

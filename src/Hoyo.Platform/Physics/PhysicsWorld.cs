@@ -304,6 +304,8 @@ public sealed partial class PhysicsWorld
         else if (pos != e.LastPosition || rot != e.LastRotation)
         {
             native.SetTransform(ToAether(pos), rot * (MathF.PI / 180f));
+            // A held body moved by hand must meet what it was put among.
+            if (type == BodyType.Dynamic) native.Awake = true;
             e.LastPosition = pos;
             e.LastRotation = rot;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Editor;
 using Hoyo.Game.Levels;
+using Hoyo.Game.Play;
 
 namespace Hoyo.Game.Tests.Editor;
 
@@ -97,7 +98,7 @@ public sealed class EditCommandTests
     public void A_change_to_the_course_clears_its_proof_but_new_titles_keep_it()
     {
         var proven = CourseDocument.Blank();
-        proven = proven with { Level = proven.Level with { Solution = [new ShotData(new(900, 410), new(380, 410), 600)] } };
+        proven = proven with { Level = proven.Level with { Solution = [new ShotData(Stroke.Of(0f, 81.3f), 600)] } };
         var e = new CourseEditor(proven) { Selection = Ground };
 
         e.SetTitles("Otro", "Another");

@@ -405,7 +405,7 @@ public sealed class EditorScreenTests
         host.ClickAndSettle(CoursesScene.RowButton(0, 1));
         Assert.Equal(SceneNames.Recorrido, host.Runtime.Scenes.ActiveScene);
         var play = LevelLoader.Get(1).Solution;
-        foreach (var s in play) StoredPlay.Shoot(host, s.From, s.To, s.Wait);
+        foreach (var s in play) StoredPlay.Shoot(host, s);
         Assert.True(host.Get<Admin>("Admin").Ganado);
 
         Assert.Equal((play.Length, 3), library.Best(id));

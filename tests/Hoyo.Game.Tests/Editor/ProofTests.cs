@@ -40,7 +40,7 @@ public sealed class ProofTests(ITestOutputHelper output)
         // The found play, driven through the headless host like a player, wins the real level screen.
         var custom = new CustomPlay { Level = doc.Level, Theme = doc.LevelTheme };
         var host = StoredPlay.Start(custom);
-        foreach (var s in play) StoredPlay.Shoot(host, s.From, s.To, s.Wait);
+        foreach (var s in play) StoredPlay.Shoot(host, s);
         Assert.True(host.Get<Admin>("Admin").Ganado);
         Assert.Equal(play.Length, custom.LastWin?.Shots);
         // A play of one's own course is kept out of the save.
@@ -66,9 +66,9 @@ public sealed class ProofTests(ITestOutputHelper output)
         foreach (var s in solver)
         {
             host.Step(45);
-            var from = s.From - new Vector2(300, 150);
-            host.Drag(from, from + (s.To - s.From), 25);
-            host.WaitUntil(() => !host.Get<DragIndicator>("Drag Line").enDisparo || host.Get<Admin>("Admin").Ganado, 1200);
+            var from = new Vector2(340, 260);
+            host.Drag(from, from + s.Stroke.PullPixels, 25);
+            host.WaitUntil(() => host.Get<DragIndicator>("Drag Line").EnReposo || host.Get<Admin>("Admin").Ganado, 1200);
         }
         var win = Assert.IsType<CustomResult>(custom.LastWin);
         Assert.True(Prover.Holds(doc.Level, doc.LevelTheme, win.Play));
@@ -82,7 +82,7 @@ public sealed class ProofTests(ITestOutputHelper output)
     public void A_faked_proof_is_refused_on_import(string fake)
     {
         var doc = Built();
-        ShotData tap = new(new(640, 410), new(600, 410), 600);
+        ShotData tap = new(Stroke.Of(0f, 6f), 600);
         ShotData[] play = fake == "misses" ? [tap] : [.. Enumerable.Repeat(tap, doc.Level.Estrellas + 1)];
         var faked = doc with { Level = doc.Level with { Solution = play } };
 

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Hoyo.Game.Editor;
 using Hoyo.Game.Levels;
+using Hoyo.Game.Play;
 
 namespace Hoyo.Game.Tests.Editor;
 
@@ -18,7 +19,7 @@ public sealed class SharingTests
     public void Export_then_import_gives_the_same_course_byte_for_byte(int template)
     {
         var doc = Course(template);
-        doc = doc with { Level = doc.Level with { Solution = [new ShotData(new(900.5f, 410.25f), new(380.125f, 409.875f), 600)] } };
+        doc = doc with { Level = doc.Level with { Solution = [new ShotData(new Stroke(3599, 813), 600, 37)] } };
 
         var file = CourseFile.Write(doc);
         Assert.Equal(file, CourseFile.Write(CourseFile.Read(file)));

@@ -36,10 +36,10 @@ internal sealed class LevelPlayer
     /// <summary>The ball in the level's own coordinates.</summary>
     public Vector2 Ball => new Vector2(_ball.Transform.Position.X, _ball.Transform.Position.Y) - Origin;
 
-    public bool Ready => !Drag.enDisparo;
+    public bool Ready => Drag.EnReposo;
 
-    /// <summary>Drags from <paramref name="from"/> to <paramref name="to"/> (reference pixels) and waits up to <paramref name="wait"/> frames; returns the frames waited.</summary>
-    public int Shoot(Vector2 from, Vector2 to, int wait) => StoredPlay.Shoot(_host, from, to, wait);
+    /// <summary>Plays a stored shot from rest, <paramref name="idle"/> frames later than its own timing; returns the frames waited after it.</summary>
+    public int Shoot(ShotData shot, int idle = 0) => StoredPlay.Shoot(_host, shot, idle);
 
     /// <summary>Plays stored shots in turn, stopping at a win.</summary>
     public void Play(IEnumerable<ShotData> shots)
@@ -47,7 +47,7 @@ internal sealed class LevelPlayer
         foreach (var s in shots)
         {
             if (Won) break;
-            Shoot(s.From, s.To, s.Wait);
+            Shoot(s);
         }
     }
 }

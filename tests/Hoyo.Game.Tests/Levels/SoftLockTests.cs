@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoyo.Game.Levels;
+using Hoyo.Game.Play;
 using Xunit;
 
 namespace Hoyo.Game.Tests.LevelFiles;
@@ -24,16 +25,13 @@ public sealed class SoftLockTests
         for (var i = 0; i < ShotsPerLevel && !play.Won; i++)
         {
             // Any direction, from a tap-sized pull to nearly the full height of the screen.
-            var angle = rng.NextSingle() * MathF.Tau;
-            var pull = 30f + rng.NextSingle() * 570f;
-            var half = new Vector2(MathF.Cos(angle), -MathF.Sin(angle)) * pull / 2f;
-            var centre = new Vector2(640f, 410f);
+            var stroke = new Stroke(rng.Next(Stroke.Turn), 47 + rng.Next(Stroke.FullPower - 47));
             var before = play.Ball;
 
-            play.Shoot(centre + half, centre - half, Limit);
+            play.Shoot(new ShotData(stroke, Limit));
 
             Assert.True(play.Ready || play.Won,
-                $"level {n}, shot {i + 1} (angle {angle * 180f / MathF.PI:0}°, pull {pull:0} px from {before}): the ball is still moving at {play.Ball} after {Limit} frames");
+                $"level {n}, shot {i + 1} ({stroke} from {before}): the ball is still moving at {play.Ball} after {Limit} frames");
         }
     }
 }

@@ -52,11 +52,11 @@ public sealed class KeyboardAimTests
         keys.KeyDown(Key.Shift);
         keys.HoldKey(Key.Down, 7);
         keys.KeyUp(Key.Shift);
-        var pull = aim.Pull;
+        var pull = aim.Aim.PullPixels;
         var keyAim = Picture(keys);
 
         // The drag starts so that both shots leave in the same frame of the run, the ball as long at rest.
-        var press = KeyboardAim.Press;
+        var press = new Vector2(300f, 500f);
         mouse.Step((int)(keys.Runtime.Time.FrameCount - mouse.Runtime.Time.FrameCount) - 9);
         mouse.PointerDown(press);
         for (var i = 1; i <= 8; i++) mouse.PointerMove(Vector2.Lerp(press, press + pull, i / 8f));
@@ -101,29 +101,29 @@ public sealed class KeyboardAimTests
         Assert.True(aim.Active);
         Assert.Equal(0, rig.Admin.CantidadDeDisparos);
         var toGoal = rig.World(TestLevels.Goal) - new Vector2(rig.BallPosition.X, rig.BallPosition.Y);
-        Assert.Equal(AimKeys.SignedDegrees(new Vector2(-1f, 0f), new Vector2(-toGoal.X, toGoal.Y)), AimKeys.SignedDegrees(new Vector2(-1f, 0f), aim.Pull), 0.01f);
-        Assert.Equal(KeyboardAim.FirstPull, aim.Pull.Length(), 0.01f);
+        Assert.Equal(MathF.Atan2(toGoal.Y, toGoal.X) * 180f / MathF.PI, aim.Aim.Degrees, 0.06f);
+        Assert.Equal(KeyboardAim.FirstPower, aim.Aim.Power);
 
         // A drag is a shot like any other: the next aim starts on its pull, and so after a retry.
         rig.DragBy(new Vector2(-1.5f, -0.8f));
-        var dragged = rig.Drag.UltimoTiro!.Value.Pull;
+        var dragged = rig.Drag.UltimoTiro!.Value.Stroke;
         Assert.False(aim.Active);
         rig.Settle(240);
         rig.Host.PressKey(Key.Down);
-        Assert.Equal(dragged, aim.Pull);
+        Assert.Equal(dragged, aim.Aim);
         rig.Host.PressKey(Key.R);
         rig.Settle(60);
-        Assert.Equal(dragged, aim.Pull);
+        Assert.Equal(dragged, aim.Aim);
         rig.Host.PressKey(Key.Enter);
         Assert.Equal(1, rig.Admin.CantidadDeDisparos);
-        Assert.Equal(dragged, rig.Drag.UltimoTiro!.Value.Pull);
+        Assert.Equal(dragged, rig.Drag.UltimoTiro!.Value.Stroke);
 
         // On the next hole the last shot belongs to another hole: back to the goal.
         rig.WinAndWaitForContinue();
         rig.Host.PressKey(Key.Enter);
         rig.Settle();
         rig.Host.PressKey(Key.Up);
-        Assert.Equal(KeyboardAim.FirstPull, aim.Pull.Length(), 0.01f);
+        Assert.Equal(KeyboardAim.FirstPower, aim.Aim.Power);
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public sealed class KeyboardAimTests
         var aim = Aim(rig.Host);
         rig.Host.PressKey(Key.Down);
         rig.Host.HoldKey(Key.Down, 120);
-        Assert.Equal(KeyboardAim.MinPull, aim.Pull.Length(), 0.01f);
+        Assert.Equal(KeyboardAim.MinPower, aim.Aim.Power);
         rig.Host.PressKey(Key.Space);
         Assert.Equal(0, rig.Admin.CantidadDeDisparos);
         Assert.False(rig.Drag.enDisparo);
@@ -148,20 +148,15 @@ public sealed class KeyboardAimTests
     }
 
     [Theory]
-    [InlineData(1f, 0f, -1f, 1f)]        // a flat pull to the left turned anticlockwise: the ball flies up to the right, so the pull points down
-    [InlineData(-1f, 0f, -1f, -1f)]
-    [InlineData(0f, 10f, -1f, 0f)]       // longer, same way
-    [InlineData(0f, 1000f, -1f, 0f)]     // held to the longest pull
-    [InlineData(0f, -1000f, -1f, 0f)]    // and to the shortest
-    public void StepsTurnAsSeenAndKeepThePullWithinItsLimits(float degrees, float pixels, float expectX, float expectYSign)
+    [InlineData(0, 400, 10, 0, 10, 400)]          // a turn anticlockwise
+    [InlineData(5, 400, -10, 0, 3595, 400)]       // past 0° the other way
+    [InlineData(3595, 400, 10, 0, 5, 400)]        // and past 360°
+    [InlineData(900, 400, 0, 5000, 900, 1000)]    // held to the full pull
+    [InlineData(900, 400, 0, -5000, 900, 6)]      // and to the shortest
+    public void StepsTurnAndKeepTheStrengthWithinItsLimits(int tenths, int power, int turn, int grow, int expectTenths, int expectPower)
     {
-        var start = new Vector2(-100f, 0f);
-        var next = KeyboardAim.Step(start, degrees, pixels);
-        var length = Math.Clamp(100f + pixels, KeyboardAim.MinPull, KeyboardAim.MaxPull);
-        Assert.Equal(length, next.Length(), 0.01f);
-        Assert.Equal(expectX, MathF.Sign(next.X));
-        Assert.Equal(expectYSign, MathF.Sign(MathF.Round(next.Y, 3)));
-        Assert.Equal(MathF.Abs(degrees), MathF.Abs(AimKeys.SignedDegrees(start, next)), 0.01f);
+        var next = new Stroke(tenths, power).Step(turn, grow, KeyboardAim.MinPower);
+        Assert.Equal(new Stroke(expectTenths, expectPower), next);
     }
 
     [Fact]
@@ -171,14 +166,14 @@ public sealed class KeyboardAimTests
         rig.Settle();
         var aim = Aim(rig.Host);
         rig.Host.PressKey(Key.Up);
-        var start = aim.Pull;
+        var start = aim.Aim;
         rig.Host.HoldKey(Key.Left, 10);
-        var coarse = AimKeys.SignedDegrees(start, aim.Pull);
+        var coarse = aim.Aim.Tenths - start.Tenths;
         rig.Host.KeyDown(Key.Shift);
         rig.Host.HoldKey(Key.Left, 10);
-        var fine = AimKeys.SignedDegrees(start, aim.Pull) - coarse;
-        Assert.Equal(10 * KeyboardAim.TurnStep, coarse, 0.01f);
-        Assert.Equal(10 * KeyboardAim.FineTurnStep, fine, 0.01f);
+        var fine = aim.Aim.Tenths - start.Tenths - coarse;
+        Assert.Equal(10 * KeyboardAim.TurnStep, coarse);
+        Assert.Equal(10 * KeyboardAim.FineTurnStep, fine);
     }
 
     [Fact]
@@ -188,28 +183,28 @@ public sealed class KeyboardAimTests
         rig.Settle();
         var aim = Aim(rig.Host);
         rig.Host.PressKey(Key.Up);
-        var start = aim.Pull;
+        var start = aim.Aim;
 
         rig.Host.KeyDown(Key.Left);
         var frames = 0;
         for (; frames < 14; frames++) rig.Host.Step();
-        Assert.Equal(14 * KeyboardAim.TurnStep, AimKeys.SignedDegrees(start, aim.Pull), 0.01f);
+        Assert.Equal(14 * KeyboardAim.TurnStep, aim.Aim.Tenths - start.Tenths);
         var turned = 14 * KeyboardAim.TurnStep;
-        while (turned < 180f && frames < 600)
+        while (turned < 1800 && frames < 600)
         {
-            var before = aim.Pull;
+            var before = aim.Aim;
             rig.Host.Step();
             frames++;
-            turned += AimKeys.SignedDegrees(before, aim.Pull);
+            turned += (aim.Aim.Tenths - before.Tenths + Stroke.Turn) % Stroke.Turn;
         }
         rig.Host.KeyUp(Key.Left);
         rig.Host.Step();
         Assert.InRange(frames / 60f, 0.9f, 1.3f);
 
         // Let go, the next press starts slow again: a tap still moves one step.
-        var after = aim.Pull;
+        var after = aim.Aim;
         rig.Host.HoldKey(Key.Left, 1);
-        Assert.Equal(KeyboardAim.TurnStep, AimKeys.SignedDegrees(after, aim.Pull), 0.01f);
+        Assert.Equal(KeyboardAim.TurnStep, (aim.Aim.Tenths - after.Tenths + Stroke.Turn) % Stroke.Turn);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Hoyo.Game.Levels;
 using Hoyo.Game.Localization;
 using Hoyo.Game.Menus;
 using Hoyo.Game.Play;
@@ -250,10 +251,10 @@ internal sealed class InputSoak
         var shots = Levels.LevelLoader.Get(Math.Clamp(admin.level, 1, Records.LevelCount)).Solution;
         foreach (var shot in shots)
         {
-            for (var i = 0; i < 1200 && drag.enDisparo && !admin.Ganado; i++)
+            for (var i = 0; i < 1200 && !drag.EnReposo && !admin.Ganado; i++)
                 if ((failure = Idle(1)) is not null) return failure;
             if (admin.Ganado || _drag != drag) return null;
-            if ((failure = Stroke(shot.From, shot.To, moves: 8)) is not null) return failure;
+            if ((failure = Stroke(StoredPlay.Press, StoredPlay.Press + shot.Stroke.PullPixels, moves: 8)) is not null) return failure;
             if ((failure = Idle(Math.Min(shot.Wait, 30))) is not null) return failure;
         }
         return null;

@@ -124,7 +124,7 @@ static IReadOnlyList<ShotData> Timed(int level, LevelData data, IReadOnlyList<Sh
         foreach (var idle in new[] { 30, 120, 600 })
         {
             var o = new Sim(level).Play(timed, i => i == at ? idle : 0);
-            if (o.Won == reference.Won && o.Shots == reference.Shots && o.CoinMask == reference.CoinMask && o.Ball == reference.Ball) continue;
+            if (o.Won == reference.Won && o.Shots == reference.Shots && o.CoinMask == reference.CoinMask && (o.Won || o.Ball == reference.Ball)) continue;
             timed[k] = timed[k] with { After = ShotData.FirstFrame };
             break;
         }

@@ -75,7 +75,7 @@ public static class StoredPlay
         for (var n = 0; !drag.EnReposo && !admin.Ganado && n < SettleFrames; n++) host.Step();
         var fireAt = (shot.After ?? ShotData.FirstFrame) + idle;
         // The queued stroke is fired in the frame's update, where the ball's rest count reaches fireAt.
-        while (drag.EnReposo && drag.FramesAtRest < fireAt - 1) host.Step();
+        while (drag.Listo && drag.FramesAtRest < fireAt - 1) host.Step();
         drag.QueueShot(shot.Stroke);
         host.Step();
         var frames = 0;

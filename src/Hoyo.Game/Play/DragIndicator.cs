@@ -114,8 +114,8 @@ public sealed class DragIndicator : Behaviour
         }
         // Not in a shot but not held either: the hole has just started, sand ended the shot, or something
         // pushed the ball. It settles by the same rules, and a shot may still be taken meanwhile.
+        FramesAtRest++;
         if (!_body.Held) Settle();
-        else FramesAtRest++;
         if (_queued is { } queued)
         {
             _queued = null;
@@ -143,11 +143,18 @@ public sealed class DragIndicator : Behaviour
     /// <summary>
     /// Brings a moving ball to rest: braked while it rolls on level ground (exactly zero vertical speed),
     /// stopped below 0.3 horizontal speed there, or after lying nearly still or crawling long enough. Rest
-    /// needs support: a ball touching nothing (at the top of a flight, at a portal's mouth) never rests.
+    /// needs support: a ball touching nothing (at the top of a flight, at a portal's mouth) never rests, unless it
+    /// was put back, still, where it rested before.
     /// </summary>
     private void Settle()
     {
         var v = _body!.Velocity;
+        // Put back still where it last rested (a dead zone, a retry), the ball rests there again, whatever lies under it.
+        if (enDisparo && v == Vector2.Zero && _bola is not null && bola!.Transform.Position == _bola.ultimaPosicion)
+        {
+            BringToRest();
+            return;
+        }
         var supported = _body.Touching;
         var speed2 = v.LengthSquared();
         _slowFor = supported && speed2 < RestSpeed * RestSpeed ? _slowFor + DeltaTime : 0f;
@@ -172,7 +179,7 @@ public sealed class DragIndicator : Behaviour
     /// <summary>The ball lies held still, waiting for the next shot.</summary>
     public bool EnReposo => Listo && _body!.Held;
 
-    /// <summary>Game frames the ball has lain held still since it came to rest (what a stored shot's timing counts).</summary>
+    /// <summary>Game frames since the last shot came to an end (or the hole began): what a stored shot's timing counts.</summary>
     public int FramesAtRest { get; private set; }
 
     /// <summary>The player is aiming: the line shows, by a held pointer or by keys.</summary>
@@ -284,7 +291,7 @@ public sealed class DragIndicator : Behaviour
         _body.Held = true;
         _slowFor = 0f;
         _crawlFor = 0f;
-        FramesAtRest = 0;
+        if (enDisparo) FramesAtRest = 0;
         enDisparo = false;
         _bola?.SetUltimaPosicion();
     }

@@ -92,7 +92,8 @@ public sealed class Body : Component
     /// <summary>
     /// Held still: the physics steps leave the body exactly where it is, with the contacts it had, until an
     /// impulse, a non-zero velocity, a force, a move of its transform or a moving body that begins to touch it
-    /// wakes it (then this reads false again). Only a dynamic body in the world can be held.
+    /// wakes it (then this reads false again). Holding it drops a force not yet applied. Only a dynamic body in
+    /// the world can be held.
     /// </summary>
     public bool Held
     {
@@ -102,7 +103,12 @@ public sealed class Body : Component
             if (_type != BodyType.Dynamic) return;
             Runtime.Physics.EnsureCreated(SceneObject);
             if (Native is null) return;
-            if (value) _velocity = Vector2.Zero;
+            if (value)
+            {
+                // A force still waiting for the next step would wake it again at once.
+                _velocity = Vector2.Zero;
+                PendingForce = Vector2.Zero;
+            }
             Native.Awake = !value;
         }
     }

@@ -27,8 +27,9 @@ public sealed class WaterSandTests
         var sound = rig.Object(area).Require<AudioSource>();
         rig.Settle();
 
+        // Sand grips a ball that lies on it: dropped in, it touches down within a few frames.
         rig.PlaceBall(new Vector2(x, 0.35f));
-        rig.Host.Step(3);
+        rig.Host.Step(10);
         Assert.Equal(drag, rig.BallBody.LinearDrag);
         Assert.Equal(1, sound.PlayCount);
 

@@ -39,6 +39,38 @@ public sealed class StoredPlayTests
         Assert.InRange(play.Shots, 1, d.Estrellas);
     }
 
+    /// <summary>
+    /// What a play did, to the bit: where the ball rested after each shot, the shots, the coins and the win.
+    /// Untimed shots are fired <paramref name="idle"/> frames later than at once; timed shots at their frame.
+    /// </summary>
+    private static string Run(int n, ShotData[] shots, int idle)
+    {
+        var play = new LevelPlayer(n);
+        var sb = new System.Text.StringBuilder();
+        foreach (var s in shots)
+        {
+            if (play.Won) break;
+            play.Shoot(s, s.After is null ? idle : 0);
+            // Where a holed ball lies in the cup is no resting place.
+            if (!play.Won) sb.Append(System.FormattableString.Invariant($"{BitConverter.SingleToInt32Bits(play.Ball.X)},{BitConverter.SingleToInt32Bits(play.Ball.Y)};"));
+        }
+        return sb.Append(System.FormattableString.Invariant($"won {play.Won}, {play.Shots} shots, {play.Coins} coins")).ToString();
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Every_stored_play_is_the_same_however_long_the_player_waits_before_its_untimed_shots(int n)
+    {
+        var d = LevelLoader.Get(n);
+        if (!d.HasMovingParts) Assert.All(d.Solution.Concat(d.CoinRoute), s => Assert.Null(s.After));
+        foreach (var (route, shots) in new[] { ("solution", d.Solution), ("coin route", d.CoinRoute) })
+        {
+            var reference = Run(n, shots, 0);
+            foreach (var idle in new[] { 30, 120, 600 })
+                Assert.True(reference == Run(n, shots, idle), $"level {n} {route}: waiting {idle} frames before each untimed shot changes the play");
+        }
+    }
+
     /// <summary>Presented-frame lengths: steady display rates, and 60 Hz broken by stalls of up to a third of a second.</summary>
     public static TheoryData<string> Displays => new("50 Hz", "60 Hz", "75 Hz", "120 Hz", "144 Hz", "stalls");
 

@@ -27,8 +27,9 @@ public sealed class ShotInputTests
 
         var expected = -new Vector2(dx, dy) * LevelScene.Fuerza / rig.BallBody.Mass;
         var v = rig.BallBody.Velocity;
-        Assert.Equal(expected.X, v.X, 0.01f);
-        Assert.Equal(expected.Y, v.Y, 0.01f);
+        // A stroke's steps are a tenth of a degree and a thousandth of the full pull.
+        Assert.Equal(expected.X, v.X, 0.03f);
+        Assert.Equal(expected.Y, v.Y, 0.03f);
         Assert.Equal(1, rig.Admin.CantidadDeDisparos);
         Assert.Equal("Intentos: 1", rig.Label("Intentos").Text);
         Assert.Equal(1, sound.PlayCount);

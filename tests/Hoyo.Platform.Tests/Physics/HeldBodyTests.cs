@@ -67,6 +67,18 @@ public sealed class HeldBodyTests
     }
 
     [Fact]
+    public void HoldingABallDropsAForceNotYetApplied()
+    {
+        var (ball, host) = BallOnSlope();
+        ball.AddForce(new Vector2(-0.2f, 0f));
+        ball.Held = true;
+        var at = ball.Transform.Position;
+        host.Step(30);
+        Assert.True(ball.Held);
+        Assert.Equal(at, ball.Transform.Position);
+    }
+
+    [Fact]
     public void MovingAHeldBallByHandWakesIt()
     {
         var (ball, host) = BallOnSlope();

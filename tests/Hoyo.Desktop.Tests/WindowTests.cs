@@ -156,15 +156,15 @@ public sealed class WindowTests : IDisposable
         foreach (var shot in LevelLoader.Get(level).Solution)
         {
             if (admin.Ganado) break;
-            var drag = host.Get<Game.Play.DragIndicator>("Drag Line");
-            for (; !drag.EnReposo; frame++) host.Step();
+            var (before, after) = StoredPlay.DragShot(host, shot);
+            frame += before;
             var from = StoredPlay.Press;
             var to = from + shot.Stroke.PullPixels;
             lines.Add(At(frame, "down", from));
             for (var i = 1; i <= StoredPlay.MoveFrames; i++)
                 lines.Add(At(frame + i, "move", System.Numerics.Vector2.Lerp(from, to, i / (float)StoredPlay.MoveFrames)));
             lines.Add(At(frame + StoredPlay.MoveFrames + 1, "up", to));
-            frame += StoredPlay.MoveFrames + 2 + StoredPlay.DragShot(host, shot).After;
+            frame += StoredPlay.MoveFrames + 2 + after;
         }
         Assert.True(admin.Ganado, $"level {level}'s solution does not win headless");
         File.WriteAllLines(path, lines);

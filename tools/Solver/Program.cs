@@ -110,26 +110,31 @@ static Outcome? Verify(int level, IReadOnlyList<ShotData> shots)
 static string Describe(IReadOnlyList<ShotData> shots) =>
     string.Join("; ", shots.Select(s => $"{s.Stroke}{(s.After is { } a ? $" at {a}" : "")} w{s.Wait}"));
 
-// Where something moves, a shot whose outcome changes when it is fired later than at once keeps its
-// timing (the earliest frame after rest, where the search fired it); the others are left untimed, and the
-// level tests fire those at varied delays.
+// Where something moves, a shot whose outcome changes when it is fired later keeps its timing (the frame
+// the search fired it at); the others are left untimed, and the level tests fire those at varied delays.
 static IReadOnlyList<ShotData> Timed(int level, LevelData data, IReadOnlyList<ShotData> shots)
 {
     if (!data.HasMovingParts) return shots;
-    var reference = new Sim(level).Play(shots);
     var timed = shots.ToArray();
+    var reference = RestTrace(level, timed, -1, 0);
     for (var k = 0; k < timed.Length; k++)
-    {
-        var at = k;
-        foreach (var idle in new[] { 30, 120, 600 })
-        {
-            var o = new Sim(level).Play(timed, i => i == at ? idle : 0);
-            if (o.Won == reference.Won && o.Shots == reference.Shots && o.CoinMask == reference.CoinMask && (o.Won || o.Ball == reference.Ball)) continue;
-            timed[k] = timed[k] with { After = ShotData.FirstFrame };
-            break;
-        }
-    }
+        if (new[] { 30, 120, 600 }.Any(idle => RestTrace(level, timed, k, idle) != reference))
+            timed[k] = timed[k] with { After = ShotData.DefaultAfter };
     return timed;
+}
+
+// Where the ball rested after each shot, to the bit, and how the play ended; shot `late` fired `idle` frames later.
+static string RestTrace(int level, IReadOnlyList<ShotData> shots, int late, int idle)
+{
+    var sim = new Sim(level);
+    var sb = new StringBuilder();
+    for (var k = 0; k < shots.Count; k++)
+    {
+        var o = sim.Shoot(shots[k], k == late ? idle : 0);
+        if (o.Won) return sb.Append(CultureInfo.InvariantCulture, $"won {o.Shots} {o.CoinMask}").ToString();
+        sb.Append(CultureInfo.InvariantCulture, $"{BitConverter.SingleToInt32Bits(o.Ball.X)},{BitConverter.SingleToInt32Bits(o.Ball.Y)};");
+    }
+    return sb.ToString();
 }
 
 static string Elements(LevelData d)

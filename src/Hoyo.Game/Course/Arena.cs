@@ -7,19 +7,22 @@ namespace Hoyo.Game.Course;
 
 /// <summary>
 /// Sand: brakes the ball almost at once (drag 50) and lets the player shoot again straight away. The sand
-/// grips a ball that rolls or lies on it, not one that flies through it: while the ball is inside but touches
-/// nothing its drag is the usual one, so a lofted shot gets out (the grip still takes about half of it in the
-/// step it leaves the ground) and a ball landing in sand is caught as it touches down.
+/// grips a ball that lands, rolls or lies on it, not one that flies through it or rises out of it: a ball
+/// inside that touches nothing, or rises, has the usual drag. So a ball landing in sand is caught as it
+/// touches down and a putt along it dies, while a lofted shot gets out.
 /// </summary>
 public sealed class Arena : Behaviour, IFlightArea
 {
     /// <summary>The ball's drag while it is in sand.</summary>
     public const float InsideDrag = 50f;
 
+    /// <summary>A ball rising faster than this (units per second) is leaving the sand, not lying in it.</summary>
+    public const float LiftSpeed = 0.5f;
+
     public Bola? bola;
 
-    /// <summary>In flight the sand does not grip: the arc ends where the ball first touches down.</summary>
-    public float? Drag => null;
+    /// <summary>In flight the sand does not grip.</summary>
+    public float? Drag => IFlightArea.OpenAirDrag;
 
     /// <summary>Raised when the ball enters (for the puff of sand).</summary>
     public event Action<Arena>? Entered;
@@ -32,7 +35,7 @@ public sealed class Arena : Behaviour, IFlightArea
     protected override void Update()
     {
         if (!_inside || _body is null) return;
-        var drag = _body.Touching ? InsideDrag : IFlightArea.OpenAirDrag;
+        var drag = _body.Touching && _body.Velocity.Y <= LiftSpeed ? InsideDrag : IFlightArea.OpenAirDrag;
         if (_body.LinearDrag != drag) _body.LinearDrag = drag;
     }
 

@@ -77,6 +77,12 @@ public sealed record BumperData(Vector2 At, float Radius);
 /// </summary>
 public sealed record ShotData(Play.Stroke Stroke, int Wait, int? After = null)
 {
-    /// <summary>The longest a stored shot may wait, and the earliest frame after rest a shot can be fired.</summary>
-    public const int MaxWait = 3600, FirstFrame = 1;
+    /// <summary>The longest a stored shot may wait.</summary>
+    public const int MaxWait = 3600;
+
+    /// <summary>
+    /// When a shot without a timing is fired, in frames after the last shot ended: as a drag begun at once
+    /// is let go (a press and eight moves), so a stored play also replays exactly through the pointer.
+    /// </summary>
+    public const int DefaultAfter = StoredPlay.MoveFrames + 2;
 }

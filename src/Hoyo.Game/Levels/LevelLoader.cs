@@ -258,7 +258,7 @@ public static class LevelLoader
         {
             var p = $"{name}[{i}]";
             var wait = OptInt(e, "wait", 600, 1, ShotData.MaxWait, p);
-            int? after = e.TryGet("after", out _) ? OptInt(e, "after", ShotData.FirstFrame, ShotData.FirstFrame, ShotData.MaxWait, p) : null;
+            int? after = e.TryGet("after", out _) ? OptInt(e, "after", ShotData.DefaultAfter, 1, ShotData.MaxWait, p) : null;
             // Files written before shots were strokes store the drag on the screen: the pull from press to release.
             if (!e.TryGet("angle", out _) && e.TryGet("from", out _))
                 return new ShotData(Stroke.FromPull(Vec(Prop(e, "to", p), p + ".to") - Vec(Prop(e, "from", p), p + ".from")), wait, after);

@@ -45,8 +45,8 @@ public static class StoredPlay
 
     /// <summary>
     /// Plays one shot as a mouse would: waits for rest, drags from <see cref="Press"/> by the stroke's pull over
-    /// <see cref="MoveFrames"/> frames, and waits as <see cref="Shoot"/> does. Returns the frames waited
-    /// before the press and after the release.
+    /// <see cref="MoveFrames"/> frames, let go in the frame <see cref="Shoot"/> fires it (or as soon as it can),
+    /// and waits as <see cref="Shoot"/> does. Returns the frames waited before the press and after the release.
     /// </summary>
     public static (int Before, int After) DragShot(GameHost host, ShotData shot)
     {
@@ -54,6 +54,8 @@ public static class StoredPlay
         var admin = host.Get<Admin>("Admin");
         var before = 0;
         for (; !drag.EnReposo && !admin.Ganado && before < SettleFrames; before++) host.Step();
+        var pressAt = (shot.After ?? ShotData.DefaultAfter) - (MoveFrames + 2);
+        for (; drag.Listo && drag.FramesAtRest < pressAt; before++) host.Step();
         host.Drag(Press, Press + shot.Stroke.PullPixels, MoveFrames);
         var frames = 0;
         while (!drag.EnReposo && !admin.Ganado && frames < shot.Wait)
@@ -73,7 +75,7 @@ public static class StoredPlay
         var drag = host.Get<DragIndicator>("Drag Line");
         var admin = host.Get<Admin>("Admin");
         for (var n = 0; !drag.EnReposo && !admin.Ganado && n < SettleFrames; n++) host.Step();
-        var fireAt = (shot.After ?? ShotData.FirstFrame) + idle;
+        var fireAt = (shot.After ?? ShotData.DefaultAfter) + idle;
         // The queued stroke is fired in the frame's update, where the ball's rest count reaches fireAt.
         while (drag.Listo && drag.FramesAtRest < fireAt - 1) host.Step();
         drag.QueueShot(shot.Stroke);

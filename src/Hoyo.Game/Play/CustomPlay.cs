@@ -39,7 +39,7 @@ public sealed class CustomPlay
 
     /// <summary>A shot was taken: this stroke, fired <paramref name="afterRest"/> frames after the ball came to rest.</summary>
     internal void Shot(Stroke stroke, int afterRest) =>
-        _shots.Add(new ShotData(stroke, ShotData.MaxWait, Level.HasMovingParts ? Math.Max(afterRest, ShotData.FirstFrame) : null));
+        _shots.Add(new ShotData(stroke, ShotData.MaxWait, Level.HasMovingParts ? Math.Max(afterRest, 1) : null));
 
     internal void Retry() => _shots.Clear();
 

@@ -59,6 +59,11 @@ public sealed class FlightPath
         var nextDrag = drag;
         var nextForce = Vector2.Zero;
         var pending = false;
+        // Shot from inside an area, the ball flies with the area's own drag from the first step (sand grips a
+        // ball lying in it, not one leaving it).
+        for (var i = 0; i < _insideCount; i++)
+            if (_inside[i].SceneObject.GetComponent<IFlightArea>() is { Drag: { } flying })
+                drag = nextDrag = flying;
         for (var step = 0; step < MaxSteps; step++)
         {
             v = (v + h * (g + force / mass)) / (1f + h * drag);

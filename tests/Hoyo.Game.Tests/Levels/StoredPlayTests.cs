@@ -41,16 +41,15 @@ public sealed class StoredPlayTests
 
     /// <summary>
     /// What a play did, to the bit: where the ball rested after each shot, the shots, the coins and the win.
-    /// Untimed shots are fired <paramref name="idle"/> frames later than at once; timed shots at their frame.
+    /// Shot k is fired <paramref name="idle"/>(k) frames later than its own timing.
     /// </summary>
-    private static string Run(int n, ShotData[] shots, int idle)
+    private static string Run(int n, ShotData[] shots, Func<int, int> idle)
     {
         var play = new LevelPlayer(n);
         var sb = new System.Text.StringBuilder();
-        foreach (var s in shots)
+        for (var k = 0; k < shots.Length && !play.Won; k++)
         {
-            if (play.Won) break;
-            play.Shoot(s, s.After is null ? idle : 0);
+            play.Shoot(shots[k], idle(k));
             // Where a holed ball lies in the cup is no resting place.
             if (!play.Won) sb.Append(System.FormattableString.Invariant($"{BitConverter.SingleToInt32Bits(play.Ball.X)},{BitConverter.SingleToInt32Bits(play.Ball.Y)};"));
         }
@@ -65,9 +64,18 @@ public sealed class StoredPlayTests
         if (!d.HasMovingParts) Assert.All(d.Solution.Concat(d.CoinRoute), s => Assert.Null(s.After));
         foreach (var (route, shots) in new[] { ("solution", d.Solution), ("coin route", d.CoinRoute) })
         {
-            var reference = Run(n, shots, 0);
+            var reference = Run(n, shots, _ => 0);
             foreach (var idle in new[] { 30, 120, 600 })
-                Assert.True(reference == Run(n, shots, idle), $"level {n} {route}: waiting {idle} frames before each untimed shot changes the play");
+            {
+                // Where nothing moves every shot waits at once. Where something does, each untimed shot waits
+                // alone: waiting before one shot also moves the later ones against what moves.
+                if (!d.HasMovingParts)
+                    Assert.True(reference == Run(n, shots, _ => idle), $"level {n} {route}: waiting {idle} frames before every shot changes the play");
+                else
+                    for (var late = 0; late < shots.Length; late++)
+                        if (shots[late].After is null)
+                            Assert.True(reference == Run(n, shots, k => k == late ? idle : 0), $"level {n} {route}: waiting {idle} frames before shot {late + 1} changes the play");
+            }
         }
     }
 

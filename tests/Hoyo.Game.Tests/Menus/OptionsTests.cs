@@ -120,18 +120,18 @@ public sealed class OptionsTests
         rig.Settle();
         var aim = rig.Host.Get<KeyboardAim>("Drag Line");
         rig.Host.PressKey(Key.Up);
-        var start = aim.Pull;
+        var start = aim.Aim;
         rig.Host.HoldKey(Key.A, 5);
-        Assert.Equal(5f, AimKeys.SignedDegrees(start, aim.Pull), 0.01f);
-        var before = aim.Pull;
+        Assert.Equal(5 * KeyboardAim.TurnStep, aim.Aim.Tenths - start.Tenths);
+        var before = aim.Aim;
         rig.Host.HoldKey(Key.Left, 5);
-        Assert.Equal(before, aim.Pull);
+        Assert.Equal(before, aim.Aim);
         // The pad's D-pad still stands for the arrow.
         rig.Runtime.FeedGamepad(new GamepadState(PadButtons.DpadLeft));
         rig.Host.Step(5);
         rig.Runtime.FeedGamepad(new GamepadState(PadButtons.None));
         rig.Host.Step();
-        Assert.Equal(5f, AimKeys.SignedDegrees(before, aim.Pull), 0.01f);
+        Assert.Equal(5 * KeyboardAim.TurnStep, aim.Aim.Tenths - before.Tenths);
     }
 
     [Fact]
@@ -150,9 +150,9 @@ public sealed class OptionsTests
         rig.Settle();
         var aim = rig.Host.Get<KeyboardAim>("Drag Line");
         rig.Host.PressKey(Key.Up);
-        var start = aim.Pull;
+        var start = aim.Aim;
         rig.Host.HoldKey(Key.Left, 5);
-        Assert.Equal(10f, AimKeys.SignedDegrees(start, aim.Pull), 0.01f);
+        Assert.Equal(10 * KeyboardAim.TurnStep, aim.Aim.Tenths - start.Tenths);
     }
 
     [Fact]

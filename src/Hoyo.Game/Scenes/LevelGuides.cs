@@ -10,7 +10,8 @@ namespace Hoyo.Game.Scenes;
 /// <summary>Builds what shows the way on the level screen: the hole's title plate of the fly-over and the pointer to an off-screen hole.</summary>
 internal static class LevelGuides
 {
-    public static void Build(GameRuntime rt, SceneObject canvas, Admin admin, HoleIntro intro, SceneObject ball)
+    /// <summary>Builds both; returns the pointer's badge.</summary>
+    public static SceneObject Build(GameRuntime rt, SceneObject canvas, Admin admin, HoleIntro intro, SceneObject ball)
     {
         var plate = Ui.Picture(rt, canvas, new() { Name = "HoleTitle", At = new(640, 250), Size = new(760, 100), Sprite = ArtBook.Panel });
         plate.Color = new Color(44, 48, 68, 235);
@@ -33,5 +34,6 @@ internal static class LevelGuides
             p.Arrow = arrow;
             p.Distance = distance;
         });
+        return badge;
     }
 }

@@ -25,6 +25,9 @@ public static class LevelScene
     /// <summary>Distance between the origins of two neighbouring levels.</summary>
     public const float LevelSpacing = 120f;
 
+    /// <summary>Name of the object that keeps the interface off the play.</summary>
+    public const string InterfaceClearanceName = "Despeje";
+
     /// <summary>Strength of a shot: impulse = drag (world units) × this.</summary>
     public const float Fuerza = 0.75f;
 
@@ -116,18 +119,21 @@ public static class LevelScene
         var canvas = Ui.Canvas(rt);
 
         // Top left: level and shots.
-        Ui.Picture(rt, canvas, new() { Name = "HUD", At = new(150, 58), Size = new(270, 96), Sprite = ArtBook.Panel });
+        var hud = Ui.Picture(rt, canvas, new() { Name = "HUD", At = new(150, 58), Size = new(270, 96), Sprite = ArtBook.Panel });
         // Ink on the pale plates, as the menus write on theirs.
         admin.LevelText = Ui.Label(rt, canvas, new() { Name = "LevelText", At = new(36, 38), Text = Texts.Level.Number.Es + "1", FontSize = 36, Align = TextAlign.Left, Color = Ui.Ink, Width = 240 });
         admin.intentos = Ui.Label(rt, canvas, new() { Name = "Intentos", At = new(36, 80), Text = Texts.Level.Shots.Es + "0", FontSize = 26, Align = TextAlign.Left, Color = Ui.Ink, Width = 240 });
 
         // Top centre: the difficulty bar, one group per star count.
-        Ui.Picture(rt, canvas, new() { Name = "Barra", At = new(640, 58), Size = new(390, 96), Sprite = ArtBook.Panel });
+        var bar = new List<SceneObject>();
+        bar.Add(Ui.Picture(rt, canvas, new() { Name = "Barra", At = new(640, 58), Size = new(390, 96), Sprite = ArtBook.Panel }).SceneObject);
         TextLabel Group(string name, float x, int stars)
         {
             for (var i = 0; i < stars; i++)
-                Ui.Picture(rt, canvas, new() { Name = name + " Star", At = new(x + (i - (stars - 1) / 2f) * 26f, 38), Size = new(26, 26), Sprite = ArtBook.StarFull });
-            return Ui.Label(rt, canvas, new() { Name = name, At = new(x, 78), FontSize = 26, Color = Ui.Ink, Width = 110 });
+                bar.Add(Ui.Picture(rt, canvas, new() { Name = name + " Star", At = new(x + (i - (stars - 1) / 2f) * 26f, 38), Size = new(26, 26), Sprite = ArtBook.StarFull }).SceneObject);
+            var label = Ui.Label(rt, canvas, new() { Name = name, At = new(x, 78), FontSize = 26, Color = Ui.Ink, Width = 110 });
+            bar.Add(label.SceneObject);
+            return label;
         }
         admin.bien = Group("bien", 520, 3);
         admin.regular = Group("regular", 640, 2);
@@ -137,10 +143,13 @@ public static class LevelScene
         // so these answer to their keys only and keep out of the focus.
         ButtonOptions Corner(string name, float x, Sprite face, Action onClick, Key key, string hint) =>
             new() { Name = name, At = new(x, 52), Size = new(64, 64), Face = face, OnClick = onClick, Shortcut = key, Hint = hint, Click = click, Focusable = false };
-        Ui.Button(rt, canvas, Corner("Reintentar", 1000, ArtBook.Retry, admin.ReintentarNivel, Key.R, "R"));
-        Ui.Button(rt, canvas, Corner("Mapa", 1076, ArtBook.Map, admin.MostrarMapa, Key.Tab, "Tab"));
-        admin.MusicaButton = Ui.Button(rt, canvas, Corner("Musica", 1152, ArtBook.MusicOn, admin.StopMusic, Key.M, "M")).SceneObject;
-        Ui.Button(rt, canvas, Corner("Menu", 1228, ArtBook.Menu, admin.VolverAlMenu, Key.Escape, "Esc"));
+        var corner = new[]
+        {
+            Ui.Button(rt, canvas, Corner("Reintentar", 1000, ArtBook.Retry, admin.ReintentarNivel, Key.R, "R")).SceneObject,
+            Ui.Button(rt, canvas, Corner("Mapa", 1076, ArtBook.Map, admin.MostrarMapa, Key.Tab, "Tab")).SceneObject,
+            admin.MusicaButton = Ui.Button(rt, canvas, Corner("Musica", 1152, ArtBook.MusicOn, admin.StopMusic, Key.M, "M")).SceneObject,
+            Ui.Button(rt, canvas, Corner("Menu", 1228, ArtBook.Menu, admin.VolverAlMenu, Key.Escape, "Esc")).SceneObject,
+        };
 
         // Level complete: banner, star panel, continue.
         var banner = Ui.Picture(rt, canvas, new() { Name = "LevelCompleted", At = new(640, 190), Size = new(620, 130), Sprite = ArtBook.LevelCompleteBanner }).SceneObject;
@@ -197,10 +206,18 @@ public static class LevelScene
         var mapText = Ui.Label(rt, mapCap.SceneObject, new() { Name = "MapaAvisoText", At = new(0, -1), FontSize = 20, Color = Ui.Paper, Width = 284 });
         mapCap.SceneObject.SetActive(false);
         rt.Scenes.Create("AvisoDeMapa").AddComponent<AvisoDeMapa>(m => { m.Admin = admin; m.Aviso = mapCap.SceneObject; m.Text = mapText; });
-        LevelGuides.Build(rt, canvas, admin, intro, ball);
+        var badge = LevelGuides.Build(rt, canvas, admin, intro, ball);
         // The coins of this play, top right of the corner plate.
         var coinIcon = Ui.Picture(rt, canvas, new() { Name = "HudCoinIcon", At = new(216, 38), Size = new(30, 30), Sprite = ArtBook.CoinIcon });
         var coinCount = Ui.Label(rt, canvas, new() { Name = "HudCoins", At = new(234, 39), Text = "0/3", FontSize = 26, Align = TextAlign.Left, Color = Ui.Ink, Width = 60 });
         rt.Scenes.Create("HudCoinsPop").AddComponent<Effects.HudCoins>(h => { h.Admin = admin; h.Icon = coinIcon; h.Count = coinCount; });
+
+        // Last, so it sees every group as built; it fades a group over the ball, the flag or the ring.
+        var clearance = rt.Scenes.Create(InterfaceClearanceName).AddComponent<InterfaceClearance>(c => { c.Admin = admin; c.Ball = ball; });
+        clearance.Add("corner", hud.SceneObject, admin.LevelText!.SceneObject, admin.intentos!.SceneObject, coinIcon.SceneObject, coinCount.SceneObject);
+        clearance.Add("bar", [.. bar]);
+        clearance.Add("buttons", corner);
+        clearance.Add("pointer", badge);
+        clearance.Add("hint", [.. rt.Scenes.FindAll("AimHint")]);
     }
 }

@@ -35,8 +35,9 @@ internal static class DisplayCheck
     /// <summary>
     /// Whether an X server named by <paramref name="display"/> (<c>[host]:number[.screen]</c>, the host
     /// optionally after <c>tcp/</c>) answers within <paramref name="wait"/>: a connection to its local
-    /// socket (abstract or file) or its TCP port, then the opening of the X protocol, whose reply
-    /// (accepted or refused) shows a live X server. Null for a name of another kind: the window
+    /// socket (abstract or file; a stale file refuses it), or to its TCP port followed by the opening
+    /// of the X protocol, whose reply (accepted or refused) shows a live X server and not some other
+    /// program on the port. Null for a name of another kind: the window
     /// library then speaks for itself. No X library call is made, so nothing is set up before the
     /// window library does it.
     /// </summary>
@@ -55,18 +56,20 @@ internal static class DisplayCheck
         {
             var path = "/tmp/.X11-unix/X" + n.ToString(CultureInfo.InvariantCulture);
             // Where both exist the server listens on both; a stale file alone refuses.
-            if (OperatingSystem.IsLinux() && Answers(new UnixDomainSocketEndPoint("\0" + path), AddressFamily.Unix, deadline)) return true;
-            return File.Exists(path) && Answers(new UnixDomainSocketEndPoint(path), AddressFamily.Unix, deadline);
+            // A local server that takes the connection is taken at its word (the opening costs a
+            // server's round trip, 20 ms on Xvfb, on every start).
+            if (OperatingSystem.IsLinux() && Answers(new UnixDomainSocketEndPoint("\0" + path), AddressFamily.Unix, deadline, opening: false)) return true;
+            return File.Exists(path) && Answers(new UnixDomainSocketEndPoint(path), AddressFamily.Unix, deadline, opening: false);
         }
         var name = host.Trim('[', ']');
-        return Answers(new System.Net.DnsEndPoint(name, 6000 + n), AddressFamily.Unspecified, deadline);
+        return Answers(new System.Net.DnsEndPoint(name, 6000 + n), AddressFamily.Unspecified, deadline, opening: true);
     }
 
     internal static bool? TryX11(string display) => TryX11(display, Wait);
 
     // Connects and sends the X protocol's opening (little-endian, version 11.0, no authorisation):
     // any X server answers it, with acceptance, refusal or a request to authenticate.
-    private static bool Answers(System.Net.EndPoint at, AddressFamily family, DateTime deadline)
+    private static bool Answers(System.Net.EndPoint at, AddressFamily family, DateTime deadline, bool opening)
     {
         try
         {
@@ -75,6 +78,7 @@ internal static class DisplayCheck
                 : new Socket(SocketType.Stream, ProtocolType.Tcp);
             using (var connecting = new CancellationTokenSource(Left(deadline)))
                 socket.ConnectAsync(at, connecting.Token).AsTask().GetAwaiter().GetResult();
+            if (!opening) return true;
             socket.Send([0x6C, 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0]);
             // The reply's first 8 bytes: the status (0 refused, 1 accepted, 2 authenticate) and, for the
             // first two, the protocol's major version at byte 2. Anything else is not an X server.

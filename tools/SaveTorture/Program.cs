@@ -32,7 +32,6 @@ if (options.Hazards)
     var repair = Hazards.KillsDuringRepair(options.Kills, options.Seed, Console.WriteLine);
     Console.WriteLine(repair.Summary());
     var locks = Hazards.SecondCopies(Math.Max(1, options.Kills / 40), options.Seed, Console.WriteLine);
-    foreach (var l in locks) Console.WriteLine(l.Summary());
     var failed = repair.Failures.Concat(locks.SelectMany(l => l.Failures)).ToList();
     foreach (var f in failed) Console.WriteLine("FAILED: " + f);
     return failed.Count == 0 ? 0 : 1;

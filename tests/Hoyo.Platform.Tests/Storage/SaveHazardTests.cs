@@ -9,7 +9,7 @@ namespace Hoyo.Platform.Tests.Storage;
 /// or replaced under a running copy, something other than a file in the save's place, another program
 /// holding the file.
 /// </summary>
-public sealed class SaveHazardTests : IDisposable
+public sealed class SaveHazardTests(ITestOutputHelper output) : IDisposable
 {
     private const int Records = 88;
     private readonly TempDirectory _dir = new();
@@ -198,6 +198,7 @@ public sealed class SaveHazardTests : IDisposable
         Assert.Contains("another program", store.Warning);
         Assert.Equal(4, store.GetInt("level"));
         // Bounded by the store's wait (100 ms), far under the 2 s it waited before.
+        output.WriteLine($"a write on a busy save returned after {watch.ElapsedMilliseconds} ms");
         Assert.True(watch.ElapsedMilliseconds < 1500, $"the write waited {watch.ElapsedMilliseconds} ms");
 
         other.Exec("ROLLBACK");

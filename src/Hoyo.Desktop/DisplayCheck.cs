@@ -56,9 +56,10 @@ internal static class DisplayCheck
         {
             var path = "/tmp/.X11-unix/X" + n.ToString(CultureInfo.InvariantCulture);
             // Where both exist the server listens on both; a stale file alone refuses.
-            // A local server that takes the connection is taken at its word (the opening costs a
-            // server's round trip, 20 ms on Xvfb, on every start).
-            if (OperatingSystem.IsLinux() && Answers(new UnixDomainSocketEndPoint("\0" + path), AddressFamily.Unix, deadline, opening: false)) return true;
+            // Asked of the system's list of listening sockets, not of the server: a connection that
+            // closes at once can be the server's last client, and an X server with no clients left
+            // resets, refusing the window's own connection that comes next.
+            if (OperatingSystem.IsLinux() && Listening(path) is { } listening) return listening;
             return File.Exists(path) && Answers(new UnixDomainSocketEndPoint(path), AddressFamily.Unix, deadline, opening: false);
         }
         var name = host.Trim('[', ']');
@@ -66,6 +67,28 @@ internal static class DisplayCheck
     }
 
     internal static bool? TryX11(string display) => TryX11(display, Wait);
+
+    /// <summary>
+    /// Whether a socket named <paramref name="path"/> (as a file or in the abstract namespace) is
+    /// listening, from /proc/net/unix (its columns: number, references, protocol, flags, type, state,
+    /// inode, name; flags 00010000 mark a listening socket); null where that list can't be read.
+    /// </summary>
+    internal static bool? Listening(string path)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/net/unix").Skip(1))
+            {
+                var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (fields.Length >= 8 && fields[3] == "00010000" && (fields[7] == path || fields[7] == "@" + path)) return true;
+            }
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     // Connects and sends the X protocol's opening (little-endian, version 11.0, no authorisation):
     // any X server answers it, with acceptance, refusal or a request to authenticate.

@@ -241,6 +241,21 @@ public sealed class StartFileTests : IDisposable
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"{what}: the probe waited {watch.Elapsed}");
     }
 
+    /// <summary>A stale socket file (the server gone, the file left) once ended the game with exit 139.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALocalDisplaySocketCountsOnlyWhileItListens(bool listens)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "the listening sockets are listed by Linux");
+        var path = Path.Combine(_dir, "X5");
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+        if (listens) socket.Listen();
+
+        Assert.Equal(listens, DisplayCheck.Listening(path));
+    }
+
     public static TheoryData<string, string, string> OutputsOverInputs => new()
     {
         { "--record", "hoyo.db", "the save file" },

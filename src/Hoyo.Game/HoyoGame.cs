@@ -14,6 +14,7 @@ public static class HoyoGame
     public static string Setup(GameRuntime runtime, GameOptions options)
     {
         Persistents.Reset();
+        runtime.PadBindings = PadLayout.Standard;
         Play.CustomPlay.Current = options.Course;
         Editor.EditorSession.Current = new Editor.EditorSession(new Editor.CourseLibrary(options.CoursesFolder));
         Preferencias.StartIdioma = options.Language;

@@ -136,6 +136,13 @@ public sealed class GameRuntime
     /// </summary>
     public void FeedGamepad(GamepadState? state) => _pad.Feed(state);
 
+    /// <summary>Which keys the gamepad's buttons and stick stand for (the game sets them; none at first).</summary>
+    public PadBindings PadBindings
+    {
+        get => _pad.Bindings;
+        set => _pad.Bindings = value;
+    }
+
     internal void FeedPadKey(Key key)
     {
         Keyboard.Feed(key);

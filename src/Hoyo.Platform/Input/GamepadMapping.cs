@@ -3,11 +3,10 @@ using Hoyo.Platform.Hosting;
 namespace Hoyo.Platform.Input;
 
 /// <summary>
-/// Turns a gamepad into the keys the game already knows, once per game frame: the D-pad and the left
-/// stick are the arrows (a held direction repeats, for walking through menus), A is Enter, B and
-/// Start are Escape, X is R (retry), Y is Tab (the map), Back is M (music) and either shoulder is
-/// Shift (fine aiming). Presses and held keys reach the keyboard model, so the game, the focus and
-/// replays need nothing of their own for a pad.
+/// Turns a gamepad into keys, once per game frame, by the <see cref="PadBindings"/> the game supplies:
+/// each bound button holds its key, the left stick holds the four stick keys (a held direction of those
+/// repeats, for walking through menus). Presses and held keys reach the keyboard model, so the game, the
+/// focus and replays need nothing of their own for a pad.
 /// </summary>
 internal sealed class GamepadMapping
 {
@@ -17,19 +16,24 @@ internal sealed class GamepadMapping
     /// <summary>A held direction repeats after this many frames, then every <see cref="RepeatEvery"/>.</summary>
     public const int RepeatAfter = 24, RepeatEvery = 6;
 
-    private static readonly (PadButtons Button, Key Key)[] Buttons =
-    [
-        (PadButtons.A, Key.Enter), (PadButtons.B, Key.Escape), (PadButtons.Start, Key.Escape), (PadButtons.X, Key.R),
-        (PadButtons.Y, Key.Tab), (PadButtons.Back, Key.M), (PadButtons.LeftShoulder, Key.Shift), (PadButtons.RightShoulder, Key.Shift),
-        (PadButtons.DpadLeft, Key.Left), (PadButtons.DpadRight, Key.Right), (PadButtons.DpadUp, Key.Up), (PadButtons.DpadDown, Key.Down),
-    ];
+    private PadBindings _bindings = PadBindings.None;
+    private Key[] _arrows = [];
 
-    private static readonly Key[] Arrows = [Key.Left, Key.Right, Key.Up, Key.Down];
+    public PadBindings Bindings
+    {
+        get => _bindings;
+        set
+        {
+            if (value.Stick.Length is not (0 or 4)) throw new ArgumentException("the stick stands for four keys (left, right, up, down) or none", nameof(value));
+            _bindings = value;
+            _arrows = value.Stick;
+        }
+    }
 
     private GamepadState? _state;
     private uint _held;
     private bool _stickLeft, _stickRight, _stickUp, _stickDown;
-    private readonly int[] _heldFrames = new int[Arrows.Length];
+    private readonly int[] _heldFrames = new int[4];
 
     /// <summary>Sets the pad's reading for the coming frames; null when no pad is connected.</summary>
     public void Feed(GamepadState? state) => _state = state;
@@ -45,22 +49,25 @@ internal sealed class GamepadMapping
         }
         var pad = _state ?? default;
         var held = 0u;
-        foreach (var (button, key) in Buttons)
+        foreach (var (button, key) in _bindings.Buttons)
             if (pad.Has(button)) held |= Bit(key);
         var s = pad.LeftStick;
         _stickLeft = Axis(_stickLeft, -s.X);
         _stickRight = Axis(_stickRight, s.X);
         _stickUp = Axis(_stickUp, -s.Y);
         _stickDown = Axis(_stickDown, s.Y);
-        if (_stickLeft) held |= Bit(Key.Left);
-        if (_stickRight) held |= Bit(Key.Right);
-        if (_stickUp) held |= Bit(Key.Up);
-        if (_stickDown) held |= Bit(Key.Down);
+        if (_arrows.Length == 4)
+        {
+            if (_stickLeft) held |= Bit(_arrows[0]);
+            if (_stickRight) held |= Bit(_arrows[1]);
+            if (_stickUp) held |= Bit(_arrows[2]);
+            if (_stickDown) held |= Bit(_arrows[3]);
+        }
 
         var pressed = held & ~_held;
-        for (var i = 0; i < Arrows.Length; i++)
+        for (var i = 0; i < _arrows.Length; i++)
         {
-            var bit = Bit(Arrows[i]);
+            var bit = Bit(_arrows[i]);
             _heldFrames[i] = (held & bit) != 0 ? _heldFrames[i] + 1 : 0;
             var n = _heldFrames[i] - RepeatAfter;
             if (n > 0 && n % RepeatEvery == 0) pressed |= bit;

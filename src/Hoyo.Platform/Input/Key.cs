@@ -1,6 +1,6 @@
 namespace Hoyo.Platform.Input;
 
-/// <summary>The keys the game listens to (at most 32: replays keep them as bit masks; add new ones at the end).</summary>
+/// <summary>The keys the engine reads from the keyboard (at most 32: replays keep them as bit masks; add new ones at the end).</summary>
 public enum Key
 {
     Escape,

@@ -121,6 +121,7 @@ internal sealed class LevelRig
         var host = new GameHost(rt =>
         {
             Persistents.Reset();
+            rt.PadBindings = PadLayout.Standard;
             rt.Scenes.Register(SceneNames.Juego, r => LevelScene.Build(r, levels, LevelTheme.Park));
             if (juego2.Length > 0) rt.Scenes.Register(SceneNames.Juego2, r => LevelScene.Build(r, juego2, LevelTheme.Desert));
             rt.Scenes.Register(SceneNames.Menu, r => r.Scenes.Create("Menu Stand-in"));

@@ -25,12 +25,21 @@ public sealed class GamepadTests
             foreach (var k in Enum.GetValues<Key>())
                 if (rt.Keyboard.WasPressed(k)) pressed |= 1u << (int)k;
             seen.Frames.Add((pressed, rt.Keyboard.HeldMask, rt.ActiveDevice));
-        }));
+        }), rt => rt.PadBindings = Bindings);
         seen.Frames.Clear();
         return (host, seen);
     }
 
     private static uint Bit(Key k) => 1u << (int)k;
+
+    // A pad laid out as a game would lay it out (the runtime binds nothing itself).
+    private static readonly PadBindings Bindings = new(
+        [
+            (PadButtons.A, Key.Enter), (PadButtons.B, Key.Escape), (PadButtons.Start, Key.Escape), (PadButtons.X, Key.R),
+            (PadButtons.Y, Key.Tab), (PadButtons.Back, Key.M), (PadButtons.LeftShoulder, Key.Shift), (PadButtons.RightShoulder, Key.Shift),
+            (PadButtons.DpadLeft, Key.Left), (PadButtons.DpadRight, Key.Right), (PadButtons.DpadUp, Key.Up), (PadButtons.DpadDown, Key.Down),
+        ],
+        [Key.Left, Key.Right, Key.Up, Key.Down]);
 
     [Theory]
     [InlineData(PadButtons.DpadDown, 0f)]
@@ -110,7 +119,7 @@ public sealed class GamepadTests
         {
             p.Log = log;
             p.OnLateUpdate = q => q.SleepNow(rt.DeviceChanged);
-        }));
+        }), rt => rt.PadBindings = Bindings);
         host.Step();
         int Runs() => log.Count(e => e == "Prompt.LateUpdate");
         Assert.Equal(1, Runs());
@@ -177,5 +186,15 @@ public sealed class GamepadTests
         Assert.Equal(liveSeen.Frames, playedSeen.Frames.TakeLast(liveSeen.Frames.Count));
         Assert.Contains(liveSeen.Frames, f => f.Held == (Bit(Key.Left) | Bit(Key.Shift)));
         Assert.Equal(InputDevice.Pointer, playedSeen.Frames[^1].Device);
+    }
+
+    [Fact]
+    public void WithoutBindingsAPadStandsForNoKey()
+    {
+        var seen = new Seen();
+        var host = TestHost.Start(rt => rt.Scenes.Create("Probe").AddComponent<Probe>(p => p.OnUpdate = _ => seen.Frames.Add((0, rt.Keyboard.HeldMask, rt.ActiveDevice))));
+        host.Runtime.FeedGamepad(new GamepadState(PadButtons.A | PadButtons.DpadDown, new Vector2(0.9f, 0f)));
+        host.Step(3);
+        Assert.All(seen.Frames, f => Assert.Equal(0u, f.Held));
     }
 }

@@ -196,6 +196,7 @@ internal static unsafe class DesktopApp
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
             (store as IDisposable)?.Dispose();
+            if (store is { Unsaved: true }) Console.Error.WriteLine($"Hoyo: {store.Warning} The game has closed, so the progress it was keeping is lost.");
         }
         return exitCode;
     }

@@ -65,6 +65,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>True while every value is on disk; false while some live in memory only.</summary>
     public bool IsPersistent => _db is not null && !_failing;
 
+    /// <summary>Values that never reached the disk (still so after closing, when the last try failed too).</summary>
+    public bool Unsaved => _unsaved.Count > 0 || _wipeUnsaved;
+
     /// <inheritdoc />
     public string? Warning => Notice?.ToString();
 

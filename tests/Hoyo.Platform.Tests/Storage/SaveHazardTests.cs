@@ -201,9 +201,11 @@ public sealed class SaveHazardTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"a write on a busy save returned after {watch.ElapsedMilliseconds} ms");
         Assert.True(watch.ElapsedMilliseconds < 1500, $"the write waited {watch.ElapsedMilliseconds} ms");
 
+        Assert.True(store.Unsaved);
         other.Exec("ROLLBACK");
         other.Dispose();
         store.SetInt("wins", 1);
+        Assert.False(store.Unsaved);
         Assert.True(store.IsPersistent);
         Assert.Null(store.Warning);
         store.Dispose();

@@ -49,11 +49,15 @@ public sealed class CourseEditor(CourseDocument document)
             Apply(pair, partner);
             return;
         }
-        if (CourseElements.Of(kind).Placeable && Document.ElementCount >= CourseEdits.MaxElements) return;
+        if (!HasRoomFor(kind)) return;
         var (next, placed) = CourseEdits.Place(Level, kind, at, coin);
         Apply(next, placed);
         if (kind == ElementKind.Portal) AwaitingPartner = placed;
     }
+
+    /// <summary>Whether one more <paramref name="kind"/> fits the element limit (a portal needs room for its partner too).</summary>
+    public bool HasRoomFor(ElementKind kind) =>
+        !CourseElements.Of(kind).Placeable || Document.ElementCount + (kind == ElementKind.Portal ? 2 : 1) <= CourseEdits.MaxElements;
 
     /// <summary>Gives up waiting for a portal's partner (the first portal stays, without one).</summary>
     public void StopAwaitingPartner() => AwaitingPartner = null;
@@ -75,7 +79,7 @@ public sealed class CourseEditor(CourseDocument document)
 
     public void Duplicate()
     {
-        if (Selection is not { } s || Document.ElementCount >= CourseEdits.MaxElements) return;
+        if (Selection is not { } s || !HasRoomFor(s.Kind)) return;
         var (next, copy) = CourseEdits.Duplicate(Level, s);
         Apply(next, copy);
     }
@@ -115,16 +119,23 @@ public sealed class CourseEditor(CourseDocument document)
     public static string CleanTitle(string s)
     {
         var line = new System.Text.StringBuilder(Math.Min(s.Length, 4 * MaxTitle));
-        foreach (var c in s)
+        for (var i = 0; i < s.Length; i++)
         {
-            // A line break or tab becomes a space (one between words); direction and zero-width marks go.
+            var c = s[i];
+            // A line break or tab becomes a space (one between words); direction and zero-width marks go,
+            // and so does half of a two-unit character (the file writer refuses one).
             if (char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format) continue;
+            if (char.IsHighSurrogate(c) && (i + 1 == s.Length || !char.IsLowSurrogate(s[i + 1]))) continue;
+            if (char.IsLowSurrogate(c) && (i == 0 || !char.IsHighSurrogate(s[i - 1]))) continue;
             var k = char.IsControl(c) ? ' ' : c;
             if (k == ' ' && (line.Length == 0 || line[^1] == ' ')) continue;
             line.Append(k);
             if (line.Length > MaxTitle) break;
         }
         s = line.ToString().Trim();
-        return s.Length > MaxTitle ? s[..MaxTitle] : s;
+        if (s.Length <= MaxTitle) return s;
+        // Cut between characters, never inside one.
+        var cut = char.IsLowSurrogate(s[MaxTitle]) ? MaxTitle - 1 : MaxTitle;
+        return s[..cut].TrimEnd();
     }
 }

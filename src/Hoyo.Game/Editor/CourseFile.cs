@@ -81,9 +81,10 @@ public static class CourseFile
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 16 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new CourseImportException(ImportFault.NotACourse, "it holds no JSON object");
             theme = doc.RootElement.TryGetProperty("theme", out var t) ? t.ValueKind == JsonValueKind.String ? t.GetString() ?? "" : "?" : CourseDocument.Park;
+            // The elements are the entries of the kinds' lists, the same count the editor keeps (the start's two numbers are no elements).
             var count = 0;
-            foreach (var p in doc.RootElement.EnumerateObject())
-                if (p.Value.ValueKind == JsonValueKind.Array && p.Name is not ("coins" or "solution" or "coin_route")) count += p.Value.GetArrayLength();
+            foreach (var kind in CourseElements.Lists)
+                if (doc.RootElement.TryGetProperty(kind.ListName!, out var list) && list.ValueKind == JsonValueKind.Array) count += list.GetArrayLength();
             if (count > CourseEdits.MaxElements) throw new CourseImportException(ImportFault.TooManyElements, $"{count} elements, at most {CourseEdits.MaxElements}");
             if (doc.RootElement.TryGetProperty("solution", out var sol) && sol.ValueKind == JsonValueKind.Array && sol.GetArrayLength() > 30)
                 throw new CourseImportException(ImportFault.TooManyElements, $"a proof of {sol.GetArrayLength()} shots");

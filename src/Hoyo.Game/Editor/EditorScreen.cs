@@ -160,7 +160,7 @@ public sealed class EditorScreen : Behaviour
     public void ToggleGrid() { Session.Snap = !Session.Snap; _refreshed = -1; }
     public void ToggleTheme() => Ed.SetTheme(Ed.Document.Theme == CourseDocument.Park ? CourseDocument.Desert : CourseDocument.Park);
     public void Delete() => Ed.Delete();
-    public void Duplicate() => Say(Ed.Document.ElementCount >= CourseEdits.MaxElements ? Texts.Editor.Full.Format(Lang, CourseEdits.MaxElements) : null, Ed.Duplicate);
+    public void Duplicate() => Say(Ed.Selection is { } s && !Ed.HasRoomFor(s.Kind) ? Texts.Editor.Full.Format(Lang, CourseEdits.MaxElements) : null, Ed.Duplicate);
     public void Rotate() => Ed.Rotate(Runtime.Keyboard.IsHeld(Key.Shift) ? -15f : 15f);
 
     private void Say(string? message, Action action)
@@ -348,14 +348,14 @@ public sealed class EditorScreen : Behaviour
         if (Session.Tool is { } tool || Ed.AwaitingPartner is not null)
         {
             var (kind, coin) = Session.Tool ?? (ElementKind.Portal, 0);
-            var before = Ed.Document.ElementCount;
+            var room = Ed.AwaitingPartner is not null || Ed.HasRoomFor(kind);
             Ed.Place(kind, Snap(at), coin);
             if (kind == ElementKind.Portal && Ed.AwaitingPartner is not null)
             {
                 Session.Say(Texts.Editor.PlacePartner.In(Lang));
                 _partnerMessage = Session.MessageSerial;
             }
-            else if (before >= CourseEdits.MaxElements && CourseElements.Of(kind).Placeable)
+            else if (!room)
                 Session.Say(Texts.Editor.Full.Format(Lang, CourseEdits.MaxElements));
             Session.Tool = null;
             return;

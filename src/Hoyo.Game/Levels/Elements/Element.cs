@@ -47,6 +47,9 @@ public abstract class Element
 
     public abstract int Count(LevelData d);
 
+    /// <summary>The name of its list in the level file, for the kinds kept as lists.</summary>
+    public virtual string? ListName => null;
+
     /// <summary>Where element <paramref name="i"/> stands, how large it is and how it is turned.</summary>
     public abstract (Vector2 Centre, Vector2 Size, float Angle) Bounds(LevelData d, int i);
 
@@ -145,6 +148,8 @@ public abstract class ListElement<T> : Element where T : class
 {
     /// <summary>The list's name in the level file.</summary>
     public abstract string FileList { get; }
+
+    public override string? ListName => FileList;
 
     public abstract T[] Items(LevelData d);
 

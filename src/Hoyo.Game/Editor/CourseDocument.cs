@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hoyo.Game.Levels;
-using Hoyo.Game.Scenes;
 
 namespace Hoyo.Game.Editor;
 

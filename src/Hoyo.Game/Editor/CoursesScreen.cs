@@ -1,7 +1,6 @@
 using Hoyo.Game.Localization;
 using Hoyo.Game.Menus;
 using Hoyo.Game.Play;
-using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
 using Hoyo.Platform.Input;
 using Hoyo.Platform.Scenes;

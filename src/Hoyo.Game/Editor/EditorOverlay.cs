@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hoyo.Game.Levels;
-using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Scenes;

@@ -3,7 +3,6 @@ using Hoyo.Game.Levels;
 using Hoyo.Game.Localization;
 using Hoyo.Game.Menus;
 using Hoyo.Game.Play;
-using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Input;

@@ -1,6 +1,5 @@
 using Hoyo.Game.Levels;
 using Hoyo.Game.Proof;
-using Hoyo.Game.Scenes;
 
 namespace Hoyo.Game.Editor;
 

@@ -1,4 +1,3 @@
-using Hoyo.Game.Scenes;
 using Hoyo.Platform.Scenes;
 
 namespace Hoyo.Game.Menus;

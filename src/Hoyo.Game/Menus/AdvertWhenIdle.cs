@@ -1,5 +1,4 @@
 using Hoyo.Game.Play;
-using Hoyo.Game.Scenes;
 using Hoyo.Platform.Scenes;
 
 namespace Hoyo.Game.Menus;

@@ -1,6 +1,5 @@
 using Hoyo.Game.Levels;
 using Hoyo.Game.Localization;
-using Hoyo.Game.Scenes;
 
 namespace Hoyo.Game.Play;
 

@@ -1,5 +1,4 @@
 using Hoyo.Game.Levels;
-using Hoyo.Game.Scenes;
 using Xunit;
 
 namespace Hoyo.Game.Tests.Course;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
-using Hoyo.Game.Scenes;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;

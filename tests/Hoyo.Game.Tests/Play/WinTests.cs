@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Course;
 using Hoyo.Game.Levels;
+using Hoyo.Game.Play;
 using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Ui;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Course;
 using Hoyo.Game.Localization;
+using Hoyo.Game.Play;
 using Hoyo.Platform.Physics;
 using ArtBook = Hoyo.Game.Art.Art;
 

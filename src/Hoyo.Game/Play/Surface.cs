@@ -1,6 +1,6 @@
 using Hoyo.Platform.Scenes;
 
-namespace Hoyo.Game.Course;
+namespace Hoyo.Game.Play;
 
 /// <summary>What a solid piece of the course is made of, for the sound of the ball touching it.</summary>
 public enum SurfaceKind

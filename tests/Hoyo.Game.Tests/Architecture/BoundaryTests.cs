@@ -1,0 +1,111 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Hoyo.Game.Levels;
+using Hoyo.Platform.Scenes;
+
+namespace Hoyo.Game.Tests.Architecture;
+
+/// <summary>
+/// The boundaries between the layers, read from the compiled code: the engine names nothing of golf, the
+/// game names neither the window library nor the physics library, behaviours do not use scene builders,
+/// and the game's namespaces depend on each other in one direction only.
+/// </summary>
+public sealed partial class BoundaryTests
+{
+    private static readonly Assembly Game = typeof(LevelData).Assembly;
+    private static readonly Assembly Engine = typeof(SceneObject).Assembly;
+    private static readonly Dictionary<Type, HashSet<Type>> Uses = TypeUses.Of(Game);
+
+    /// <summary>
+    /// The game's namespaces from the bottom up: each may use those before it, never one after it. A new
+    /// namespace takes its place here.
+    /// </summary>
+    private static readonly string[] Layers =
+    [
+        "Sound", "Localization", "State", "Art", "Widgets", "Shop", "LevelSelect", "Menus",
+        "Play", "Course", "Levels", "Effects", "Proof", "Editor", "Scenes", "",
+    ];
+
+    /// <summary>
+    /// Uses that still run against the layers, each to be mended and then struck off here (the test fails
+    /// on one that no longer happens, so the list only shrinks).
+    /// </summary>
+    private static readonly (string From, string To)[] StillBackwards =
+    [
+        // The stored plays drive the whole game; they belong with the tools above it.
+        ("Levels.StoredPlay", "HoyoGame"), ("Levels.StoredPlay", "GameOptions"),
+        // The advert waits while a shot is aimed: it should ask the play through the runtime, not the drag.
+        ("Menus.AdvertWhenIdle", "Play.DragIndicator"),
+        // The level's descriptor holds its coins, and the ball's touch looks for an element's own impact sound.
+        ("Play.AdminDeLevel", "Course.Coin"), ("Play.BallTouches", "Course.Impacto"),
+        // The play holds the level it plays: the level data should sit below the play, the descriptors above it.
+        ("Play.Admin", "Levels.LevelData"), ("Play.CustomPlay", "Levels.LevelData"), ("Play.CustomPlay", "Levels.LevelTheme"),
+        ("Play.CustomPlay", "Levels.ShotData"), ("Play.CustomResult", "Levels.ShotData"),
+    ];
+
+    private static string Short(string? ns) => ns is null or "Hoyo.Game" ? "" : ns["Hoyo.Game.".Length..];
+
+    private static string Name(Type t) => (Short(t.Namespace) is { Length: > 0 } ns ? ns + "." : "") + t.Name;
+
+    private static IEnumerable<(Type From, Type To)> GameUses() =>
+        from pair in Uses
+        where pair.Key.Namespace?.StartsWith("Hoyo.Game", StringComparison.Ordinal) == true
+        from used in pair.Value
+        let owner = TypeUses.Owner(used)
+        where owner.Assembly == Game && owner.Namespace != pair.Key.Namespace && !owner.Name.StartsWith('<')
+        select (pair.Key, owner);
+
+    [Fact]
+    public void Every_namespace_uses_only_those_below_it()
+    {
+        var spaces = Game.GetTypes().Select(t => Short(t.Namespace)).Where(n => !n.StartsWith('<')).Distinct().Order().ToList();
+        Assert.Empty(spaces.Except(Layers));
+
+        var backwards = GameUses()
+            .Where(u => Array.IndexOf(Layers, Short(u.From.Namespace)) < Array.IndexOf(Layers, Short(u.To.Namespace)))
+            .Select(u => (From: Name(u.From), To: Name(u.To)))
+            .Distinct()
+            .ToList();
+        Assert.Empty(backwards.Except(StillBackwards).Select(u => $"{u.From} uses {u.To}"));
+        Assert.Empty(StillBackwards.Except(backwards).Select(u => $"{u.From} no longer uses {u.To}: strike it off"));
+    }
+
+    private static readonly HashSet<string> GolfWords =
+        ["golf", "bola", "ball", "hole", "hoyo", "level", "nivel", "coin", "moneda", "shot", "disparo", "course", "putt", "estrella", "goal"];
+
+    [GeneratedRegex("[A-Z]?[a-z]+|[A-Z]+(?![a-z])")]
+    private static partial Regex Words();
+
+    private static bool Golf(string name) => Words().Matches(name).Any(w => GolfWords.Contains(w.Value.ToLowerInvariant()));
+
+    [Fact]
+    public void The_engine_names_nothing_of_golf()
+    {
+        var named = new List<string>();
+        foreach (var t in Engine.GetTypes().Where(t => !t.Name.StartsWith('<') && !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))))
+        {
+            if (Golf(t.Name)) named.Add(t.FullName!);
+            foreach (var m in t.GetMembers(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly))
+                if (!m.Name.Contains('<') && Golf(m.Name)) named.Add($"{t.FullName}.{m.Name}");
+        }
+        Assert.Empty(named);
+    }
+
+    [Fact]
+    public void The_game_names_neither_the_window_library_nor_the_physics_library()
+    {
+        static bool Backend(string? name) => name is not null && (name.StartsWith("Raylib", StringComparison.OrdinalIgnoreCase) || name.Contains("Aether", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(Game.GetReferencedAssemblies(), a => Backend(a.Name));
+        Assert.Empty(Uses.SelectMany(u => u.Value).Where(t => Backend(t.Namespace) || Backend(t.Assembly.GetName().Name)).Select(t => t.FullName).Distinct());
+    }
+
+    [Fact]
+    public void Behaviours_do_not_use_scene_builders()
+    {
+        var uses = Uses
+            .Where(u => typeof(Component).IsAssignableFrom(u.Key))
+            .SelectMany(u => u.Value.Where(t => t.Namespace == "Hoyo.Game.Scenes").Select(t => $"{u.Key.Name} uses {t.Name}"))
+            .ToList();
+        Assert.Empty(uses);
+    }
+}

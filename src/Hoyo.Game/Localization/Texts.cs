@@ -61,9 +61,9 @@ public static partial class Texts
         public static readonly Text Continue = new("Continuar", "Continue");
         public static readonly Text Completed = new("NIVEL COMPLETADO", "LEVEL COMPLETED");
         public static readonly Text Menu = new("Menú", "Menu");
-        public static readonly Text MapCap = new("Mapa · Tab para volver", "Map · Tab to go back");
+        public static readonly Text MapCap = new("Mapa · puedes apuntar y tirar aquí · Tab para volver", "Map · you can aim and shoot here · Tab to go back");
         /// <summary>The map cap while a gamepad is in use: Y shows and hides the map, as Tab does.</summary>
-        public static readonly Text MapCapPad = new("Mapa · Y para volver", "Map · Y to go back");
+        public static readonly Text MapCapPad = new("Mapa · puedes apuntar y tirar aquí · Y para volver", "Map · you can aim and shoot here · Y to go back");
         /// <summary>Under the ball while aiming with the keys.</summary>
         public static readonly Text AimKeys = new("{0} {1} apuntar · {2} {3} fuerza · Mayús: fino · {4}: tirar", "{0} {1} aim · {2} {3} power · Shift: fine · {4}: shoot");
         /// <summary>Under the ball while aiming with a gamepad.</summary>

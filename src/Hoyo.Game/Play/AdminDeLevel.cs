@@ -28,6 +28,9 @@ public sealed class AdminDeLevel : Behaviour
     public SceneObject? Fondo;
     public bool RecienDespierto;
     public int estrellas = 6;
+
+    /// <summary>The course's outer edges from side to side (its outermost solids), in world units.</summary>
+    public float CourseLeft, CourseRight;
     public TextLabel? mal, regular, bien;
 
     protected override void Start()

@@ -29,6 +29,9 @@ public sealed class AimPreview : Behaviour
     /// <summary>The path of the shot being aimed, as last traced.</summary>
     public FlightPath Path => _path;
 
+    /// <summary>The last point the preview shows, which the camera frames with the ball.</summary>
+    public Vector2 LandingEnd => _path.End;
+
     protected override void Start()
     {
         // A dark, wider copy under the white dots keeps them clear over pale sky and sand.

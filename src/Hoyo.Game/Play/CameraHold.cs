@@ -22,6 +22,7 @@ public sealed class CameraHold : Behaviour
     {
         if (!Holding) _follow = Transform.Position;
         _at = new Vector3(world, 0f) + Camara.Offset;
+        if (SceneObject.GetComponent<Camara>() is { } framing) _at = framing.Frame(_at);
         _left = seconds;
         Transform.Position = _at;
         WakeUp();

@@ -79,8 +79,9 @@ public sealed class HoleIntro : Behaviour
         _follow = Transform.Position;
         // With reduced motion the title shows over the ball's own view: no flight from the hole.
         if (_still) { FadeTitle(); return; }
-        var from = _shown.Goal.Transform.Position + Camara.Offset;
-        var to = Ball.Transform.Position + Camara.Offset;
+        var framing = SceneObject.GetComponent<Camara>();
+        var from = framing?.Frame(_shown.Goal.Transform.Position + Camara.Offset) ?? _shown.Goal.Transform.Position + Camara.Offset;
+        var to = framing?.Frame(Ball.Transform.Position + Camara.Offset) ?? Ball.Transform.Position + Camara.Offset;
         var k = Math.Clamp((_t - Hold) / (Seconds - Hold), 0f, 1f);
         Transform.Position = Vector3.Lerp(from, to, k * k * (3f - 2f * k));
         FadeTitle();

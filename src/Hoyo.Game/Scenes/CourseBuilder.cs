@@ -36,8 +36,16 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
         // The level rules keep shipped levels to ten; a course being made may have more, and those beyond
         // ten simply stay awake (its scene holds no other level for them to sound in).
         SceneObject? G(int i) => i < kit.SoundObjects.Count ? kit.SoundObjects[i] : null;
+        // The course's outer edges, for the follow camera, which keeps its view within them.
+        float left = float.PositiveInfinity, right = float.NegativeInfinity;
+        foreach (var b in data.Solids)
+        {
+            left = MathF.Min(left, b.At.X - b.Size.X / 2f);
+            right = MathF.Max(right, b.At.X + b.Size.X / 2f);
+        }
         return o.AddComponent<AdminDeLevel>(d =>
         {
+            (d.CourseLeft, d.CourseRight) = (origin.X + left, origin.X + right);
             d.estrellas = data.Estrellas;
             d.StartPoint = start;
             d.Goal = kit.Goal;

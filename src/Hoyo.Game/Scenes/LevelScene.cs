@@ -47,6 +47,7 @@ public static class LevelScene
         var intro = camera.AddComponent<HoleIntro>(h => h.Ball = ball);
         camera.AddComponent<CameraHold>();
         var zoom = camera.AddComponent<FlightZoom>(z => { z.Ball = ball; z.NormalSize = CameraSize; });
+        var framing = camera.AddComponent<AimFraming>(f => { f.Ball = ball; f.NormalSize = CameraSize; });
         var sky = rt.Scenes.Create("Sky", camera);
         sky.AddComponent<SpriteRenderer>(r => { r.Sprite = theme.SkyPicture; r.Size = new Vector2(80f, 45f); r.SortingOrder = -200; r.Parallax = 0f; });
 
@@ -61,6 +62,7 @@ public static class LevelScene
         });
         zoom.Drag = dragIndicator;
         zoom.Preview = drag.AddComponent<AimPreview>(p => { p.Drag = dragIndicator; p.Ball = ball; });
+        (framing.Drag, framing.Preview) = (dragIndicator, zoom.Preview);
         AimHint.AddTo(rt, drag.AddComponent<KeyboardAim>(k => k.Drag = dragIndicator));
 
         foreach (var data in levels)
@@ -201,9 +203,9 @@ public static class LevelScene
         // While the map view is up, a cap under the difficulty bar says so and how to go back. Esc (the
         // pad's B) goes back one step too, to the course rather than out of the level: the cap takes it
         // ahead of the menu button, made later in the same canvas, and a click on the cap does the same.
-        var mapCap = Ui.Button(rt, canvas, new() { Name = "MapaAviso", At = new(640, 138), Size = new(300, 40), Face = ArtBook.Panel, OnClick = admin.MostrarMapa, Shortcut = Key.Escape, Click = click, Focusable = false });
+        var mapCap = Ui.Button(rt, canvas, new() { Name = "MapaAviso", At = new(640, 138), Size = new(600, 40), Face = ArtBook.Panel, OnClick = admin.MostrarMapa, Shortcut = Key.Escape, Click = click, Focusable = false });
         mapCap.SceneObject.GetComponent<Image>()!.Color = new Color(44, 48, 68, 235);
-        var mapText = Ui.Label(rt, mapCap.SceneObject, new() { Name = "MapaAvisoText", At = new(0, -1), FontSize = 20, Color = Ui.Paper, Width = 284 });
+        var mapText = Ui.Label(rt, mapCap.SceneObject, new() { Name = "MapaAvisoText", At = new(0, -1), FontSize = 20, Color = Ui.Paper, Width = 584 });
         mapCap.SceneObject.SetActive(false);
         rt.Scenes.Create("AvisoDeMapa").AddComponent<AvisoDeMapa>(m => { m.Admin = admin; m.Aviso = mapCap.SceneObject; m.Text = mapText; });
         var badge = LevelGuides.Build(rt, canvas, admin, intro, ball);

@@ -62,13 +62,15 @@ public sealed class BallAndCameraTests
     }
 
     [Fact]
-    public void LevelCameraFollowsTheFlyingBallEveryFrameWithoutSmoothing()
+    public void LevelCameraFollowsTheFlyingBallEveryFrameOnceTheAimsFramingHasHandedItBack()
     {
         var rig = LevelRig.Start(TestLevels.Flat(1));
         rig.Settle();
         rig.DragBy(new Vector2(-2f, -2f));
 
-        for (var i = 0; i < 60; i++)
+        // The aim's framing eases back onto the ball within half a second of the shot.
+        rig.Host.Step(30);
+        for (var i = 0; i < 30; i++)
         {
             rig.Host.Step();
             var expected = rig.BallPosition + new Vector3(0f, 2f, -11f);
@@ -104,5 +106,42 @@ public sealed class BallAndCameraTests
         Assert.True(groundOutOfView < 10, $"the ground was out of view for {groundOutOfView} frames");
         // Aiming reads the pointer through the camera: at rest its size must be exactly the usual one.
         Assert.Equal(Scenes.LevelScene.CameraSize, rig.Camera.OrthographicSize);
+    }
+    [Fact]
+    public void AtTheTeeTheViewLeansTowardTheHoleAndStaysWithinTheCoursesWalls()
+    {
+        // The ball starts a unit from the left wall's inner face: a plain follow view shows eight units beyond it.
+        var rig = LevelRig.Start(TestLevels.Flat(1, tweak: d =>
+        {
+            d["start"] = new[] { -9f, 0.6f };
+            d["map"] = new { center = new[] { 20f, 3f }, size = 18f };
+        }));
+        rig.Host.StepSeconds(HoleIntro.Seconds + 1.5f);
+        var (min, max) = rig.Camera.VisibleBounds();
+        var hole = rig.Admin.adminDeLevel!;
+        Assert.True(min.X >= hole.CourseLeft - 0.01f, $"the view reaches {min.X}, the course starts at {hole.CourseLeft}");
+        Assert.True(rig.Camera.Transform.Position.X > rig.BallPosition.X + 2f, "the view does not lean toward the hole");
+        Assert.InRange(rig.BallPosition.X, min.X, max.X);
+    }
+
+    [Fact]
+    public void WhileAimingTheViewHoldsTheBallAndTheLandingAndFollowsTheBallAgainInFlight()
+    {
+        var rig = LevelRig.Start(TestLevels.Flat(1));
+        rig.Host.StepSeconds(HoleIntro.Seconds + 1.5f);
+        var preview = rig.Host.Get<AimPreview>("Drag Line");
+        var from = new Vector2(640f, 360f);
+        rig.Host.PointerDown(from);
+        rig.Host.PointerMove(from + new Vector2(-300f, 200f));
+        rig.Host.Step(60);
+        var land = preview.LandingEnd;
+        var (min, max) = rig.Camera.VisibleBounds();
+        Assert.True(land.X > rig.BallPosition.X + 12f, $"a short aim ({land}) shows nothing");
+        Assert.InRange(land.X, min.X, max.X);
+        Assert.InRange(rig.BallPosition.X, min.X, max.X);
+
+        rig.Host.PointerUp(from + new Vector2(-300f, 200f));
+        rig.Host.StepSeconds(AimFraming.HandBack + 0.05f);
+        Assert.Equal(rig.BallPosition + Camara.Offset, rig.Camera.Transform.Position);
     }
 }

@@ -64,7 +64,7 @@ public sealed class FeedbackTests
         Assert.False(rig.Runtime.Scenes.FindAll("HolePointer").Single().ActiveSelf);
 
         Assert.True(rig.Host.WaitUntil(() => !Effects(rig).BallHidden, 30), "the ball stayed hidden");
-        Assert.Equal(rest.X, rig.Camera.Transform.Position.X, 0.01f);
+        Assert.Equal(rest.X + rig.Camera.SceneObject.Require<AimFraming>().Offset.X, rig.Camera.Transform.Position.X, 0.01f);
         Assert.Equal(255, rig.Ball.Require<SpriteRenderer>().Color.A);
     }
 

@@ -26,7 +26,8 @@ public sealed class HoleGuideTests
     private static SceneObject Title(LevelRig rig) => rig.Runtime.Scenes.FindAll("HoleTitle").Single();
     private static SceneObject Badge(LevelRig rig) => rig.Runtime.Scenes.FindAll("HolePointer").Single();
     private static Vector3 Camera(LevelRig rig) => rig.Camera.Transform.Position;
-    private static Vector3 Follow(LevelRig rig) => rig.BallPosition + Camara.Offset;
+    // Where the camera stands over the ball at rest: the follow camera's place, leaning as the aim framing leans it.
+    private static Vector3 Follow(LevelRig rig) => rig.BallPosition + Camara.Offset + new Vector3(rig.Camera.SceneObject.Require<AimFraming>().Offset, 0f);
 
     [Fact]
     public void AHoleOpensOnItsGoalWithItsTitleThenGlidesToTheBallWithinTwoSeconds()

@@ -20,8 +20,8 @@ public sealed class LevelScreenTests
     private static bool Shown(GameHost host, string name) => host.Runtime.Scenes.Find(name) is not null;
 
     [Theory]
-    [InlineData(0, "Mapa · Tab para volver")]
-    [InlineData(1, "Map · Tab to go back")]
+    [InlineData(0, "Mapa · puedes apuntar y tirar aquí · Tab para volver")]
+    [InlineData(1, "Map · you can aim and shoot here · Tab to go back")]
     public void MapCapShowsOnlyWhileTheMapIsUp(int language, string text)
     {
         var host = Level(4, language);
@@ -61,7 +61,7 @@ public sealed class LevelScreenTests
         }
         Pad(PadButtons.Y);
         Assert.True(Shown(host, "MapaAviso"));
-        Assert.Equal("Map · Y to go back", host.Get<TextLabel>("MapaAvisoText").Text);
+        Assert.Equal("Map · you can aim and shoot here · Y to go back", host.Get<TextLabel>("MapaAvisoText").Text);
         Pad(PadButtons.B);
         Assert.False(Shown(host, "MapaAviso"));
         Assert.Equal(SceneNames.Juego, host.Runtime.Scenes.ActiveScene);

@@ -7,12 +7,17 @@ using SQLitePCL;
 namespace Hoyo.Tools.SaveTorture;
 
 /// <summary>What one hazard's rounds gave: each outcome counted, and the failures.</summary>
-public sealed record HazardResult(string Name, int Rounds, IReadOnlyDictionary<string, int> Outcomes, IReadOnlyList<string> Failures, TimeSpan Elapsed)
+public sealed record HazardResult(string Name, int Rounds, IReadOnlyDictionary<string, int> Outcomes, IReadOnlyList<string> Failures, TimeSpan Elapsed,
+    string? Note = null)
 {
     public string Summary() =>
         $"{Name}: {Rounds} rounds, {Rounds - Failures.Count} held"
         + (Outcomes.Count == 0 ? "" : " (" + string.Join(", ", Outcomes.OrderBy(o => o.Key, StringComparer.Ordinal).Select(o => $"{o.Key} {o.Value}")) + ")")
+        + (Note is null ? "" : ", " + Note)
         + $", {Elapsed.TotalSeconds:F1} s";
+
+    /// <summary>For the busy save: the longest any single write took, in milliseconds.</summary>
+    public double LongestWriteMs { get; init; }
 }
 
 /// <summary>
@@ -195,6 +200,199 @@ public static class Hazards
         var key = "second copy kept out, first copy's writes whole";
         outcomes[key] = outcomes.GetValueOrDefault(key) + 1;
         return null;
+    }
+
+    /// <summary>
+    /// A child plays (the torture's player, told to play on through warnings) while another connection
+    /// takes the save's write lock (BEGIN IMMEDIATE) for 50–500 ms at a time with short gaps; the child
+    /// is killed at a random moment and the save must hold the writes up to the last one that returned
+    /// on disk (or, with a write in flight, every write announced: the in-flight one carries those kept
+    /// in memory). Counts the writes kept in memory and the longest any write took.
+    /// </summary>
+    public static HazardResult BusySave(int rounds, int seed, Action<string>? progress = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var root = Path.Combine(Path.GetTempPath(), "hoyo-hazard-" + Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(root, "busy");
+        var rng = new Random(seed);
+        var model = new Dictionary<string, int>(StringComparer.Ordinal);
+        var failures = new List<string>();
+        int writes = 0, kept = 0, resumed = 0;
+        double longest = 0;
+        for (var i = 0; i < rounds && failures.Count == 0; i++)
+        {
+            var round = BusyRound(dir, rng, model);
+            if (round.Failure is not null)
+            {
+                failures.Add($"round {i + 1}: {round.Failure} (save kept in {dir})");
+                continue;
+            }
+            writes += round.Writes;
+            kept += round.Kept;
+            resumed += round.Resumed;
+            longest = Math.Max(longest, round.LongestMs);
+        }
+        if (failures.Count == 0) TryDelete(root);
+        var outcomes = new Dictionary<string, int>(StringComparer.Ordinal)
+        {
+            ["writes"] = writes,
+            ["kept in memory while held"] = kept,
+            ["carried to disk by a later write"] = resumed,
+        };
+        var result = new HazardResult("busy save (another program holding write transactions)", rounds, outcomes, failures, clock.Elapsed,
+            string.Create(CultureInfo.InvariantCulture, $"longest write {longest:F0} ms"))
+        {
+            LongestWriteMs = longest,
+        };
+        progress?.Invoke(result.Summary());
+        return result;
+    }
+
+    private sealed record BusyOutcome(string? Failure, int Writes = 0, int Kept = 0, int Resumed = 0, double LongestMs = 0);
+
+    private static BusyOutcome BusyRound(string dir, Random rng, Dictionary<string, int> model)
+    {
+        Directory.CreateDirectory(dir);
+        var save = Path.Combine(dir, SqliteSettingsStore.FileName);
+        using var child = Process.Start(Torture.ChildStart(dir, rng.Next(), "busy")) ?? throw new InvalidOperationException("could not start the child");
+        var output = new StringBuilder();
+        var ready = new ManualResetEventSlim();
+        var reader = Task.Run(() =>
+        {
+            var buffer = new char[4096];
+            int n;
+            while ((n = child.StandardOutput.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                lock (output)
+                {
+                    output.Append(buffer, 0, n);
+                    if (!ready.IsSet && output.ToString().Contains("\nready\n", StringComparison.Ordinal)) ready.Set();
+                }
+            }
+        });
+        var err = child.StandardError.ReadToEndAsync();
+        if (!ready.Wait(TimeSpan.FromSeconds(30)))
+        {
+            Torture.Kill(child);
+            return new("the child did not come up: " + err.Result);
+        }
+
+        using var stop = new CancellationTokenSource();
+        var holderRng = new Random(rng.Next());
+        var holder = Task.Run(() =>
+        {
+            Batteries_V2.Init();
+            if (raw.sqlite3_open_v2(save, out var db, raw.SQLITE_OPEN_READWRITE, null) != raw.SQLITE_OK) return;
+            using (db)
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    if (raw.sqlite3_exec(db, "BEGIN IMMEDIATE", out _) == raw.SQLITE_OK)
+                    {
+                        stop.Token.WaitHandle.WaitOne(holderRng.Next(50, 500));
+                        raw.sqlite3_exec(db, "ROLLBACK", out _);
+                    }
+                    stop.Token.WaitHandle.WaitOne(holderRng.Next(0, 150));
+                }
+            }
+        });
+        Thread.Sleep(rng.Next(200, 1500));
+        Torture.Kill(child);
+        stop.Cancel();
+        holder.Wait();
+        reader.Wait();
+        return CheckBusy(dir, model, output.ToString());
+    }
+
+    private static BusyOutcome CheckBusy(string dir, Dictionary<string, int> model, string text)
+    {
+        var complete = text.LastIndexOf('\n') + 1;
+        var lines = text[..complete].Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (lines.Length == 0 || lines[0] != "open 1 -") return new("the child's save did not open cleanly: " + (lines.FirstOrDefault() ?? ""));
+        var writes = new List<(string Key, int Value)[]?>();
+        int durable = 0, kept = 0, resumed = 0;
+        var returned = true;
+        var pending = false;
+        double longest = 0;
+        foreach (var line in lines)
+        {
+            if (line.StartsWith("w ", StringComparison.Ordinal) || line.StartsWith("b ", StringComparison.Ordinal))
+            {
+                var parts = line.Split(' ');
+                var step = new (string, int)[(parts.Length - 1) / 2];
+                for (var i = 0; i < step.Length; i++) step[i] = (parts[1 + 2 * i], int.Parse(parts[2 + 2 * i], CultureInfo.InvariantCulture));
+                writes.Add(step);
+                returned = false;
+            }
+            else if (line == "x")
+            {
+                writes.Add(null);
+                returned = false;
+            }
+            else if (line.StartsWith("r ", StringComparison.Ordinal))
+            {
+                var parts = line.Split(' ');
+                returned = true;
+                longest = Math.Max(longest, double.Parse(parts[2], CultureInfo.InvariantCulture));
+                if (parts[1] == "1")
+                {
+                    if (pending) resumed++;
+                    pending = false;
+                    durable = writes.Count;
+                }
+                else
+                {
+                    kept++;
+                    pending = true;
+                }
+            }
+        }
+        var onDisk = new Dictionary<string, int>(model, StringComparer.Ordinal);
+        for (var i = 0; i < durable; i++) Apply(onDisk, writes[i]);
+        Dictionary<string, int>? all = null;
+        if (!returned)
+        {
+            all = new Dictionary<string, int>(model, StringComparer.Ordinal);
+            foreach (var w in writes) Apply(all, w);
+        }
+
+        Dictionary<string, int> actual;
+        using (var store = SqliteSettingsStore.Open(dir))
+        {
+            if (store.Warning is { } warning) return new("the save did not open cleanly after the kill: " + warning);
+            actual = Rows(dir);
+        }
+        if (!Same(actual, onDisk) && (all is null || !Same(actual, all)))
+            return new($"the save holds {actual.Count} records, not the {onDisk.Count} of the {durable} writes that reached the disk"
+                + (all is null ? "" : $" nor the {all.Count} with the write in flight"));
+        model.Clear();
+        foreach (var (k, v) in actual) model[k] = v;
+        return new(null, writes.Count, kept, resumed, longest);
+    }
+
+    private static void Apply(Dictionary<string, int> state, (string Key, int Value)[]? step)
+    {
+        if (step is null) state.Clear();
+        else foreach (var (key, value) in step) state[key] = value;
+    }
+
+    private static bool Same(Dictionary<string, int> a, Dictionary<string, int> b) =>
+        a.Count == b.Count && a.All(kv => b.TryGetValue(kv.Key, out var v) && v == kv.Value);
+
+    private static Dictionary<string, int> Rows(string dir)
+    {
+        var rows = new Dictionary<string, int>(StringComparer.Ordinal);
+        Batteries_V2.Init();
+        if (raw.sqlite3_open_v2(Path.Combine(dir, SqliteSettingsStore.FileName), out var db, raw.SQLITE_OPEN_READONLY, null) != raw.SQLITE_OK)
+            throw new InvalidOperationException("could not read the save");
+        using (db)
+        {
+            if (raw.sqlite3_prepare_v2(db, "SELECT key, value FROM settings", out var select) != raw.SQLITE_OK) return rows;
+            using (select)
+                while (raw.sqlite3_step(select) == raw.SQLITE_ROW)
+                    rows[raw.sqlite3_column_text(select, 0).utf8_to_string()] = (int)raw.sqlite3_column_int64(select, 1);
+        }
+        return rows;
     }
 
     private static void Spoil(string lockPath, string trouble)

@@ -32,9 +32,17 @@ internal sealed class Player
     private int _reported;
     private long _frame;
 
-    private Player(int seed) => _rng = new Random(seed);
+    // Another program holds the save now and then: play on through its warnings, and after each write
+    // say whether it reached the disk and how long it took ("r 1 MS" or "r 0 MS").
+    private readonly bool _busy;
 
-    public static int Run(string dir, int seed) => new Player(seed).Play(dir);
+    private Player(int seed, bool busy = false)
+    {
+        _rng = new Random(seed);
+        _busy = busy;
+    }
+
+    public static int Run(string dir, int seed, bool busy = false) => new Player(seed, busy).Play(dir);
 
     /// <summary>Opens the save in <paramref name="dir"/> (a damaged one, to be repaired) and closes it: <c>opening</c>, then <c>open P W</c>.</summary>
     public static int Open(string dir)
@@ -67,7 +75,7 @@ internal sealed class Player
 
         while (true)
         {
-            if (sqlite.Warning is not null)
+            if (sqlite.Warning is not null && !_busy)
             {
                 Say("warning " + sqlite.Warning);
                 return 4;
@@ -184,7 +192,7 @@ internal sealed class Player
     // One write call per line, straight to the pipe, so a line is out of the process before what it announces.
     private void Say(string line) => _out.Write(Encoding.UTF8.GetBytes(line + "\n"));
 
-    private sealed class LoggingStore(ISettingsStore inner, Player player) : ISettingsStore
+    private sealed class LoggingStore(SqliteSettingsStore inner, Player player) : ISettingsStore
     {
         public string? Warning => inner.Warning;
         public int GetInt(string key, int defaultValue) => inner.GetInt(key, defaultValue);
@@ -194,7 +202,7 @@ internal sealed class Player
         {
             player.Say($"w {key} {value.ToString(CultureInfo.InvariantCulture)}");
             player._writes++;
-            inner.SetInt(key, value);
+            Timed(() => inner.SetInt(key, value));
         }
 
         // A batch is announced as one line and lands whole or not at all.
@@ -202,14 +210,22 @@ internal sealed class Player
         {
             player.Say("b " + string.Join(' ', values.Select(kv => kv.Key + " " + kv.Value.ToString(CultureInfo.InvariantCulture))));
             player._writes++;
-            inner.SetInts(values);
+            Timed(() => inner.SetInts(values));
         }
 
         public void DeleteAll()
         {
             player.Say("x");
             player._writes++;
-            inner.DeleteAll();
+            Timed(inner.DeleteAll);
+        }
+
+        private void Timed(Action write)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            write();
+            if (player._busy)
+                player.Say($"r {(inner.IsPersistent ? 1 : 0)} {clock.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture)}");
         }
     }
 }

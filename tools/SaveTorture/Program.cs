@@ -6,8 +6,11 @@ using Hoyo.Tools.SaveTorture;
 //   ... --hazards   (kills during a repair, and second copies with the lock file deleted or replaced)
 //   play DIR SEED   (the child the torture starts and kills)
 //   open DIR 0      (a child that only opens the save: repairs it when damaged)
+//   busy DIR SEED   (a player that plays on while another program holds the save now and then)
 if (args is ["play", var dir, var seed])
     return Player.Run(dir, int.Parse(seed, CultureInfo.InvariantCulture));
+if (args is ["busy", var busyDir, var busySeed])
+    return Player.Run(busyDir, int.Parse(busySeed, CultureInfo.InvariantCulture), busy: true);
 if (args is ["open", var openDir, _])
     return Player.Open(openDir);
 
@@ -32,7 +35,8 @@ if (options.Hazards)
     var repair = Hazards.KillsDuringRepair(options.Kills, options.Seed, Console.WriteLine);
     Console.WriteLine(repair.Summary());
     var locks = Hazards.SecondCopies(Math.Max(1, options.Kills / 40), options.Seed, Console.WriteLine);
-    var failed = repair.Failures.Concat(locks.SelectMany(l => l.Failures)).ToList();
+    var busy = Hazards.BusySave(Math.Max(1, options.Kills / 10), options.Seed, Console.WriteLine);
+    var failed = repair.Failures.Concat(locks.SelectMany(l => l.Failures)).Concat(busy.Failures).ToList();
     foreach (var f in failed) Console.WriteLine("FAILED: " + f);
     return failed.Count == 0 ? 0 : 1;
 }

@@ -49,4 +49,17 @@ public sealed class SaveTortureTests(ITestOutputHelper output)
         Assert.All(results, r => Assert.Empty(r.Failures));
         Assert.Equal(Hazards.LockTroubles.Length, results.Count);
     }
+
+    /// <summary>Another program holding a write transaction froze the game 2–4 s per write.</summary>
+    [Fact]
+    public void ABusySaveLosesNothingThatReturnedOnDisk()
+    {
+        GameRig.RequireScenes(SceneNames.Juego, SceneNames.Juego2);
+
+        var result = Hazards.BusySave(rounds: 5, seed: 29);
+
+        output.WriteLine(result.Summary());
+        Assert.Empty(result.Failures);
+        Assert.True(result.Outcomes["kept in memory while held"] > 0, "the other program never got in the way");
+    }
 }

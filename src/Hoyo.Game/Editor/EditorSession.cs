@@ -1,22 +1,29 @@
 using System.Numerics;
 using Hoyo.Game.Levels;
+using Hoyo.Game.State;
 
 namespace Hoyo.Game.Editor;
 
 /// <summary>
 /// What the editor keeps while the player goes to a play-test and back: the library, the course being
-/// edited with its history and selection, the view, the tool and a proof in progress. One per thread,
-/// as each thread runs its own game.
+/// edited with its history and selection, the view, the tool and a proof in progress. One per running game.
 /// </summary>
 public sealed class EditorSession(CourseLibrary library)
 {
-    [ThreadStatic] private static EditorSession? _current;
+    private sealed class Held
+    {
+        public EditorSession? Session;
+    }
 
-    /// <summary>The session of this thread's game (made with a library in memory if the game set none).</summary>
+    /// <summary>The session of the running game (made with a library in memory if the game set none).</summary>
     public static EditorSession Current
     {
-        get => _current ??= new EditorSession(new CourseLibrary(null));
-        set => _current = value;
+        get
+        {
+            var held = PerRuntime.Get<Held>();
+            return held.Session ??= new EditorSession(new CourseLibrary(null));
+        }
+        set => PerRuntime.Get<Held>().Session = value;
     }
 
     public CourseLibrary Library { get; } = library;

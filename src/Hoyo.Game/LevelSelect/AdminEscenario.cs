@@ -14,7 +14,12 @@ public sealed class AdminEscenario : Behaviour
 {
     private AdminMenu? adminMenu;
     private Organizalevels? organizador;
-    [ThreadStatic] public static int level;
+    private sealed class Held
+    {
+        public int Level;
+    }
+
+    public static int level { get => PerRuntime.Get<Held>().Level; set => PerRuntime.Get<Held>().Level = value; }
     public SceneObject? Titulo;
     public Nivel? n1, n2, n3, n4, n5, n6, n7, n8, n9, n10, n11, n12, n13, n14, n15, n16, n17, n18, n19, n20;
     private List<Nivel?> Niveles = [];

@@ -33,7 +33,12 @@ public sealed class Organizalevels : Behaviour
     public Sprite? TituloIngles;
     public Sprite? Bloqueado;
     public Sprite? Locked;
-    [ThreadStatic] public static Organizalevels? instance;
+    private sealed class Held
+    {
+        public Organizalevels? Instance;
+    }
+
+    public static Organizalevels? instance { get => PerRuntime.Get<Held>().Instance; set => PerRuntime.Get<Held>().Instance = value; }
     public TextLabel? Paginas;
     private Preferencias? Preferencias;
 

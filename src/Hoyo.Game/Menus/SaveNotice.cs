@@ -18,7 +18,12 @@ namespace Hoyo.Game.Menus;
 public sealed class SaveNotice : Behaviour
 {
     private const float Seconds = 9f;
-    [ThreadStatic] private static object? _seen;
+    private sealed class Held
+    {
+        public object? Seen;
+    }
+
+    private static object? _seen { get => PerRuntime.Get<Held>().Seen; set => PerRuntime.Get<Held>().Seen = value; }
     private SceneObject? _banner;
     private TextLabel? _text;
     private float _left;

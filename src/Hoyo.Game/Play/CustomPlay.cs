@@ -1,5 +1,6 @@
 using Hoyo.Game.Levels;
 using Hoyo.Game.Localization;
+using Hoyo.Game.State;
 
 namespace Hoyo.Game.Play;
 
@@ -10,10 +11,13 @@ namespace Hoyo.Game.Play;
 /// </summary>
 public sealed class CustomPlay
 {
-    [ThreadStatic] private static CustomPlay? _current;
+    private sealed class Held
+    {
+        public CustomPlay? Current;
+    }
 
-    /// <summary>The course the next custom level scene is built from (one per thread, as each thread runs its own game).</summary>
-    public static CustomPlay? Current { get => _current; set => _current = value; }
+    /// <summary>The course the next custom level scene is built from (one per running game).</summary>
+    public static CustomPlay? Current { get => PerRuntime.Get<Held>().Current; set => PerRuntime.Get<Held>().Current = value; }
 
     private readonly List<ShotData> _shots = [];
 

@@ -61,7 +61,12 @@ public static class Persistents
     }
 
     /// <summary>Level asked for on the command line, taken by the first level scene.</summary>
-    [ThreadStatic] internal static int? StartLevel;
+    internal static int? StartLevel { get => PerRuntime.Get<Held>().StartLevel; set => PerRuntime.Get<Held>().StartLevel = value; }
+
+    private sealed class Held
+    {
+        public int? StartLevel;
+    }
 
     /// <summary>Forgets the registered instances, for a fresh run in the same process (tests, tools).</summary>
     public static void Reset()

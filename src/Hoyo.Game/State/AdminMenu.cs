@@ -26,8 +26,14 @@ public sealed class AdminMenu : Behaviour
     public int level;
     public int dinero;
     public AudioSource? musica;
-    [ThreadStatic] public static AdminMenu? instance;
-    [ThreadStatic] public static bool recienDespierto;
+    private sealed class Held
+    {
+        public AdminMenu? Instance;
+        public bool RecienDespierto;
+    }
+
+    public static AdminMenu? instance { get => PerRuntime.Get<Held>().Instance; set => PerRuntime.Get<Held>().Instance = value; }
+    public static bool recienDespierto { get => PerRuntime.Get<Held>().RecienDespierto; set => PerRuntime.Get<Held>().RecienDespierto = value; }
     public int ContadorAds;
     public TextLabel? StarText;
     public Preferencias? Preferencias;

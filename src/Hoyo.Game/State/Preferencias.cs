@@ -20,7 +20,13 @@ public sealed class Preferencias : Behaviour
     public Sprite? BASKET_X, TENNIS_X;
     public Material? NONE, AMARILLO, NARANJA, ROJO, VIOLETA, AZUL, VERDE;
 
-    [ThreadStatic] public static Preferencias? instance;
+    private sealed class Held
+    {
+        public Preferencias? Instance;
+        public Language? StartIdioma;
+    }
+
+    public static Preferencias? instance { get => PerRuntime.Get<Held>().Instance; set => PerRuntime.Get<Held>().Instance = value; }
 
     private Language _idioma;
 
@@ -63,7 +69,7 @@ public sealed class Preferencias : Behaviour
     }
 
     /// <summary>Language to start in instead of Spanish (command line of tools and screenshots only).</summary>
-    [ThreadStatic] internal static Language? StartIdioma;
+    internal static Language? StartIdioma { get => PerRuntime.Get<Held>().StartIdioma; set => PerRuntime.Get<Held>().StartIdioma = value; }
 
     public void SetBola() => Bola = Find("Bola");
 

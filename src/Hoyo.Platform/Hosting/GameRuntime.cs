@@ -21,8 +21,20 @@ public sealed class GameRuntime
     private readonly GamepadMapping _pad = new();
     private double _accumulator;
 
+    [ThreadStatic] private static GameRuntime? _current;
+
+    /// <summary>
+    /// The runtime made or advanced last on this thread, for the game's code that has no runtime at hand;
+    /// a thread runs one game at a time, and a frame or a scene load always runs with its own runtime here.
+    /// </summary>
+    public static GameRuntime? Current => _current;
+
+    /// <summary>The game's own objects and state for this running game.</summary>
+    public RuntimeServices Services { get; } = new();
+
     public GameRuntime(ISettingsStore store, IInterstitialAdService? ads = null, IAudioOutput? audio = null)
     {
+        _current = this;
         Store = store;
         Ads = ads ?? new HouseAdService();
         AudioOutput = audio ?? SilentAudioOutput.Instance;
@@ -202,6 +214,7 @@ public sealed class GameRuntime
     /// </summary>
     public void Frame(float deltaTime)
     {
+        _current = this;
         // Frame time comes from outside (a clock, a recording): never negative, not a number or endless.
         deltaTime = deltaTime >= 0f ? MathF.Min(deltaTime, MaxFrameSeconds) : 0f;
         _pad.Step(this);

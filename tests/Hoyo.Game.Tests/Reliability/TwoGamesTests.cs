@@ -1,0 +1,49 @@
+using Hoyo.Game.Editor;
+using Hoyo.Game.Localization;
+using Hoyo.Game.Scenes;
+using Hoyo.Game.State;
+using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Input;
+using Hoyo.Platform.Scenes;
+using static Hoyo.Game.Tests.Menus.Partida;
+
+namespace Hoyo.Game.Tests.Reliability;
+
+/// <summary>Two games running at once in one process, frames interleaved on one thread, share nothing.</summary>
+public sealed class TwoGamesTests
+{
+    private static T Only<T>(GameHost host, string name) where T : Component => host.Runtime.Scenes.Find(name)!.Require<T>();
+
+    [Fact]
+    public void Two_games_on_one_thread_keep_their_own_language_menu_manager_scene_and_editor()
+    {
+        var a = Start();
+        var b = Start();
+        Assert.NotSame(Only<AdminMenu>(a, "AdminMenu"), Only<AdminMenu>(b, "AdminMenu"));
+
+        // A turns to English and opens the editor; B, stepped between A's frames, stays in Spanish on its menu.
+        a.PressKey(Key.L);
+        b.Step();
+        a.PressKey(Key.E);
+        b.Step();
+        a.Step(2);
+        a.ClickAndSettle(CoursesScene.NewName);
+        b.Step(2);
+
+        Assert.Equal(SceneNames.Editor, a.Runtime.Scenes.ActiveScene);
+        Assert.Equal(SceneNames.Menu, b.Runtime.Scenes.ActiveScene);
+        Assert.Equal(Language.English, Only<Preferencias>(a, "Preferencias").Idioma);
+        Assert.Equal(Language.Spanish, Only<Preferencias>(b, "Preferencias").Idioma);
+        Assert.Equal("JUGAR", b.Text(MainMenuScene.PlayButton + " Text"));
+        Assert.Same(Only<AdminMenu>(b, "AdminMenu"), AdminMenu.instance);
+
+        // Each game's editor session is its own: B's has no course open, A's has the one just made.
+        a.Step();
+        var sessionA = EditorSession.Current;
+        b.Step();
+        var sessionB = EditorSession.Current;
+        Assert.NotSame(sessionA, sessionB);
+        Assert.NotNull(sessionA.Editor);
+        Assert.Null(sessionB.Editor);
+    }
+}

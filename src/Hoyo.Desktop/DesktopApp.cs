@@ -42,18 +42,9 @@ internal static unsafe class DesktopApp
 
         // What the run writes never goes over what it reads.
         var dataDir = DataDirectory.Resolve(options.DataDir);
-        var inputs = OutputCheck.Inputs(dataDir, options);
-        foreach (var (option, output) in new[] { ("the recording", options.RecordPath), ("the screenshot", options.ScreenshotPath) })
+        if (OutputCheck.Problem(dataDir, options) is { } clash)
         {
-            if (output is not null && OutputCheck.Problem(option, output, inputs) is { } clash)
-            {
-                Console.Error.WriteLine(clash);
-                return 2;
-            }
-        }
-        if (options.RecordPath is { } rec && options.ScreenshotPath is { } picture && OutputCheck.Problem("the screenshot", picture, [(rec, "the recording this run writes")]) is { } both)
-        {
-            Console.Error.WriteLine(both);
+            Console.Error.WriteLine(clash);
             return 2;
         }
 

@@ -10,6 +10,20 @@ namespace Hoyo.Desktop;
 /// </summary>
 internal static class OutputCheck
 {
+    /// <summary>Why the run's <c>--record</c> or <c>--screenshot</c> must not be written where asked, or null.</summary>
+    public static string? Problem(string dataDir, DesktopOptions options)
+    {
+        if (options.RecordPath is null && options.ScreenshotPath is null) return null;
+        var inputs = Inputs(dataDir, options);
+        foreach (var (option, output) in new[] { ("the recording", options.RecordPath), ("the screenshot", options.ScreenshotPath) })
+        {
+            if (output is not null && Problem(option, output, inputs) is { } clash) return clash;
+        }
+        return options is { RecordPath: { } record, ScreenshotPath: { } picture }
+            ? Problem("the screenshot", picture, [(record, "the recording this run writes")])
+            : null;
+    }
+
     /// <summary>The files a run reads, each with how the player would call it.</summary>
     public static List<(string Path, string What)> Inputs(string dataDir, DesktopOptions options)
     {

@@ -279,11 +279,12 @@ internal static class SaveFile
         }
     }
 
+    // Anything but a folder goes: a pipe left where the repair's new file is made would hang SQLite.
     private static void TryDelete(string path)
     {
         try
         {
-            if (PlainFile.KindOf(path) == FileKind.Plain)
+            if (PlainFile.KindOf(path) is not (FileKind.Missing or FileKind.Folder))
                 File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -94,6 +94,20 @@ public sealed class SaveHazardTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void APipeWhereTheRepairsNewFileGoesIsClearedAway()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "pipes are made on Linux");
+        DamagedSave();
+        PlainFileTests.Make(_dir.Path, "pipe", Path.GetFileName(Salvage));
+
+        using SqliteSettingsStore store = SqliteSettingsStore.Open(_dir.Path);
+
+        Assert.True(store.IsPersistent, store.Warning);
+        Assert.Equal(Records - 1, store.GetInt($"record-{Records - 1}", -1));
+        Assert.False(File.Exists(Salvage));
+    }
+
+    [Fact]
     public void ANoteWhoseKeptCopyIsGoneIsDropped()
     {
         using (SqliteSettingsStore store = SqliteSettingsStore.Open(_dir.Path))

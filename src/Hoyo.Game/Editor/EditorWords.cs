@@ -18,6 +18,13 @@ public static class EditorWords
         ProblemCode.MoverNoSpeed => Texts.Problems.MoverNoSpeed,
         ProblemCode.MoverRunHitsGround => Texts.Problems.MoverRunHitsGround,
         ProblemCode.TooManySounds => Texts.Problems.TooManySounds,
+        ProblemCode.GoalInGround => Texts.Problems.GoalInGround,
+        ProblemCode.CoinInGround => Texts.Problems.CoinInGround,
+        ProblemCode.StartInHazard => Texts.Problems.StartInHazard,
+        ProblemCode.PortalExitInGround => Texts.Problems.PortalExitInGround,
+        ProblemCode.PortalLoop => Texts.Problems.PortalLoop,
+        ProblemCode.InvisiblePiece => Texts.Problems.InvisiblePiece,
+        ProblemCode.BelowSafetyNet => Texts.Problems.BelowSafetyNet,
         _ => Texts.Problems.OutsideMap,
     };
 

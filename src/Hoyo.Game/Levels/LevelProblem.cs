@@ -17,4 +17,11 @@ public enum ProblemCode
     MoverRunHitsGround,
     TooManySounds,
     OutsideMap,
+    GoalInGround,
+    CoinInGround,
+    StartInHazard,
+    PortalExitInGround,
+    PortalLoop,
+    InvisiblePiece,
+    BelowSafetyNet,
 }

@@ -21,6 +21,8 @@ public static class LevelRules
         if (d.Solids.Length + d.Slopes.Length == 0) Add(ProblemCode.NoGround, "solids", "a level needs ground: give at least one solid", null);
         // Each kind's own rules, in the order of the kinds.
         foreach (var kind in CourseElements.All) kind.Check(d, found);
+        // Then what keeps the play sound across kinds: cup, coins and exits in the open, portals that let go, nothing hidden.
+        SoundnessRules.Check(d, found);
 
         if (d.SoundObjectCount > 10)
             Add(ProblemCode.TooManySounds, "file", $"has {d.SoundObjectCount} objects that make sound; a level holds ten at most", null);

@@ -98,6 +98,13 @@ public static partial class Texts
         public static readonly Text MoverRunHitsGround = new("El recorrido de este móvil atraviesa el suelo", "This mover's run passes through the ground");
         public static readonly Text TooManySounds = new("Más de diez objetos con sonido", "More than ten objects that make sound");
         public static readonly Text OutsideMap = new("Fuera de la vista del mapa", "Outside the map view");
+        public static readonly Text GoalInGround = new("El hoyo está dentro del suelo", "The cup is inside the ground");
+        public static readonly Text CoinInGround = new("Moneda dentro del suelo", "Coin inside the ground");
+        public static readonly Text StartInHazard = new("La salida está en agua o en un peligro", "The start is in water or a hazard");
+        public static readonly Text PortalExitInGround = new("La salida del portal está en el suelo", "The portal's exit is inside the ground");
+        public static readonly Text PortalLoop = new("Portales que se devuelven la bola", "Portals that feed each other");
+        public static readonly Text InvisiblePiece = new("Vacío invisible dentro del recorrido", "Invisible void inside the course");
+        public static readonly Text BelowSafetyNet = new("Debajo de la red de seguridad", "Below the safety net");
     }
 
     /// <summary>My courses: the list, its buttons, the import and its messages.</summary>

@@ -26,8 +26,9 @@ public sealed class DeadElement : BoxElement
     public override LevelData With(LevelData d, Box[] items) => d with { Dead = items };
     public override Box New(LevelData d, Vector2 at) => new(at, new Vector2(2f, 0.5f), 0f, "spikes");
 
-    // The void is not drawn: it is neither picked nor framed.
-    public override bool Hits(LevelData d, int i, Vector2 p) => d.Dead[i].Style != "void" && base.Hits(d, i, p);
+    // A safety net is not drawn: it is neither picked nor framed. A void inside the course (a fault the rules
+    // show) is picked, so it can be put right.
+    public override bool Hits(LevelData d, int i, Vector2 p) => (d.Dead[i].Style != "void" || !SoundnessRules.IsNet(d, i)) && base.Hits(d, i, p);
 
     public override void Frame(LevelData d, int i, Action<Vector2> take)
     {

@@ -25,7 +25,7 @@ public sealed record CourseDocument(LevelData Level, string Theme)
     {
         get
         {
-            if (_problems is not { } p || !ReferenceEquals(p.For, Level)) _problems = p = (Level, LevelRules.Find(Level));
+            if (_problems is not { } p || !ReferenceEquals(p.For, Level)) _problems = p = (Level, LevelRules.FindForCourse(Level));
             return p.Found;
         }
     }

@@ -21,8 +21,6 @@ public static class LevelRules
         if (d.Solids.Length + d.Slopes.Length == 0) Add(ProblemCode.NoGround, "solids", "a level needs ground: give at least one solid", null);
         // Each kind's own rules, in the order of the kinds.
         foreach (var kind in CourseElements.All) kind.Check(d, found);
-        // Then what keeps the play sound across kinds: cup, coins and exits in the open, portals that let go, nothing hidden.
-        SoundnessRules.Check(d, found);
 
         if (d.SoundObjectCount > 10)
             Add(ProblemCode.TooManySounds, "file", $"has {d.SoundObjectCount} objects that make sound; a level holds ten at most", null);
@@ -33,6 +31,17 @@ public static class LevelRules
         for (var i = 0; i < 3; i++)
             if (!InMap(d.Coins[i])) Add(ProblemCode.OutsideMap, $"coins[{i}]", "lies outside the map view", new(ElementKind.Coin, i));
 
+        return found;
+    }
+
+    /// <summary>
+    /// Every problem of a course made in the editor: the rules of every level, then what keeps its play sound
+    /// (<see cref="SoundnessRules"/>), which the forty holes keep as well but test levels need not.
+    /// </summary>
+    public static IReadOnlyList<LevelProblem> FindForCourse(LevelData d)
+    {
+        var found = new List<LevelProblem>(Find(d));
+        SoundnessRules.Check(d, found);
         return found;
     }
 

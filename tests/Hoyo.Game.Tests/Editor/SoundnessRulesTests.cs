@@ -12,7 +12,7 @@ public sealed class SoundnessRulesTests
     {
         Assert.Empty(CourseDocument.Blank().Problems);
         for (var n = 1; n <= State.Records.LevelCount; n++)
-            Assert.True(LevelRules.Find(LevelLoader.Get(n)).Count == 0, $"level {n}: {string.Join("; ", LevelRules.Find(LevelLoader.Get(n)).Select(p => p.Field + " " + p.Message))}");
+            Assert.True(LevelRules.FindForCourse(LevelLoader.Get(n)).Count == 0, $"level {n}: {string.Join("; ", LevelRules.FindForCourse(LevelLoader.Get(n)).Select(p => p.Field + " " + p.Message))}");
     }
 
     /// <summary>A fault made with the editor's own commands on the first course, the problem it must raise and the element it is shown on.</summary>

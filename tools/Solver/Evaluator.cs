@@ -104,7 +104,7 @@ public static class Protocol
     /// <summary>A worker's loop: one request a line, one outcome a line per candidate.</summary>
     public static void Serve(int level)
     {
-        using var inline = new InlineEvaluator(level);
+        using var inline = new ProofEngine(level);
         var output = Console.Out;
         while (Console.ReadLine() is { } line)
         {

@@ -59,7 +59,7 @@ return report.Fewest is null ? 1 : 0;
 
 static HumanReport HumanOne(int level, int rounds)
 {
-    using var ev = new InlineEvaluator(level);
+    using var ev = new ProofEngine(level);
     return new HumanPlayer(LevelFile.Load(level), ev, seed: 7000 + level).Play(rounds);
 }
 
@@ -67,12 +67,13 @@ static LevelReport SolveLevel(int level, bool write, int jobs, int beam, Action<
 {
     var data = LevelFile.Load(level);
     var sw = Stopwatch.StartNew();
-    using IEvaluator ev = jobs > 1 ? new ProcessPoolEvaluator(level, jobs) : new InlineEvaluator(level);
+    using IEvaluator ev = jobs > 1 ? new ProcessPoolEvaluator(level, jobs) : new ProofEngine(level);
     var three = Math.Max(1, data.Estrellas / 3);
-    var search = new Search(data, ev, log) { BeamWidth = beam };
+    // The engine's outcomes are near a replay's, not always equal: a win counts once a full replay holds it.
+    var search = new Search(data, ev, log) { BeamWidth = beam, Confirm = shots => Verify(level, shots) is not null };
     log?.Invoke($"level {level}: fewest shots (three stars within {three})");
     var best = search.Solve(Math.Min(data.Estrellas, Math.Max(three, 4)), coins: false);
-    var coinSearch = new Search(data, ev, log) { BeamWidth = beam + 2 };
+    var coinSearch = new Search(data, ev, log) { BeamWidth = beam + 2, Confirm = shots => Verify(level, shots) is { Coins: 3 } };
     log?.Invoke($"level {level}: all three coins within {data.Estrellas}");
     var route = coinSearch.Solve(Math.Min(data.Estrellas, 8), coins: true);
     // A full replay from a fresh start is the proof; the search's outcome is only what it saw.

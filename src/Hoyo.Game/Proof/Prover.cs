@@ -26,14 +26,20 @@ public static class Prover
         const int perPlay = 36 * 12 + (6 + 5 + 4) * 8;
         var expected = perPlay + (depth - 1) * perPlay * beam;
         var done = 0;
-        var search = new Search(course, new InlineEvaluator(Start, cancel, Played)) { BeamWidth = beam };
+        var gate = new Lock();
+        using var engine = new ProofEngine(Start, course, ProofEngine.DefaultThreads, cancel, Played);
+        var search = new Search(course, engine) { BeamWidth = beam, Confirm = play => Holds(course, theme, play) };
         var found = search.Solve(depth, coins: false);
         if (found is null) return null;
         var play = found.Shots.ToArray();
         return Holds(course, theme, play) ? play : null;
 
         Sim Start() => new(new CustomPlay { Level = course, Theme = theme });
-        void Played() => progress?.Invoke(Math.Min(0.99, ++done / (double)expected));
+        // Workers finish in any order; the count is told under a lock so the fraction only ever grows.
+        void Played()
+        {
+            lock (gate) progress?.Invoke(Math.Min(0.99, ++done / (double)expected));
+        }
     }
 
     /// <summary>Whether <paramref name="play"/>, replayed from a fresh start, wins the course within its allowance.</summary>

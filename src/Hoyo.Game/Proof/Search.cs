@@ -26,6 +26,13 @@ public sealed class Search(LevelData data, IEvaluator evaluator, Action<string>?
 
     public int BeamWidth { get; init; } = 6;
 
+    /// <summary>
+    /// Whether a play the evaluator saw win holds in a full replay from a fresh start; a win that does not is
+    /// passed over and the search goes on. Needed with an evaluator that starts candidates from a put-back rest
+    /// state (<see cref="ProofEngine"/>), whose outcomes are near but not always equal to a replay's.
+    /// </summary>
+    public Func<IReadOnlyList<ShotData>, bool>? Confirm { get; init; }
+
     /// <summary>How close a play is to done: distance left through the course, with a heavy term per missing coin when coins count.</summary>
     public float Score(Outcome o, bool coins)
     {
@@ -113,7 +120,7 @@ public sealed class Search(LevelData data, IEvaluator evaluator, Action<string>?
     }
 
     private Node? Pick(List<(float A, float P, Node Node)> results, bool coins) =>
-        results.Where(r => Done(r.Node.Outcome, coins)).Select(r => r.Node).FirstOrDefault();
+        results.Where(r => Done(r.Node.Outcome, coins) && (Confirm?.Invoke(r.Node.Shots) ?? true)).Select(r => r.Node).FirstOrDefault();
 
     private List<(float A, float P, Node Node)> Run(Node node, List<(float A, float P)> aims)
     {

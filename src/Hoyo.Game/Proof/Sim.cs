@@ -21,6 +21,8 @@ public sealed class Sim
     private readonly Admin _admin;
     private readonly DragIndicator _drag;
     private readonly SceneObject _ball;
+    private readonly Bola _bola;
+    private readonly Hoyo.Platform.Physics.Body _body;
     private readonly Vector2 _origin;
 
     public Sim(int level) : this(StoredPlay.Start(level), StoredPlay.Origin(level)) { }
@@ -34,8 +36,41 @@ public sealed class Sim
         _admin = _host.Get<Admin>("Admin");
         _drag = _host.Get<DragIndicator>("Drag Line");
         _ball = _host.Find("Bola");
+        _bola = _ball.Require<Bola>();
+        _body = _ball.Require<Hoyo.Platform.Physics.Body>();
         _origin = origin;
     }
+
+    /// <summary>Whether the ball lies in a trigger area (sand, water, a portal's mouth), as of the last step.</summary>
+    public bool InTrigger => _body.InTrigger;
+
+    /// <summary>
+    /// Puts the play back where <paramref name="rest"/> left it, as the retry button would and then by hand:
+    /// the hole as it starts, the coins of its mask taken, its shots counted, the ball held still where it
+    /// rested with no contact of its past kept, and the shot input waiting as after a shot (the next frame
+    /// brings it to rest again there). On a hole where nothing moves and with the ball outside every trigger
+    /// area, the next shot then plays as it would after replaying the shots that led there, near enough for
+    /// a search: each of its finds is replayed in full before it is believed.
+    /// </summary>
+    public void Restore(Outcome rest)
+    {
+        _admin.ReintentarNivel();
+        if (_admin.adminDeLevel is { } d)
+        {
+            if ((rest.CoinMask & 1) != 0) d.Coin1?.SceneObject.SetActive(false);
+            if ((rest.CoinMask & 2) != 0) d.Coin2?.SceneObject.SetActive(false);
+            if ((rest.CoinMask & 4) != 0) d.Coin3?.SceneObject.SetActive(false);
+        }
+        _admin.CoinsObtained = rest.Coins;
+        _admin.CantidadDeDisparos = rest.Shots;
+        var at = rest.Ball + _origin;
+        _bola.ultimaPosicion = new Vector3(at, 0f);
+        _body.PlaceHeld(at);
+        _drag.enDisparo = true;
+    }
+
+    /// <summary>Frames until the ball lies at rest (or the level is won), at most <see cref="StoredPlay.SettleFrames"/>.</summary>
+    public Outcome Settle() => Continue(StoredPlay.SettleFrames);
 
     public Vector2 Ball
     {

@@ -113,6 +113,35 @@ public sealed class Body : Component
         }
     }
 
+    /// <summary>
+    /// Puts the body at <paramref name="at"/> turned to <paramref name="rotation"/> degrees, held still, with no
+    /// contact of its past kept (the proof engine's reset: a shot from there is then the same whatever the body
+    /// went through before). Only a dynamic body in the world moves.
+    /// </summary>
+    public void PlaceHeld(Vector2 at, float rotation = 0f)
+    {
+        if (_type != BodyType.Dynamic) return;
+        Runtime.Physics.EnsureCreated(SceneObject);
+        _velocity = Vector2.Zero;
+        _angularVelocity = 0f;
+        PendingForce = Vector2.Zero;
+        Runtime.Physics.PlaceHeld(SceneObject, at, rotation);
+    }
+
+    /// <summary>Whether the body overlaps a trigger collider as of the last physics step.</summary>
+    public bool InTrigger
+    {
+        get
+        {
+            for (var edge = Native?.ContactList; edge is not null; edge = edge.Next)
+            {
+                var c = edge.Contact;
+                if (c.IsTouching && (c.FixtureA.IsSensor || c.FixtureB.IsSensor)) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Whether the body touches a solid collider (not a trigger) as of the last physics step.</summary>
     public bool Touching
     {

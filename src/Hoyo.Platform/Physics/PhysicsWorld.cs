@@ -163,6 +163,34 @@ public sealed partial class PhysicsWorld
             lock (AetherLock) Build(e);
     }
 
+    /// <summary>
+    /// Puts a dynamic body at <paramref name="at"/>, still and held, with nothing of its past carried over:
+    /// it leaves the world and comes back, so no contact (and no impulse remembered by one) survives, and the
+    /// next step finds what it lies among afresh. What comes after depends only on where it was put.
+    /// </summary>
+    internal void PlaceHeld(SceneObject obj, Vector2 at, float rotation)
+    {
+        if (!_entries.TryGetValue(obj, out var e) || e.BodyComponent?.Type is not BodyType.Dynamic and not null) return;
+        lock (AetherLock)
+        {
+            if (e.Native is null || e.ShapeDirty) Build(e);
+            if (!e.InWorld || e.BodyComponent is null) return;
+            var native = e.Native!;
+            _world.Remove(native);
+            _world.Add(native);
+            native.SetTransform(ToAether(at), rotation * (MathF.PI / 180f));
+            native.LinearVelocity = AVector2.Zero;
+            native.AngularVelocity = 0f;
+            native.Awake = false;
+        }
+        var t = obj.Transform;
+        t.Position = new Vector3(at.X, at.Y, t.Position.Z);
+        t.SetRotationZ(rotation);
+        var back = t.Position;
+        e.LastPosition = new Vector2(back.X, back.Y);
+        e.LastRotation = t.RotationZ;
+    }
+
     internal void Remove(SceneObject obj)
     {
         if (!_entries.Remove(obj, out var e)) return;

@@ -1,0 +1,75 @@
+using Hoyo.Game.Levels;
+using Hoyo.Game.Proof;
+using Xunit;
+
+namespace Hoyo.Game.Tests.LevelFiles;
+
+/// <summary>
+/// The proof engine: a play put back at its rest state is that state exactly, and what a candidate does
+/// depends only on where it starts, not on the threads or on what the reused hosts played before.
+/// </summary>
+public sealed class ProofEngineTests
+{
+    private static ShotData[] Candidates(int step) =>
+        [.. Enumerable.Range(0, 360 / step).SelectMany(i => new[] { 90f, 270f, 510f }.Select(p => Sim.Aim(i * step, p, Search.MaxWait)))];
+
+    /// <summary>The first shots of a stored play that leave the ball at rest, not yet holed, with as many coins as they take.</summary>
+    private static ShotData[] Prefix(ShotData[] play, int shots) => play[..Math.Min(shots, play.Length - 1)];
+
+    [Theory]
+    [InlineData(8, false, 1)]   // nothing moves: candidates start from the put-back rest
+    [InlineData(29, true, 2)]   // the coin route's first shots take coins
+    [InlineData(15, true, 1)]   // a mover: every candidate is a full replay
+    public void Outcomes_are_the_same_on_one_thread_or_several_and_after_other_plays(int level, bool coinRoute, int shots)
+    {
+        var d = LevelLoader.Get(level);
+        var prefix = Prefix(coinRoute ? d.CoinRoute : d.Solution, shots);
+        var candidates = Candidates(d.HasMovingParts ? 60 : 30);
+
+        using var one = new ProofEngine(level, threads: 1);
+        using var many = new ProofEngine(level, threads: 3);
+        var alone = one.Evaluate(prefix, candidates);
+        // Other plays first, from the start: the hosts come back to the prefix's rest from elsewhere.
+        many.Evaluate([], Candidates(45));
+        var after = many.Evaluate(prefix, candidates);
+
+        Assert.Equal(alone, after);
+        Assert.Contains(alone, o => o.Settled && !o.Won);
+        if (d.HasMovingParts)
+        {
+            // Where something moves the engine replays in full, so it must agree with a replay exactly.
+            using var replay = new InlineEvaluator(level);
+            Assert.Equal(replay.Evaluate(prefix, candidates), alone);
+        }
+    }
+
+    [Theory]
+    [InlineData(8, false, 1)]
+    [InlineData(29, true, 2)]
+    public void A_play_put_back_at_its_rest_is_that_rest_exactly(int level, bool coinRoute, int shots)
+    {
+        var d = LevelLoader.Get(level);
+        var prefix = Prefix(coinRoute ? d.CoinRoute : d.Solution, shots);
+        var rest = new Sim(level).Play(prefix);
+        Assert.True(rest.Settled && !rest.Won);
+        if (coinRoute) Assert.NotEqual(0, rest.CoinMask);
+
+        var sim = new Sim(level);
+        sim.Play(Candidates(120)[..2]);
+        sim.Restore(rest);
+        var back = sim.Settle();
+
+        Assert.Equal(rest with { Frames = 0 }, back with { Frames = 0 });
+        Assert.Equal(1, back.Frames);
+    }
+
+    [Fact]
+    public void A_win_the_replay_does_not_hold_is_passed_over()
+    {
+        // Level 1 holes out in one from a plain grid; refusing every win leaves nothing to find.
+        var d = LevelLoader.Get(1);
+        using var engine = new ProofEngine(1);
+        Assert.NotNull(new Search(d, engine).Solve(1, coins: false));
+        Assert.Null(new Search(d, engine) { Confirm = _ => false }.Solve(1, coins: false));
+    }
+}

@@ -10,6 +10,7 @@ using Hoyo.Tools.Solver;
 //   Solver N [--write] [--jobs K] [--beam B]   one level, candidates spread over K worker processes
 //   Solver --all [--write] [--jobs K]          every level, one process each; writes docs/levels.md
 //   Solver --human [--levels A-B] [--rounds N]  the human-like player on each level; writes its table and chart into docs
+//   Solver --novice [--levels A-B] [--rounds N] the first-time player on each level, for the best line and for the coins; writes its table into docs
 //   Solver --chart                             draws docs/levels-curve.png again from the table in docs/levels.md
 //   Solver --check                             replays every stored play and says whether it still holds
 //   Solver --sheet OUT.png MAP.png…            a contact sheet of map screenshots, numbered from their file names
@@ -43,6 +44,17 @@ if (args.Contains("--human"))
         return 0;
     }
     return Human.Report(jobs, range[0], range[^1], rounds);
+}
+if (args.Contains("--novice"))
+{
+    var range = Array.IndexOf(args, "--levels") is var ni and >= 0 ? args[ni + 1].Split('-').Select(int.Parse).ToArray() : [1, 40];
+    var rounds = Opt("--rounds", 30);
+    if (args.Length >= 2 && int.TryParse(args[0], out var one))
+    {
+        Console.WriteLine(JsonSerializer.Serialize(FirstVisit.One(one, rounds)));
+        return 0;
+    }
+    return FirstVisit.Report(jobs, range[0], range[^1], rounds);
 }
 if (args.Contains("--chart")) return Human.ChartFromTable();
 if (args.Contains("--check")) return Check();

@@ -42,6 +42,7 @@ public static class Human
         var path = Path.Combine(LevelFile.Root, "docs", "levels.md");
         var text = File.Exists(path) ? File.ReadAllText(path) : "";
         var at = text.IndexOf(Heading, StringComparison.Ordinal);
+        var novice = text.IndexOf(FirstVisit.Heading, StringComparison.Ordinal) is var nv and >= 0 ? text[nv..] : "";
         if (at >= 0) text = text[..at];
         var sb = new StringBuilder(text.TrimEnd()).AppendLine().AppendLine();
         sb.AppendLine(Heading).AppendLine();
@@ -65,6 +66,7 @@ public static class Human
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {levels[i].Level} | {levels[i].Layout} | {levels[i].Estrellas} | {r.Expected:0.0} | {r.ThreeStars:P0} | {r.Worst} | {r.Capped} |"));
         }
+        if (novice.Length > 0) sb.AppendLine().Append(novice);
         File.WriteAllText(path, sb.ToString());
         Console.WriteLine($"wrote {path}");
     }
@@ -89,14 +91,14 @@ public static class Human
             Console.Error.WriteLine($"docs/levels.md has {reports.Count} of the 40 rows of the human-like player's table; run --human first.");
             return 1;
         }
-        Chart([.. reports], Path.Combine(LevelFile.Root, "docs", "levels-curve.png"));
+        Chart([.. reports], Path.Combine(LevelFile.Root, "docs", "levels-curve.png"), FirstVisit.FromTable(text));
         return 0;
     }
 
     /// <summary>Expected shots and three-star share against the level number, drawn with the project's own raster.</summary>
-    public static void Chart(HumanReport[] reports, string path)
+    public static void Chart(HumanReport[] reports, string path, (double Expected, double ThreeStars)[]? novice = null)
     {
-        const int W = 1200, H = 560, Left = 70, Right = 70, Top = 70, Bottom = 70;
+        const int W = 1200, H = 580, Left = 70, Right = 70, Top = 90, Bottom = 70;
         var pic = new Picture(W, H);
         pic.Fill(0, 0, W, H, (250, 248, 240));
         float X(int level) => Left + (level - 1) * (W - Left - Right) / 39f;
@@ -131,6 +133,26 @@ public static class Human
         {
             pic.Fill((int)X(i + 1) - 5, (int)Y(reports[i].Expected / 10.0) - 5, 10, 10, orange);
             pic.Fill((int)X(i + 1) - 5, (int)Y(reports[i].ThreeStars) - 5, 10, 10, blue);
+        }
+        if (novice is not null)
+        {
+            // The first-time player's curves, thinner and darker, over the same scales.
+            (byte, byte, byte) red = (170, 40, 40), green = (30, 140, 70);
+            pic.Fill(Left, 40, 14, 14, red);
+            pic.Text(Left + 24, 40, "FIRST-TIME PLAYER: EXPECTED", 3, red);
+            pic.Fill(W / 2 + 40, 40, 14, 14, green);
+            pic.Text(W / 2 + 64, 40, "FIRST-TIME PLAYER: THREE STARS %", 3, green);
+            for (var i = 1; i < novice.Length; i++)
+            {
+                if (i == 20) continue;
+                pic.Line(X(i), Y(Math.Min(novice[i - 1].Expected, 10) / 10.0), X(i + 1), Y(Math.Min(novice[i].Expected, 10) / 10.0), 2, red);
+                pic.Line(X(i), Y(novice[i - 1].ThreeStars), X(i + 1), Y(novice[i].ThreeStars), 2, green);
+            }
+            for (var i = 0; i < novice.Length; i++)
+            {
+                pic.Fill((int)X(i + 1) - 3, (int)Y(Math.Min(novice[i].Expected, 10) / 10.0) - 3, 7, 7, red);
+                pic.Fill((int)X(i + 1) - 3, (int)Y(novice[i].ThreeStars) - 3, 7, 7, green);
+            }
         }
         pic.Save(path);
         Console.WriteLine($"wrote {path}");

@@ -11,6 +11,7 @@ using Hoyo.Tools.Solver;
 //   Solver --all [--write] [--jobs K]          every level, one process each; writes docs/levels.md
 //   Solver --human [--levels A-B] [--rounds N]  the human-like player on each level; writes its table and chart into docs
 //   Solver --novice [--levels A-B] [--rounds N] the first-time player on each level, for the best line and for the coins; writes its table into docs
+//   Solver --bypass [--levels A-B]            every first shot at 1° and 2 % of the pull: hole-in-ones and how aimable they are
 //   Solver --chart                             draws docs/levels-curve.png again from the table in docs/levels.md
 //   Solver --check                             replays every stored play and says whether it still holds
 //   Solver --sheet OUT.png MAP.png…            a contact sheet of map screenshots, numbered from their file names
@@ -55,6 +56,16 @@ if (args.Contains("--novice"))
         return 0;
     }
     return FirstVisit.Report(jobs, range[0], range[^1], rounds);
+}
+if (args.Contains("--bypass"))
+{
+    if (args.Length >= 2 && int.TryParse(args[0], out var one))
+    {
+        Console.WriteLine(JsonSerializer.Serialize(Bypass.One(one)));
+        return 0;
+    }
+    var range = Array.IndexOf(args, "--levels") is var bi and >= 0 ? args[bi + 1].Split('-').Select(int.Parse).ToArray() : [1, 40];
+    return Bypass.Report(jobs, range[0], range[^1]);
 }
 if (args.Contains("--chart")) return Human.ChartFromTable();
 if (args.Contains("--check")) return Check();
@@ -206,6 +217,7 @@ static int All(bool write, int jobs, int first, int last)
     sb.AppendLine("one-shot is the share of a plain grid of 432 first shots (36 directions × 12 pulls) that wins at once.");
     sb.AppendLine("Layout is the hole's shape (right, left, climb, drop, back, tiers, long; see levels-format.md). A fewest of");
     sb.AppendLine("1 means the search found a hole-in-one; from level 6 on at most a third of the holes may allow one.");
+    sb.AppendLine("A denser search of every first shot (each degree, every 2 % of the pull) is in levels-bypass.md (`-- --bypass`).");
     sb.AppendLine();
     sb.AppendLine("The plays are stored in each level file (`solution`, `coin_route`) and replayed by the tests: a fresh");
     sb.AppendLine("start straight in the level, two frames of set-up, then for each shot a drag over eight frames and");

@@ -128,7 +128,8 @@ public sealed class Novice(LevelData data, int seed)
     private (float Value, Vector2 Contact, float Vx) Judge(FlightPath path, Vector2 origin, Vector2 here, int missing, float rollSeconds)
     {
         var pts = path.Points;
-        var halfH = LevelScene.CameraSize;
+        // While aiming the camera widens up to 1.6 times to hold the ball and the spot the arc meets.
+        var halfH = LevelScene.CameraSize * 1.6f;
         var halfW = halfH * 16f / 9f;
         bool OnScreen(Vector2 p) => MathF.Abs(p.X - here.X) < halfW && MathF.Abs(p.Y - here.Y) < halfH;
         var left = missing;

@@ -223,7 +223,7 @@ internal static unsafe class DesktopApp
     internal static readonly string[] StartScenes =
     [
         SceneNames.Menu, SceneNames.EleccionDeNivel, SceneNames.Mercado, SceneNames.Personalizar, SceneNames.Juego, SceneNames.Juego2,
-        SceneNames.Editor, SceneNames.MisRecorridos, SceneNames.Opciones,
+        SceneNames.Editor, SceneNames.MisRecorridos, SceneNames.Opciones, SceneNames.SinFin,
     ];
 
     private static GameOptions ToGameOptions(DesktopOptions o, out string? error)

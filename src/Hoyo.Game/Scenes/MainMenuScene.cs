@@ -40,7 +40,7 @@ public static class MainMenuScene
 
     /// <summary>Object names other code and tests look for.</summary>
     public const string PlayButton = "Jugar", MarketButton = "Mercado", CustomizeButton = "Personalizar",
-        StatsButton = "Estadisticas", EditorButton = "Editor", OptionsButton = "Opciones", LanguageButton = "Idioma", MusicButton = "Musica", ExitButton = "Salir",
+        StatsButton = "Estadisticas", EditorButton = "Editor", EndlessButton = "SinFin", OptionsButton = "Opciones", LanguageButton = "Idioma", MusicButton = "Musica", ExitButton = "Salir",
         MoneyLabel = "Dinero", StarLabel = "Estrellas", StatsPanel = "PanelStats", StatsClose = "CerrarStats",
         ResetButton = "BorrarProgreso", ResetPrompt = "PreguntaBorrar", ResetYes = "BorrarSi", ResetNo = "BorrarNo",
         QuitPrompt = "PreguntaSalir", QuitYes = "SalirSi", QuitNo = "SalirNo";
@@ -99,10 +99,13 @@ public static class MainMenuScene
         var statsB = MenuButton(rt, canvas, Big(StatsButton, 505, 480, Texts.Menu.Stats.Es, Key.Tab, "Tab"), ArtBook.Stats, _ => stats.MostrarStats);
         var idioma = MenuButton(rt, canvas, Big(LanguageButton, 775, 480, Texts.Menu.Language.Es, Key.L, "L"), ArtBook.Globe, _ => idiomas.CambiarIdioma);
         // Esc asks before quitting (the dialogs' keys), so the exit button's cap names Esc without being its shortcut.
-        var salir = MenuButton(rt, canvas, Big(ExitButton, 775, 580, Texts.Menu.Exit.Es, null, "Esc") with { Size = new(262, 64), FontSize = 30 },
+        var salir = MenuButton(rt, canvas, Big(ExitButton, 640, 662, Texts.Menu.Exit.Es, null, "Esc") with { Size = new(262, 56), FontSize = 28 },
             ArtBook.Exit, b => b.Exit);
         var editor = MenuButton(rt, canvas, Big(EditorButton, 505, 580, Texts.Editor.MenuButton.Es, Key.E, "E") with { Size = new(262, 64), FontSize = 30 },
             ArtBook.Map, _ => () => rt.Scenes.Load(SceneNames.MisRecorridos));
+        var endless = MenuButton(rt, canvas, Big(EndlessButton, 775, 580, Texts.Endless.MenuButton.Es, Key.G, "G") with { Size = new(262, 64), FontSize = 30 },
+            ArtBook.Play, _ => () => rt.Scenes.Load(SceneNames.SinFin));
+        Translations.Add(rt, endless.Text, Texts.Endless.MenuButton);
         var musica = Ui.Button(rt, canvas, new()
         {
             Name = MusicButton,
@@ -127,7 +130,7 @@ public static class MainMenuScene
 
         idiomas.Jugar = jugar.Text; idiomas.Mercado = mercado.Text; idiomas.Personalizar = pers.Text;
         idiomas.SeleccionIdioma = idioma.Text; idiomas.Stats = statsB.Text; idiomas.Exit = salir.Text;
-        dialogos.Menu = [jugar.Button, mercado.Button, pers.Button, idioma.Button, salir.Button, editor.Button, musica, opciones];
+        dialogos.Menu = [jugar.Button, mercado.Button, pers.Button, idioma.Button, salir.Button, editor.Button, endless.Button, musica, opciones];
         dialogos.BotonStats = statsB.Button;
 
         // Questions over everything else: wipe the progress, quit the game.

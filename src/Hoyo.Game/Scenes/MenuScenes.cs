@@ -13,5 +13,6 @@ public static class MenuScenes
         EditorScene.Register(runtime);
         CoursesScene.Register(runtime);
         OptionsScene.Register(runtime);
+        EndlessScene.Register(runtime);
     }
 }

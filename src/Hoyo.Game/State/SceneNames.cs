@@ -26,6 +26,9 @@ public static class SceneNames
     /// <summary>The course editor.</summary>
     public const string Editor = "Editor";
 
+    /// <summary>Endless holes and the hole of the day.</summary>
+    public const string SinFin = "Sin fin";
+
     /// <summary>The list of the player's own courses.</summary>
     public const string MisRecorridos = "Mis recorridos";
 }

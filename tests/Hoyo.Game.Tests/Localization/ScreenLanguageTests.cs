@@ -51,6 +51,7 @@ public sealed class ScreenLanguageTests
         new("customisation advert", new GameOptions { ShowAdvert = "customize" }, SceneNames.Menu, h => h.Step(2)),
         new("level won", new GameOptions { StartLevel = 3 }, SceneNames.Juego, WinAndWait),
         new("my courses", new GameOptions(), SceneNames.Menu, h => { h.PressKey(Key.E); h.Step(2); }),
+        new("endless", new GameOptions(), SceneNames.Menu, h => { h.PressKey(Key.G); h.Step(2); }),
         new("options, waiting for a key", new GameOptions(), SceneNames.Menu, h =>
         {
             h.PressKey(Key.O);

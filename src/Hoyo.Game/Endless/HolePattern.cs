@@ -1,0 +1,24 @@
+namespace Hoyo.Game.Endless;
+
+/// <summary>The one idea a generated hole is built around.</summary>
+public enum HolePattern
+{
+    /// <summary>A wall between the tee and the cup: over it.</summary>
+    Wall,
+    /// <summary>The cup on a ledge above the tee: up onto it.</summary>
+    Ledge,
+    /// <summary>The tee on a height, the cup far below: a drop.</summary>
+    Drop,
+    /// <summary>Water between the tee and the cup: carry it.</summary>
+    Pond,
+    /// <summary>Sand in front of the cup: land beyond it, or loft out of it.</summary>
+    Bunker,
+    /// <summary>The tee shut in under a roof: through the portal.</summary>
+    Portal,
+    /// <summary>A windmill's arm turning across the way under a roof: time it.</summary>
+    Windmill,
+    /// <summary>The cup under an overhang by the far wall: roll under it or bank off the wall.</summary>
+    Bank,
+    /// <summary>A valley of slopes between the tee and the cup.</summary>
+    Valley,
+}

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using System.Globalization;
+using Hoyo.Game.Editor;
+using Hoyo.Game.Endless;
+using Hoyo.Tools.Endless;
+
+// Endless holes, measured.
+//   Endless --emit SEED TIER         the course file a seed makes at a difficulty step
+//   Endless --emit-many A B          the course files of seeds A to B, each at the step of its place in a run of 20
+//   Endless --try N                  forges the first N holes of run 1 and prints each
+//   Endless --report [RUNS]          forges RUNS runs of 20 holes (seeds 1…) and writes docs/endless-report.md
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+if (args.Length >= 3 && args[0] == "--emit")
+{
+    Console.Write(CourseFile.Write(HoleGenerator.Make(ulong.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture)).Course));
+    return 0;
+}
+if (args.Length >= 3 && args[0] == "--emit-many")
+{
+    // Each seed's course at the difficulty of its place in a run, one after another: for comparing processes.
+    for (var seed = ulong.Parse(args[1], CultureInfo.InvariantCulture); seed <= ulong.Parse(args[2], CultureInfo.InvariantCulture); seed++)
+        Console.Write(Report.Emit(seed));
+    return 0;
+}
+if (args.Length >= 2 && args[0] == "--try")
+{
+    for (var i = 0; i < int.Parse(args[1], CultureInfo.InvariantCulture); i++)
+    {
+        var sw = Stopwatch.StartNew();
+        var h = HoleForge.Forge(1, i);
+        Console.WriteLine($"hole {i + 1}: {h.Hole.Pattern} tier {h.Hole.Tier}, {h.Attempts} tries, {sw.Elapsed.TotalSeconds:0.00} s, expected {h.Expected:0.00}, three {h.ThreeStars:P0}, par {h.Par}, allowance {h.Course.Level.Estrellas}, proof {h.Course.Level.Solution.Length}, one-shot patch {h.OneShotPatch:P0}");
+    }
+    return 0;
+}
+if (args.Length >= 1 && args[0] == "--report") return Report.Write(args.Length >= 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 50);
+Console.Error.WriteLine("usage: Endless --emit SEED TIER | --emit-many A B | --try N | --report [RUNS]");
+return 2;

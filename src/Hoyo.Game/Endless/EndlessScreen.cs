@@ -75,7 +75,7 @@ public sealed class EndlessScreen : Behaviour
         if (label is not null && label.Text != text) label.Text = text;
     }
 
-    private static string Title(ProvenHole hole, Language lang) => Texts.Endless.Title(hole.Hole.Pattern).In(lang);
+    private static string Title(ProvenHole hole, Language lang) => hole.Hole.Pattern.Title().In(lang);
 
     /// <summary>Strokes against par as golfers write them: +2, −1, 0.</summary>
     public static string ToPar(int strokes) => strokes > 0 ? "+" + strokes : strokes < 0 ? "−" + -strokes : "0";

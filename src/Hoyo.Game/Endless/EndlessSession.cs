@@ -1,5 +1,6 @@
 using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
+using Hoyo.Game.State;
 using Hoyo.Platform.Storage;
 
 namespace Hoyo.Game.Endless;

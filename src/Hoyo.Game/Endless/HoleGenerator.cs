@@ -38,7 +38,7 @@ public static class HoleGenerator
         var layout = Build(pattern, sketch, ref rng, length, tier);
         PlaceCoins(sketch, ref rng);
         var theme = rng.Chance(50) ? CourseDocument.Park : CourseDocument.Desert;
-        var words = Localization.Texts.Endless.Title(pattern);
+        var words = pattern.Title();
         var level = sketch.Level(words.Es, words.En, layout, ProofAllowance);
         return new GeneratedHole(seed, tier, pattern, new CourseDocument(level, theme));
     }

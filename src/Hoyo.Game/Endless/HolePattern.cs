@@ -1,3 +1,5 @@
+using Hoyo.Game.Localization;
+
 namespace Hoyo.Game.Endless;
 
 /// <summary>The one idea a generated hole is built around.</summary>
@@ -21,4 +23,22 @@ public enum HolePattern
     Bank,
     /// <summary>A valley of slopes between the tee and the cup.</summary>
     Valley,
+}
+
+/// <summary>The names of the ideas, as the player reads them.</summary>
+public static class HolePatterns
+{
+    /// <summary>The name of a hole built around <paramref name="pattern"/>.</summary>
+    public static Text Title(this HolePattern pattern) => pattern switch
+    {
+        HolePattern.Wall => Texts.Endless.Wall,
+        HolePattern.Ledge => Texts.Endless.Ledge,
+        HolePattern.Drop => Texts.Endless.Drop,
+        HolePattern.Pond => Texts.Endless.Pond,
+        HolePattern.Bunker => Texts.Endless.Bunker,
+        HolePattern.Portal => Texts.Endless.Portal,
+        HolePattern.Windmill => Texts.Endless.Windmill,
+        HolePattern.Bank => Texts.Endless.Bank,
+        _ => Texts.Endless.Valley,
+    };
 }

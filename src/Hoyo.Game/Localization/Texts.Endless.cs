@@ -1,5 +1,3 @@
-using Hoyo.Game.Endless;
-
 namespace Hoyo.Game.Localization;
 
 public static partial class Texts
@@ -63,19 +61,5 @@ public static partial class Texts
         public static readonly Text Windmill = new("El molino", "The Windmill");
         public static readonly Text Bank = new("El alero", "The Overhang");
         public static readonly Text Valley = new("El valle hondo", "The Deep Valley");
-
-        /// <summary>The name of a hole built around <paramref name="pattern"/>.</summary>
-        public static Text Title(HolePattern pattern) => pattern switch
-        {
-            HolePattern.Wall => Wall,
-            HolePattern.Ledge => Ledge,
-            HolePattern.Drop => Drop,
-            HolePattern.Pond => Pond,
-            HolePattern.Bunker => Bunker,
-            HolePattern.Portal => Portal,
-            HolePattern.Windmill => Windmill,
-            HolePattern.Bank => Bank,
-            _ => Valley,
-        };
     }
 }

@@ -50,7 +50,7 @@ public sealed class CheckedRecords(ISettingsStore inner) : ISettingsStore
     public static (int Min, int Max)? RangeOf(string key)
     {
         if (PlayerOptions.RangeOf(key) is { } setting) return setting;
-        if (Endless.EndlessRecords.RangeOf(key) is { } endless) return endless;
+        if (EndlessRecords.RangeOf(key) is { } endless) return endless;
         if (key == Records.Level) return (1, Records.LevelCount + 1);
         if (key == Records.EstrellasTotal) return (0, 3 * Records.LevelCount);
         if (key.StartsWith(Records.EstrellasLevel, StringComparison.Ordinal) || key.StartsWith(Records.DineroLevel, StringComparison.Ordinal)) return (0, 3);

@@ -23,7 +23,7 @@ public sealed partial class BoundaryTests
     private static readonly string[] Layers =
     [
         "Sound", "Localization", "State", "Art", "Widgets", "Shop", "LevelSelect", "Menus",
-        "Play", "Course", "Levels", "Effects", "Proof", "Editor", "Scenes", "",
+        "Play", "Course", "Levels", "Effects", "Proof", "Editor", "Endless", "Scenes", "",
     ];
 
     /// <summary>

@@ -1,6 +1,6 @@
 using Hoyo.Platform.Storage;
 
-namespace Hoyo.Game.Endless;
+namespace Hoyo.Game.State;
 
 /// <summary>
 /// The saved records of endless holes and the hole of the day, apart from the forty holes' own: holes

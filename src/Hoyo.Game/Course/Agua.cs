@@ -26,6 +26,8 @@ public sealed class Agua : Behaviour, IFlightArea
 
     public float? Drag => InsideDrag;
 
+    public bool IsWater => true;
+
     /// <summary>Raised when the ball enters (for the splash effect).</summary>
     public event Action<Agua>? Splashed;
 

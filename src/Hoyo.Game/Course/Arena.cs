@@ -24,6 +24,8 @@ public sealed class Arena : Behaviour, IFlightArea
     /// <summary>In flight the sand does not grip.</summary>
     public float? Drag => IFlightArea.OpenAirDrag;
 
+    public bool IsSand => true;
+
     /// <summary>Raised when the ball enters (for the puff of sand).</summary>
     public event Action<Arena>? Entered;
 

@@ -7,8 +7,12 @@ using Hoyo.Platform.Scenes;
 namespace Hoyo.Game.Course;
 
 /// <summary>A dead zone: the ball that enters it goes back to where it last came to rest, with the zone's own sound.</summary>
-public sealed class ZonaMuerta : Behaviour
+public sealed class ZonaMuerta : Behaviour, IFlightArea
 {
+    public float? Drag => null;
+
+    public bool Loses => true;
+
     public Bola? bola;
 
     /// <summary>How the zone looks ("spikes", "pit" or "void"), for its effect.</summary>

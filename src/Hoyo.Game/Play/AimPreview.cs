@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.Course;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
@@ -8,47 +9,98 @@ namespace Hoyo.Game.Play;
 
 /// <summary>
 /// While the player aims, a dotted arc from the ball shows the path the shot would really take (see
-/// <see cref="FlightPath"/>) up to where it first meets a solid, with a ring on the spot it meets. It works
-/// for any source of the pull, since it reads the shot input's pull point, and allocates nothing per frame.
+/// <see cref="FlightPath"/>) up to where it first meets a solid, with a ring on the spot it meets, coloured by
+/// what is there: grass, sand, stone, wood, water, or red for a hazard that loses the ball. After that touch a
+/// fainter arc shows the first bounce, and a short line the start of the roll (<see cref="Touch"/>): enough to
+/// judge where the ball goes, not the whole path. It works for any source of the pull, since it reads the shot
+/// input's pull point, and allocates nothing per frame.
 /// </summary>
 public sealed class AimPreview : Behaviour
 {
-    private const int Points = 32;
+    private const int Points = 32, BouncePoints = 16;
     private const float MarkSize = 0.42f;
+
+    /// <summary>The longest stretch of roll shown, in world units.</summary>
+    public const float RollShown = 2.5f;
+
+    /// <summary>Name of the ring that warns of a hazard the roll shown drops the ball into.</summary>
+    public const string WarningName = "Aim Warning";
+
+    /// <summary>The longest bounce traced, in physics steps.</summary>
+    public const int BounceSteps = 90;
 
     public DragIndicator? Drag;
     public SceneObject? Ball;
 
     private readonly FlightPath _path = new();
+    private readonly FlightPath _bounce = new();
+    private readonly FlightPath _drop = new();
+    private SceneObject? _warning;
     private LineRenderer? _line;
     private LineRenderer? _shade;
+    private LineRenderer? _bounceLine;
+    private LineRenderer? _rollLine;
     private SceneObject? _mark;
+    private SpriteRenderer? _markRenderer;
     private Body? _body;
     private CircleCollider? _circle;
 
     /// <summary>The path of the shot being aimed, as last traced.</summary>
     public FlightPath Path => _path;
 
+    /// <summary>The first bounce, when the first touch throws the ball up again.</summary>
+    public FlightPath Bounce => _bounce;
+
+    /// <summary>The first bounce is shown.</summary>
+    public bool Bounces { get; private set; }
+
+    /// <summary>The stretch of roll shown, from its start to its end (equal when there is none).</summary>
+    public (Vector2 From, Vector2 To) Roll { get; private set; }
+
+    /// <summary>What the ring says the ball lands on.</summary>
+    public Landing LandsOn { get; private set; }
+
     /// <summary>The last point the preview shows, which the camera frames with the ball.</summary>
-    public Vector2 LandingEnd => _path.End;
+    public Vector2 LandingEnd => Roll.To != Roll.From ? Roll.To : Bounces ? _bounce.End : _path.End;
+
+    /// <summary>What a shot lands on, as the ring's colour tells it.</summary>
+    public enum Landing { Grass, Sand, Stone, Wood, Water, Hazard }
+
+    /// <summary>The ring's colour for each <see cref="Landing"/>.</summary>
+    public static Color ColourOf(Landing landing) => landing switch
+    {
+        Landing.Sand => new Color(255, 214, 110),
+        Landing.Stone => new Color(205, 210, 225),
+        Landing.Wood => new Color(232, 160, 90),
+        Landing.Water => new Color(90, 180, 255),
+        Landing.Hazard => new Color(255, 70, 60),
+        _ => new Color(150, 240, 120),
+    };
 
     protected override void Start()
     {
         // A dark, wider copy under the white dots keeps them clear over pale sky and sand.
-        _shade = Dots("Aim Preview Shade", new WidthCurve(0.22f, 0.1f), new Color(30, 34, 52, 70), 58);
-        _line = Dots("Aim Preview", new WidthCurve(0.15f, 0.06f), new Color(255, 255, 255, 220), 59);
+        _shade = Dots("Aim Preview Shade", new WidthCurve(0.22f, 0.1f), new Color(30, 34, 52, 70), 58, Points);
+        _line = Dots("Aim Preview", new WidthCurve(0.15f, 0.06f), new Color(255, 255, 255, 220), 59, Points);
+        _bounceLine = Dots("Aim Preview Bounce", new WidthCurve(0.1f, 0.05f), new Color(255, 255, 255, 150), 59, BouncePoints);
+        _rollLine = Dots("Aim Preview Roll", new WidthCurve(0.1f, 0.03f), new Color(255, 255, 255, 150), 59, 2);
+        _rollLine.DashLength = 0.07f;
         _mark = Runtime.Scenes.Create("Aim Mark", SceneObject);
-        _mark.AddComponent<SpriteRenderer>(r => { r.Sprite = ArtBook.Ring; r.Size = new Vector2(MarkSize, MarkSize); r.SortingOrder = 59; });
+        _markRenderer = _mark.AddComponent<SpriteRenderer>(r => { r.Sprite = ArtBook.Ring; r.Size = new Vector2(MarkSize, MarkSize); r.SortingOrder = 59; });
         _mark.SetActive(false);
+        // Where a roll shown would drop the ball into a hazard.
+        _warning = Runtime.Scenes.Create(WarningName, SceneObject);
+        _warning.AddComponent<SpriteRenderer>(r => { r.Sprite = ArtBook.Ring; r.Size = new Vector2(MarkSize, MarkSize); r.SortingOrder = 59; r.Color = ColourOf(Landing.Hazard); });
+        _warning.SetActive(false);
         _body = Ball?.GetComponent<Body>();
         _circle = Ball?.GetComponent<CircleCollider>();
     }
 
-    private LineRenderer Dots(string name, WidthCurve width, Color color, int order) =>
+    private LineRenderer Dots(string name, WidthCurve width, Color color, int order, int count) =>
         Runtime.Scenes.Create(name, SceneObject).AddComponent<LineRenderer>(l =>
         {
             l.Enabled = false;
-            l.PositionCount = Points;
+            l.PositionCount = count;
             l.WidthCurve = width;
             l.Color = color;
             l.DashLength = 0.12f;
@@ -57,7 +109,7 @@ public sealed class AimPreview : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_line is null || _shade is null || _mark is null || Drag is null || Ball is null || _body is null) return;
+        if (_line is null || _shade is null || _bounceLine is null || _rollLine is null || _mark is null || Drag is null || Ball is null || _body is null) return;
         // No aiming while a shot flies or once the hole is won: hidden until that changes.
         if (Drag.enDisparo || Drag.levelCompleted) SleepUntil(Drag.ShotStateChanged);
         var p0 = Ball.Transform.Position;
@@ -66,6 +118,10 @@ public sealed class AimPreview : Behaviour
         _line.Enabled = _shade.Enabled = aiming;
         if (!aiming)
         {
+            _bounceLine.Enabled = _rollLine.Enabled = false;
+            _warning?.SetActive(false);
+            Bounces = false;
+            Roll = default;
             if (_mark.ActiveSelf) _mark.SetActive(false);
             return;
         }
@@ -79,20 +135,132 @@ public sealed class AimPreview : Behaviour
         var last = points.Length - 1 + (_path.Hit ? 1 : 0);
         for (var i = 0; i < Points; i++)
         {
-            var p = At(points, last * (float)i / (Points - 1));
+            var p = At(_path, last * (float)i / (Points - 1));
             _line.SetPosition(i, new Vector3(p, 0f));
             _shade.SetPosition(i, new Vector3(p, 0f));
         }
-        if (_mark.ActiveSelf != _path.Hit) _mark.SetActive(_path.Hit);
-        if (_path.Hit) _mark.Transform.Position = new Vector3(_path.Contact.Point, 0f);
+        var ringShown = _path.Hit || _path.Lost;
+        if (_mark.ActiveSelf != ringShown) _mark.SetActive(ringShown);
+        if (_path.Lost) _mark.Transform.Position = new Vector3(_path.End, 0f);
+        else if (_path.Hit) _mark.Transform.Position = new Vector3(_path.Contact.Point, 0f);
+        LandsOn = _path.Lost ? Landing.Hazard : _path.InWater ? Landing.Water : _path.InSand ? Landing.Sand
+            : _path.Hit ? SurfaceOf(_path.Contact.Collider) : Landing.Grass;
+        if (_markRenderer is not null) _markRenderer.Color = ColourOf(LandsOn);
+        AfterTouch(radius, mass);
     }
 
-    // A point along the traced centres, the contact centre counting as one past the last.
-    private Vector2 At(ReadOnlySpan<Vector2> points, float index)
+    // The first bounce and the start of the roll, from the first touch.
+    private void AfterTouch(float radius, float mass)
     {
+        Bounces = false;
+        Roll = default;
+        _warning?.SetActive(false);
+        // Sand and water hold the ball where it lands: nothing follows.
+        if (_path.Hit && LandsOn is not (Landing.Sand or Landing.Water or Landing.Hazard))
+        {
+            var (bounce, slide) = Touch(_path.EndVelocity, _path.Contact.Normal, _path.Contact.Collider);
+            if (bounce.LengthSquared() > 0f)
+            {
+                var from = _path.Contact.Centre + _path.Contact.Normal * 0.02f;
+                _bounce.Trace(Runtime.Physics, Ball!, from, bounce, radius, _body!.LinearDrag, _body.GravityScale, mass, BounceSteps);
+                Bounces = _bounce.Count > 2 && !_bounce.Lost;
+                if (Bounces && _bounce.Hit)
+                {
+                    var (again, roll) = Touch(_bounce.EndVelocity, _bounce.Contact.Normal, _bounce.Contact.Collider);
+                    // A second bounce is left for the player to judge; only a ball that settles on it rolls here.
+                    if (again.LengthSquared() == 0f) Roll = RollFrom(_bounce.Contact.Centre, roll, _bounce.Contact.Normal);
+                }
+            }
+            else
+            {
+                Roll = RollFrom(_path.Contact.Centre, slide, _path.Contact.Normal);
+            }
+        }
+        _bounceLine!.Enabled = Bounces;
+        if (Bounces)
+        {
+            var last = _bounce.Points.Length - 1 + (_bounce.Hit ? 1 : 0);
+            for (var i = 0; i < BouncePoints; i++) _bounceLine.SetPosition(i, new Vector3(At(_bounce, last * (float)i / (BouncePoints - 1)), 0f));
+        }
+        var rolls = Roll.To != Roll.From;
+        _rollLine!.Enabled = rolls;
+        if (rolls)
+        {
+            _rollLine.SetPosition(0, new Vector3(Roll.From, 0f));
+            _rollLine.SetPosition(1, new Vector3(Roll.To, 0f));
+        }
+    }
+
+    // Physics constants the touch is judged with: the ball's own, the velocity below which a touch does not
+    // bounce, and the rate at which a roll on level ground dies away (the shot input's brake and the drag).
+    private const float BallRestitution = 0.3f, BallFriction = 0.6f, BounceThreshold = 1f, RollDecay = 1.9f, RollStop = 0.3f;
+
+    /// <summary>
+    /// What a touch at <paramref name="velocity"/> on a solid of outward <paramref name="normal"/> leaves: the
+    /// velocity it bounces off with (zero when it is too soft to bounce), and the velocity along the surface
+    /// it keeps, friction having turned part of it into spin. Restitution is the larger of the two, friction
+    /// their geometric mean, as the physics mixes them.
+    /// </summary>
+    public static (Vector2 Bounce, Vector2 Slide) Touch(Vector2 velocity, Vector2 normal, Collider solid)
+    {
+        var vn = Vector2.Dot(velocity, normal);
+        var vt = velocity - vn * normal;
+        var e = MathF.Max(BallRestitution, solid.Restitution);
+        var bounces = -vn > BounceThreshold;
+        var mu = MathF.Sqrt(BallFriction * solid.Friction);
+        // A solid ball starts to roll once friction has taken two sevenths of its sliding speed.
+        var grip = MathF.Min(2f / 7f * vt.Length(), mu * (1f + (bounces ? e : 0f)) * MathF.Abs(vn));
+        var slide = vt.LengthSquared() > 0f ? vt * (1f - grip / vt.Length()) : Vector2.Zero;
+        return bounces ? (slide - e * vn * normal, slide) : (Vector2.Zero, slide);
+    }
+
+    // A short stretch along the surface in the direction of the slide, as far as the roll would carry on
+    // level ground, at most RollShown; it stops where the ground under the ball ends, and when the ball would
+    // drop from there into a hazard the warning ring shows where it is lost.
+    private (Vector2, Vector2) RollFrom(Vector2 centre, Vector2 slide, Vector2 normal)
+    {
+        var speed = slide.Length();
+        if (speed <= RollStop) return (centre, centre);
+        var along = new Vector2(-normal.Y, normal.X);
+        if (Vector2.Dot(along, slide) < 0f) along = -along;
+        var length = MathF.Min(RollShown, (speed - RollStop) / RollDecay);
+        var radius = _circle?.Radius ?? 0.3f;
+        const float step = 0.1f;
+        for (var s = step; s <= length; s += step)
+        {
+            var q = centre + along * s;
+            if (Runtime.Physics.OverlapCircle(q, radius + 0.1f, Ball!.Layer, Ball, out _)) continue;
+            // Off the edge: the rest of the roll is a drop, traced to see what it falls into.
+            // From a radius past the edge: the ball rolls over the corner rather than striking it.
+            _drop.Trace(Runtime.Physics, Ball, q + along * radius, along * speed, radius, _body!.LinearDrag, _body.GravityScale, _body.Mass, 90);
+            if (_drop.Lost) Warn(_drop.End);
+            return (centre, q);
+        }
+        return (centre, centre + along * length);
+    }
+
+    private void Warn(Vector2 at)
+    {
+        if (_warning is null) return;
+        _warning.SetActive(true);
+        _warning.Transform.Position = new Vector3(at, 0f);
+    }
+
+    private static Landing SurfaceOf(Collider solid) => solid.SceneObject.GetComponent<Surface>()?.Kind switch
+    {
+        SurfaceKind.Sand => Landing.Sand,
+        SurfaceKind.Stone => Landing.Stone,
+        SurfaceKind.Wood => Landing.Wood,
+        _ => Landing.Grass,
+    };
+
+    // A point along a path's traced centres, the contact centre counting as one past the last.
+    private static Vector2 At(FlightPath path, float index)
+    {
+        var points = path.Points;
         var i = Math.Min((int)index, points.Length - 1);
         var a = points[i];
-        var b = i + 1 < points.Length ? points[i + 1] : _path.End;
+        var b = i + 1 < points.Length ? points[i + 1] : path.End;
         return Vector2.Lerp(a, b, index - i);
     }
 }

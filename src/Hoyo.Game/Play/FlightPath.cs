@@ -11,8 +11,8 @@ namespace Hoyo.Game.Play;
 /// </summary>
 public sealed class FlightPath
 {
-    /// <summary>The longest path traced, in physics steps (four seconds).</summary>
-    public const int MaxSteps = 240;
+    /// <summary>The longest path traced, in physics steps (seven seconds: the highest lob of a full pull).</summary>
+    public const int MaxSteps = 420;
 
     // The physics lets a body move at most this far in one step.
     private const float MaxTranslation = 2f;
@@ -39,12 +39,31 @@ public sealed class FlightPath
     /// <summary>Where the path ends: the ball's centre at the contact, or its last point.</summary>
     public Vector2 End => Hit ? Contact.Centre : _points[Count - 1];
 
+    /// <summary>The ball's velocity where the path ends (at the contact, if it met a solid).</summary>
+    public Vector2 EndVelocity { get; private set; }
+
+    /// <summary>The path ended in a dead zone, where the ball is lost (at <see cref="End"/>).</summary>
+    public bool Lost { get; private set; }
+
+    /// <summary>The ball was in water where the path ended.</summary>
+    public bool InWater { get; private set; }
+
+    /// <summary>The ball was in sand where the path ended.</summary>
+    public bool InSand { get; private set; }
+
     /// <summary>Traces the flight of <paramref name="ball"/> (a circle of <paramref name="radius"/>) from its place with <paramref name="velocity"/>.</summary>
     public void Trace(PhysicsWorld physics, SceneObject ball, Vector2 velocity, float radius, float drag, float gravityScale, float mass)
     {
         var p3 = ball.Transform.Position;
-        var p = new Vector2(p3.X, p3.Y);
+        Trace(physics, ball, new Vector2(p3.X, p3.Y), velocity, radius, drag, gravityScale, mass, MaxSteps);
+    }
+
+    /// <summary>Traces as <see cref="Trace(PhysicsWorld, SceneObject, Vector2, float, float, float, float)"/> does, from <paramref name="from"/>, for at most <paramref name="steps"/> steps.</summary>
+    public void Trace(PhysicsWorld physics, SceneObject ball, Vector2 from, Vector2 velocity, float radius, float drag, float gravityScale, float mass, int steps)
+    {
+        var p = from;
         var v = velocity;
+        Lost = InWater = InSand = false;
         var g = gravityScale == 0f ? Vector2.Zero : physics.Gravity;
         var force = Vector2.Zero;
         var h = PhysicsWorld.StepSeconds;
@@ -64,7 +83,8 @@ public sealed class FlightPath
         for (var i = 0; i < _insideCount; i++)
             if (_inside[i].SceneObject.GetComponent<IFlightArea>() is { Drag: { } flying })
                 drag = nextDrag = flying;
-        for (var step = 0; step < MaxSteps; step++)
+        steps = Math.Min(steps, MaxSteps);
+        for (var step = 0; step < steps; step++)
         {
             v = (v + h * (g + force / mass)) / (1f + h * drag);
             force = Vector2.Zero;
@@ -79,6 +99,7 @@ public sealed class FlightPath
             if (move.LengthSquared() > MaxTranslation * MaxTranslation) move *= MaxTranslation / move.Length();
             if (!float.IsFinite(move.X) || !float.IsFinite(move.Y)) return;
             var next = p + move;
+            EndVelocity = v;
             if (physics.CastCircle(p, next, radius * ContactShrink, layer, ball, out var hit))
             {
                 Hit = true;
@@ -89,6 +110,17 @@ public sealed class FlightPath
             _points[Count++] = p;
 
             var n = physics.OverlapTriggers(p, radius, layer, _now);
+            InWater = InSand = false;
+            for (var i = 0; i < n; i++)
+            {
+                if (_now[i].SceneObject.GetComponent<IFlightArea>() is not { } area) continue;
+                if (area.IsWater) InWater = true;
+                if (area.IsSand) InSand = true;
+                if (!area.Loses) continue;
+                Lost = true;
+                Array.Clear(_now, 0, n);
+                return;
+            }
             // Leaving first, so that going from one area straight into another leaves the new area's drag.
             for (var i = 0; i < _insideCount; i++)
             {

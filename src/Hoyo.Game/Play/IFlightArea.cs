@@ -17,4 +17,13 @@ public interface IFlightArea
 
     /// <summary>The push the ball is given once as it enters.</summary>
     Vector2 Push => Vector2.Zero;
+
+    /// <summary>The ball is lost on entering (a dead zone): its flight ends there.</summary>
+    bool Loses => false;
+
+    /// <summary>The area is water: what the ball lands in there is shown as water.</summary>
+    bool IsWater => false;
+
+    /// <summary>The area is sand: what the ball lands in there is shown as sand.</summary>
+    bool IsSand => false;
 }

@@ -142,4 +142,84 @@ public sealed class AimPreviewTests
         for (var i = 0; i < 20; i++) Trace();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+    public static TheoryData<string, float, float, AimPreview.Landing> Landings => new()
+    {
+        { "flat", -3f, -2f, AimPreview.Landing.Grass },
+        { "stone", -6f, -1f, AimPreview.Landing.Stone },
+        { "pond", -3f, -1.8f, AimPreview.Landing.Water },
+        { "bunker", -3f, -1.8f, AimPreview.Landing.Sand },
+        { "spikes", -3f, -1.8f, AimPreview.Landing.Hazard },
+    };
+
+    [Theory]
+    [MemberData(nameof(Landings))]
+    public void TheRingTakesTheColourOfWhatTheShotLandsOn(string kind, float dx, float dy, AimPreview.Landing landing)
+    {
+        var rig = LevelRig.Start(kind switch
+        {
+            "pond" => TestLevels.Flat(1, tweak: d => d["water"] = new[] { TestLevels.Box(10f, 0.5f, 8f, 1f) }),
+            "bunker" => TestLevels.Flat(1, tweak: d => d["sand"] = new[] { TestLevels.Box(10f, 0.35f, 8f, 0.7f) }),
+            "spikes" => TestLevels.Flat(1, tweak: d => d["dead"] = new object[] { new { at = new[] { 10f, 0.3f }, size = new[] { 8f, 0.6f }, style = "spikes" } }),
+            "stone" => TestLevels.Flat(1, tweak: d => d["solids"] = ((object[])d["solids"]).Append(new { at = new[] { 6.5f, 3f }, size = new[] { 1f, 6f }, style = "wall" }).ToArray()),
+            _ => Course(kind),
+        });
+        rig.Settle();
+        Hold(rig, new Vector2(dx, dy));
+        var preview = rig.Object("Drag Line").Require<AimPreview>();
+
+        Assert.Equal(landing, preview.LandsOn);
+        Assert.True(Mark(rig).ActiveSelf);
+        Assert.Equal(AimPreview.ColourOf(landing), Mark(rig).Require<SpriteRenderer>().Color);
+        // Where the ball is held or lost, nothing is shown after the landing.
+        if (landing is AimPreview.Landing.Water or AimPreview.Landing.Sand or AimPreview.Landing.Hazard)
+            Assert.False(preview.Bounces || preview.Roll.To != preview.Roll.From);
+    }
+
+    [Fact]
+    public void AHighShotShowsItsFirstBounceAndAPuttShowsAShortRollOnly()
+    {
+        var rig = LevelRig.Start(TestLevels.Flat(1));
+        rig.Settle();
+        var preview = rig.Object("Drag Line").Require<AimPreview>();
+        Hold(rig, new Vector2(-3f, -5f));
+        Assert.True(preview.Bounces, "a steep landing should bounce");
+        Assert.True(preview.Bounce.End.X > preview.Path.End.X + 0.3f, $"the bounce goes on from {preview.Path.End} to {preview.Bounce.End}");
+        Assert.True(rig.Object("Aim Preview Bounce").Require<LineRenderer>().Enabled);
+
+        // Along the ground: no bounce, a roll of at most its shown length, forward.
+        rig = LevelRig.Start(TestLevels.Flat(1));
+        rig.Settle();
+        preview = rig.Object("Drag Line").Require<AimPreview>();
+        Hold(rig, new Vector2(-3f, 0f));
+        Assert.False(preview.Bounces);
+        var (from, to) = preview.Roll;
+        Assert.True(to.X > from.X + 0.5f, $"the roll {from} → {to}");
+        Assert.True(Vector2.Distance(from, to) <= AimPreview.RollShown + 1e-3f);
+        Assert.True(rig.Object("Aim Preview Roll").Require<LineRenderer>().Enabled);
+    }
+
+    [Fact]
+    public void ARollThatDropsTheBallIntoAHazardEndsAtTheEdgeWithARedWarning()
+    {
+        // The ground stops at x = 6 and starts again at 18; a pit of spikes waits below.
+        var rig = LevelRig.Start(TestLevels.Flat(1, tweak: d =>
+        {
+            d["solids"] = new object[]
+            {
+                TestLevels.Box(-2.5f, -0.5f, 17f, 1f),
+                TestLevels.Box(34f, -0.5f, 32f, 1f),
+                new { at = new[] { -10.5f, 3f }, size = new[] { 1f, 8f }, style = "wall" },
+                new { at = new[] { 50.5f, 3f }, size = new[] { 1f, 8f }, style = "wall" },
+            };
+            d["dead"] = new object[] { new { at = new[] { 12f, -3f }, size = new[] { 12f, 1f }, style = "spikes" } };
+        }));
+        rig.Settle();
+        var preview = rig.Object("Drag Line").Require<AimPreview>();
+        Hold(rig, new Vector2(-3.2f, -0.4f));
+        var warning = rig.Runtime.Scenes.FindAll(AimPreview.WarningName).Single();
+
+        Assert.True(warning.ActiveSelf, $"no warning; roll {preview.Roll}");
+        Assert.InRange(preview.Roll.To.X, rig.World(new Vector2(5.5f, 0f)).X, rig.World(new Vector2(6.5f, 0f)).X);
+        Assert.True(warning.Transform.Position.Y < rig.World(new Vector2(0f, -1.5f)).Y, "the warning is not down in the pit");
+    }
 }

@@ -35,7 +35,8 @@ internal sealed unsafe class FontAtlas
     {
         if (path is null) return null;
         byte[] data;
-        try { data = File.ReadAllBytes(path); }
+        // A font file is far under 64 MB; anything else there (a pipe, a device) is no font.
+        try { data = Platform.Storage.PlainFile.ReadAllBytes(path, 64L << 20); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         var codepoints = Codepoints();
         var made = new FontAtlas { _count = codepoints.Length };

@@ -49,6 +49,18 @@ internal static class OutputCheck
     /// <summary>Why <paramref name="output"/> (for <paramref name="option"/>) must not be written, or null.</summary>
     public static string? Problem(string option, string output, IEnumerable<(string Path, string What)> inputs)
     {
+        // A pipe would hold the run until something reads it; a device or a folder takes no picture.
+        try
+        {
+            // A link to nothing is written through, to a new file where it leads (checked below).
+            var kind = PlainFile.KindOf(output);
+            PlainFile.Refuse(kind == FileKind.DanglingLink ? FileKind.Missing : kind);
+        }
+        catch (NotPlainFileException e)
+        {
+            return $"Hoyo will not write {option} to {output}: {e.Message}. Choose another file.";
+        }
+
         var names = Names(output);
         var identity = PlainFile.Identity(output);
         foreach (var (path, what) in inputs)

@@ -267,6 +267,7 @@ public sealed class StartFileTests : IDisposable
         { "--record", "link-to-save", "the save file" },
         { "--record", "run.script", "the script this run plays" },
         { "--screenshot", "run.hoyoreplay", "the replay this run plays" },
+        { "--record", "pipe", "named pipe" },
     };
 
     /// <summary>--record once wiped an 89-record save to 1 record and exited 0.</summary>
@@ -279,10 +280,15 @@ public sealed class StartFileTests : IDisposable
         foreach (var f in new[] { "hoyo.db", "hoyo.lock", "hoyo.db-wal", "window.json", "gl-driver.txt", "courses/abcd1234.json" })
             System.IO.File.WriteAllText(Path.Combine(data, f), "keep me");
         System.IO.File.CreateSymbolicLink(Path.Combine(data, "link-to-save"), Path.Combine(data, "hoyo.db"));
+        if (name == "pipe")
+        {
+            Assert.SkipUnless(OperatingSystem.IsLinux(), "pipes are made on Linux");
+            System.Diagnostics.Process.Start("mkfifo", [Path.Combine(data, "pipe")])!.WaitForExit();
+        }
         var script = File("run.script", "0 key Enter\n");
         var replay = ReplayFile();
         var target = name switch { "run.script" => script, "run.hoyoreplay" => replay, _ => Path.Combine(data, name) };
-        var before = System.IO.File.ReadAllText(target);
+        var before = name == "pipe" ? "" : System.IO.File.ReadAllText(target);
         string[] plays = option == "--record" ? ["--script", script] : ["--replay", replay];
         var err = new StringWriter();
         var oldErr = Console.Error;
@@ -299,7 +305,7 @@ public sealed class StartFileTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.Contains(what, err.ToString());
-        Assert.Equal(before, System.IO.File.ReadAllText(target));
+        if (name != "pipe") Assert.Equal(before, System.IO.File.ReadAllText(target));
     }
 
     [Theory]

@@ -42,8 +42,7 @@ public static class LevelSelectScene
     {
         // Opened straight from the command line: the objects the main menu would have left behind.
         var direct = Preferencias.instance is null || AdminMenu.instance is null;
-        if (Preferencias.instance is null) Persistents.CreatePreferencias(rt);
-        if (AdminMenu.instance is null) Persistents.CreateAdminMenu(rt);
+        Persistents.EnsureCore(rt);
 
         var orgObj = rt.Scenes.Create("Organizador");
         var click = orgObj.AddComponent<Platform.Audio.AudioSource>(a => a.Clip = Ui.Bank.Click);

@@ -27,8 +27,7 @@ public static class OptionsScene
 
     private static void Build(GameRuntime rt)
     {
-        if (Preferencias.instance is null) Persistents.CreatePreferencias(rt);
-        if (AdminMenu.instance is null) Persistents.CreateAdminMenu(rt);
+        Persistents.EnsureCore(rt);
 
         var canvas = Ui.Canvas(rt);
         Ui.Picture(rt, canvas, new() { Name = "Fondo", At = new(640, 360), Size = new(1280, 720), Sprite = ArtBook.MenuBackground });

@@ -40,6 +40,13 @@ public static class Persistents
         });
     }
 
+    /// <summary>The preferences and the menu manager, made where a scene is reached before the main menu made them.</summary>
+    public static void EnsureCore(GameRuntime rt)
+    {
+        if (Preferencias.instance is null) CreatePreferencias(rt);
+        if (AdminMenu.instance is null) CreateAdminMenu(rt);
+    }
+
     /// <summary>
     /// For a run that starts straight in a level: the objects the menus would have left behind,
     /// with the organiser carrying the level to play.
@@ -51,8 +58,7 @@ public static class Persistents
             level = chosen;
             StartLevel = null;
         }
-        if (Preferencias.instance is null) CreatePreferencias(rt);
-        if (AdminMenu.instance is null) CreateAdminMenu(rt);
+        EnsureCore(rt);
         if (Organizalevels.instance is null)
         {
             var o = rt.Scenes.Create("Organizador");

@@ -34,8 +34,7 @@ public static class ShopScenes
     /// </summary>
     private static void EnsurePersistents(GameRuntime rt)
     {
-        if (Preferencias.instance is null) Persistents.CreatePreferencias(rt);
-        if (AdminMenu.instance is null) Persistents.CreateAdminMenu(rt);
+        Persistents.EnsureCore(rt);
     }
 
     private static void Background(GameRuntime rt, SceneObject canvas) =>

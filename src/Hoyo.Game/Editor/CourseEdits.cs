@@ -54,9 +54,6 @@ public static class CourseEdits
         return (Changed(next), new(ElementKind.Portal, i));
     }
 
-    /// <summary>Where a ball comes out of a portal: just beyond its rim, the way it points.</summary>
-    public static Vector2 ExitOf(PortalData p) => PortalElement.ExitOf(p);
-
     public static LevelData Move(LevelData d, ElementRef e, Vector2 by) => by == Vector2.Zero ? d : Changed(CourseElements.Of(e.Kind).Move(d, e.Index, by));
 
     /// <summary>Whether an element of <paramref name="kind"/> can be turned (<see cref="Rotate"/> changes it).</summary>

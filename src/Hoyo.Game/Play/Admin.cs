@@ -88,7 +88,6 @@ public sealed class Admin : Behaviour
             if (o.GetComponent<AdminDeLevel>() is { } d) _levels.Add(d);
         PlayOnly(level);
         ActualizarIdioma();
-        Runtime.Physics.IgnoreLayerCollision(31, 1, true);
         AcomodarEstrellasCanvas();
         AcomodarMusica();
         if (CoinSound is not null) CoinSound.Volume = 0.4f;

@@ -76,8 +76,6 @@ public struct Biquad
         for (int i = 0; i < samples.Length; i++) samples[i] = Process(samples[i]);
     }
 
-    public void Reset() => z1 = z2 = 0f;
-
     private static (float Cos, float Alpha) Prepare(float hz, float q, int sampleRate)
     {
         float w0 = 2f * MathF.PI * Math.Clamp(hz, 1f, 0.49f * sampleRate) / sampleRate;

@@ -21,6 +21,4 @@ public struct OnePole
         state += coefficient * (x - state);
         return state;
     }
-
-    public float HighPass(float x) => x - LowPass(x);
 }

@@ -39,9 +39,6 @@ public sealed class FixedFrameClock
     /// <summary>Game frames' worth of real time dropped so far, because more were due than one presented frame may run.</summary>
     public long DroppedFrames { get; private set; }
 
-    /// <summary>How far real time has gone into the next game frame, from 0 to just under 1.</summary>
-    public double Fraction => _accumulated / Frame;
-
     /// <summary>
     /// Adds the real time since the previous presented frame and returns how many game frames to run
     /// now. A negative, infinite or not-a-number interval (a clock gone wrong) counts as no time.

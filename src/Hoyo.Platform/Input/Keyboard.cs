@@ -30,9 +30,6 @@ public sealed class Keyboard
     /// <summary>The key is held this frame by the keyboard itself, not by a gamepad standing for it.</summary>
     public bool IsKeyHeld(Key key) => (_held & ~_padHeld & Bit(key)) != 0;
 
-    /// <summary>Some key is held this frame.</summary>
-    public bool AnyHeld => _held != 0;
-
     /// <summary>Keys held this frame, one bit per <see cref="Key"/>.</summary>
     public uint HeldMask => _held;
 

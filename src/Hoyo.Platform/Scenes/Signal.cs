@@ -43,7 +43,4 @@ public sealed class Signal
         }
         _sleepers.Add(b);
     }
-
-    /// <summary>Behaviours waiting on this signal (for tests).</summary>
-    internal int SleeperCount => _sleepers.Count;
 }

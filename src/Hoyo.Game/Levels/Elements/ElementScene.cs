@@ -16,9 +16,6 @@ namespace Hoyo.Game.Levels;
 /// </summary>
 public sealed class ElementScene(GameRuntime rt, SceneObject root, bool pictureOnly)
 {
-    public GameRuntime Runtime => rt;
-    public SceneObject Root => root;
-
     /// <summary>Only what is drawn: no physics, sounds or behaviours, jets shown.</summary>
     public bool PictureOnly => pictureOnly;
 

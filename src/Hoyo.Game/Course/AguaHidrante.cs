@@ -7,7 +7,7 @@ using Hoyo.Platform.Scenes;
 namespace Hoyo.Game.Course;
 
 /// <summary>A water jet: gives the ball one push along the jet's direction (its parent's rotation + 90°) when the ball enters.</summary>
-public sealed class AguaHidrante : Behaviour, IFlightArea
+public sealed class AguaHidrante : Behaviour, IFlightArea, IMovingPart
 {
     public SceneObject? Bola;
     public float velocidad_x;
@@ -24,6 +24,16 @@ public sealed class AguaHidrante : Behaviour, IFlightArea
     private AudioSource? _source;
 
     protected override void Start() => Bola = Find("Bola");
+
+    private sealed record State(float AimedAt, float TurnedTo, float X, float Y);
+
+    public object Capture() => new State(_aimedAt, _turnedTo, velocidad_x, velocidad_y);
+
+    public void Restore(object state)
+    {
+        var s = (State)state;
+        (_aimedAt, _turnedTo, velocidad_x, velocidad_y) = (s.AimedAt, s.TurnedTo, s.X, s.Y);
+    }
 
     protected override void Update()
     {

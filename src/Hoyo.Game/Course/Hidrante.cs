@@ -6,7 +6,7 @@ namespace Hoyo.Game.Course;
 /// A hydrant on a 4.5 s cycle (its clock counts tenths of a second): quiet for 2 s, then the first jet
 /// with its sound, the second jet from 2.5 s to 4 s, and the first jet alone until 4.5 s.
 /// </summary>
-public sealed class Hidrante : Behaviour
+public sealed class Hidrante : Behaviour, IMovingPart
 {
     public SceneObject? Agua1;
     public SceneObject? Agua2;
@@ -49,6 +49,18 @@ public sealed class Hidrante : Behaviour
         // Left on at the end of an update, the second jet gets its start at the next frame's starts.
         if (Agua2 is { ActiveInHierarchy: true }) _secondJetOn = true;
         else if (_secondJetOn) _secondJetSettled = true;
+    }
+
+    private sealed record State(float Clock, bool SecondOn, bool SecondSettled, bool Jet1, bool Jet2);
+
+    public object Capture() => new State(contador, _secondJetOn, _secondJetSettled, Agua1?.ActiveSelf ?? false, Agua2?.ActiveSelf ?? false);
+
+    public void Restore(object state)
+    {
+        var s = (State)state;
+        (contador, _secondJetOn, _secondJetSettled) = (s.Clock, s.SecondOn, s.SecondSettled);
+        Agua1?.SetActive(s.Jet1);
+        Agua2?.SetActive(s.Jet2);
     }
 
     private AguaHidrante? Jet => _jet ??= Agua1?.GetComponent<AguaHidrante>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
 
 namespace Hoyo.Game.Course;
@@ -8,7 +9,7 @@ namespace Hoyo.Game.Course;
 /// and vertical runs independent. It turns back when it lands within 0.1 of the end it heads for, or
 /// past it (then it is put back on the end): whatever the frame time, it never leaves its run.
 /// </summary>
-public sealed class Movil : Behaviour
+public sealed class Movil : Behaviour, IMovingPart
 {
     public float x;
     public float y;
@@ -18,6 +19,18 @@ public sealed class Movil : Behaviour
     public Vector2 destino;
     public bool salio_de_origen_x;
     public bool salio_de_origen_y;
+
+    private sealed record State(Pose Pose, BodyMotion? Motion, bool OutX, bool OutY);
+
+    public object Capture() => new State(Transform.LocalPose, SceneObject.GetComponent<Body>()?.Motion, salio_de_origen_x, salio_de_origen_y);
+
+    public void Restore(object state)
+    {
+        var s = (State)state;
+        Transform.LocalPose = s.Pose;
+        if (SceneObject.GetComponent<Body>() is { } body) body.Motion = s.Motion;
+        (salio_de_origen_x, salio_de_origen_y) = (s.OutX, s.OutY);
+    }
 
     protected override void Start()
     {

@@ -283,6 +283,16 @@ public sealed class DragIndicator : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// The ball has been put still where it lies by hand (a proof starting a shot from a rest a play had
+    /// reached): it is at rest there from this frame, as if a shot had just ended there.
+    /// </summary>
+    public void HoldAtRest()
+    {
+        enDisparo = true;
+        BringToRest();
+    }
+
     private void BringToRest()
     {
         _body!.FreezeRotation = true;

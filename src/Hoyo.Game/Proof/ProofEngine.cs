@@ -5,41 +5,41 @@ namespace Hoyo.Game.Proof;
 
 /// <summary>
 /// The proof engine every search plays through (the solver, the editor's proof, the human-like player,
-/// hole generation). Hosts are built once and reused, one per worker thread: on a hole where nothing moves,
-/// a candidate starts from the exact rest state its earlier shots left (found once per play by a full replay
+/// hole generation). Hosts are built once and reused, one per worker thread: a candidate starts from the exact rest state its earlier shots left (found once per play by a full replay
 /// from a fresh start, then put back by <see cref="Sim.Restore"/>) instead of replaying them; where something
-/// moves, or where the ball rests in a trigger area, each candidate is a full replay from a fresh start.
+/// moves, its moving parts are put back as that replay had them at the frame the ball came to rest. A ball
+/// resting in a trigger area (sand, water, a portal's mouth) cannot be put back there as it was (the area
+/// would meet it anew): the candidate then starts from the last rest of the play that can, and replays the
+/// shots after it.
 /// Candidates of one call run on up to <see cref="Threads"/> threads; each result depends only on the rest
 /// state and the candidate, so the outcomes are the same whatever the number of threads.
 /// </summary>
 public sealed class ProofEngine : IEvaluator
 {
     private readonly Func<Sim> _start;
-    private readonly bool _moving;
     private readonly CancellationToken _cancel;
     private readonly Action? _played;
     private readonly ConcurrentBag<Sim> _hosts = [];
     private readonly Dictionary<string, Rest> _rests = [];
 
-    /// <summary>Where a play's shots left the ball, and whether a candidate may start from there by <see cref="Sim.Restore"/>.</summary>
-    private readonly record struct Rest(Outcome Outcome, bool Restorable);
+    /// <summary>Where a play's shots left the ball and the moving parts, and whether a candidate may start from there by <see cref="Sim.Restore"/>.</summary>
+    /// <param name="From">Where it cannot, the most shots of the play whose rest can be put back (the rest are replayed from there); null when none can.</param>
+    private readonly record struct Rest(Outcome Outcome, object[] Parts, bool Restorable, int? From = null);
 
     /// <param name="start">A fresh start of the course (a new host).</param>
-    /// <param name="course">The course, for whether anything in it moves.</param>
     /// <param name="threads">Worker threads for the candidates of one call (1: all on the caller's thread).</param>
     /// <param name="cancel">Stops the work between candidates.</param>
     /// <param name="played">Told after each candidate (from any worker thread).</param>
-    public ProofEngine(Func<Sim> start, LevelData course, int threads = 1, CancellationToken cancel = default, Action? played = null)
+    public ProofEngine(Func<Sim> start, int threads = 1, CancellationToken cancel = default, Action? played = null)
     {
         _start = start;
-        _moving = course.HasMovingParts;
         Threads = Math.Max(1, threads);
         _cancel = cancel;
         _played = played;
     }
 
     /// <summary>An engine for shipped level <paramref name="level"/>.</summary>
-    public ProofEngine(int level, int threads = 1) : this(() => new Sim(level), LevelLoader.Get(level), threads) { }
+    public ProofEngine(int level, int threads = 1) : this(() => new Sim(level), threads) { }
 
     /// <summary>Threads the candidates of one call are spread over.</summary>
     public int Threads { get; }
@@ -66,8 +66,15 @@ public sealed class ProofEngine : IEvaluator
         {
             if (rest.Restorable)
             {
-                sim.Restore(rest.Outcome);
+                sim.Restore(rest.Outcome, rest.Parts);
                 return sim.Shoot(c);
+            }
+            if (rest.From is { } k)
+            {
+                var from = RestAfter(prefix.Take(k).ToArray());
+                sim.Restore(from.Outcome, from.Parts);
+                var o = sim.Play(prefix.Skip(k));
+                return o.Won || !o.Settled ? o with { Settled = false } : sim.Shoot(c);
             }
             var fresh = _start();
             fresh.Play(prefix);
@@ -115,7 +122,10 @@ public sealed class ProofEngine : IEvaluator
             if (_rests.TryGetValue(key, out var known)) return known;
         var sim = _start();
         var o = prefix.Count == 0 ? sim.Settle() : sim.Play(prefix);
-        var rest = new Rest(o, !_moving && o.Settled && !o.Won && !sim.InTrigger);
+        var rest = new Rest(o, sim.CaptureParts(), o.Settled && !o.Won && !sim.InTrigger);
+        if (!rest.Restorable && o.Settled && !o.Won)
+            for (var k = prefix.Count - 1; k >= 0 && rest.From is null; k--)
+                if (RestAfter(prefix.Take(k).ToArray()).Restorable) rest = rest with { From = k };
         lock (_rests) _rests[key] = rest;
         return rest;
     }

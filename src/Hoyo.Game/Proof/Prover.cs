@@ -27,7 +27,7 @@ public static class Prover
         var expected = perPlay + (depth - 1) * perPlay * beam;
         var done = 0;
         var gate = new Lock();
-        using var engine = new ProofEngine(Start, course, ProofEngine.DefaultThreads, cancel, Played);
+        using var engine = new ProofEngine(Start, ProofEngine.DefaultThreads, cancel, Played);
         var search = new Search(course, engine) { BeamWidth = beam, Confirm = play => Holds(course, theme, play) };
         var found = search.Solve(depth, coins: false);
         if (found is null) return null;

@@ -44,15 +44,29 @@ public sealed class Sim
     /// <summary>Whether the ball lies in a trigger area (sand, water, a portal's mouth), as of the last step.</summary>
     public bool InTrigger => _body.InTrigger;
 
+    /// <summary>The states of the course's moving parts, in the scene's order (none where nothing moves).</summary>
+    public object[] CaptureParts() => [.. MovingParts().Select(p => p.Capture())];
+
+    private IEnumerable<Hoyo.Game.Course.IMovingPart> MovingParts()
+    {
+        foreach (var o in _host.Runtime.Scenes.Objects)
+        {
+            if (!o.ActiveInHierarchy && o.Transform.Parent is { SceneObject.ActiveInHierarchy: false }) continue;
+            foreach (var c in o.Components)
+                if (c is Hoyo.Game.Course.IMovingPart part) yield return part;
+        }
+    }
+
     /// <summary>
-    /// Puts the play back where <paramref name="rest"/> left it, as the retry button would and then by hand:
-    /// the hole as it starts, the coins of its mask taken, its shots counted, the ball held still where it
-    /// rested with no contact of its past kept, and the shot input waiting as after a shot (the next frame
-    /// brings it to rest again there). On a hole where nothing moves and with the ball outside every trigger
-    /// area, the next shot then plays as it would after replaying the shots that led there, near enough for
-    /// a search: each of its finds is replayed in full before it is believed.
+    /// Puts the play back where <paramref name="rest"/> left it, at the end of the frame it came to rest: the
+    /// hole as a retry leaves it, the coins of its mask taken, its shots counted, the moving parts as
+    /// <paramref name="parts"/> (from <see cref="CaptureParts"/> at that moment), the ball held still where
+    /// it rested with no contact of its past kept, and the shot input at rest from this frame. The next shot
+    /// then plays as it would after replaying the shots that led there, near enough for a search (the
+    /// contacts the ball had at rest are made again, without what they remembered); each find is replayed
+    /// in full before it is believed.
     /// </summary>
-    public void Restore(Outcome rest)
+    public void Restore(Outcome rest, object[] parts)
     {
         _admin.ReintentarNivel();
         if (_admin.adminDeLevel is { } d)
@@ -63,11 +77,14 @@ public sealed class Sim
         }
         _admin.CoinsObtained = rest.Coins;
         _admin.CantidadDeDisparos = rest.Shots;
-        var at = rest.Ball + _origin;
-        _bola.ultimaPosicion = new Vector3(at, 0f);
-        _body.PlaceHeld(at);
-        _drag.enDisparo = true;
+        var i = 0;
+        foreach (var part in MovingParts()) part.Restore(parts[i++]);
+        _body.PlaceHeld(rest.Ball + _origin);
+        _drag.HoldAtRest();
     }
+
+    /// <summary>Runs <paramref name="frames"/> frames with no shot.</summary>
+    public void Idle(int frames) => _host.Step(frames);
 
     /// <summary>Frames until the ball lies at rest (or the level is won), at most <see cref="StoredPlay.SettleFrames"/>.</summary>
     public Outcome Settle() => Continue(StoredPlay.SettleFrames);

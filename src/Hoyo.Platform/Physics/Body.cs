@@ -128,6 +128,25 @@ public sealed class Body : Component
         Runtime.Physics.PlaceHeld(SceneObject, at, rotation);
     }
 
+    /// <summary>
+    /// Where the body stands in the physics world and how it moves, exactly as the world holds them, to read
+    /// and put back bit for bit (a proof putting a moving part back where a play had it); null before the
+    /// body is in the world. Setting it on a body not yet made does nothing.
+    /// </summary>
+    public BodyMotion? Motion
+    {
+        get => Native is { } n ? new BodyMotion(PhysicsWorld.ToNumerics(n.Position), n.Rotation, PhysicsWorld.ToNumerics(n.LinearVelocity), n.AngularVelocity) : null;
+        set
+        {
+            if (value is not { } m || Native is not { } n) return;
+            lock (PhysicsWorld.AetherLock) n.SetTransform(PhysicsWorld.ToAether(m.Position), m.Rotation);
+            n.LinearVelocity = PhysicsWorld.ToAether(m.Velocity);
+            n.AngularVelocity = m.AngularVelocity;
+            _velocity = m.Velocity;
+            _angularVelocity = m.AngularVelocity * (180f / MathF.PI);
+        }
+    }
+
     /// <summary>Whether the body overlaps a trigger collider as of the last physics step.</summary>
     public bool InTrigger
     {
@@ -191,3 +210,6 @@ public sealed class Body : Component
         _angularVelocity = native.AngularVelocity * (180f / MathF.PI);
     }
 }
+
+/// <summary>A body's place (rotation in radians) and motion as the physics world holds them.</summary>
+public readonly record struct BodyMotion(Vector2 Position, float Rotation, Vector2 Velocity, float AngularVelocity);

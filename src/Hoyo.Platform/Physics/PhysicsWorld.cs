@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
 
     // Aether evaluates chain contacts through a static scratch edge shared by every world, so worlds
     // on different threads (parallel tests, tools) take turns to build and step.
-    private static readonly Lock AetherLock = new();
+    internal static readonly Lock AetherLock = new();
 
     private readonly NWorld _world;
     private readonly Dictionary<SceneObject, Entry> _entries = [];

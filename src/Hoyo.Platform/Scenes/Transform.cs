@@ -26,6 +26,16 @@ public sealed class Transform
         set { _localPosition = value; Moved(); }
     }
 
+    /// <summary>
+    /// The local position and the local angles exactly as held (angles not wrapped), to read and put back
+    /// bit for bit: a proof putting a moving part back where a play had it.
+    /// </summary>
+    public Pose LocalPose
+    {
+        get => new(_localPosition, _localEuler);
+        set { _localPosition = value.Position; _localEuler = value.Euler; Moved(); }
+    }
+
     /// <summary>A static physics body hangs on this transform or below it: physics hears of its moves.</summary>
     internal bool PhysicsWatched;
 
@@ -150,3 +160,6 @@ public sealed class Transform
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 }
+
+/// <summary>A transform's local position and raw local angles (degrees).</summary>
+public readonly record struct Pose(Vector3 Position, Vector3 Euler);

@@ -35,32 +35,35 @@ public sealed class ProofEngineTests
 
         Assert.Equal(alone, after);
         Assert.Contains(alone, o => o.Settled && !o.Won);
-        if (d.HasMovingParts)
-        {
-            // Where something moves the engine replays in full, so it must agree with a replay exactly.
-            using var replay = new InlineEvaluator(level);
-            Assert.Equal(replay.Evaluate(prefix, candidates), alone);
-        }
     }
 
     [Theory]
-    [InlineData(8, false, 1)]
-    [InlineData(29, true, 2)]
-    public void A_play_put_back_at_its_rest_is_that_rest_exactly(int level, bool coinRoute, int shots)
+    [InlineData(8, false, 1)]   // nothing moves
+    [InlineData(29, true, 2)]   // coins taken
+    [InlineData(15, true, 1)]   // a mover
+    [InlineData(18, false, 1)]  // hydrants
+    [InlineData(25, false, 1)]  // spinners
+    public void A_play_put_back_at_its_rest_goes_on_as_the_replay_does(int level, bool coinRoute, int shots)
     {
         var d = LevelLoader.Get(level);
         var prefix = Prefix(coinRoute ? d.CoinRoute : d.Solution, shots);
-        var rest = new Sim(level).Play(prefix);
+        var replay = new Sim(level);
+        var rest = replay.Play(prefix);
         Assert.True(rest.Settled && !rest.Won);
         if (coinRoute) Assert.NotEqual(0, rest.CoinMask);
 
+        // Another host, after other shots, put back at that rest.
         var sim = new Sim(level);
         sim.Play(Candidates(120)[..2]);
-        sim.Restore(rest);
-        var back = sim.Settle();
+        sim.Restore(rest, replay.CaptureParts());
+        Assert.Equal(rest with { Frames = 0 }, sim.Settle() with { Frames = 0 });
 
-        Assert.Equal(rest with { Frames = 0 }, back with { Frames = 0 });
-        Assert.Equal(1, back.Frames);
+        // Both wait at rest: the moving parts go on alike, frame for frame (a hydrant's whole cycle is 270 frames).
+        replay.Idle(300);
+        sim.Idle(300);
+        Assert.Equal(replay.CaptureParts(), sim.CaptureParts());
+        Assert.Equal(replay.State(true, 0), sim.State(true, 0));
+        if (d.HasMovingParts) Assert.NotEmpty(sim.CaptureParts());
     }
 
     [Fact]

@@ -19,7 +19,10 @@ internal static class Program
     {
         var (root, read) = Command();
         root.SetAction(parse => DesktopApp.Run(read(parse)));
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        var code = parsed.Invoke();
+        // A mistake the parser finds exits 2, as every other refused option does.
+        return parsed.Errors.Count > 0 ? 2 : code;
     }
 
     /// <summary>The command with every option, and how a parse of it becomes the options of a run.</summary>

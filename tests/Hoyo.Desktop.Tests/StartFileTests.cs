@@ -320,6 +320,19 @@ public sealed class StartFileTests : IDisposable
 
         var error = Assert.Single(errors).Message;
         Assert.Equal($"{option} must be a whole number, not '{value}'.", error);
+        var oldOut = Console.Out;
+        var oldErr = Console.Error;
+        try
+        {
+            Console.SetOut(TextWriter.Null);
+            Console.SetError(TextWriter.Null);
+            Assert.Equal(2, Program.Main([option, value]));
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
     }
 
     public static TheoryData<string, string, string> FilesThatAreNoPlainFiles => new()

@@ -205,7 +205,8 @@ public sealed class CoursesScreen : Behaviour
             return;
         }
         var title = new CustomPlay { Level = imported.Course.Level, Theme = imported.Course.LevelTheme }.Title(Lang);
-        Session.Say((imported.ProofRefused ? Texts.Courses.ImportedProofRefused : Texts.Courses.Imported).Format(Lang, title));
+        var said = imported.ProofRefused ? Texts.Courses.ImportedProofRefused : imported.Course.Proven ? Texts.Courses.Imported : Texts.Courses.ImportedUnproven;
+        Session.Say(said.Format(Lang, title));
         Reload();
         _page = Math.Max(0, (_courses.Count - 1) / PerPage);
     }

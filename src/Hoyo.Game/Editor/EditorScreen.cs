@@ -247,23 +247,37 @@ public sealed class EditorScreen : Behaviour
         Session.Say(Texts.Editor.ProofCancelled.In(Lang));
     }
 
-    public void Share()
+    // An unproven course is shared only when asked twice: the first press says why it may be unwinnable.
+    private (int Version, string What)? _askedUnproven;
+
+    /// <summary>Whether sharing <paramref name="what"/> may go ahead now: no problems, and a proof or a second press.</summary>
+    private bool MayShare(string what)
     {
         var doc = Ed.Document;
-        if (doc.Problems.Count > 0) { Session.Say(Texts.Editor.FixFirst.In(Lang)); return; }
+        if (doc.Problems.Count > 0) { Session.Say(Texts.Editor.FixFirst.In(Lang)); return false; }
+        if (doc.Proven || _askedUnproven == (Ed.Version, what)) { _askedUnproven = null; return true; }
+        _askedUnproven = (Ed.Version, what);
+        Session.Say(Texts.Editor.ShareUnproven.In(Lang));
+        return false;
+    }
+
+    public void Share()
+    {
+        if (!MayShare("code")) return;
+        var doc = Ed.Document;
         var code = ShareCode.Encode(doc);
         Runtime.Clipboard.SetText(code);
-        Session.Say(Texts.Editor.CodeCopied.Format(Lang, code.Length));
+        Session.Say((doc.Proven ? Texts.Editor.CodeCopied : Texts.Editor.CodeCopiedUnproven).Format(Lang, code.Length));
     }
 
     public void ExportFile()
     {
+        if (!MayShare("file")) return;
         var doc = Ed.Document;
-        if (doc.Problems.Count > 0) { Session.Say(Texts.Editor.FixFirst.In(Lang)); return; }
         try
         {
             var path = Session.Library.Export(Session.CourseId!, doc);
-            Session.Say(Texts.Editor.FileSaved.Format(Lang, path));
+            Session.Say((doc.Proven ? Texts.Editor.FileSaved : Texts.Editor.FileSavedUnproven).Format(Lang, path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

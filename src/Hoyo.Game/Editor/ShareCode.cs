@@ -7,12 +7,17 @@ namespace Hoyo.Game.Editor;
 /// <summary>
 /// A course as a line of text to paste in a chat: "HOYO", the format's version, a dash, then in
 /// URL-safe base64 a four-byte checksum of the course followed by the course file, compact and
-/// deflated. Reading a code checks each of these in turn and refuses it with the fault it found.
+/// deflated. A course that carries no winning play says so in plain letters before the packing
+/// ("HOYO1-unproven.…"), so whoever is sent it knows before pasting. Reading a code checks each of these in
+/// turn and refuses it with the fault it found.
 /// </summary>
 public static class ShareCode
 {
     public const string Prefix = "HOYO";
     public const int Version = 1;
+
+    /// <summary>What stands before the packing of a course without a proof, ended by a dot (no letter of the packing).</summary>
+    public const string UnprovenMark = "unproven";
 
     /// <summary>Longest code read: far more than any course the editor can make needs.</summary>
     public const int MaxChars = 60_000;
@@ -23,7 +28,7 @@ public static class ShareCode
         using var packed = new MemoryStream();
         packed.Write(Checksum(json));
         using (var z = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(json);
-        return Prefix + Version + "-" + Convert.ToBase64String(packed.ToArray()).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        return Prefix + Version + "-" + (doc.Proven ? "" : UnprovenMark + ".") + Convert.ToBase64String(packed.ToArray()).TrimEnd('=').Replace('+', '-').Replace('/', '_');
     }
 
     /// <summary>The course in a code (white space anywhere in it is ignored: chats break long lines).</summary>
@@ -37,7 +42,14 @@ public static class ShareCode
         if (dash < 0 || !int.TryParse(text.AsSpan(Prefix.Length, dash - Prefix.Length), out var version))
             throw new CourseImportException(ImportFault.NotACourse, "no version after HOYO");
         if (version != Version) throw new CourseImportException(ImportFault.WrongVersion, $"version {version}, this game reads {Version}");
-        var body = text[(dash + 1)..].Replace('-', '+').Replace('_', '/');
+        var body = text[(dash + 1)..];
+        if (body.IndexOf('.', StringComparison.Ordinal) is var dot and >= 0)
+        {
+            // The mark is for people; a proof is believed only once replayed, whatever the mark says.
+            if (body[..dot] != UnprovenMark) throw new CourseImportException(ImportFault.Damaged, "letters that no code holds");
+            body = body[(dot + 1)..];
+        }
+        body = body.Replace('-', '+').Replace('_', '/');
         body += new string('=', (4 - body.Length % 4) % 4);
         byte[] packed;
         try { packed = Convert.FromBase64String(body); }

@@ -27,6 +27,7 @@ public static partial class Texts
         public static readonly Text TitleEn = new("Título (en)", "Title (en)");
         public static readonly Text Proven = new("✓ Demostrado", "✓ Proven");
         public static readonly Text NotProven = new("Sin demostrar", "Not proven");
+        public static readonly Text NotProvenMark = new("sin demostrar", "not proven");
         /// <summary>{0} problems.</summary>
         public static readonly Text ProblemCount = new("Problemas: {0}, no se puede compartir", "Problems: {0}, it cannot be shared");
         public static readonly Text NoProblems = new("Sin problemas", "No problems");
@@ -39,6 +40,10 @@ public static partial class Texts
         public static readonly Text PlayNotReplayed = new("Tu victoria depende del momento justo: usa Demostrar.", "Your win depends on timing: use Prove.");
         public static readonly Text FixFirst = new("Arregla los problemas antes de compartir.", "Fix the problems before sharing.");
         public static readonly Text CodeCopied = new("Código copiado ({0} caracteres).", "Code copied ({0} characters).");
+        public static readonly Text CodeCopiedUnproven = new("Código copiado ({0} caracteres), marcado sin demostrar.", "Code copied ({0} characters), marked not proven.");
+        public static readonly Text FileSavedUnproven = new("Guardado sin demostrar en {0}", "Saved, marked not proven, to {0}");
+        public static readonly Text ShareUnproven = new("Nadie ha ganado este hoyo: puede no tener solución. Pulsa otra vez para compartirlo marcado «sin demostrar», o usa Demostrar.",
+            "No one has won this hole: it may have no way to win. Press again to share it marked “not proven”, or use Prove.");
         public static readonly Text FileSaved = new("Guardado en {0}", "Saved to {0}");
         public static readonly Text SaveFailed = new("No se pudo guardar: {0}", "Could not save: {0}");
         public static readonly Text PlacePartner = new("Haz clic donde va su portal pareja.", "Click where its partner portal goes.");
@@ -130,6 +135,7 @@ public static partial class Texts
         public static readonly Text NotPlayed = new("Sin jugar", "Not played");
         public static readonly Text Broken = new("Archivo dañado", "Damaged file");
         public static readonly Text Imported = new("Recorrido «{0}» añadido.", "Course “{0}” added.");
+        public static readonly Text ImportedUnproven = new("Recorrido «{0}» añadido, sin demostrar: nadie ha mostrado que se pueda ganar.", "Course “{0}” added, not proven: no one has shown it can be won.");
         public static readonly Text ImportedProofRefused = new("Recorrido «{0}» añadido, pero su demostración no gana: queda sin demostrar.", "Course “{0}” added, but its proof does not win: it comes in unproven.");
         public static readonly Text ClipboardEmpty = new("El portapapeles no tiene texto.", "The clipboard holds no text.");
         public static readonly Text Checking = new("Comprobando el recorrido…", "Checking the course…");

@@ -331,7 +331,7 @@ public sealed class Admin : Behaviour
         var idioma = Preferencias?.Idioma ?? Language.Spanish;
         if (!idioma.IsKnown()) return;
         var banner = LevelCompleted?.GetComponentInChildren<TextLabel>();
-        if (LevelText is not null) LevelText.Text = Custom?.Title(idioma) ?? NumberText.Of(Texts.Level.Number.In(idioma), level);
+        if (LevelText is not null) LevelText.Text = Custom?.Heading(idioma) ?? NumberText.Of(Texts.Level.Number.In(idioma), level);
         if (intentos is not null) intentos.Text = NumberText.Of(Texts.Level.Shots.In(idioma), CantidadDeDisparos);
         if (ContinuarText is not null) ContinuarText.Text = Texts.Level.Continue.In(idioma);
         if (banner is not null) banner.Text = Texts.Level.Completed.In(idioma);

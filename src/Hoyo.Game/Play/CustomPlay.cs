@@ -40,6 +40,13 @@ public sealed class CustomPlay
         return t.Length > 0 ? t : language == Language.English ? Level.TitleEs : Level.TitleEn;
     }
 
+    /// <summary>
+    /// The course's name as the level screen and the fly-over show it: its title, and a plain "not proven"
+    /// while no play is known to win it, so a player of a friend's course knows it may be unwinnable.
+    /// </summary>
+    public string Heading(Language language) =>
+        Level.Solution.Length > 0 ? Title(language) : Title(language) + " · " + Texts.Editor.NotProvenMark.In(language);
+
     /// <summary>A shot was taken: this stroke, fired <paramref name="afterRest"/> frames after the ball came to rest.</summary>
     internal void Shot(Stroke stroke, int afterRest) =>
         _shots.Add(new ShotData(stroke, ShotData.MaxWait, Level.HasMovingParts ? Math.Max(afterRest, 1) : null));

@@ -103,7 +103,7 @@ public sealed class HoleIntro : Behaviour
         var title = language == Language.English ? hole.TitleEn : hole.TitleEs;
         var number = Texts.Level.Number.In(language) + Admin!.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // A course of the player's own has no number among the game's holes: its title alone.
-        if (TitleText is not null) TitleText.Text = Admin.Custom is { } custom ? custom.Title(language) : title.Length == 0 ? number : number + " · " + title;
+        if (TitleText is not null) TitleText.Text = Admin.Custom is { } custom ? custom.Heading(language) : title.Length == 0 ? number : number + " · " + title;
         Title?.SetActive(true);
         _t = 0f;
         _still = PlayerOptions.Reduced(Runtime.Store);

@@ -151,8 +151,8 @@ public sealed class EditorScreenTests
         host.PressKey(Key.P);
         host.Step(3);
         Assert.Equal(SceneNames.Recorrido, host.Runtime.Scenes.ActiveScene);
-        // The fly-over names the course, not a level number of the game's it does not have.
-        Assert.Equal("Mi hoyo", host.Text("HoleTitleText"));
+        // The fly-over names the course, not a level number of the game's it does not have (and says it is not proven yet).
+        Assert.Equal("Mi hoyo · sin demostrar", host.Text("HoleTitleText"));
         // A shot, a retry, then back.
         host.Drag(new Vector2(900, 410), new Vector2(700, 410));
         host.Step(120);
@@ -365,6 +365,41 @@ public sealed class EditorScreenTests
         host.Step();
         Assert.Equal(SceneNames.Editor, host.Runtime.Scenes.ActiveScene);
         Assert.Equal("", host.Text("Mensaje"));
+    }
+
+    [Fact]
+    public void An_unproven_hole_is_shared_only_when_asked_twice_and_its_importer_is_told_on_the_list_on_play_and_on_the_fly_over()
+    {
+        var (host, session) = OpenNew();
+        host.Runtime.Clipboard.SetText("before");
+        Ctrl(host, Key.C);
+        Assert.Equal("before", host.Runtime.Clipboard.GetText());
+        Assert.Equal(Texts.Editor.ShareUnproven.Es, host.Text("Mensaje"));
+        Ctrl(host, Key.C);
+        var code = host.Runtime.Clipboard.GetText()!;
+        Assert.StartsWith("HOYO1-unproven.", code, StringComparison.Ordinal);
+        Assert.Equal(Texts.Editor.CodeCopiedUnproven.Format(Language.Spanish, code.Length), host.Text("Mensaje"));
+        // A change to the course asks again.
+        session.Editor!.Selection = new ElementRef(ElementKind.Coin, 0);
+        session.Editor.Move(new Vector2(0f, 0.5f));
+        host.Runtime.Clipboard.SetText("before");
+        Ctrl(host, Key.C);
+        Assert.Equal("before", host.Runtime.Clipboard.GetText());
+
+        // The friend pastes it: the message, the list, the level screen and the fly-over all say it is not proven.
+        host.PressKey(Key.Escape);
+        host.PressKey(Key.Escape);
+        host.Step(2);
+        Assert.Equal(SceneNames.MisRecorridos, host.Runtime.Scenes.ActiveScene);
+        host.Runtime.Clipboard.SetText(code);
+        Ctrl(host, Key.V);
+        Assert.True(host.WaitUntil(() => Settled(host) && host.Text("Mensaje").Contains("sin demostrar", StringComparison.Ordinal), 600), host.Text("Mensaje"));
+        Assert.Contains(Texts.Editor.NotProven.Es, host.Runtime.Scenes.Objects.Select(o => o.GetComponent<CoursesScreen>()).OfType<CoursesScreen>().Single().RowDetails[1].Text, StringComparison.Ordinal);
+        host.ClickAndSettle(CoursesScene.RowButton(1, 1));
+        Assert.Equal(SceneNames.Recorrido, host.Runtime.Scenes.ActiveScene);
+        host.Step(3);
+        Assert.Equal("Mi hoyo · sin demostrar", host.Text("HoleTitleText"));
+        Assert.Contains("sin demostrar", host.Text("LevelText"), StringComparison.Ordinal);
     }
 
     [Fact]

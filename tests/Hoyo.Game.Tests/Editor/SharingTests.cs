@@ -26,7 +26,12 @@ public sealed class SharingTests
         var code = ShareCode.Encode(doc);
         Assert.Equal(file, CourseFile.Write(ShareCode.Decode(code)));
         Assert.StartsWith("HOYO1-", code);
+        Assert.DoesNotContain('.', code);
         Assert.Equal(code, ShareCode.Encode(ShareCode.Decode(code)));
+        // Without its proof the code says so before its packing, and reads back the same.
+        var unproven = ShareCode.Encode(doc with { Level = doc.Level with { Solution = [] } });
+        Assert.StartsWith("HOYO1-unproven.", unproven);
+        Assert.Equal(unproven, ShareCode.Encode(ShareCode.Decode(unproven)));
     }
 
     [Fact]
@@ -39,7 +44,9 @@ public sealed class SharingTests
         Assert.Equal(CourseFile.Write(CourseDocument.FromShipped(33)), CourseFile.Write(ShareCode.Decode(broken)));
     }
 
-    private static string Code => ShareCode.Encode(CourseDocument.Blank());
+    // A code carrying a proof, so it has no mark before its packing; the marked one for the cases of the mark.
+    private static string Code => ShareCode.Encode(CourseDocument.Blank() with { Level = CourseDocument.Blank().Level with { Solution = [new ShotData(new Stroke(0, 500), 60)] } });
+    private static string Marked => ShareCode.Encode(CourseDocument.Blank());
     private static string File => CourseFile.Write(CourseDocument.Blank());
     private static string Start(string x) => CourseFile.Write(CourseDocument.Blank(), indented: false).Replace("\"start\":[2,", "\"start\":[" + x + ",");
 
@@ -70,6 +77,8 @@ public sealed class SharingTests
         { "HOYOx-AAAA", ImportFault.NotACourse },
         { Code[..(Code.Length / 2)], ImportFault.Damaged },
         { Code[..8], ImportFault.Damaged },
+        { Marked.Replace("unproven.", "proven."), ImportFault.Damaged },
+        { Marked.Replace("unproven.", "unproven.."), ImportFault.Damaged },
         { Flip(Code, Code.Length - 5), ImportFault.Damaged },
         { Flip(Code, 8), ImportFault.Damaged },
         { Code + "!!", ImportFault.Damaged },

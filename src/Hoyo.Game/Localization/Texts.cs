@@ -61,6 +61,8 @@ public static partial class Texts
         public static readonly Text Continue = new("Continuar", "Continue");
         public static readonly Text Completed = new("NIVEL COMPLETADO", "LEVEL COMPLETED");
         public static readonly Text Menu = new("Menú", "Menu");
+        public static readonly Text BallNeverRested = new("La bola no se detenía: vuelve a donde paró", "The ball never came to rest: it is back where it last stopped");
+        public static readonly Text BallLeftCourse = new("La bola salió del recorrido: vuelve a donde paró", "The ball left the course: it is back where it last stopped");
         public static readonly Text MapCap = new("Mapa · puedes apuntar y tirar aquí · Tab para volver", "Map · you can aim and shoot here · Tab to go back");
         /// <summary>The map cap while a gamepad is in use: Y shows and hides the map, as Tab does.</summary>
         public static readonly Text MapCapPad = new("Mapa · puedes apuntar y tirar aquí · Y para volver", "Map · you can aim and shoot here · Y to go back");

@@ -71,6 +71,16 @@ public sealed class DragIndicator : Behaviour
     /// <summary>How long a crawl may last before the ball is stopped.</summary>
     public const float CrawlSeconds = 2f;
 
+    /// <summary>
+    /// The longest a shot may run, in seconds: a ball still moving after this (caught between portals, or
+    /// falling past the course) goes back to where it last rested. No stored play comes near it.
+    /// </summary>
+    public const float MaxShotSeconds = 20f;
+
+    /// <summary>Raised when a shot ran out of time and the ball was put back where it last rested.</summary>
+    public event Action? Unsettled;
+
+    private float _shotFor;
     private Body? _body;
     private float _slowFor;
     private float _crawlFor;
@@ -148,6 +158,13 @@ public sealed class DragIndicator : Behaviour
     /// </summary>
     private void Settle()
     {
+        if (enDisparo && (_shotFor += DeltaTime) >= MaxShotSeconds && _bola is not null)
+        {
+            _bola.RegresarAUltimaPosicion();
+            BringToRest();
+            Unsettled?.Invoke();
+            return;
+        }
         var v = _body!.Velocity;
         // Put back still where it last rested (a dead zone, a retry), the ball rests there again, whatever lies under it.
         if (enDisparo && v == Vector2.Zero && _bola is not null && bola!.Transform.Position == _bola.ultimaPosicion)
@@ -279,6 +296,7 @@ public sealed class DragIndicator : Behaviour
         habilitaDisparo = false;
         _slowFor = 0f;
         _crawlFor = 0f;
+        _shotFor = 0f;
         FramesAtRest = 0;
         return true;
     }

@@ -43,6 +43,23 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
             left = MathF.Min(left, b.At.X - b.Size.X / 2f);
             right = MathF.Max(right, b.At.X + b.Size.X / 2f);
         }
+        // Below everything the course holds and past its sides, a ball is lost, whatever voids it has.
+        float low = MathF.Min(data.Start.Y, data.Goal.At.Y), west = MathF.Min(data.Start.X, data.Goal.At.X), east = MathF.Max(data.Start.X, data.Goal.At.X);
+        foreach (var k in CourseElements.Lists)
+            for (var i = 0; i < k.Count(data); i++)
+            {
+                var (centre, size, _) = k.Bounds(data, i);
+                // Turned pieces reach no further than their diagonal.
+                var reach = size.Length() / 2f;
+                low = MathF.Min(low, centre.Y - reach);
+                west = MathF.Min(west, centre.X - reach);
+                east = MathF.Max(east, centre.X + reach);
+            }
+        kit.Child("Red de seguridad", Vector2.Zero, 0f, o).AddComponent<SafetyNet>(n =>
+        {
+            n.Bottom = origin.Y + low - SafetyNet.Margin;
+            (n.Left, n.Right) = (origin.X + west - SafetyNet.Margin, origin.X + east + SafetyNet.Margin);
+        });
         return o.AddComponent<AdminDeLevel>(d =>
         {
             (d.CourseLeft, d.CourseRight) = (origin.X + left, origin.X + right);

@@ -208,6 +208,11 @@ public static class LevelScene
         var mapText = Ui.Label(rt, mapCap.SceneObject, new() { Name = "MapaAvisoText", At = new(0, -1), FontSize = 20, Color = Ui.Paper, Width = 584 });
         mapCap.SceneObject.SetActive(false);
         rt.Scenes.Create("AvisoDeMapa").AddComponent<AvisoDeMapa>(m => { m.Admin = admin; m.Aviso = mapCap.SceneObject; m.Text = mapText; });
+        // When the game puts the ball back by itself (a shot that never rests, a ball off the course), it says so.
+        var notice = Ui.Picture(rt, canvas, new() { Name = "AvisoBola", At = new(640, 186), Size = new(720, 40), Sprite = ArtBook.Panel });
+        notice.Color = new Color(44, 48, 68, 235);
+        var noticeText = Ui.Label(rt, notice.SceneObject, new() { Name = "AvisoBolaText", At = new(0, -1), FontSize = 20, Color = Ui.Paper, Width = 700 });
+        rt.Scenes.Create("AvisoBolaControl").AddComponent<BallNotice>(n => { n.Drag = drag; n.Cap = notice.SceneObject; n.Text = noticeText; });
         var badge = LevelGuides.Build(rt, canvas, admin, intro, ball);
         // The coins of this play, top right of the corner plate.
         var coinIcon = Ui.Picture(rt, canvas, new() { Name = "HudCoinIcon", At = new(216, 38), Size = new(30, 30), Sprite = ArtBook.CoinIcon });

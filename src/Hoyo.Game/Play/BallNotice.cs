@@ -1,4 +1,3 @@
-using Hoyo.Game.Course;
 using Hoyo.Game.Localization;
 using Hoyo.Game.State;
 using Hoyo.Platform.Scenes;

@@ -55,12 +55,12 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
                 west = MathF.Min(west, centre.X - reach);
                 east = MathF.Max(east, centre.X + reach);
             }
-        kit.Child("Red de seguridad", Vector2.Zero, 0f, o).AddComponent<SafetyNet>(n =>
+        var net = kit.Child("Red de seguridad", Vector2.Zero, 0f, o).AddComponent<SafetyNet>(n =>
         {
             n.Bottom = origin.Y + low - SafetyNet.Margin;
             (n.Left, n.Right) = (origin.X + west - SafetyNet.Margin, origin.X + east + SafetyNet.Margin);
         });
-        return o.AddComponent<AdminDeLevel>(d =>
+        var level = o.AddComponent<AdminDeLevel>(d =>
         {
             (d.CourseLeft, d.CourseRight) = (origin.X + left, origin.X + right);
             d.estrellas = data.Estrellas;
@@ -74,5 +74,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
             d.g1 = G(0); d.g2 = G(1); d.g3 = G(2); d.g4 = G(3); d.g5 = G(4);
             d.g6 = G(5); d.g7 = G(6); d.g8 = G(7); d.g9 = G(8); d.g10 = G(9);
         });
+        net.Level = level;
+        return level;
     }
 }

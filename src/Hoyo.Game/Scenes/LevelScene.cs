@@ -212,6 +212,7 @@ public static class LevelScene
         var notice = Ui.Picture(rt, canvas, new() { Name = "AvisoBola", At = new(640, 186), Size = new(720, 40), Sprite = ArtBook.Panel });
         notice.Color = new Color(44, 48, 68, 235);
         var noticeText = Ui.Label(rt, notice.SceneObject, new() { Name = "AvisoBolaText", At = new(0, -1), FontSize = 20, Color = Ui.Paper, Width = 700 });
+        notice.SceneObject.SetActive(false);
         rt.Scenes.Create("AvisoBolaControl").AddComponent<BallNotice>(n => { n.Drag = drag; n.Cap = notice.SceneObject; n.Text = noticeText; });
         var badge = LevelGuides.Build(rt, canvas, admin, intro, ball);
         // The coins of this play, top right of the corner plate.

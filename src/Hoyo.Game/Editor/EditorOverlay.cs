@@ -17,6 +17,8 @@ public sealed class EditorOverlay : Behaviour
     public EditorScreen? Screen;
     public Camera? View;
     public LineRenderer? Outline, Run;
+    /// <summary>Where the tool in hand would place its element: a dashed outline under the pointer.</summary>
+    public LineRenderer? Ghost;
     /// <summary>The snapping grid: its lines, and every fourth (whole units) a little stronger.</summary>
     public LineRenderer? GridFine, GridWhole;
     public SpriteRenderer? ResizeHandle, RotateHandle, StartBall;
@@ -53,6 +55,7 @@ public sealed class EditorOverlay : Behaviour
         if (StartBall is not null) StartBall.Transform.Position = new Vector3(level.Start, 0f);
         DrawGrid();
         DrawSelection(level);
+        DrawGhost(level);
         PlaceTags(level);
     }
 
@@ -110,6 +113,23 @@ public sealed class EditorOverlay : Behaviour
             Run.SetPosition(1, new Vector3(m.At + new Vector2(m.X, m.Y), 0f));
             Run.WidthCurve = new WidthCurve(3f / (View?.PixelsPerUnit ?? 60f), 3f / (View?.PixelsPerUnit ?? 60f));
         }
+    }
+
+    private void DrawGhost(LevelData d)
+    {
+        if (Ghost is null) return;
+        var at = Screen!.GhostAt;
+        Ghost.Enabled = at is not null && Session.Tool is not null;
+        if (!Ghost.Enabled || Session.Tool is not { } tool) return;
+        // The element as placing it would make it, so its size and turn are the kind's own.
+        var (placed, which) = CourseEdits.Place(d, tool.Kind, at!.Value, tool.Coin);
+        var (centre, size, angle) = CourseEdits.Bounds(placed, which);
+        var half = Vector2.Max(size, new Vector2(0.3f)) / 2f;
+        Ghost.PositionCount = 5;
+        Vector2[] corners = [new(-half.X, -half.Y), new(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y), new(-half.X, -half.Y)];
+        for (var i = 0; i < 5; i++) Ghost.SetPosition(i, new Vector3(centre + Rotate(corners[i], angle), 0f));
+        var width = 2f / (View?.PixelsPerUnit ?? 60f);
+        Ghost.WidthCurve = new WidthCurve(width, width);
     }
 
     private static void Place(SpriteRenderer? r, Vector2? at, Vector2 size)

@@ -92,6 +92,8 @@ public sealed class EditorScreen : Behaviour
         {
             Keys(kb);
             Mouse();
+            // With an element selected the arrows nudge it; the focus has them back once nothing is.
+            if (Ed.Selection is not null) Runtime.Focus.Pause();
         }
         else if (Session.Proof is { Done: false } && kb.WasPressed(Key.Escape))
         {
@@ -301,6 +303,7 @@ public sealed class EditorScreen : Behaviour
         else if (ctrl && kb.WasPressed(Key.S)) ExportFile();
         else if (kb.WasPressed(Key.Delete) || kb.WasPressed(Key.Backspace)) Delete();
         else if (kb.WasPressed(Key.R) && Ed.Selection is not null) Rotate();
+        else if (Ed.Selection is not null && Nudge(kb) is { } by) Ed.Move(by);
         else if (kb.WasPressed(Key.Escape))
         {
             kb.Consume(Key.Escape);
@@ -310,6 +313,23 @@ public sealed class EditorScreen : Behaviour
             else Back();
         }
     }
+
+    /// <summary>The arrows move the selection by a grid step, a fine step (a twentieth of a unit) with Shift; the focus keeps them otherwise.</summary>
+    private static Vector2? Nudge(Keyboard kb)
+    {
+        var step = kb.IsHeld(Key.Shift) ? FineStep : Grid;
+        Vector2? by = null;
+        if (kb.WasPressed(Key.Left)) by = new(-step, 0f);
+        else if (kb.WasPressed(Key.Right)) by = new(step, 0f);
+        else if (kb.WasPressed(Key.Up)) by = new(0f, step);
+        else if (kb.WasPressed(Key.Down)) by = new(0f, -step);
+        if (by is null) return null;
+        foreach (var k in new[] { Key.Left, Key.Right, Key.Up, Key.Down }) kb.Consume(k);
+        return by;
+    }
+
+    /// <summary>The fine nudge, world units.</summary>
+    public const float FineStep = 0.05f;
 
     // ---- Mouse ----
 
@@ -321,10 +341,17 @@ public sealed class EditorScreen : Behaviour
 
     private Vector2 Snap(Vector2 p) => Session.Snap ? CourseEdits.Snap(p, Grid) : p;
 
+    /// <summary>Whether a point of the screen (reference pixels) lies over the course, clear of the bars, the palette and the panel.</summary>
+    public static bool OverCourse(Vector2 p) => p.X > 152f && p.X < 1046f && p.Y > 84f && p.Y < 684f;
+
+    /// <summary>Where the tool in hand would place its element now (on the grid under the pointer); none without a tool.</summary>
+    public Vector2? GhostAt { get; private set; }
+
     private void Mouse()
     {
         var pointer = Runtime.Pointer;
         var at = World(pointer.Position);
+        GhostAt = Session.Tool is not null && OverCourse(pointer.Position) ? Snap(at) : null;
         if (pointer.Wheel != 0f && Session.View is { } view)
         {
             // Zoom about the pointer: the point under it stays under it.
@@ -370,7 +397,7 @@ public sealed class EditorScreen : Behaviour
             }
             else if (!room)
                 Session.Say(Texts.Editor.Full.Format(Lang, CourseEdits.MaxElements));
-            Session.Tool = null;
+            // The tool stays in hand for the next one, until Esc or another pick.
             return;
         }
         if (Ed.Selection is { } sel && HandleUnder(d, sel, at) is { } handle)

@@ -46,6 +46,7 @@ public static class EditorScene
         var gridFine = GridLine("Rejilla fina", 34);
         var gridWhole = GridLine("Rejilla entera", 52);
         var outline = rt.Scenes.Create("Seleccion").AddComponent<LineRenderer>(l => { l.Color = Ui.Gold; l.SortingOrder = 90; l.Enabled = false; });
+        var ghost = rt.Scenes.Create("Fantasma").AddComponent<LineRenderer>(l => { l.Color = new Color(255, 255, 255, 200); l.DashLength = 0.2f; l.SortingOrder = 90; l.Enabled = false; });
         var run = rt.Scenes.Create("Recorrido del movil").AddComponent<LineRenderer>(l => { l.Color = new Color(255, 255, 255, 220); l.DashLength = 0.25f; l.SortingOrder = 89; l.Enabled = false; });
         SpriteRenderer Handle(string name, Color color) =>
             rt.Scenes.Create(name).AddComponent<SpriteRenderer>(r => { r.Sprite = ArtBook.Swatch; r.Color = color; r.SortingOrder = 95; r.Visible = false; });
@@ -161,7 +162,7 @@ public static class EditorScene
         {
             o.Screen = screen; o.View = view; o.StartBall = ball;
             o.GridFine = gridFine; o.GridWhole = gridWhole;
-            o.Outline = outline; o.Run = run; o.ResizeHandle = resize; o.RotateHandle = rotate;
+            o.Outline = outline; o.Ghost = ghost; o.Run = run; o.ResizeHandle = resize; o.RotateHandle = rotate;
             o.Tags = tags; o.TagTexts = tagTexts;
         });
     }

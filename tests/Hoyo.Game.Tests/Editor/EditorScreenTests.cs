@@ -55,6 +55,7 @@ public sealed class EditorScreenTests
         // The bumper from the palette, placed with a click on the grid.
         host.ClickAndSettle(EditorScene.PaletteName(Array.IndexOf(CourseEdits.Palette, ElementKind.Bumper) + 1));
         host.Tap(Screen(host, new Vector2(8.1f, 4.05f)));
+        host.PressKey(Key.Escape); // the tool stays in hand until Esc
         var bumper = Assert.Single(ed.Document.Level.Bumpers);
         Assert.Equal(new Vector2(8f, 4f), bumper.At);
         Assert.Equal(new ElementRef(ElementKind.Bumper, 0), ed.Selection);
@@ -77,21 +78,47 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
-    public void The_arrows_move_the_keyboard_focus_with_an_element_selected_too()
+    public void The_tool_stays_in_hand_with_a_ghost_until_Esc_and_the_arrows_nudge_the_selection()
     {
         var (host, session) = OpenNew();
+        var ed = session.Editor!;
         host.ClickAndSettle(EditorScene.PaletteName(Array.IndexOf(CourseEdits.Palette, ElementKind.Bumper) + 1));
+        // The ghost follows the pointer over the course, on the grid, before anything is placed.
+        host.PointerMove(Screen(host, new Vector2(6.1f, 4.1f)));
+        host.Step(2);
+        Assert.Equal(new Vector2(6f, 4f), host.Get<EditorScreen>("Editor").GhostAt);
+        Assert.True(host.Get<LineRenderer>("Fantasma").Enabled);
+        host.Tap(Screen(host, new Vector2(6f, 4f)));
         host.Tap(Screen(host, new Vector2(8f, 4f)));
-        Assert.NotNull(session.Editor!.Selection);
+        host.Tap(Screen(host, new Vector2(10f, 4f)));
+        Assert.Equal(3, ed.Document.Level.Bumpers.Length);
+        Assert.NotNull(session.Tool);
 
-        // Nothing else takes the arrows on this screen: they show the focus and Enter clicks what it is on.
+        // Esc drops the tool (and its ghost); the last one placed stays selected and the arrows move it.
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.Null(session.Tool);
+        Assert.False(host.Get<LineRenderer>("Fantasma").Enabled);
+        Assert.Equal(new ElementRef(ElementKind.Bumper, 2), ed.Selection);
+        host.PressKey(Key.Right);
+        host.PressKey(Key.Up);
+        Assert.Equal(new Vector2(10f + EditorScreen.Grid, 4f + EditorScreen.Grid), ed.Document.Level.Bumpers[2].At);
+        host.Runtime.FeedKeyHeld(Key.Shift, true);
+        host.PressKey(Key.Left);
+        host.Runtime.FeedKeyHeld(Key.Shift, false);
+        Assert.Equal(10f + EditorScreen.Grid - EditorScreen.FineStep, ed.Document.Level.Bumpers[2].At.X, 4);
+        Assert.False(host.Runtime.Focus.Visible);
+
+        // With nothing selected the arrows go back to the focus, and Enter clicks what it is on.
+        host.PressKey(Key.Escape);
+        host.Step(2);
+        Assert.Null(ed.Selection);
         host.PressKey(Key.Down);
         Assert.True(host.Runtime.Focus.Visible);
         var focused = host.Runtime.Focus.Focused;
         Assert.NotNull(focused);
         host.PressKey(Key.Right);
         Assert.NotSame(focused, host.Runtime.Focus.Focused);
-        Assert.NotNull(session.Editor.Selection);
     }
 
     [Fact]
@@ -102,6 +129,7 @@ public sealed class EditorScreenTests
         CourseDocument Kept() => session.Library.Load(session.CourseId!);
         host.ClickAndSettle(EditorScene.PaletteName(Array.IndexOf(CourseEdits.Palette, ElementKind.Bumper) + 1));
         host.Tap(Screen(host, new Vector2(8f, 4f)));
+        host.PressKey(Key.Escape); // the tool stays in hand until Esc
         Assert.Equal(new Vector2(8f, 4f), Assert.Single(Kept().Level.Bumpers).At);
 
         host.PointerDown(Screen(host, new Vector2(8f, 4f)));
@@ -332,6 +360,7 @@ public sealed class EditorScreenTests
         host.ClickAndSettle(EditorScene.PaletteName(Array.IndexOf(CourseEdits.Palette, ElementKind.Portal) + 1));
         host.Tap(Screen(host, new Vector2(8f, 4f)));
         Assert.Equal("Haz clic donde va su portal pareja.", host.Text("Mensaje"));
+        host.PressKey(Key.Escape);
         host.PressKey(Key.Escape);
         host.PressKey(Key.Escape);
         host.PressKey(Key.Escape);

@@ -1,5 +1,13 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
 using Hoyo.Game.Editor;
 using Hoyo.Game.Endless;
+using Hoyo.Game.Levels;
+using Hoyo.Game.Play;
+using Hoyo.Game.Proof;
 
 namespace Hoyo.Tools.Endless;
 
@@ -10,5 +18,191 @@ public static class Report
     public static string Emit(ulong seed) =>
         CourseFile.Write(HoleGenerator.Make(seed, HoleForge.TierFor((int)((seed - 1) % 20))).Course) + "---\n";
 
-    public static int Write(int runs) => 0;
+    private const int RunLength = 20;
+    private static readonly double[] Bins = [1.5, 2, 2.5, 3, 4, double.PositiveInfinity];
+    private static readonly string[] BinNames = ["1–1.5", "1.5–2", "2–2.5", "2.5–3", "3–4", "4+"];
+
+    private sealed record Row(int Run, int Place, ProvenHole Hole, Verdict[] Tries, bool PlainHoleInOne);
+
+    /// <summary>Forges <paramref name="runs"/> runs of 20 holes (run seeds 1…), in parallel, and writes docs/endless-report.md and its chart.</summary>
+    public static int Write(int runs)
+    {
+        var sw = Stopwatch.StartNew();
+        var rows = new ConcurrentBag<Row>();
+        var done = 0;
+        Parallel.For(0, runs * RunLength, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) }, k =>
+        {
+            int run = k / RunLength + 1, place = k % RunLength;
+            var tries = new List<Verdict>();
+            var hole = HoleForge.Forge((ulong)run, place, tried: tries.Add);
+            rows.Add(new Row(run, place, hole, [.. tries], place >= 5 && PlainHoleInOne(hole.Course)));
+            var n = Interlocked.Increment(ref done);
+            if (n % 20 == 0) Console.Error.Write($"\r[endless] {n}/{runs * RunLength} holes, {sw.Elapsed.TotalMinutes:0.0} min");
+        });
+        Console.Error.WriteLine();
+        var all = rows.OrderBy(r => r.Run).ThenBy(r => r.Place).ToList();
+        var root = FindRoot();
+        File.WriteAllText(Path.Combine(root, "docs", "endless-range.svg"), Chart(all));
+        File.WriteAllText(Path.Combine(root, "docs", "endless-report.md"), Markdown(all, runs, sw.Elapsed));
+        Console.WriteLine($"wrote docs/endless-report.md and docs/endless-range.svg in {sw.Elapsed.TotalMinutes:0.0} min");
+        return 0;
+    }
+
+    /// <summary>
+    /// A first shot that wins from an aimable patch, found by a search of its own (every 5°, twenty strengths):
+    /// any win is tried again over a ±2° / ±6 % patch, and a fifth of it winning counts.
+    /// </summary>
+    private static bool PlainHoleInOne(CourseDocument doc)
+    {
+        var level = doc.Level with { Solution = [] };
+        using var engine = new ProofEngine(() => new Sim(new CustomPlay { Level = level, Theme = doc.LevelTheme }));
+        var grid = new List<ShotData>();
+        for (var tenths = 0; tenths < Stroke.Turn; tenths += 50)
+            for (var power = 50; power <= Stroke.FullPower; power += 50)
+                grid.Add(new ShotData(new Stroke(tenths, power), Search.MaxWait));
+        var outcomes = engine.Evaluate([], grid);
+        for (var k = 0; k < grid.Count; k++)
+            if (outcomes[k].Won && HoleForge.OneShotPatch(engine, grid[k]) >= HoleForge.AimablePatch) return true;
+        return false;
+    }
+
+    private static string Markdown(List<Row> all, int runs, TimeSpan took)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        var tries = all.SelectMany(r => r.Tries).ToList();
+        var firsts = all.Select(r => r.Tries[0]).ToList();
+        var provenShare = tries.Count(t => t is Verdict.Shown or Verdict.PlainHoleInOne) / (double)tries.Count;
+        var firstShown = firsts.Count(t => t == Verdict.Shown) / (double)firsts.Count;
+        var seconds = all.Select(r => r.Hole.Seconds).Order().ToArray();
+        double Pct(double p) => seconds[Math.Min(seconds.Length - 1, (int)Math.Ceiling(p * seconds.Length) - 1)];
+        var later = all.Where(r => r.Place >= 5).ToList();
+        var plain = later.Count(r => r.PlainHoleInOne) / (double)later.Count;
+        var (cells, reached) = Range(all);
+        var copies = NearCopies(all);
+        sb.Append(inv, $"# Endless holes: the report\n\nMade by `dotnet run -c Release --project tools/Endless -- --report {runs}` on this machine ({Environment.ProcessorCount} cores, {took.TotalMinutes:0.0} min, load average {Load()} at the end): {runs} runs of {RunLength} holes, run seeds 1–{runs}, {all.Count} holes shown, {tries.Count} seeds tried. Each hole is forged as the game forges it (see [endless.md](endless.md)).\n\n");
+        sb.Append("| figure | value | goal | met |\n|---|---|---|---|\n");
+        sb.Append(inv, $"| generated holes the solver proves (every seed tried) | {provenShare:P0} | ≥ 90 % | {(provenShare >= 0.9 ? "yes" : "no")} |\n");
+        sb.Append(inv, $"| places shown at their first seed | {firstShown:P0} | | |\n");
+        sb.Append(inv, $"| time to a shown hole, min – median – p95 – max | {seconds[0]:0.00} – {Pct(0.5):0.00} – {Pct(0.95):0.00} – {seconds[^1]:0.00} s | median ≤ 1 s, p95 ≤ 3 s | {(Pct(0.5) <= 1 && Pct(0.95) <= 3 ? "yes" : "no")} |\n");
+        sb.Append(inv, $"| cells of the idea × expected-shots grid reached | {reached} of {cells} | | |\n");
+        sb.Append(inv, $"| near-copies (likeness > 0.6) within a run of 20 | {copies.Count} pairs | none | {(copies.Count == 0 ? "yes" : "no")} |\n");
+        sb.Append(inv, $"| holes past the fifth of a run with an aimable hole-in-one (own search) | {plain:P1} | ≤ 10 % | {(plain <= 0.1 ? "yes" : "no")} |\n\n");
+        sb.Append("Why each seed tried was dropped or shown:\n\n| verdict | seeds |\n|---|---|\n");
+        foreach (var v in Enum.GetValues<Verdict>()) sb.Append(inv, $"| {v} | {tries.Count(t => t == v)} |\n");
+        sb.Append("\n## Expressive range\n\nHoles by idea (rows) and by the human-like player's expected shots (columns); ![chart](endless-range.svg)\n\n| idea | ");
+        sb.Append(string.Join(" | ", BinNames)).Append(" |\n|---|").Append(string.Concat(BinNames.Select(_ => "---|"))).Append('\n');
+        foreach (var p in Enum.GetValues<HolePattern>())
+            sb.Append(p).Append(" | ").Append(string.Join(" | ", Enumerable.Range(0, Bins.Length).Select(b => all.Count(r => r.Hole.Hole.Pattern == p && Bin(r.Hole.Expected) == b)))).Append(" |\n");
+        sb.Append("\n## Rise over a run\n\n| place | mean expected shots | mean par | mean allowance |\n|---|---|---|---|\n");
+        foreach (var g in all.GroupBy(r => r.Place).OrderBy(g => g.Key))
+            sb.Append(inv, $"| {g.Key + 1} | {g.Average(r => r.Hole.Expected):0.00} | {g.Average(r => r.Hole.Par):0.0} | {g.Average(r => r.Hole.Course.Level.Estrellas):0.0} |\n");
+        sb.Append("\n## How the figures are made\n\n");
+        sb.Append("- *Proven*: a seed's hole counts as proven when the solver finds a winning play within the proof allowance (9) and the play wins again replayed from a fresh start in the real level screen; seeds that break the level rules count as not proven.\n");
+        sb.Append("- *Time*: wall time of `HoleForge.Forge` for one place, every seed it tried included, with as many places forged at once as the machine has cores less two (so the figure is what one hole costs on a busy machine, not on an idle one).\n");
+        sb.Append("- *Likeness*: each hole drawn on a grid of half-unit cells (the skin of the ground, blocks and slopes, that is solid cells within a unit of open air, then water, sand, hazards, portals, spinners, tee and cup as kinds of their own; the end walls and the void left out), the share of cells two holes have in common out of the cells either has (Jaccard), the best over shifts of up to two units. It counts what a player sees as the same hole: two walls of the same height at the same place score high, the same idea at another length does not.\n");
+        sb.Append("- *Aimable hole-in-one*: a search of its own over first shots every 5° and every twentieth of the full strength (twice as dense as the forge's own check, every 10° and tenth); a win is tried again over a 5 × 5 patch of ±2° and ±6 % of its strength, and counts when a fifth of the patch wins.\n");
+        return sb.ToString();
+    }
+
+    private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+
+    private static int Bin(double expected) => Array.FindIndex(Bins, b => expected < b);
+
+    private static (int Cells, int Reached) Range(List<Row> all)
+    {
+        var patterns = Enum.GetValues<HolePattern>();
+        var reached = patterns.Sum(p => Enumerable.Range(0, Bins.Length).Count(b => all.Any(r => r.Hole.Hole.Pattern == p && Bin(r.Hole.Expected) == b)));
+        return (patterns.Length * Bins.Length, reached);
+    }
+
+    private static List<(Row, Row, double)> NearCopies(List<Row> all)
+    {
+        var pairs = new List<(Row, Row, double)>();
+        foreach (var run in all.GroupBy(r => r.Run))
+        {
+            var holes = run.Select(r => (Row: r, Cells: Cells(r.Hole.Course.Level))).ToList();
+            for (var i = 0; i < holes.Count; i++)
+                for (var j = i + 1; j < holes.Count; j++)
+                    if (Likeness(holes[i].Cells, holes[j].Cells) is var l && l > 0.6) pairs.Add((holes[i].Row, holes[j].Row, l));
+        }
+        return pairs;
+    }
+
+    private static Dictionary<(int, int), byte> Cells(LevelData d)
+    {
+        var cells = new Dictionary<(int, int), byte>();
+        var walls = d.Solids.Where(s => s.Style == "wall" && s.Size.Y >= 30f).ToHashSet();
+        void Box(Box b, byte kind)
+        {
+            for (var x = b.At.X - b.Size.X / 2f; x < b.At.X + b.Size.X / 2f; x += 0.5f)
+                for (var y = MathF.Max(b.At.Y - b.Size.Y / 2f, -12f); y < MathF.Min(b.At.Y + b.Size.Y / 2f, 14f); y += 0.5f)
+                    cells[((int)MathF.Floor(x * 2f), (int)MathF.Floor(y * 2f))] = kind;
+        }
+        foreach (var s in d.Solids.Where(s => !walls.Contains(s))) Box(s, 1);
+        foreach (var s in d.Slopes)
+        {
+            var min = s.Points.Aggregate(Vector2.Min);
+            var max = s.Points.Aggregate(Vector2.Max);
+            for (var x = min.X; x < max.X; x += 0.5f)
+                for (var y = min.Y; y < max.Y; y += 0.5f)
+                    if (LevelRules.InsidePolygon(s.Points, new Vector2(x + 0.25f, y + 0.25f))) cells[((int)MathF.Floor(x * 2f), (int)MathF.Floor(y * 2f))] = 2;
+        }
+        foreach (var w in d.Water) Box(w, 3);
+        foreach (var s in d.Sand) Box(s, 4);
+        foreach (var z in d.Dead.Where(z => z.Style != "void")) Box(z, 5);
+        foreach (var p in d.Portals) cells[((int)MathF.Floor(p.At.X * 2f), (int)MathF.Floor(p.At.Y * 2f))] = 6;
+        foreach (var s in d.Spinners) cells[((int)MathF.Floor(s.At.X * 2f), (int)MathF.Floor(s.At.Y * 2f))] = 7;
+        cells[((int)MathF.Floor(d.Start.X * 2f), (int)MathF.Floor(d.Start.Y * 2f))] = 8;
+        cells[((int)MathF.Floor(d.Goal.At.X * 2f), (int)MathF.Floor(d.Goal.At.Y * 2f))] = 9;
+        // Only the skin of the ground says what a hole looks like: the slab under it says nothing.
+        bool Solid(int x, int y) => cells.TryGetValue((x, y), out var k) && k is 1 or 2;
+        return cells.Where(kv => kv.Value is not (1 or 2) || !Solid(kv.Key.Item1, kv.Key.Item2 + 1) || !Solid(kv.Key.Item1, kv.Key.Item2 + 2))
+            .ToDictionary(kv => kv.Key, kv => kv.Value);
+    }
+
+    private static double Likeness(Dictionary<(int, int), byte> a, Dictionary<(int, int), byte> b)
+    {
+        var best = 0.0;
+        for (var sx = -4; sx <= 4; sx++)
+        {
+            var common = a.Count(kv => b.TryGetValue((kv.Key.Item1 + sx, kv.Key.Item2), out var k) && k == kv.Value);
+            best = Math.Max(best, common / (double)(a.Count + b.Count - common));
+        }
+        return best;
+    }
+
+    /// <summary>A heat map of the expressive range: one square per idea and band of expected shots, darker with more holes.</summary>
+    private static string Chart(List<Row> all)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var patterns = Enum.GetValues<HolePattern>();
+        const int W = 70, H = 34, Left = 90, Top = 30;
+        var max = Math.Max(1, patterns.Max(p => Enumerable.Range(0, Bins.Length).Max(b => all.Count(r => r.Hole.Hole.Pattern == p && Bin(r.Hole.Expected) == b))));
+        var sb = new StringBuilder();
+        sb.Append(inv, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{Left + W * Bins.Length + 20}\" height=\"{Top + H * patterns.Length + 40}\" font-family=\"sans-serif\" font-size=\"12\">\n");
+        sb.Append("<rect width=\"100%\" height=\"100%\" fill=\"white\"/>\n");
+        for (var b = 0; b < Bins.Length; b++) sb.Append(inv, $"<text x=\"{Left + b * W + W / 2}\" y=\"{Top - 10}\" text-anchor=\"middle\">{BinNames[b]}</text>\n");
+        for (var i = 0; i < patterns.Length; i++)
+        {
+            sb.Append(inv, $"<text x=\"{Left - 6}\" y=\"{Top + i * H + H / 2 + 4}\" text-anchor=\"end\">{patterns[i]}</text>\n");
+            for (var b = 0; b < Bins.Length; b++)
+            {
+                var n = all.Count(r => r.Hole.Hole.Pattern == patterns[i] && Bin(r.Hole.Expected) == b);
+                var shade = n == 0 ? 245 : (int)(220 - 180.0 * n / max);
+                sb.Append(inv, $"<rect x=\"{Left + b * W}\" y=\"{Top + i * H}\" width=\"{W - 2}\" height=\"{H - 2}\" fill=\"rgb({shade},{Math.Min(255, shade + 25)},255)\"/>");
+                if (n > 0) sb.Append(inv, $"<text x=\"{Left + b * W + W / 2}\" y=\"{Top + i * H + H / 2 + 4}\" text-anchor=\"middle\">{n}</text>");
+                sb.Append('\n');
+            }
+        }
+        sb.Append(inv, $"<text x=\"{Left + W * Bins.Length / 2}\" y=\"{Top + H * patterns.Length + 25}\" text-anchor=\"middle\">expected shots (human-like player)</text>\n</svg>\n");
+        return sb.ToString();
+    }
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Hoyo.slnx"))) return dir.FullName;
+        return Directory.GetCurrentDirectory();
+    }
 }

@@ -29,7 +29,7 @@ public static class HoleForge
     /// of that place that makes a hole fit to be shown. <paramref name="progress"/> hears how far the work has come
     /// (0–1): each seed tried takes a quarter of what is left, shared between its proof and its measure.
     /// </summary>
-    public static ProvenHole Forge(ulong runSeed, int index, Action<double>? progress = null, CancellationToken cancel = default)
+    public static ProvenHole Forge(ulong runSeed, int index, Action<double>? progress = null, CancellationToken cancel = default, Action<Verdict>? tried = null)
     {
         var sw = Stopwatch.StartNew();
         var tier = TierFor(index);
@@ -41,10 +41,24 @@ public static class HoleForge
             Phase(0);
             // Past the attempts the difficulty eases a step at a time, so a run never stalls.
             var t = Math.Max(0, tier - Math.Max(0, attempt - MaxAttempts + 1));
-            var hole = HoleGenerator.Make(SeedFor(runSeed, index, attempt), t);
-            if (TryProve(hole, strictOneShot: index >= 5, cancel, Phase) is { } proven)
-                return proven with { Attempts = attempt + 1, Seconds = sw.Elapsed.TotalSeconds };
+            // The run walks through the ideas open at its step in an order of its own, so neighbours differ;
+            // a place whose idea will not hold takes any idea after a few seeds.
+            var hole = HoleGenerator.Make(SeedFor(runSeed, index, attempt), t, attempt < IdeaAttempts ? PatternFor(runSeed, index, t) : null);
+            var proven = TryProve(hole, strictOneShot: index >= 5, out var verdict, cancel, Phase);
+            tried?.Invoke(verdict);
+            if (proven is not null) return proven with { Attempts = attempt + 1, Seconds = sw.Elapsed.TotalSeconds };
         }
+    }
+
+    /// <summary>Seeds a place tries with its own idea before it takes any.</summary>
+    public const int IdeaAttempts = 6;
+
+    /// <summary>The idea of place <paramref name="index"/> of a run: the run's own order through the ideas of the step, so no two neighbours share one.</summary>
+    public static HolePattern PatternFor(ulong runSeed, int index, int tier)
+    {
+        var pool = HoleGenerator.PoolOf(tier);
+        var offset = (int)(new HoleRandom(runSeed).Next() % (ulong)pool.Count);
+        return pool[(offset + index) % pool.Count];
     }
 
     /// <summary>The difficulty step of place <paramref name="index"/> of a run: a step every three holes.</summary>
@@ -58,18 +72,26 @@ public static class HoleForge
     }
 
     /// <summary>Proves and measures one generated hole; null when it is not fit to be shown.</summary>
-    public static ProvenHole? TryProve(GeneratedHole hole, bool strictOneShot, CancellationToken cancel = default, Action<double>? phase = null)
+    public static ProvenHole? TryProve(GeneratedHole hole, bool strictOneShot, out Verdict verdict, CancellationToken cancel = default, Action<double>? phase = null)
     {
         var doc = hole.Course;
+        verdict = Verdict.BreaksRules;
         if (doc.Problems.Count > 0) return null;
-        var play = Prover.Prove(doc.Level, doc.LevelTheme, p => phase?.Invoke(0.6 * p), cancel);
+        var play = Prover.Prove(doc.Level, doc.LevelTheme, p => phase?.Invoke(0.5 * p), cancel);
+        verdict = Verdict.NotProven;
         if (play is null) return null;
-        phase?.Invoke(0.6);
-        var patch = play.Length == 1 ? OneShotPatch(doc, play[0]) : 0.0;
-        if (strictOneShot && patch >= AimablePatch) return null;
+        phase?.Invoke(0.5);
         var proven = doc.Level with { Solution = play };
-        using var evaluator = new InlineEvaluator(() => new Sim(new CustomPlay { Level = proven, Theme = doc.LevelTheme }), cancel);
-        var measure = new HumanPlayer(proven, evaluator, seed: (int)(hole.Seed & 0x7FFFFFFF)).Play(MeasureRounds);
+        using var engine = new ProofEngine(() => new Sim(new CustomPlay { Level = proven with { Solution = [] }, Theme = doc.LevelTheme }), 1, cancel);
+        var patch = play.Length == 1 ? OneShotPatch(engine, play[0]) : 0.0;
+        if (strictOneShot && (patch >= AimablePatch || PlainHoleInOne(engine)))
+        {
+            verdict = Verdict.PlainHoleInOne;
+            return null;
+        }
+        phase?.Invoke(0.7);
+        verdict = Verdict.Shown;
+        var measure = new HumanPlayer(proven, engine, seed: (int)(hole.Seed & 0x7FFFFFFF)).Play(MeasureRounds);
         // Three stars for what the measured player takes on average (never fewer than the proof), par its rounding.
         var three = Math.Max(play.Length, (int)Math.Floor(measure.Expected));
         var shown = proven with { Estrellas = 3 * three };
@@ -78,20 +100,35 @@ public static class HoleForge
     }
 
     /// <summary>Share of a 5 × 5 patch of strokes (±2°, ±6 % of the strength) around a one-shot win that also win at once.</summary>
-    public static double OneShotPatch(CourseDocument doc, ShotData shot)
+    public static double OneShotPatch(IEvaluator engine, ShotData shot)
     {
-        var wins = 0;
         var s = shot.Stroke;
+        var patch = new List<ShotData>();
         for (var i = -2; i <= 2; i++)
             for (var j = -2; j <= 2; j++)
-            {
-                var stroke = new Stroke(s.Tenths + i * 10, (int)MathF.Round(s.Power * (1f + j * 0.03f)));
-                var o = new Sim(new CustomPlay { Level = doc.Level, Theme = doc.LevelTheme }).Shoot(shot with { Stroke = stroke });
-                if (o.Won) wins++;
-            }
-        return wins / 25.0;
+                patch.Add(shot with { Stroke = new Stroke(s.Tenths + i * 10, (int)MathF.Round(s.Power * (1f + j * 0.03f))) });
+        return engine.Evaluate([], patch).Count(o => o.Won) / 25.0;
+    }
+
+    /// <summary>
+    /// Whether a first shot wins from an aimable patch anywhere: a grid every 10° and every tenth of the full
+    /// strength, and around each win the patch of <see cref="OneShotPatch"/>.
+    /// </summary>
+    public static bool PlainHoleInOne(IEvaluator engine)
+    {
+        var grid = new List<ShotData>();
+        for (var tenths = 0; tenths < Stroke.Turn; tenths += 100)
+            for (var power = 100; power <= Stroke.FullPower; power += 100)
+                grid.Add(new ShotData(new Stroke(tenths, power), Search.MaxWait));
+        var outcomes = engine.Evaluate([], grid);
+        for (var k = 0; k < grid.Count; k++)
+            if (outcomes[k].Won && OneShotPatch(engine, grid[k]) >= AimablePatch) return true;
+        return false;
     }
 }
+
+/// <summary>What became of one seed tried for a place.</summary>
+public enum Verdict { BreaksRules, NotProven, PlainHoleInOne, Shown }
 
 /// <summary>
 /// A generated hole fit to be shown: the course with its proof as the solution and its allowance set from the

@@ -26,21 +26,26 @@ public static class HoleGenerator
         [HolePattern.Wall, HolePattern.Ledge, HolePattern.Pond, HolePattern.Bunker, HolePattern.Valley, HolePattern.Portal, HolePattern.Bank],
     ];
 
-    public static GeneratedHole Make(ulong seed, int tier)
+    /// <summary>The ideas open at difficulty step <paramref name="tier"/>.</summary>
+    public static IReadOnlyList<HolePattern> PoolOf(int tier) =>
+        Math.Clamp(tier, 0, MaxTier) >= 3 ? [.. PoolByTier[^1], HolePattern.Windmill] : PoolByTier[Math.Clamp(tier, 0, PoolByTier.Length - 1)];
+
+    /// <summary>The hole of <paramref name="seed"/> at difficulty step <paramref name="tier"/>, built around <paramref name="pattern"/> or an idea the seed picks.</summary>
+    public static GeneratedHole Make(ulong seed, int tier, HolePattern? pattern = null)
     {
         tier = Math.Clamp(tier, 0, MaxTier);
         var rng = new HoleRandom(seed);
-        var pool = PoolByTier[Math.Min(tier, PoolByTier.Length - 1)];
-        var pattern = tier >= 3 && rng.Chance(15) ? HolePattern.Windmill : rng.Pick(pool);
+        var picked = rng.Pick(PoolOf(tier));
+        var idea = pattern ?? picked;
         var sketch = new HoleSketch();
         // Whole units of length: 24 to about 46.
         var length = 24 + 3 * tier + rng.Int(0, 8);
-        var layout = Build(pattern, sketch, ref rng, length, tier);
+        var layout = Build(idea, sketch, ref rng, length, tier);
         PlaceCoins(sketch, ref rng);
         var theme = rng.Chance(50) ? CourseDocument.Park : CourseDocument.Desert;
-        var words = pattern.Title();
+        var words = idea.Title();
         var level = sketch.Level(words.Es, words.En, layout, ProofAllowance);
-        return new GeneratedHole(seed, tier, pattern, new CourseDocument(level, theme));
+        return new GeneratedHole(seed, tier, idea, new CourseDocument(level, theme));
     }
 
     private static string Build(HolePattern pattern, HoleSketch s, ref HoleRandom rng, int length, int tier)

@@ -16,6 +16,8 @@ public sealed class AguaHidrante : Behaviour, IFlightArea, IMovingPart
 
     public float? Drag => null;
 
+    public bool Timed => true;
+
     /// <summary>Along the jet, as strong as its power.</summary>
     public Vector2 Push => new Vector2(velocidad_x, velocidad_y) * potencia;
 

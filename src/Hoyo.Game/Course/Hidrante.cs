@@ -1,3 +1,6 @@
+using System.Numerics;
+using Hoyo.Game.Play;
+using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
 
 namespace Hoyo.Game.Course;
@@ -6,7 +9,7 @@ namespace Hoyo.Game.Course;
 /// A hydrant on a 4.5 s cycle (its clock counts tenths of a second): quiet for 2 s, then the first jet
 /// with its sound, the second jet from 2.5 s to 4 s, and the first jet alone until 4.5 s.
 /// </summary>
-public sealed class Hidrante : Behaviour, IMovingPart
+public sealed class Hidrante : Behaviour, IMovingPart, ITimedArea
 {
     public SceneObject? Agua1;
     public SceneObject? Agua2;
@@ -64,4 +67,39 @@ public sealed class Hidrante : Behaviour, IMovingPart
     }
 
     private AguaHidrante? Jet => _jet ??= Agua1?.GetComponent<AguaHidrante>();
+
+    // The aim's forecast (ITimedArea): the same clock, run on a copy of its reading.
+    private float _clock;
+
+    public int AreaCount => 2;
+
+    public void BeginForecast() => _clock = contador;
+
+    public void StepForecast(float dt)
+    {
+        _clock += 10f * dt;
+        if (_clock > 45f) _clock = 0f;
+    }
+
+    public bool On(int i) => i == 0 ? _clock > 20f : _clock > 25f && _clock <= 40f;
+
+    public bool Overlaps(int i, Vector2 centre, float radius)
+    {
+        var jet = i == 0 ? Agua1 : Agua2;
+        if (jet?.GetComponent<BoxCollider>() is not { } box) return false;
+        var p = jet.Transform.Position;
+        var (sin, cos) = MathF.SinCos(-jet.Transform.RotationZ * (MathF.PI / 180f));
+        var rel = centre - new Vector2(p.X, p.Y) - box.Offset;
+        var local = new Vector2(rel.X * cos - rel.Y * sin, rel.X * sin + rel.Y * cos);
+        var half = box.Size / 2f;
+        var outside = Vector2.Max(Vector2.Abs(local) - half, Vector2.Zero);
+        return outside.LengthSquared() < radius * radius;
+    }
+
+    public Vector2 Push(int i)
+    {
+        var power = (i == 0 ? Agua1 : Agua2)?.GetComponent<AguaHidrante>()?.potencia ?? 0;
+        var z = (Transform.EulerAngles.Z + 90f) * 0.017453292f;
+        return new Vector2(MathF.Cos(z), MathF.Sin(z)) * power;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.Play;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
 
@@ -9,7 +10,7 @@ namespace Hoyo.Game.Course;
 /// and vertical runs independent. It turns back when it lands within 0.1 of the end it heads for, or
 /// past it (then it is put back on the end): whatever the frame time, it never leaves its run.
 /// </summary>
-public sealed class Movil : Behaviour, IMovingPart
+public sealed class Movil : Behaviour, IMovingPart, IMovingSolid
 {
     public float x;
     public float y;
@@ -70,6 +71,40 @@ public sealed class Movil : Behaviour, IMovingPart
                 if (clamped) Transform.Position = p with { Y = goal };
             }
         }
+    }
+
+    // The aim's forecast (IMovingSolid): the same run, stepped on a copy of the mover's place and headings.
+    private Vector2 _now, _cast;
+    private bool _castX, _castY;
+
+    public Collider? Solid => SceneObject.GetComponent<Collider>();
+
+    public Vector2 Pivot => _now;
+
+    public (Vector2 Shift, float Turn) Forecast => (_cast - _now, 0f);
+
+    public void BeginForecast()
+    {
+        var p = Transform.Position;
+        _now = _cast = new Vector2(p.X, p.Y);
+        (_castX, _castY) = (salio_de_origen_x, salio_de_origen_y);
+    }
+
+    public void StepForecast(float dt)
+    {
+        if (x != 0f) _cast.X = Run(_cast.X, origen.X, destino.X, MathF.Sign(x), velocidad_x * dt, ref _castX);
+        if (y != 0f) _cast.Y = Run(_cast.Y, origen.Y, destino.Y, MathF.Sign(y), velocidad_y * dt, ref _castY);
+    }
+
+    // One frame of one run, as Update steps it.
+    private static float Run(float at, float from, float to, float s, float step, ref bool outward)
+    {
+        var goal = outward ? to : from;
+        var heading = outward ? s : -s;
+        at += heading * step;
+        if (!TurnsAt(at, goal, heading, out var clamped)) return at;
+        outward = !outward;
+        return clamped ? goal : at;
     }
 
     /// <summary>

@@ -10,8 +10,17 @@ namespace Hoyo.Game.Course;
 /// A portal: the ball entering it comes out at its partner's exit point with the same speed, heading
 /// along the partner's local rotation. A guard on the partner stops the ball being sent straight back.
 /// </summary>
-public sealed class Portal : Behaviour
+public sealed class Portal : Behaviour, IFlightArea
 {
+    public float? Drag => null;
+
+    public bool Sends(out Vector2 exit, out float heading)
+    {
+        exit = p_asociado?.GetStartPoint() ?? default;
+        heading = (p_asociado?.Transform.LocalEulerAngles.Z ?? 0f) * 0.017453292f;
+        return p_asociado is not null;
+    }
+
     public AudioSource? sonido;
     public Bola? bola;
     public Portal? p_asociado;

@@ -40,6 +40,7 @@ public sealed class AimPreview : Behaviour
     private LineRenderer? _shade;
     private LineRenderer? _bounceLine;
     private LineRenderer? _rollLine;
+    private LineRenderer? _outLine;
     private SceneObject? _mark;
     private SpriteRenderer? _markRenderer;
     private Body? _body;
@@ -85,6 +86,7 @@ public sealed class AimPreview : Behaviour
         _bounceLine = Dots("Aim Preview Bounce", new WidthCurve(0.1f, 0.05f), new Color(255, 255, 255, 150), 59, BouncePoints);
         _rollLine = Dots("Aim Preview Roll", new WidthCurve(0.1f, 0.03f), new Color(255, 255, 255, 150), 59, 2);
         _rollLine.DashLength = 0.07f;
+        _outLine = Dots("Aim Preview Out", new WidthCurve(0.15f, 0.06f), new Color(255, 255, 255, 220), 59, Points);
         _mark = Runtime.Scenes.Create("Aim Mark", SceneObject);
         _markRenderer = _mark.AddComponent<SpriteRenderer>(r => { r.Sprite = ArtBook.Ring; r.Size = new Vector2(MarkSize, MarkSize); r.SortingOrder = 59; });
         _mark.SetActive(false);
@@ -119,12 +121,14 @@ public sealed class AimPreview : Behaviour
         if (!aiming)
         {
             _bounceLine.Enabled = _rollLine.Enabled = false;
+            if (_outLine is not null) _outLine.Enabled = false;
             _warning?.SetActive(false);
             Bounces = false;
             Roll = default;
             if (_mark.ActiveSelf) _mark.SetActive(false);
             return;
         }
+        GatherMovers();
         // The shot's impulse adds to whatever velocity the ball has (it may still drift in sand or water).
         var mass = _body.Mass;
         var v0 = _body.Velocity + new Vector2(d.X, d.Y) * Drag.fuerza / mass;
@@ -133,16 +137,23 @@ public sealed class AimPreview : Behaviour
 
         var points = _path.Points;
         var last = points.Length - 1 + (_path.Hit ? 1 : 0);
+        // Through a portal the arc is drawn in two pieces, into the portal and out of its partner.
+        var jump = _path.JumpAt;
+        var into = jump > 0 ? jump - 1 : last;
         for (var i = 0; i < Points; i++)
         {
-            var p = At(_path, last * (float)i / (Points - 1));
+            var p = At(_path, into * (float)i / (Points - 1));
             _line.SetPosition(i, new Vector3(p, 0f));
             _shade.SetPosition(i, new Vector3(p, 0f));
         }
+        _outLine!.Enabled = jump > 0;
+        if (jump > 0)
+            for (var i = 0; i < Points; i++)
+                _outLine.SetPosition(i, new Vector3(At(_path, jump + (last - jump) * (float)i / (Points - 1)), 0f));
         var ringShown = _path.Hit || _path.Lost;
         if (_mark.ActiveSelf != ringShown) _mark.SetActive(ringShown);
         if (_path.Lost) _mark.Transform.Position = new Vector3(_path.End, 0f);
-        else if (_path.Hit) _mark.Transform.Position = new Vector3(_path.Contact.Point, 0f);
+        else if (_path.Hit) _mark.Transform.Position = new Vector3(Putt(radius) ?? _path.Contact.Point, 0f);
         LandsOn = _path.Lost ? Landing.Hazard : _path.InWater ? Landing.Water : _path.InSand ? Landing.Sand
             : _path.Hit ? SurfaceOf(_path.Contact.Collider) : Landing.Grass;
         if (_markRenderer is not null) _markRenderer.Color = ColourOf(LandsOn);
@@ -162,7 +173,7 @@ public sealed class AimPreview : Behaviour
             if (bounce.LengthSquared() > 0f)
             {
                 var from = _path.Contact.Centre + _path.Contact.Normal * 0.02f;
-                _bounce.Trace(Runtime.Physics, Ball!, from, bounce, radius, _body!.LinearDrag, _body.GravityScale, mass, BounceSteps);
+                _bounce.Trace(Runtime.Physics, Ball!, from, bounce, radius, _body!.LinearDrag, _body.GravityScale, mass, BounceSteps, _path.Count);
                 Bounces = _bounce.Count > 2 && !_bounce.Lost;
                 if (Bounces && _bounce.Hit)
                 {
@@ -190,6 +201,18 @@ public sealed class AimPreview : Behaviour
             _rollLine.SetPosition(1, new Vector3(Roll.To, 0f));
         }
     }
+
+    // A shot that skims the ground it lies on never leaves it: it rolls from the ball's feet, where the ring goes.
+    private Vector2? Putt(float radius)
+    {
+        var start = _path.Points[0];
+        var v = _path.EndVelocity;
+        if (Vector2.Distance(_path.Contact.Centre, start) > 4f * radius || MathF.Abs(v.Y) > PuttDrop) return null;
+        return Runtime.Physics.OverlapCircle(start, radius + 0.05f, Ball!.Layer, Ball, out var under) ? under.Point : null;
+    }
+
+    // Falling slower than this (units per second) where it meets its own ground, the ball has not left it.
+    private const float PuttDrop = 1.2f;
 
     // Physics constants the touch is judged with: the ball's own, the velocity below which a touch does not
     // bounce, and the rate at which a roll on level ground dies away (the shot input's brake and the drag).
@@ -244,6 +267,43 @@ public sealed class AimPreview : Behaviour
         if (_warning is null) return;
         _warning.SetActive(true);
         _warning.Transform.Position = new Vector3(at, 0f);
+    }
+
+    // The hole's solids that move by themselves, gathered again when the hole changes.
+    private AdminDeLevel? _hole;
+
+    private void GatherMovers()
+    {
+        var hole = Drag?.admin?.adminDeLevel;
+        if (hole == _hole) return;
+        _hole = hole;
+        _path.Movers.Clear();
+        _bounce.Movers.Clear();
+        _drop.Movers.Clear();
+        _path.TimedAreas.Clear();
+        _bounce.TimedAreas.Clear();
+        _drop.TimedAreas.Clear();
+        if (hole?.Transform.Parent is { } root) Collect(root);
+
+        void Collect(Transform t)
+        {
+            foreach (var c in t.SceneObject.Components)
+            {
+                if (c is IMovingSolid m)
+                {
+                    _path.Movers.Add(m);
+                    _bounce.Movers.Add(m);
+                    _drop.Movers.Add(m);
+                }
+                if (c is ITimedArea a)
+                {
+                    _path.TimedAreas.Add(a);
+                    _bounce.TimedAreas.Add(a);
+                    _drop.TimedAreas.Add(a);
+                }
+            }
+            foreach (var child in t.Children) Collect(child);
+        }
     }
 
     private static Landing SurfaceOf(Collider solid) => solid.SceneObject.GetComponent<Surface>()?.Kind switch

@@ -18,6 +18,9 @@ public interface IFlightArea
     /// <summary>The push the ball is given once as it enters.</summary>
     Vector2 Push => Vector2.Zero;
 
+    /// <summary>The area comes and goes on a clock that forecasts it (<see cref="ITimedArea"/>): a trace that has the forecast leaves the area's present state aside.</summary>
+    bool Timed => false;
+
     /// <summary>The ball is lost on entering (a dead zone): its flight ends there.</summary>
     bool Loses => false;
 
@@ -26,4 +29,12 @@ public interface IFlightArea
 
     /// <summary>The area is sand: what the ball lands in there is shown as sand.</summary>
     bool IsSand => false;
+
+    /// <summary>Whether the area sends the ball on (a portal): where it comes out, and the heading it leaves on (radians).</summary>
+    bool Sends(out Vector2 exit, out float heading)
+    {
+        exit = default;
+        heading = 0f;
+        return false;
+    }
 }

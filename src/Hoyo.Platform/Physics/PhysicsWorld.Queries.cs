@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<NFixture> _found = [];
     private SceneObject? _queryIgnore;
+    private bool _queryIgnoreKinematic;
     private uint _queryMask;
     private nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate? _collect;
 
@@ -26,7 +27,39 @@ public sealed partial class PhysicsWorld
     /// the first solid collider (not a trigger, on a layer that collides with <paramref name="layer"/>, not on
     /// <paramref name="ignore"/>) it would touch. A circle that already touches one at <paramref name="from"/> hits it there.
     /// </summary>
-    public bool CastCircle(Vector2 from, Vector2 to, float radius, int layer, SceneObject? ignore, out CircleHit hit)
+    public bool CastCircle(Vector2 from, Vector2 to, float radius, int layer, SceneObject? ignore, out CircleHit hit) =>
+        CastCircle(from, to, radius, layer, ignore, false, out hit);
+
+    /// <summary>
+    /// As <see cref="CastCircle(Vector2, Vector2, float, int, SceneObject?, out CircleHit)"/>, leaving out every kinematic
+    /// body when <paramref name="ignoreKinematic"/> is set (for a caller that asks about those where they will be).
+    /// </summary>
+    public bool CastCircle(Vector2 from, Vector2 to, float radius, int layer, SceneObject? ignore, bool ignoreKinematic, out CircleHit hit)
+    {
+        _queryIgnoreKinematic = ignoreKinematic;
+        try { return Cast(from, to, radius, layer, ignore, out hit); }
+        finally { _queryIgnoreKinematic = false; }
+    }
+
+    /// <summary>
+    /// The distance from <paramref name="point"/> to <paramref name="collider"/>'s surface as it stands after the last
+    /// step (negative inside), and the nearest point of that surface; false for a collider not in the world.
+    /// </summary>
+    public bool DistanceTo(Collider collider, Vector2 point, out float distance, out Vector2 nearest)
+    {
+        distance = float.MaxValue;
+        nearest = point;
+        if (!_entries.TryGetValue(collider.SceneObject, out var e) || e.Native is not { } body) return false;
+        foreach (var f in body.FixtureList)
+        {
+            if (f.Tag != collider) continue;
+            distance = Distance(f, point, out nearest);
+            return true;
+        }
+        return false;
+    }
+
+    private bool Cast(Vector2 from, Vector2 to, float radius, int layer, SceneObject? ignore, out CircleHit hit)
     {
         CheckQuery(radius, layer);
         hit = default;
@@ -128,6 +161,7 @@ public sealed partial class PhysicsWorld
         if (f.Tag is not Collider col || !f.Body.Enabled) return true;
         if ((_queryMask & (uint)f.CollisionCategories) == 0) return true;
         if (_queryIgnore is not null && col.SceneObject == _queryIgnore) return true;
+        if (_queryIgnoreKinematic && f.Body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic) return true;
         _found.Add(f);
         return true;
     }

@@ -215,7 +215,7 @@ public sealed class AimPreviewTests
         }));
         rig.Settle();
         var preview = rig.Object("Drag Line").Require<AimPreview>();
-        Hold(rig, new Vector2(-3.2f, -0.4f));
+        Hold(rig, new Vector2(-3.8f, -0.4f));
         var warning = rig.Runtime.Scenes.FindAll(AimPreview.WarningName).Single();
 
         Assert.True(warning.ActiveSelf, $"no warning; roll {preview.Roll}");

@@ -8,18 +8,13 @@ namespace Hoyo.Game.Endless;
 /// <summary>
 /// What the endless mode keeps between its screen and the holes played from it: the run (its seed, the holes
 /// finished and the strokes over par), the next hole being forged on a worker while the player plays the
-/// current one, the hole of the day, and the last hole played (to keep or share). One per thread, as each
-/// thread runs its own game.
+/// current one, the hole of the day, and the last hole played (to keep or share). One per running game,
+/// kept by its runtime.
 /// </summary>
 public sealed class EndlessSession
 {
-    [ThreadStatic] private static EndlessSession? _current;
-
-    public static EndlessSession Current
-    {
-        get => _current ??= new EndlessSession();
-        set => _current = value;
-    }
+    /// <summary>The session of the running game.</summary>
+    public static EndlessSession Current => PerRuntime.Get<EndlessSession>();
 
     private Forging? _next;
     private Forging? _daily;

@@ -77,19 +77,19 @@ public static class HoleForge
         var doc = hole.Course;
         verdict = Verdict.BreaksRules;
         if (doc.Problems.Count > 0) return null;
-        var play = Prover.Prove(doc.Level, doc.LevelTheme, p => phase?.Invoke(0.5 * p), cancel);
+        using var engine = new ProofEngine(() => new Sim(new CustomPlay { Level = doc.Level with { Solution = [] }, Theme = doc.LevelTheme }), 1, cancel);
+        // The cheap look for a plain hole-in-one comes before the search, which costs many times more.
+        verdict = Verdict.PlainHoleInOne;
+        if (strictOneShot && PlainHoleInOne(engine)) return null;
+        phase?.Invoke(0.2);
+        var play = Prover.Prove(doc.Level, doc.LevelTheme, p => phase?.Invoke(0.2 + 0.5 * p), cancel);
         verdict = Verdict.NotProven;
         if (play is null) return null;
-        phase?.Invoke(0.5);
-        var proven = doc.Level with { Solution = play };
-        using var engine = new ProofEngine(() => new Sim(new CustomPlay { Level = proven with { Solution = [] }, Theme = doc.LevelTheme }), 1, cancel);
         var patch = play.Length == 1 ? OneShotPatch(engine, play[0]) : 0.0;
-        if (strictOneShot && (patch >= AimablePatch || PlainHoleInOne(engine)))
-        {
-            verdict = Verdict.PlainHoleInOne;
-            return null;
-        }
+        verdict = Verdict.PlainHoleInOne;
+        if (strictOneShot && patch >= AimablePatch) return null;
         phase?.Invoke(0.7);
+        var proven = doc.Level with { Solution = play };
         verdict = Verdict.Shown;
         var measure = new HumanPlayer(proven, engine, seed: (int)(hole.Seed & 0x7FFFFFFF)).Play(MeasureRounds);
         // Three stars for what the measured player takes on average (never fewer than the proof), par its rounding.
@@ -111,14 +111,14 @@ public static class HoleForge
     }
 
     /// <summary>
-    /// Whether a first shot wins from an aimable patch anywhere: a grid every 10° and every tenth of the full
+    /// Whether a first shot wins from an aimable patch anywhere: a grid every 12° and every eighth of the full
     /// strength, and around each win the patch of <see cref="OneShotPatch"/>.
     /// </summary>
     public static bool PlainHoleInOne(IEvaluator engine)
     {
         var grid = new List<ShotData>();
-        for (var tenths = 0; tenths < Stroke.Turn; tenths += 100)
-            for (var power = 100; power <= Stroke.FullPower; power += 100)
+        for (var tenths = 0; tenths < Stroke.Turn; tenths += 120)
+            for (var power = 125; power <= Stroke.FullPower; power += 125)
                 grid.Add(new ShotData(new Stroke(tenths, power), Search.MaxWait));
         var outcomes = engine.Evaluate([], grid);
         for (var k = 0; k < grid.Count; k++)

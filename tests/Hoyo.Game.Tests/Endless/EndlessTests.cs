@@ -118,7 +118,6 @@ public sealed class EndlessTests
     [Fact]
     public void TheModePlaysAHoleFromItsScreenAndComesBackWithTheRunCounted()
     {
-        EndlessSession.Current = new EndlessSession();
         var store = new MemorySettingsStore();
         var host = new GameHost(rt => HoyoGame.Setup(rt, new GameOptions()), SceneNames.SinFin, store);
         host.Step(2);

@@ -99,11 +99,11 @@ public sealed class AimFraming : Behaviour
         var aspect = Camera.ScreenWidth / Camera.ScreenHeight;
         if (Drag!.Apuntando && Preview is { Path.Count: > 0 } p)
         {
-            var land = Preview.LandingEnd;
+            var (lo, hi) = Preview.LandingBox;
             // The sky the follow view shows over the ball is framed too, so a flat shot keeps the usual view.
             var sky = ball + new Vector2(0f, 2f * Camara.Offset.Y);
-            var min = Vector2.Min(Vector2.Min(ball, land), sky) - new Vector2(Margin);
-            var max = Vector2.Max(Vector2.Max(ball, land), sky) + new Vector2(Margin);
+            var min = Vector2.Min(Vector2.Min(ball, lo), sky) - new Vector2(Margin);
+            var max = Vector2.Max(Vector2.Max(ball, hi), sky) + new Vector2(Margin);
             var half = (max - min) / 2f;
             var size = Math.Clamp(MathF.Max(half.Y, half.X / aspect), NormalSize, NormalSize * MaxZoom);
             var mid = (min + max) / 2f;

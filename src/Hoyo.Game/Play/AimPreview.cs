@@ -61,8 +61,21 @@ public sealed class AimPreview : Behaviour
     /// <summary>What the ring says the ball lands on.</summary>
     public Landing LandsOn { get; private set; }
 
-    /// <summary>The last point the preview shows, which the camera frames with the ball.</summary>
+    /// <summary>The last point the preview shows.</summary>
     public Vector2 LandingEnd => Roll.To != Roll.From ? Roll.To : Bounces ? _bounce.End : _path.End;
+
+    /// <summary>The box round what the camera frames with the ball: the landing, the bounce's end and the roll's.</summary>
+    public (Vector2 Min, Vector2 Max) LandingBox
+    {
+        get
+        {
+            var min = _path.End;
+            var max = min;
+            if (Bounces) (min, max) = (Vector2.Min(min, _bounce.End), Vector2.Max(max, _bounce.End));
+            if (Roll.To != Roll.From) (min, max) = (Vector2.Min(min, Roll.To), Vector2.Max(max, Roll.To));
+            return (min, max);
+        }
+    }
 
     /// <summary>What a shot lands on, as the ring's colour tells it.</summary>
     public enum Landing { Grass, Sand, Stone, Wood, Water, Hazard }

@@ -93,10 +93,10 @@ public static class LevelSelectScene
         org.Scene2.SetActive(false);
         canvas.AddComponent<PageDressing>(d => { d.Organizador = org; d.Backdrops = [park, desert]; });
 
-        // Over the grid's lower edge, where the eye is after pressing a button.
-        var notice = Ui.Picture(rt, canvas, new() { Name = LockedNotice.ObjectName, At = new(640, 664), Size = new(760, 56), Sprite = ArtBook.Panel }).SceneObject;
+        // Under the grid, clear of its last row.
+        var notice = Ui.Picture(rt, canvas, new() { Name = LockedNotice.ObjectName, At = new(640, 692), Size = new(720, 44), Sprite = ArtBook.Panel }).SceneObject;
         notice.GetComponent<Image>()!.Color = new Color(44, 48, 68, 240);
-        var noticeText = Ui.Label(rt, notice, new() { Name = LockedNotice.ObjectName + " Text", At = new(0, -1), FontSize = 24, Color = Ui.Paper, Width = 740 });
+        var noticeText = Ui.Label(rt, notice, new() { Name = LockedNotice.ObjectName + " Text", At = new(0, -1), FontSize = 22, Color = Ui.Paper, Width = 700 });
         var noticeSound = Ui.Sound(rt, "error", notice, Ui.Bank.Error, 0.6f);
         notice.AddComponent<LockedNotice>(n => { n.Text = noticeText; n.Sound = noticeSound; });
         notice.SetActive(false);

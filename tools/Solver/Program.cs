@@ -102,6 +102,11 @@ static LevelReport SolveLevel(int level, bool write, int jobs, int beam, Action<
     // A full replay from a fresh start is the proof; the search's outcome is only what it saw.
     var solution = best is null ? null : Verify(level, best.Shots);
     var coinRoute = route is null ? null : Verify(level, route.Shots);
+    // A stored play that still wins in fewer shots than the search found stays: the beam is no full search.
+    if (data.Solution.Length > 0 && Verify(level, data.Solution) is { } kept && kept.Shots < (solution?.Shots ?? int.MaxValue))
+        (best, solution) = (new Node(data.Solution, kept), kept);
+    if (data.CoinRoute.Length > 0 && Verify(level, data.CoinRoute) is { Coins: 3 } keptRoute && keptRoute.Shots < (coinRoute?.Shots ?? int.MaxValue))
+        (route, coinRoute) = (new Node(data.CoinRoute, keptRoute), keptRoute);
     if (write && (solution is not null || coinRoute is not null))
         LevelFile.Store(level, solution is not null ? Timed(level, data, best!.Shots) : null, coinRoute is not null ? Timed(level, data, route!.Shots) : null);
     var unsettled = search.Unsettled.Concat(coinSearch.Unsettled).ToList();

@@ -18,7 +18,7 @@ public static class HoleForge
     /// <summary>Rounds the human-like player plays to measure a hole.</summary>
     public const int MeasureRounds = 6;
 
-    /// <summary>Seeds tried for one hole before giving up (then the easiest idea is tried until one holds).</summary>
+    /// <summary>Seeds tried for one hole before it eases: a plain hole-in-one is then let through and the difficulty drops a step a seed.</summary>
     public const int MaxAttempts = 12;
 
     /// <summary>The share of a ±2° / ±6 % patch around a one-shot win that also wins, above which the hole is a plain hole-in-one.</summary>
@@ -43,15 +43,25 @@ public static class HoleForge
             var t = Math.Max(0, tier - Math.Max(0, attempt - MaxAttempts + 1));
             // The run walks through the ideas open at its step in an order of its own, so neighbours differ;
             // a place whose idea will not hold takes any idea after a few seeds.
-            var hole = HoleGenerator.Make(SeedFor(runSeed, index, attempt), t, attempt < IdeaAttempts ? PatternFor(runSeed, index, t) : null);
-            var proven = TryProve(hole, strictOneShot: index >= 5, out var verdict, cancel, Phase);
+            var hole = HoleGenerator.Make(SeedFor(runSeed, index, attempt), t, attempt < IdeaAttempts ? PatternFor(runSeed, index, t) : Shut[(attempt + index) % Shut.Length]);
+            // Past the first five holes a plain hole-in-one is refused, but only for a while: a place never stalls.
+            var proven = TryProve(hole, strictOneShot: index >= 5 && attempt < MaxAttempts, out var verdict, cancel, Phase, MostExpected(index));
             tried?.Invoke(verdict);
             if (proven is not null) return proven with { Attempts = attempt + 1, Seconds = sw.Elapsed.TotalSeconds };
         }
     }
 
-    /// <summary>Seeds a place tries with its own idea before it takes any.</summary>
+    /// <summary>Seeds a place tries with its own idea before it tries the ideas that shut out a plain hole-in-one.</summary>
     public const int IdeaAttempts = 6;
+
+    // Ideas whose cup no plain lob reaches: an island, a tunnel, a roofed tee, an overhang.
+    private static readonly HolePattern?[] Shut = [HolePattern.Island, HolePattern.Windmill, HolePattern.Island, HolePattern.Bank, HolePattern.Portal];
+
+    /// <summary>
+    /// The most expected shots a hole at place <paramref name="index"/> may take, so a run rises gently: two and a
+    /// half at the start, a quarter of a shot more each hole, six at most.
+    /// </summary>
+    public static double MostExpected(int index) => Math.Min(6.0, 2.5 + 0.25 * index);
 
     /// <summary>The idea of place <paramref name="index"/> of a run: the run's own order through the ideas of the step, so no two neighbours share one.</summary>
     public static HolePattern PatternFor(ulong runSeed, int index, int tier)
@@ -72,7 +82,8 @@ public static class HoleForge
     }
 
     /// <summary>Proves and measures one generated hole; null when it is not fit to be shown.</summary>
-    public static ProvenHole? TryProve(GeneratedHole hole, bool strictOneShot, out Verdict verdict, CancellationToken cancel = default, Action<double>? phase = null)
+    public static ProvenHole? TryProve(GeneratedHole hole, bool strictOneShot, out Verdict verdict, CancellationToken cancel = default, Action<double>? phase = null,
+        double mostExpected = double.PositiveInfinity)
     {
         var doc = hole.Course;
         verdict = Verdict.BreaksRules;
@@ -92,6 +103,11 @@ public static class HoleForge
         var proven = doc.Level with { Solution = play };
         verdict = Verdict.Shown;
         var measure = new HumanPlayer(proven, engine, seed: (int)(hole.Seed & 0x7FFFFFFF)).Play(MeasureRounds);
+        if (measure.Expected > mostExpected)
+        {
+            verdict = Verdict.TooHard;
+            return null;
+        }
         // Three stars for what the measured player takes on average (never fewer than the proof), par its rounding.
         var three = Math.Max(play.Length, (int)Math.Floor(measure.Expected));
         var shown = proven with { Estrellas = 3 * three };
@@ -128,7 +144,7 @@ public static class HoleForge
 }
 
 /// <summary>What became of one seed tried for a place.</summary>
-public enum Verdict { BreaksRules, NotProven, PlainHoleInOne, Shown }
+public enum Verdict { BreaksRules, NotProven, PlainHoleInOne, TooHard, Shown }
 
 /// <summary>
 /// A generated hole fit to be shown: the course with its proof as the solution and its allowance set from the

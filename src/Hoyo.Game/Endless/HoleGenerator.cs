@@ -22,8 +22,8 @@ public static class HoleGenerator
     private static readonly HolePattern[][] PoolByTier =
     [
         [HolePattern.Wall, HolePattern.Ledge, HolePattern.Drop, HolePattern.Pond],
-        [HolePattern.Wall, HolePattern.Ledge, HolePattern.Drop, HolePattern.Pond, HolePattern.Bunker, HolePattern.Valley],
-        [HolePattern.Wall, HolePattern.Ledge, HolePattern.Pond, HolePattern.Bunker, HolePattern.Valley, HolePattern.Portal, HolePattern.Bank],
+        [HolePattern.Wall, HolePattern.Ledge, HolePattern.Drop, HolePattern.Pond, HolePattern.Bunker, HolePattern.Valley, HolePattern.Island],
+        [HolePattern.Wall, HolePattern.Ledge, HolePattern.Pond, HolePattern.Bunker, HolePattern.Valley, HolePattern.Portal, HolePattern.Bank, HolePattern.Island],
     ];
 
     /// <summary>The ideas open at difficulty step <paramref name="tier"/>.</summary>
@@ -150,6 +150,23 @@ public static class HoleGenerator
                     s.Solids.Add(new Box(new Vector2((from + to) / 2f, 1.9f + 10f), new Vector2(to - from, 20f), 0f, "block"));
                     s.Spinners.Add(new SpinnerData(new Vector2((from + to) / 2f, 0.95f), new Vector2(1.5f, 0.3f), rng.Int(50, 110), 1, true));
                     s.Cup(cup, 0f);
+                    Tee(s, ref rng, 0f);
+                    return "right";
+                }
+            case HolePattern.Island:
+                {
+                    // The tee's ground ends at a chasm; the cup stands on a narrow island in it, and a ball that
+                    // misses the island falls into a pit that sends it back.
+                    var edge = MathF.Round(L * rng.Int(35, 50) / 100f);
+                    var half = 2f - tier * 0.15f + rng.Tenths(0, 5);
+                    var island = MathF.Round(MathF.Max(edge + 5f, cup - 2f));
+                    var top = rng.Chance(50) ? 0f : rng.Tenths(5, 15);
+                    s.Ground(0f, edge, 0f);
+                    s.Ground(edge, island - half, -4f, "earth");
+                    s.Ground(island - half, island + half, top);
+                    s.Ground(island + half, L, -4f, "earth");
+                    s.Dead.Add(new Box(new Vector2((edge + L) / 2f, -3.7f), new Vector2(L - edge, 0.6f), 0f, "pit"));
+                    s.Cup(island, top);
                     Tee(s, ref rng, 0f);
                     return "right";
                 }

@@ -23,6 +23,8 @@ public enum HolePattern
     Bank,
     /// <summary>A valley of slopes between the tee and the cup.</summary>
     Valley,
+    /// <summary>The cup on a narrow island over a chasm that loses the ball: land on it and stay.</summary>
+    Island,
 }
 
 /// <summary>The names of the ideas, as the player reads them.</summary>
@@ -39,6 +41,7 @@ public static class HolePatterns
         HolePattern.Portal => Texts.Endless.Portal,
         HolePattern.Windmill => Texts.Endless.Windmill,
         HolePattern.Bank => Texts.Endless.Bank,
+        HolePattern.Island => Texts.Endless.Island,
         _ => Texts.Endless.Valley,
     };
 }

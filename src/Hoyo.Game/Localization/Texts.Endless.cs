@@ -61,5 +61,6 @@ public static partial class Texts
         public static readonly Text Windmill = new("El molino", "The Windmill");
         public static readonly Text Bank = new("El alero", "The Overhang");
         public static readonly Text Valley = new("El valle hondo", "The Deep Valley");
+        public static readonly Text Island = new("La isla", "The Island");
     }
 }

@@ -30,7 +30,8 @@ public static class Report
         var sw = Stopwatch.StartNew();
         var rows = new ConcurrentBag<Row>();
         var done = 0;
-        Parallel.For(0, runs * RunLength, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) }, k =>
+        // One place at a time, as the game forges them (the physics worlds of one process take turns anyway).
+        Parallel.For(0, runs * RunLength, new ParallelOptions { MaxDegreeOfParallelism = 1 }, k =>
         {
             int run = k / RunLength + 1, place = k % RunLength;
             var tries = new List<Verdict>();
@@ -99,7 +100,7 @@ public static class Report
             sb.Append(inv, $"| {g.Key + 1} | {g.Average(r => r.Hole.Expected):0.00} | {g.Average(r => r.Hole.Par):0.0} | {g.Average(r => r.Hole.Course.Level.Estrellas):0.0} |\n");
         sb.Append("\n## How the figures are made\n\n");
         sb.Append("- *Proven*: a seed's hole counts as proven when the solver finds a winning play within the proof allowance (9) and the play wins again replayed from a fresh start in the real level screen; seeds that break the level rules count as not proven.\n");
-        sb.Append("- *Time*: wall time of `HoleForge.Forge` for one place, every seed it tried included, with as many places forged at once as the machine has cores less two (so the figure is what one hole costs on a busy machine, not on an idle one).\n");
+        sb.Append("- *Time*: wall time of `HoleForge.Forge` for one place, every seed it tried included, one place at a time as the game forges them, on this machine as loaded as it was (the load average is given above).\n");
         sb.Append("- *Likeness*: each hole drawn on a grid of half-unit cells (the skin of the ground, blocks and slopes, that is solid cells within a unit of open air, then water, sand, hazards, portals, spinners, tee and cup as kinds of their own; the end walls and the void left out), the share of cells two holes have in common out of the cells either has (Jaccard), the best over shifts of up to two units. It counts what a player sees as the same hole: two walls of the same height at the same place score high, the same idea at another length does not.\n");
         sb.Append("- *Aimable hole-in-one*: a search of its own over first shots every 5° and every twentieth of the full strength (twice as dense as the forge's own check, every 10° and tenth); a win is tried again over a 5 × 5 patch of ±2° and ±6 % of its strength, and counts when a fifth of the patch wins.\n");
         return sb.ToString();

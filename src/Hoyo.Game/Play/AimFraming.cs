@@ -9,7 +9,8 @@ namespace Hoyo.Game.Play;
 /// shows where the play goes rather than the wall behind; while aiming it pans and widens, smoothly, to
 /// hold the ball and the predicted landing together (within the course, as the follow camera keeps it).
 /// Once the ball flies it eases back onto the ball within a few tenths of a second, and the follow camera
-/// has it again. Sits on the camera after the follow camera, the fly-over, the hold and the flight zoom.
+/// has it again. With reduced motion it does nothing. Sits on the camera after the follow camera, the fly-over,
+/// the hold and the flight zoom.
 /// </summary>
 public sealed class AimFraming : Behaviour
 {
@@ -58,7 +59,8 @@ public sealed class AimFraming : Behaviour
     protected override void LateUpdate()
     {
         if (_camera is null || Drag is null || Ball is null) return;
-        if (Drag.levelCompleted || _intro is { Playing: true } || _hold is { Holding: true })
+        // With reduced motion the view stays the plain follow view: nothing glides.
+        if (Drag.levelCompleted || _intro is { Playing: true } || _hold is { Holding: true } || State.PlayerOptions.Reduced(Runtime.Store))
         {
             // The win, the fly-over or a held view own the camera; begin from the plain follow view after.
             _offset = Vector2.Zero;

@@ -145,6 +145,9 @@ public sealed class OptionsTests
         rig.Host.Step(20);
         Assert.True(intro.Playing, "the title no longer shows");
         Assert.Equal(rig.BallPosition.X + Camara.Offset.X, rig.Camera.Transform.Position.X, 0.01f);
+        rig.Host.StepSeconds(3f);
+        // Nor does the view lean or glide at rest.
+        Assert.Equal(rig.BallPosition.X + Camara.Offset.X, rig.Camera.Transform.Position.X, 0.01f);
 
         rig.Host.StepSeconds(2.5f);
         rig.Settle();

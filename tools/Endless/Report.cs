@@ -83,7 +83,7 @@ public static class Report
         var copies = NearCopies(all);
         sb.Append(inv, $"# Endless holes: the report\n\nMade by `dotnet run -c Release --project tools/Endless -- --report {runs}` on this machine ({Environment.ProcessorCount} cores, {took.TotalMinutes:0.0} min, load average {Load()} at the end): {runs} runs of {RunLength} holes, run seeds 1–{runs}, {all.Count} holes shown, {tries.Count} seeds tried. Each hole is forged as the game forges it (see [endless.md](endless.md)).\n\n");
         sb.Append("| figure | value | goal | met |\n|---|---|---|---|\n");
-        sb.Append(inv, $"| generated holes the solver proves (every seed tried) | {provenShare:P0} | ≥ 90 % | {(provenShare >= 0.9 ? "yes" : "no")} |\n");
+        sb.Append(inv, $"| generated holes found winnable (a proof, or a one-shot win of the hole-in-one check; every seed tried) | {provenShare:P0} | ≥ 90 % | {(provenShare >= 0.9 ? "yes" : "no")} |\n");
         sb.Append(inv, $"| places shown at their first seed | {firstShown:P0} | | |\n");
         sb.Append(inv, $"| time to a shown hole, min – median – p95 – max | {seconds[0]:0.00} – {Pct(0.5):0.00} – {Pct(0.95):0.00} – {seconds[^1]:0.00} s | median ≤ 1 s, p95 ≤ 3 s | {(Pct(0.5) <= 1 && Pct(0.95) <= 3 ? "yes" : "no")} |\n");
         sb.Append(inv, $"| cells of the idea × expected-shots grid reached | {reached} of {cells} | | |\n");

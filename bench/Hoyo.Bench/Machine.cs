@@ -35,4 +35,7 @@ public static class Machine
         return (rss, peak);
         static double Kb(string l) => double.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The one-minute load average as /proc/loadavg gives it.</summary>
+    public static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 }

@@ -35,6 +35,7 @@ if (Want("simsplit")) SimSplit.Run(report, quick);
 if (Want("alloc")) AllocFigures.Run(report);
 if (Want("load")) SceneFigures.Load(report, quick);
 if (Want("proof")) SceneFigures.Proof(report);
+if (Want("engine")) ProofFigures.Run(report, quick);
 if (Want("growth")) SceneFigures.Growth(report, quick);
 if (Want("growth")) GrowthWindow.Run(report, quick);
 if (Want("aim")) AimFigures.Run(report, quick);

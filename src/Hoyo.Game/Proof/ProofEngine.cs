@@ -112,7 +112,7 @@ public sealed class ProofEngine : IEvaluator
         _played?.Invoke();
     }
 
-    private Sim Take() => _hosts.TryTake(out var sim) ? sim : _start();
+    private Sim Take() => _hosts.TryTake(out var sim) ? sim : _start().Quiet();
 
     /// <summary>The rest state after <paramref name="prefix"/>, by a full replay from a fresh start, once per play.</summary>
     private Rest RestAfter(IReadOnlyList<ShotData> prefix)

@@ -41,6 +41,30 @@ public sealed class Sim
         _origin = origin;
     }
 
+    /// <summary>
+    /// Switches off what only shows or sounds the play: the camera's work, the interface's fading and
+    /// pointers, the win's stars and callout, effects and touch sounds. None of them touches the ball, the
+    /// course or the shot input, so every shot plays alike without them; a proof's reused hosts run this way.
+    /// </summary>
+    public Sim Quiet()
+    {
+        foreach (var o in _host.Runtime.Scenes.Objects)
+            foreach (var c in o.Components)
+                if (c is Behaviour b && ShowsOnly(b)) b.Enabled = false;
+        return this;
+    }
+
+    private static bool ShowsOnly(Behaviour b) =>
+        b is Camara or CameraHold or FlightZoom or AimFraming or AimPreview or AimHint or HolePointer or InterfaceClearance
+            or Widgets.PromptCap or WinCallout or BallTouches or Star
+        || b.GetType().Namespace == typeof(Effects.CourseEffects).Namespace;
+
+    /// <summary>The headless host this play runs in.</summary>
+    public GameHost Host => _host;
+
+    /// <summary>The ball in the scene.</summary>
+    public SceneObject BallObject => _ball;
+
     /// <summary>Whether the ball lies in a trigger area (sand, water, a portal's mouth), as of the last step.</summary>
     public bool InTrigger => _body.InTrigger;
 

@@ -66,6 +66,30 @@ public sealed class ProofEngineTests
         if (d.HasMovingParts) Assert.NotEmpty(sim.CaptureParts());
     }
 
+    [Theory]
+    [InlineData(8)]
+    [InlineData(15)]
+    [InlineData(18)]
+    [InlineData(29)]
+    [InlineData(40)]
+    public void A_quiet_host_plays_every_shot_as_the_full_level_screen_does(int level)
+    {
+        // The stored plays and a fan of shots from each rest they reach, to the bit.
+        var d = LevelLoader.Get(level);
+        foreach (var play in new[] { d.Solution, d.CoinRoute, Candidates(40)[..6] })
+        {
+            var full = new Sim(level);
+            var quiet = new Sim(level).Quiet();
+            foreach (var shot in play)
+            {
+                var a = full.Shoot(shot);
+                Assert.Equal(a, quiet.Shoot(shot));
+                Assert.Equal(full.CaptureParts(), quiet.CaptureParts());
+                if (a.Won || !a.Settled) break;
+            }
+        }
+    }
+
     [Fact]
     public void A_win_the_replay_does_not_hold_is_passed_over()
     {

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Numerics;
+using Hoyo.Game.Editor;
+using Hoyo.Game.Levels;
+using Hoyo.Game.Play;
+using Hoyo.Game.Proof;
+using Hoyo.Game.Scenes;
+
+namespace Hoyo.Bench;
+
+/// <summary>
+/// The proof engine against bare Aether flights of the same shots: the same candidates, from the same rest,
+/// played by the engine (restore, wait, fire, frames until rest) and flown in a bare world made from the
+/// level's bodies (the ball launched there with the shot's velocity, stepped as many frames as the engine's
+/// flight took), with the replay-every-candidate evaluator the engine replaced beside them, in rotated
+/// rounds. Then the editor's proof of a few courses, start to finish.
+/// </summary>
+public static class ProofFigures
+{
+    /// <summary>Levels of each kind: nothing moving on flat tiers, slopes and sand, a mover, hydrants.</summary>
+    private static readonly int[] Levels = [8, 29, 15, 18];
+
+    public static void Run(Report report, bool quick)
+    {
+        Engine(report, quick);
+        Editor(report, quick);
+    }
+
+    private static ShotData[] Candidates(int step) =>
+        [.. Enumerable.Range(0, 360 / step).SelectMany(i => new[] { 90f, 270f, 510f }.Select(p => Sim.Aim(i * step, p, Search.MaxWait)))];
+
+    private static void Engine(Report report, bool quick)
+    {
+        const string name = "Proof engine (one thread) against bare Aether flights of the same shots";
+        report.Section(name, "| level | moving parts | candidates | flight frames each (mean) | engine plays/s | bare flights/s | engine ÷ bare (min–median–max) | replay-per-candidate ÷ bare (before) | target | |");
+        var rounds = quick ? 5 : 11;
+        var candidates = Candidates(15);
+        foreach (var level in Levels)
+        {
+            var d = LevelLoader.Get(level);
+            var prefix = d.Solution.Length > 1 ? d.Solution[..1] : [];
+            using var engine = new ProofEngine(level);
+            using var before = new InlineEvaluator(level);
+            var outcomes = engine.Evaluate(prefix, candidates);
+            // The bare world holds the level's bodies as they stand at the rest the candidates start from.
+            var sim = new Sim(level);
+            var rest = sim.Play(prefix);
+            if (prefix.Length == 0) rest = sim.Settle();
+            var bare = new BareWorld(sim.Host.Runtime, sim.BallObject, activeOnly: true);
+            var at = new Vector2(sim.BallObject.Transform.Position.X, sim.BallObject.Transform.Position.Y);
+            var mass = sim.BallObject.GetComponent<Hoyo.Platform.Physics.Body>()!.Mass;
+            var few = candidates[..12];
+            var game = new List<double>();
+            var flights = new List<double>();
+            var replays = new List<double>();
+            var ratio = new List<double>();
+            var beforeRatio = new List<double>();
+            for (var r = 0; r < rounds; r++)
+            {
+                double tEngine = 0, tBare = 0, tBefore = 0;
+                for (var k = 0; k < 3; k++)
+                {
+                    switch ((r + k) % 3)
+                    {
+                        case 0:
+                            tEngine = Time(() => engine.Evaluate(prefix, candidates));
+                            break;
+                        case 1:
+                            tBare = Time(() =>
+                            {
+                                for (var i = 0; i < candidates.Length; i++)
+                                {
+                                    bare.Launch(at, candidates[i].Stroke.Flight * (LevelScene.Fuerza / mass));
+                                    for (var f = 0; f <= outcomes[i].Frames; f++) bare.Frame();
+                                }
+                            });
+                            break;
+                        default:
+                            tBefore = Time(() => before.Evaluate(prefix, few));
+                            break;
+                    }
+                }
+                game.Add(candidates.Length / tEngine);
+                flights.Add(candidates.Length / tBare);
+                replays.Add(few.Length / tBefore);
+                ratio.Add(tBare / tEngine);
+                beforeRatio.Add(few.Length / tBefore / (candidates.Length / tBare));
+            }
+            var ratios = ratio.ToArray();
+            report.Row(name, $"{level} ({(prefix.Length == 0 ? "from the tee" : "after its solution's first shot")})", d.HasMovingParts ? "yes" : "no", candidates.Length,
+                Report.F(outcomes.Average(o => o.Frames), 0), Report.F(SimFigures.Median([.. game]), 0), Report.F(SimFigures.Median([.. flights]), 0),
+                SimFigures.Spread(ratios), SimFigures.Spread([.. beforeRatio]), "≥ 0.5", Report.AtLeast(SimFigures.Median(ratios), 0.5));
+        }
+        report.Note($"{rounds} rounds, each running the engine, the bare flights and the replay-per-candidate evaluator (12 of the candidates) in rotated order; "
+            + "ratios are throughputs (plays a second) taken per round. An engine play includes putting the play back, the ten frames a shot waits at rest and the frames until rest is seen; "
+            + $"a bare flight is the launch and the same number of steps. Load average at the end: {Machine.Load()}.");
+    }
+
+    private static void Editor(Report report, bool quick)
+    {
+        const string name = "Editor proof (Prover.Prove, start to finish, the replay of the find included)";
+        report.Section(name, "| course | allowance | result | seconds (min–median–max) | target | |");
+        var courses = new (string Name, CourseDocument Doc, double Goal)[]
+        {
+            ("the blank course", CourseDocument.Blank(), 1.0),
+            ("sand and a bumper, the cup moved (the tests' course)", Built(), 1.0),
+            ("unwinnable: a wall from the ground to far above any flight between tee and cup", Walled(), 2.0),
+        };
+        foreach (var (what, doc, goal) in courses)
+        {
+            var times = new List<double>();
+            ShotData[]? play = null;
+            for (var r = 0; r < (quick ? 3 : 7); r++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                play = Prover.Prove(doc.Level, doc.LevelTheme);
+                times.Add(Stopwatch.GetElapsedTime(t).TotalSeconds);
+            }
+            var s = Stats.Of(times);
+            report.Row(name, what, doc.Level.Estrellas, play is null ? "refused" : $"proven in {play.Length}", $"{Report.F(s.Min, 2)}–{Report.F(s.Median, 2)}–{Report.F(s.Max, 2)}",
+                $"≤ {Report.F(goal, 0)} s", Report.AtMost(s.Median, goal));
+        }
+        report.Note($"Each course proven {(quick ? 3 : 7)} times in this process (the first run pays for compiling the code). Load average at the end: {Machine.Load()}.");
+    }
+
+    private static CourseDocument Built()
+    {
+        var e = new CourseEditor(CourseDocument.Blank());
+        e.Place(ElementKind.Sand, new Vector2(11, 0.2f));
+        e.Place(ElementKind.Bumper, new Vector2(8, 5));
+        e.Selection = new ElementRef(ElementKind.Coin, 1);
+        e.Move(new Vector2(0, 1));
+        e.SetAllowance(4);
+        return e.Document;
+    }
+
+    private static CourseDocument Walled()
+    {
+        var blank = CourseDocument.Blank().Level;
+        var e = new CourseEditor(CourseDocument.Blank());
+        e.Place(ElementKind.Solid, new Vector2((blank.Start.X + blank.Goal.At.X) / 2f, 20f));
+        e.Resize(new Vector2(1f, 40f));
+        e.SetAllowance(3);
+        return e.Document;
+    }
+
+    private static double Time(Action a)
+    {
+        var t = Stopwatch.GetTimestamp();
+        a();
+        return Stopwatch.GetElapsedTime(t).TotalSeconds;
+    }
+}

@@ -16,13 +16,16 @@ public static unsafe class BareRaylib
     /// <summary>Window flags as the game chooses them: multisampling or not, as its GL driver called for.</summary>
     private static ConfigFlags Flags(bool msaa) => ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0);
 
-    public static int Window(bool msaa)
+    /// <param name="font">Also load the game's font (as the game finds and rasterises it) and draw a line of text with it.</param>
+    public static int Window(bool msaa, bool font = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(Flags(msaa));
         Raylib.InitWindow(1280, 720, "bare");
+        var f = font ? Font() : default;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
+        if (font) Raylib.DrawTextEx(f, "Nivel 1", new Vector2(40, 40), 36, 0, Color.Black);
         Raylib.EndDrawing();
         Console.WriteLine("bench first-frame");
         Console.Out.Flush();

@@ -2,7 +2,7 @@ using System.Globalization;
 using Hoyo.Bench;
 
 // Child-process modes: the anchors of the window figures.
-if (args.Length > 0 && args[0] == "--bare-window") return BareRaylib.Window(args.Length < 2 || args[1] != "0");
+if (args.Length > 0 && args[0] == "--bare-window") return BareRaylib.Window(args.Length < 2 || args[1] != "0", args.Contains("--font"));
 if (args.Length > 0 && args[0] == "--bare-loop")
 {
     int A(int i) => int.Parse(args[i], CultureInfo.InvariantCulture);
@@ -42,6 +42,7 @@ if (Want("aim")) AimFigures.Run(report, quick);
 if (Want("micro")) Micro.Run(report, quick);
 if (Want("editor")) EditorFigures.Run(report, quick);
 if (Want("window")) WindowFigures.Run(report, quick, LevelPlay.Busiest());
+if (only == "start") WindowFigures.Starts(report, quick, LevelPlay.Busiest());
 var command = "dotnet run -c Release --project bench/Hoyo.Bench" + (args.Length > 0 ? " -- " + string.Join(' ', args) : "");
 Console.WriteLine(report.ToMarkdown(Machine.Describe(), command));
 return 0;

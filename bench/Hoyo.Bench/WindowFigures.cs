@@ -147,6 +147,53 @@ public static class WindowFigures
         catch (IOException) { return "?"; }
     }
 
+    /// <summary>
+    /// Start-up only: the menu start beside a bare window, and a start straight in <paramref name="level"/>
+    /// (--level) beside a bare window that also loads the game's font and draws a line with it, alternating.
+    /// </summary>
+    public static void Starts(Report report, bool quick, int level)
+    {
+        const string name = "Start-up";
+        report.Section(name, "| figure | game ms (median) | bare ms (median) | ratio (min–median–max over rounds) | target | |");
+        if (!WindowRun.HaveDisplay)
+        {
+            report.Row(name, "skipped", "no display", "", "", "", "");
+            return;
+        }
+        var data = Path.Combine(Path.GetTempPath(), "hoyo-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        try
+        {
+            var runs = quick ? 7 : 11;
+            foreach (var (what, args, font) in new (string, string[], bool)[]
+            {
+                ("process start → first drawn frame of the menu; bare window", [], false),
+                ($"process start → first drawn frame of level {level} (--level {level}); bare window with the font", ["--level", level.ToString(CultureInfo.InvariantCulture)], true),
+            })
+            {
+                var game = new List<double>();
+                var bare = new List<double>();
+                var ratios = new List<double>();
+                for (var i = 0; i < runs; i++)
+                {
+                    var g = WindowRun.Start(WindowRun.GameExe, [.. args, "--bench-frames", "1", "--data-dir", data]);
+                    var msaa = g.Extra.GetValueOrDefault("msaa", 1) != 0 ? "1" : "0";
+                    var b = WindowRun.Start(WindowRun.BenchExe, font ? ["--bare-window", msaa, "--font"] : ["--bare-window", msaa]);
+                    game.Add(g.FirstFrameMs);
+                    bare.Add(b.FirstFrameMs);
+                    ratios.Add(g.FirstFrameMs / b.FirstFrameMs);
+                }
+                var rm = SimFigures.Median([.. ratios]);
+                report.Row(name, what, Stats.Of(game).Median, Stats.Of(bare).Median, SimFigures.Spread([.. ratios]), "≤ 1.5× bare", rm <= 1.5 ? "met" : "**missed**");
+            }
+            report.Note($"{(quick ? 7 : 11)} alternating runs of each; load average at the end: {Machine.Load()}.");
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
     private static void StartUp(Report report, bool quick, string data)
     {
         const string name = "Start-up and memory";

@@ -66,17 +66,48 @@ public static class HoyoGame
     /// <summary>
     /// For a window to call before it opens: starts drawing, on worker threads, the pictures the first
     /// screen of a run with <paramref name="options"/> shows, so they are ready by its first frame and
-    /// nothing else competes with the window opening. Where that screen's pictures are not listed (a
-    /// run started in a level, say), starts everything as <see cref="Prepare"/> does.
+    /// nothing else competes with the window opening: the menu's are listed; any other screen's are found
+    /// by building it. With an advert over the first screen, starts everything as <see cref="Prepare"/> does.
     /// </summary>
     public static void PrepareFirstScreen(GameOptions options)
     {
-        if (FirstScene(options) != SceneNames.Menu || options.ShowAdvert is not null)
+        if (options.ShowAdvert is not null)
         {
             PrepareRest();
             return;
         }
-        ThreadPool.QueueUserWorkItem(static _ => PrepareSprites([.. MainMenuScene.Pictures, Icon], parallel: 4, pack: false), null);
+        if (FirstScene(options) == SceneNames.Menu)
+        {
+            ThreadPool.QueueUserWorkItem(static _ => PrepareSprites([.. MainMenuScene.Pictures, Icon], parallel: 4, pack: false), null);
+            return;
+        }
+        // Any other first screen (a level, say): built once headless on a worker, which compiles the code its
+        // building and first frames run, and whatever pictures it shows are drawn ahead, four at a time.
+        ThreadPool.QueueUserWorkItem(static o => PrepareSprites([.. FirstScreenPictures((GameOptions)o!), Icon], parallel: 4, pack: false), options);
+    }
+
+    /// <summary>The pictures the first screen of a run with <paramref name="options"/> shows as it opens, found by building it headless.</summary>
+    private static IEnumerable<Sprite> FirstScreenPictures(GameOptions options)
+    {
+        var found = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        try
+        {
+            var runtime = new GameRuntime(new Hoyo.Platform.Storage.MemorySettingsStore());
+            runtime.Scenes.Load(Setup(runtime, options));
+            runtime.Frame(0f);
+            runtime.Frame(1f / 60f);
+            foreach (var o in runtime.Scenes.Objects)
+            {
+                if (!o.ActiveInHierarchy) continue;
+                foreach (var c in o.Components)
+                    if (((c as SpriteRenderer)?.Sprite ?? (c as Hoyo.Platform.Ui.Image)?.Sprite) is { } sprite) found.Add(sprite);
+            }
+        }
+        catch (Exception)
+        {
+            // The window builds the screen itself and reports what fails there.
+        }
+        return found;
     }
 
     private static int _restStarted;

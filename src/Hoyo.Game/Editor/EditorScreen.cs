@@ -233,10 +233,18 @@ public sealed class EditorScreen : Behaviour
         LoadScene(SceneNames.Recorrido);
     }
 
+    /// <summary>Prove, or for a proven course "Show me": its proof played in the real level screen from the settled start.</summary>
     public void Prove()
     {
         if (Session.Proof is { Done: false }) return;
         var doc = Ed.Document;
+        if (doc.Proven)
+        {
+            Keep();
+            CustomPlay.Current = new CustomPlay { Level = doc.Level, Theme = doc.LevelTheme, ReturnScene = SceneNames.Editor, Demo = doc.Level.Solution };
+            LoadScene(SceneNames.Recorrido);
+            return;
+        }
         Session.Proof = ProofJob.Search(doc.Level, doc.LevelTheme);
     }
 
@@ -464,7 +472,10 @@ public sealed class EditorScreen : Behaviour
         }
         else if (job.Found is not null) Session.Say(Texts.Editor.ProofStale.In(Lang));
         else if (job.Cancelled) Session.Say(Texts.Editor.ProofCancelled.In(Lang));
-        else Session.Say(job.IsReplay ? Texts.Editor.PlayNotReplayed.In(Lang) : Texts.Editor.ProofNotFound.Format(Lang, Math.Min(job.Level.Estrellas, Proof.Prover.MaxDepth)));
+        else if (job.IsReplay) Session.Say(Texts.Editor.PlayNotReplayed.In(Lang));
+        // Says plainly how deep the search looked when that is short of the allowance.
+        else if (job.Level.Estrellas > Proof.Prover.MaxDepth) Session.Say(Texts.Editor.ProofNotFoundShallow.Format(Lang, Proof.Prover.MaxDepth, job.Level.Estrellas));
+        else Session.Say(Texts.Editor.ProofNotFound.Format(Lang, job.Level.Estrellas));
     }
 
     /// <summary>The words of the screen, redone only when the course, the selection, the tool or the language changed.</summary>
@@ -491,7 +502,7 @@ public sealed class EditorScreen : Behaviour
         [
             Texts.Editor.Undo.In(lang), Texts.Editor.Redo.In(lang),
             Texts.Editor.Grid.In(lang) + (Session.Snap ? " ✓" : ""),
-            Texts.Editor.PlayTest.In(lang), Texts.Editor.Prove.In(lang), Texts.Editor.Share.In(lang), Texts.Editor.ExportFile.In(lang),
+            Texts.Editor.PlayTest.In(lang), (doc.Proven ? Texts.Editor.ShowMe : Texts.Editor.Prove).In(lang), Texts.Editor.Share.In(lang), Texts.Editor.ExportFile.In(lang),
         ];
         for (var i = 0; i < Captions.Length && i < captions.Length; i++) Captions[i].Text = captions[i];
 

@@ -28,12 +28,17 @@ public static partial class Texts
         public static readonly Text Proven = new("✓ Demostrado", "✓ Proven");
         public static readonly Text NotProven = new("Sin demostrar", "Not proven");
         public static readonly Text NotProvenMark = new("sin demostrar", "not proven");
+        public static readonly Text ShowingProof = new("la demostración", "the proof");
+        public static readonly Text ShowMe = new("Muéstramelo", "Show me");
         /// <summary>{0} problems.</summary>
         public static readonly Text ProblemCount = new("Problemas: {0}, no se puede compartir", "Problems: {0}, it cannot be shared");
         public static readonly Text NoProblems = new("Sin problemas", "No problems");
         public static readonly Text Proving = new("Buscando una jugada que gane…", "Looking for a winning play…");
         public static readonly Text ProofFound = new("¡Demostrado! Hay una jugada que gana (golpes: {0}).", "Proven! A winning play was found (shots: {0}).");
         public static readonly Text ProofNotFound = new("No se encontró ninguna jugada que gane en {0} golpes.", "No winning play within {0} shots was found.");
+        /// <summary>{0}: the deepest the search looked; {1}: the allowance, which is more.</summary>
+        public static readonly Text ProofNotFoundShallow = new("No se encontró ninguna jugada que gane en {0} golpes: la búsqueda no mira más hondo, aunque el hoyo permite {1}.",
+            "No winning play within {0} shots was found: the search looks no deeper, though the hole allows {1}.");
         public static readonly Text ProofCancelled = new("Búsqueda cancelada.", "Search cancelled.");
         public static readonly Text ProofStale = new("El recorrido cambió durante la búsqueda; demuéstralo otra vez.", "The course changed during the search; prove it again.");
         public static readonly Text ProvenByPlay = new("Tu jugada demuestra el hoyo.", "Your play proves the hole.");

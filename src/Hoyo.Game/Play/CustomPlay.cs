@@ -27,6 +27,9 @@ public sealed class CustomPlay
     /// <summary>The scene to go back to when the player leaves or continues; none stays put (headless plays).</summary>
     public string? ReturnScene { get; init; }
 
+    /// <summary>A play to show rather than let the player play: the level screen fires its shots by itself.</summary>
+    public ShotData[]? Demo { get; init; }
+
     /// <summary>The last win of this play, with its shots as stored shots.</summary>
     public CustomResult? LastWin { get; private set; }
 
@@ -45,7 +48,8 @@ public sealed class CustomPlay
     /// while no play is known to win it, so a player of a friend's course knows it may be unwinnable.
     /// </summary>
     public string Heading(Language language) =>
-        Level.Solution.Length > 0 ? Title(language) : Title(language) + " · " + Texts.Editor.NotProvenMark.In(language);
+        Demo is not null ? Title(language) + " · " + Texts.Editor.ShowingProof.In(language)
+        : Level.Solution.Length > 0 ? Title(language) : Title(language) + " · " + Texts.Editor.NotProvenMark.In(language);
 
     /// <summary>A shot was taken: this stroke, fired <paramref name="afterRest"/> frames after the ball came to rest.</summary>
     internal void Shot(Stroke stroke, int afterRest) =>

@@ -80,6 +80,9 @@ public sealed class DragIndicator : Behaviour
     /// <summary>Raised when a shot ran out of time and the ball was put back where it last rested.</summary>
     public event Action? Unsettled;
 
+    /// <summary>The player's pointer and keys aim nothing (a proof being shown plays by itself).</summary>
+    public bool InputLocked { get; set; }
+
     private float _shotFor;
     private Body? _body;
     private float _slowFor;
@@ -133,6 +136,7 @@ public sealed class DragIndicator : Behaviour
             return;
         }
 
+        if (InputLocked) return;
         var pointer = Runtime.Pointer;
         if (pointer.Pressed)
         {

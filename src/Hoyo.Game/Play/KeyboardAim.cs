@@ -64,7 +64,7 @@ public sealed class KeyboardAim : Behaviour
     {
         if (Drag is null) return;
         var kb = Runtime.Keyboard;
-        if (!Drag.Listo || Runtime.Pointer.Held)
+        if (!Drag.Listo || Drag.InputLocked || Runtime.Pointer.Held)
         {
             // A shot in flight, a won hole or a drag by the pointer: the keys have nothing to aim.
             Active = false;

@@ -118,6 +118,9 @@ public static class LevelScene
             a.ClickSound = click;
             a.Custom = custom;
         });
+        // A proof being shown plays itself.
+        if (custom?.Demo is { Length: > 0 } demo)
+            rt.Scenes.Create("Demostracion").AddComponent<ProofReplay>(r => { r.Drag = drag; r.Admin = admin; r.Play = demo; });
         var canvas = Ui.Canvas(rt);
 
         // Top left: level and shots.

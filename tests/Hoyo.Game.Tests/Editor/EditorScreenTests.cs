@@ -432,6 +432,34 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void Show_me_plays_a_proven_course_by_itself_in_the_level_screen_and_comes_back()
+    {
+        var host = Start();
+        var session = EditorSession.Current;
+        var doc = CourseDocument.FromShipped(1);
+        var play = LevelLoader.Get(1).Solution;
+        var id = session.Library.Add(doc with { Level = doc.Level with { Solution = play } });
+        session.Open(id);
+        host.Runtime.Scenes.Load(SceneNames.Editor);
+        host.Step(2);
+        Assert.Equal(Texts.Editor.ShowMe.Es, host.Text(EditorScene.ProveName + " Text"));
+
+        host.ClickAndSettle(EditorScene.ProveName);
+        Assert.Equal(SceneNames.Recorrido, host.Runtime.Scenes.ActiveScene);
+        var admin = host.Get<Admin>("Admin");
+        // The player's own press aims nothing while the proof plays.
+        host.Drag(new Vector2(900, 410), new Vector2(700, 410));
+        Assert.True(host.WaitUntil(() => admin.Ganado, 60 * 60), "the proof did not win");
+        Assert.Equal(play.Length, admin.CantidadDeDisparos);
+        Assert.EndsWith("· la demostración", host.Text("LevelText"), StringComparison.Ordinal);
+
+        Assert.True(host.WaitUntil(() => host.Shown("Continue") || host.Runtime.Scenes.ActiveScene == SceneNames.Editor, 600));
+        host.PressKey(Key.Escape);
+        Assert.True(host.WaitUntil(() => host.Runtime.Scenes.ActiveScene == SceneNames.Editor, 600));
+        Assert.True(session.Editor!.Document.Proven);
+    }
+
+    [Fact]
     public void My_courses_shows_its_page_line_only_when_there_are_pages_and_each_arrow_only_towards_one()
     {
         var host = Start();

@@ -70,6 +70,22 @@ public sealed class CourseLibrary(string? folder)
         return id;
     }
 
+    /// <summary>The course already kept that is <paramref name="doc"/> in all but its proof; null if there is none.</summary>
+    public string? Find(CourseDocument doc)
+    {
+        var want = CourseFile.Write(doc with { Level = doc.Level with { Solution = [] } });
+        foreach (var id in Ids())
+        {
+            try
+            {
+                var have = Load(id);
+                if (CourseFile.Write(have with { Level = have.Level with { Solution = [] } }) == want) return id;
+            }
+            catch (Exception e) when (e is CourseImportException or IOException or UnauthorizedAccessException) { }
+        }
+        return null;
+    }
+
     public void Save(string id, CourseDocument doc) => Write(Checked(id) + ".json", CourseFile.Write(doc));
 
     public string Duplicate(string id) => Add(Load(id));
@@ -80,7 +96,7 @@ public sealed class CourseLibrary(string? folder)
     /// </summary>
     public string Export(string id, CourseDocument doc)
     {
-        var name = Checked(id) + ".json";
+        var name = FileNameFor(doc, Checked(id));
         if (folder is null) return name;
         var dir = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(folder))!, "exports");
         Directory.CreateDirectory(dir);
@@ -93,6 +109,29 @@ public sealed class CourseLibrary(string? folder)
         File.Move(path + ".tmp", path, overwrite: true);
         return path;
     }
+
+    /// <summary>
+    /// An export's file name, made from the course's title (its English one, else its Spanish one): letters
+    /// without accents and digits, words joined by dashes; the course's name when the title leaves nothing.
+    /// </summary>
+    public static string FileNameFor(CourseDocument doc, string id)
+    {
+        var title = doc.Level.TitleEn.Length > 0 ? doc.Level.TitleEn : doc.Level.TitleEs;
+        var plain = new System.Text.StringBuilder();
+        foreach (var ch in title)
+        {
+            // The game runs without culture data, so the accents of Spanish and its neighbours are taken off by hand.
+            var at = Accented.IndexOf(char.ToLowerInvariant(ch), StringComparison.Ordinal);
+            var c = at >= 0 ? Plain[at] : ch;
+            if (char.IsAsciiLetterOrDigit(c)) plain.Append(char.ToLowerInvariant(c));
+            else if (plain.Length > 0 && plain[^1] != '-') plain.Append('-');
+        }
+        var name = plain.ToString().Trim('-');
+        return (name.Length > 0 ? name : id) + ".json";
+    }
+
+    private const string Accented = "áàâäãåéèêëíìîïóòôöõúùûüñçý";
+    private const string Plain = "aaaaaaeeeeiiiiooooouuuuncy";
 
     public void Rename(string id, string es, string en)
     {

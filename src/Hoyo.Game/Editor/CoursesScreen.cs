@@ -195,8 +195,18 @@ public sealed class CoursesScreen : Behaviour
         if (job.Exception?.InnerException is CourseImportException e) { Session.Say(FaultText(e.Fault).Format(Lang, e.Detail)); return; }
         if (job.Exception is { } other) { Session.Say(Texts.ImportFaults.Unreadable.Format(Lang, other.InnerException?.Message ?? other.Message)); return; }
         var imported = job.Result;
+        var title = new CustomPlay { Level = imported.Course.Level, Theme = imported.Course.LevelTheme }.Title(Lang);
         try
         {
+            // The same course again is not added twice; a proof it brings is kept on the one already here.
+            if (Session.Library.Find(imported.Course) is { } have)
+            {
+                var kept = Session.Library.Load(have);
+                if (imported.Course.Proven && !kept.Proven) Session.Library.Save(have, kept with { Level = kept.Level with { Solution = imported.Course.Level.Solution } });
+                Session.Say(Texts.Courses.AlreadyHere.Format(Lang, title));
+                Reload();
+                return;
+            }
             Session.Library.Add(imported.Course);
         }
         catch (IOException io)
@@ -204,7 +214,6 @@ public sealed class CoursesScreen : Behaviour
             Session.Say(Texts.Editor.SaveFailed.Format(Lang, io.Message));
             return;
         }
-        var title = new CustomPlay { Level = imported.Course.Level, Theme = imported.Course.LevelTheme }.Title(Lang);
         var said = imported.ProofRefused ? Texts.Courses.ImportedProofRefused : imported.Course.Proven ? Texts.Courses.Imported : Texts.Courses.ImportedUnproven;
         Session.Say(said.Format(Lang, title));
         Reload();

@@ -25,7 +25,7 @@ public sealed class EditorScreen : Behaviour
 
     public Camera? View;
     public TextLabel? TitleText, StatusText, MessageText, PanelTitle, ProofText;
-    public Button? UndoButton, RedoButton, GridButton, PlayButton, ProveButton, ShareButton, FileButton, BackButton;
+    public Button? UndoButton, RedoButton, GridButton, PlayButton, ProveButton, ShareButton, FileButton, BackButton, MusicButton;
     public TextLabel[] Captions = [];
     public Button[] Palette = [];
     public TextLabel[] PaletteTexts = [];
@@ -150,7 +150,7 @@ public sealed class EditorScreen : Behaviour
     }
 
     private Button[] AllButtons() => _buttons ??=
-        [.. new[] { UndoButton, RedoButton, GridButton, PlayButton, ProveButton, ShareButton, FileButton, BackButton }.OfType<Button>(), .. Palette, .. RowButtons];
+        [.. new[] { UndoButton, RedoButton, GridButton, PlayButton, ProveButton, ShareButton, FileButton, BackButton, MusicButton }.OfType<Button>(), .. Palette, .. RowButtons];
 
     private Button[]? _buttons;
 

@@ -140,6 +140,7 @@ public static partial class Texts
         public static readonly Text NotPlayed = new("Sin jugar", "Not played");
         public static readonly Text Broken = new("Archivo dañado", "Damaged file");
         public static readonly Text Imported = new("Recorrido «{0}» añadido.", "Course “{0}” added.");
+        public static readonly Text AlreadyHere = new("«{0}» ya está en Mis recorridos: no se añade otra copia.", "“{0}” is already in My courses: no second copy is added.");
         public static readonly Text ImportedUnproven = new("Recorrido «{0}» añadido, sin demostrar: nadie ha mostrado que se pueda ganar.", "Course “{0}” added, not proven: no one has shown it can be won.");
         public static readonly Text ImportedProofRefused = new("Recorrido «{0}» añadido, pero su demostración no gana: queda sin demostrar.", "Course “{0}” added, but its proof does not win: it comes in unproven.");
         public static readonly Text ClipboardEmpty = new("El portapapeles no tiene texto.", "The clipboard holds no text.");

@@ -38,6 +38,7 @@ public static class CoursesScene
         var buttons = new List<Button>();
 
         buttons.Add(Ui.Button(rt, canvas, new() { Name = BackName, At = new(56, 52), Size = new(72, 72), Face = ArtBook.Back, OnClick = () => screen.Back(), Hint = "Esc", Click = click }));
+        buttons.Add(EditorScene.MusicButton(rt, canvas, new(1224, 52), 72, "M", click));
         var heading = Ui.Label(rt, canvas, new() { Name = "Titulo", At = new(640, 54), FontSize = 56, Color = Ui.Paper, Width = 700, Outline = Ui.Ink });
 
         var texts = new List<TextLabel>();

@@ -61,6 +61,7 @@ public static class EditorScene
         Ui.Picture(rt, canvas, new() { Name = "Barra", At = new(640, 40), Size = new(1290, 84), Sprite = ArtBook.Swatch, Blocks = true }).Color = Bar;
         var back = Ui.Button(rt, canvas, new() { Name = BackName, At = new(40, 34), Size = new(56, 56), Face = ArtBook.Back, OnClick = () => screen.Back(), Hint = "Esc", Click = click });
         var title = Ui.Label(rt, canvas, new() { Name = "Titulo", At = new(80, 34), FontSize = 24, Align = TextAlign.Left, Width = 200 });
+        screen.MusicButton = MusicButton(rt, canvas, new(1252, 34), 48, null, click);
         var captions = new List<TextLabel>();
         Button Tool(string name, int i, Action act, Key? key, string? hint)
         {
@@ -165,5 +166,14 @@ public static class EditorScene
             o.Outline = outline; o.Ghost = ghost; o.Run = run; o.ResizeHandle = resize; o.RotateHandle = rotate;
             o.Tags = tags; o.TagTexts = tagTexts;
         });
+    }
+
+    /// <summary>The music button (M) of the editor's screens: the same toggle every other screen has.</summary>
+    internal static Button MusicButton(GameRuntime rt, SceneObject canvas, System.Numerics.Vector2 at, float size, string? hint, Hoyo.Platform.Audio.AudioSource click)
+    {
+        Menus.MusicToggle? toggle = null;
+        var button = Ui.Button(rt, canvas, new() { Name = "MusicaButton", At = at, Size = new(size, size), Face = ArtBook.MusicOn, OnClick = () => toggle?.Toggle(), Shortcut = Key.M, Hint = hint, Click = click });
+        toggle = button.SceneObject.AddComponent<Menus.MusicToggle>(m => { m.Face = button.SceneObject.GetComponent<Image>(); m.On = ArtBook.MusicOn; m.Off = ArtBook.MusicOff; });
+        return button;
     }
 }

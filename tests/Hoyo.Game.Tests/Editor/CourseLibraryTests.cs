@@ -27,6 +27,35 @@ public sealed class CourseLibraryTests : IDisposable
         Assert.Throws<ArgumentException>(() => library.Delete("ABCDEFGH"));
     }
 
+    [Theory]
+    [InlineData("Mi hoyo", "My hole", "my-hole.json")]
+    [InlineData("El Ñandú saltarín", "", "el-nandu-saltarin.json")]
+    [InlineData("¡¿…?!", "../../etc", "etc.json")]
+    [InlineData("⛳", "", "abcd1234.json")]
+    public void AnExportIsNamedFromTheTitleInPlainLetters(string es, string en, string name)
+    {
+        var doc = CourseDocument.Blank();
+        doc = doc with { Level = doc.Level with { TitleEs = es, TitleEn = en } };
+        Assert.Equal(name, CourseLibrary.FileNameFor(doc, "abcd1234"));
+        var library = new CourseLibrary(_dir);
+        var id = library.Add(doc);
+        var path = library.Export(id, doc);
+        Assert.Equal(name == "abcd1234.json" ? id + ".json" : name, Path.GetFileName(path));
+        Assert.Equal(Path.Combine(Path.GetDirectoryName(_dir)!, "exports"), Path.GetDirectoryName(path));
+        File.Delete(path);
+    }
+
+    [Fact]
+    public void TheSameCourseIsFoundWhateverItsProof()
+    {
+        var library = new CourseLibrary(_dir);
+        var blank = CourseDocument.Blank();
+        var id = library.Add(blank);
+        library.Add(CourseDocument.FromShipped(3));
+        Assert.Equal(id, library.Find(blank with { Level = blank.Level with { Solution = [new Hoyo.Game.Levels.ShotData(new Hoyo.Game.Play.Stroke(0, 500), 60)] } }));
+        Assert.Null(library.Find(blank with { Level = blank.Level with { Estrellas = 5 } }));
+    }
+
     [Fact]
     public void ADamagedCourseFileIsListedWithAPlainReason()
     {

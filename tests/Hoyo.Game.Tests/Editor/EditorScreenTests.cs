@@ -460,6 +460,45 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void M_pauses_and_resumes_the_music_in_my_courses_and_the_editor_but_not_while_a_title_is_typed()
+    {
+        var (host, session) = OpenNew();
+        foreach (var scene in new[] { SceneNames.Editor, SceneNames.MisRecorridos })
+        {
+            if (host.Runtime.Scenes.ActiveScene != scene) { host.PressKey(Key.Escape); host.Step(2); }
+            Assert.Equal(scene, host.Runtime.Scenes.ActiveScene);
+            Assert.True(Manager.EstaSonando());
+            host.PressKey(Key.M);
+            Assert.False(Manager.EstaSonando());
+            Assert.Same(Hoyo.Game.Art.Art.MusicOff, host.Picture("MusicaButton").Sprite);
+            host.PressKey(Key.M);
+            Assert.True(Manager.EstaSonando());
+            Assert.Same(Hoyo.Game.Art.Art.MusicOn, host.Picture("MusicaButton").Sprite);
+        }
+        // Typing a title, M is a letter.
+        host.ClickAndSettle(CoursesScene.RowButton(0, 0));
+        host.Get<EditorScreen>("Editor").Step(2, 1);
+        host.Step();
+        host.PressKey(Key.M);
+        Assert.True(Manager.EstaSonando());
+    }
+
+    [Fact]
+    public void Pasting_a_course_already_in_my_courses_says_so_instead_of_adding_a_copy()
+    {
+        var host = Start();
+        var library = EditorSession.Current.Library;
+        library.Add(CourseDocument.FromShipped(2));
+        host.PressKey(Key.E);
+        host.Step(2);
+        host.Runtime.Clipboard.SetText(ShareCode.Encode(CourseDocument.FromShipped(2)));
+        Ctrl(host, Key.V);
+        var title = CourseDocument.FromShipped(2).Level.TitleEs;
+        Assert.True(host.WaitUntil(() => Settled(host) && host.Text("Mensaje") == Texts.Courses.AlreadyHere.Format(Language.Spanish, title), 600), host.Text("Mensaje"));
+        Assert.Single(library.List());
+    }
+
+    [Fact]
     public void My_courses_shows_its_page_line_only_when_there_are_pages_and_each_arrow_only_towards_one()
     {
         var host = Start();

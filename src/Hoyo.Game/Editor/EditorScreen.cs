@@ -77,8 +77,7 @@ public sealed class EditorScreen : Behaviour
             MessageText.Text = Texts.Editor.Hint.In(Lang);
             _messageFrames = 360;
         }
-        // The map's framing, a little wider: the palette and the panel cover the sides.
-        Session.View ??= (d.MapCenter + new Vector2(d.MapSize * 0.1f, 0f), d.MapSize * 1.2f);
+        Session.View ??= Framed(d);
     }
 
     protected override void Update()
@@ -219,6 +218,19 @@ public sealed class EditorScreen : Behaviour
             Ed.SetTitles(which == Language.English ? d.TitleEs : t, which == Language.English ? t : d.TitleEn));
     }
 
+    /// <summary>
+    /// A play-test with the ball starting at <paramref name="at"/> (L: where the pointer is), to try one part of
+    /// the course; the course itself keeps its start, and a win from there proves nothing.
+    /// </summary>
+    public void PlayTestFrom(Vector2 at)
+    {
+        if (!OverCourse(Runtime.Pointer.Position)) return;
+        Keep();
+        var doc = Ed.Document;
+        CustomPlay.Current = new CustomPlay { Level = doc.Level with { Start = at, Solution = [] }, Theme = doc.LevelTheme, ReturnScene = SceneNames.Editor };
+        LoadScene(SceneNames.Recorrido);
+    }
+
     public void PlayTest()
     {
         Keep();
@@ -311,6 +323,8 @@ public sealed class EditorScreen : Behaviour
         else if (ctrl && kb.WasPressed(Key.S)) ExportFile();
         else if (kb.WasPressed(Key.Delete) || kb.WasPressed(Key.Backspace)) Delete();
         else if (kb.WasPressed(Key.R) && Ed.Selection is not null) Rotate();
+        else if (kb.WasPressed(Key.A)) FrameAll();
+        else if (kb.WasPressed(Key.L)) PlayTestFrom(Snap(World(Runtime.Pointer.Position)));
         else if (Ed.Selection is not null && Nudge(kb) is { } by) Ed.Move(by);
         else if (kb.WasPressed(Key.Escape))
         {
@@ -349,8 +363,26 @@ public sealed class EditorScreen : Behaviour
 
     private Vector2 Snap(Vector2 p) => Session.Snap ? CourseEdits.Snap(p, Grid) : p;
 
+    /// <summary>The free area of the screen between the bars, the palette and the panel (reference pixels).</summary>
+    public static readonly (Vector2 Min, Vector2 Max) FreeArea = (new(152f, 84f), new(1046f, 684f));
+
+    /// <summary>The view that shows the whole course (its map view's framing) inside the free area, centred there.</summary>
+    public static (Vector2 Centre, float Size) Framed(LevelData d)
+    {
+        var (min, max) = FreeArea;
+        var free = max - min;
+        var half = new Vector2(d.MapSize * 16f / 9f, d.MapSize);
+        var perUnit = MathF.Min(free.X / (2f * half.X), free.Y / (2f * half.Y));
+        // The free area's centre lies left of and below the screen's: the view's centre sits that far the other way.
+        var offset = new Vector2(640f, 360f) - (min + max) / 2f;
+        return (d.MapCenter + new Vector2(offset.X, -offset.Y) / perUnit, Math.Clamp(360f / perUnit, 2f, 45f));
+    }
+
+    /// <summary>Frames the whole course in the free area (A).</summary>
+    public void FrameAll() => Session.View = Framed(Ed.Document.Level);
+
     /// <summary>Whether a point of the screen (reference pixels) lies over the course, clear of the bars, the palette and the panel.</summary>
-    public static bool OverCourse(Vector2 p) => p.X > 152f && p.X < 1046f && p.Y > 84f && p.Y < 684f;
+    public static bool OverCourse(Vector2 p) => p.X > FreeArea.Min.X && p.X < FreeArea.Max.X && p.Y > FreeArea.Min.Y && p.Y < FreeArea.Max.Y;
 
     /// <summary>Where the tool in hand would place its element now (on the grid under the pointer); none without a tool.</summary>
     public Vector2? GhostAt { get; private set; }

@@ -498,6 +498,48 @@ public sealed class EditorScreenTests
         Assert.Single(library.List());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    [InlineData(33)]
+    public void The_view_frames_the_course_in_the_free_area_and_A_frames_it_again(int template)
+    {
+        var host = Start();
+        var session = EditorSession.Current;
+        session.Open(session.Library.Add(template == 0 ? CourseDocument.Blank() : CourseDocument.FromShipped(template)));
+        host.Runtime.Scenes.Load(SceneNames.Editor);
+        host.Step(3);
+        void AllShown()
+        {
+            var d = session.Editor!.Document.Level;
+            foreach (var p in new[] { d.Start, d.Goal.At, d.Coins[0], d.Coins[1], d.Coins[2] })
+                Assert.True(EditorScreen.OverCourse(Screen(host, p)), $"{p} is drawn at {Screen(host, p)}, outside the free area");
+        }
+        AllShown();
+        // Panned and zoomed away, then framed again with A.
+        session.View = (new Vector2(500f, 500f), 2f);
+        host.PressKey(Key.A);
+        host.Step(2);
+        AllShown();
+    }
+
+    [Fact]
+    public void L_play_tests_from_the_pointer_and_the_course_keeps_its_start()
+    {
+        var (host, session) = OpenNew();
+        var start = session.Editor!.Document.Level.Start;
+        host.PointerMove(Screen(host, new Vector2(12f, 3f)));
+        host.PressKey(Key.L);
+        host.Step(3);
+        Assert.Equal(SceneNames.Recorrido, host.Runtime.Scenes.ActiveScene);
+        var ball = host.Find("Bola").Transform.Position;
+        Assert.Equal(12f, ball.X, 1);
+        Assert.InRange(ball.Y, 0f, 3.1f);
+        host.PressKey(Key.Escape);
+        Assert.True(host.WaitUntil(() => host.Runtime.Scenes.ActiveScene == SceneNames.Editor, 600));
+        Assert.Equal(start, session.Editor.Document.Level.Start);
+    }
+
     [Fact]
     public void My_courses_shows_its_page_line_only_when_there_are_pages_and_each_arrow_only_towards_one()
     {

@@ -12,6 +12,29 @@ public sealed record CourseDocument(LevelData Level, string Theme)
 {
     public const string Park = "park", Desert = "desert";
 
+    /// <summary>Who made it, as they gave their name when they first shared a course ("" when unknown).</summary>
+    public string Author { get; init; } = "";
+
+    /// <summary>The day it was shared, year-month-day ("" before it ever was).</summary>
+    public string Date { get; init; } = "";
+
+    /// <summary>Longest author name kept.</summary>
+    public const int MaxAuthor = 24;
+
+    /// <summary>A day as the files and codes write it, or "" for a text that is none.</summary>
+    public static string CleanDate(string s) =>
+        DateOnly.TryParseExact(s, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var day)
+            ? day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) : "";
+
+    /// <summary>An author's name as kept: one clean line, at most <see cref="MaxAuthor"/> characters.</summary>
+    public static string CleanAuthor(string s)
+    {
+        var line = CourseEditor.CleanTitle(s);
+        if (line.Length <= MaxAuthor) return line;
+        var cut = char.IsLowSurrogate(line[MaxAuthor]) ? MaxAuthor - 1 : MaxAuthor;
+        return line[..cut].TrimEnd();
+    }
+
     // Kept with the level it was found for: a copy made with 'with' carries the field along.
     private (LevelData For, IReadOnlyList<LevelProblem> Found)? _problems;
 

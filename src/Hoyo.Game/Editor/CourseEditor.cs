@@ -30,7 +30,7 @@ public sealed class CourseEditor(CourseDocument document)
     /// <summary>Makes <paramref name="next"/> the document, one step of the history.</summary>
     public void Apply(CourseDocument next, ElementRef? selection)
     {
-        if (next.Level == Document.Level && next.Theme == Document.Theme) { Selection = selection; return; }
+        if (next.Level == Document.Level && next.Theme == Document.Theme && next.Author == Document.Author && next.Date == Document.Date) { Selection = selection; return; }
         _undo.Push((Document, Selection));
         _redo.Clear();
         Document = next;

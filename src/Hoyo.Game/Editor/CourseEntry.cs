@@ -5,7 +5,7 @@ namespace Hoyo.Game.Editor;
 /// reads, with <see cref="FaultKind"/> when the reason has words of its own.
 /// </summary>
 public sealed record CourseEntry(string Id, string TitleEs, string TitleEn, string Theme, bool Proven, int BestShots, int BestStars, string? Fault = null,
-    ImportFault? FaultKind = null)
+    ImportFault? FaultKind = null, string Author = "", string Date = "")
 {
     public string Title(Localization.Language language)
     {

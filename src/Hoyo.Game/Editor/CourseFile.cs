@@ -29,6 +29,8 @@ public static class CourseFile
             w.WriteString("title_es", d.TitleEs);
             w.WriteString("title_en", d.TitleEn);
             w.WriteString("theme", doc.Theme);
+            if (doc.Author.Length > 0) w.WriteString("author", doc.Author);
+            if (doc.Date.Length > 0) w.WriteString("date", doc.Date);
             w.WriteNumber("estrellas", d.Estrellas);
             var fields = new FieldWriter(w);
             CourseElements.Start.Fields(fields, d);
@@ -75,11 +77,13 @@ public static class CourseFile
     public static CourseDocument Read(string text, string name = "course.json")
     {
         if (text.Length > MaxChars) throw CourseImportException.TooLarge(text.Length, MaxChars);
-        string theme;
+        string theme, author = "", date = "";
         try
         {
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 16 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new CourseImportException(ImportFault.NotACourse, "it holds no JSON object");
+            if (doc.RootElement.TryGetProperty("author", out var a) && a.ValueKind == JsonValueKind.String) author = CourseDocument.CleanAuthor(a.GetString() ?? "");
+            if (doc.RootElement.TryGetProperty("date", out var m) && m.ValueKind == JsonValueKind.String) date = CourseDocument.CleanDate(m.GetString() ?? "");
             theme = doc.RootElement.TryGetProperty("theme", out var t) ? t.ValueKind == JsonValueKind.String ? t.GetString() ?? "" : "?" : CourseDocument.Park;
             // The elements are the entries of the kinds' lists, the same count the editor keeps (the start's two numbers are no elements).
             var count = 0;
@@ -98,7 +102,7 @@ public static class CourseFile
         {
             // Titles from outside are cleaned as typed ones are: a code could carry a page of text or line breaks.
             var level = LevelLoader.ReadCourse(name, text);
-            return new CourseDocument(level with { TitleEs = CourseEditor.CleanTitle(level.TitleEs), TitleEn = CourseEditor.CleanTitle(level.TitleEn) }, theme);
+            return new CourseDocument(level with { TitleEs = CourseEditor.CleanTitle(level.TitleEs), TitleEn = CourseEditor.CleanTitle(level.TitleEn) }, theme) { Author = author, Date = date };
         }
         catch (LevelFormatException e)
         {

@@ -20,6 +20,39 @@ public sealed class CourseLibrary(string? folder)
 
     public string? Folder => folder;
 
+    private string? _author;
+    private bool _authorRead;
+
+    /// <summary>
+    /// The name the player gave as the author of their courses, kept beside them (<c>author.txt</c>); null
+    /// until they were asked. Set once, kept for every course shared after.
+    /// </summary>
+    public string? AuthorName
+    {
+        get
+        {
+            if (_authorRead) return _author;
+            _authorRead = true;
+            var path = folder is null ? null : Path.Combine(folder, "author.txt");
+            try
+            {
+                if (path is not null && PlainFile.KindOf(path) == FileKind.Plain) _author = CourseDocument.CleanAuthor(PlainFile.ReadAllText(path, 1024));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotPlainFileException) { }
+            return _author;
+        }
+        set
+        {
+            _author = value is null ? null : CourseDocument.CleanAuthor(value);
+            _authorRead = true;
+            if (folder is null || _author is null) return;
+            Directory.CreateDirectory(folder);
+            var path = Path.Combine(folder, "author.txt");
+            File.WriteAllText(path + ".tmp", _author);
+            File.Move(path + ".tmp", path, overwrite: true);
+        }
+    }
+
     // Checked by hand, not by a regular expression: that library's code would be loaded for this alone.
     private static readonly SearchValues<char> IdChars = SearchValues.Create("abcdefghijklmnopqrstuvwxyz0123456789");
 
@@ -45,7 +78,7 @@ public sealed class CourseLibrary(string? folder)
             try
             {
                 var doc = Load(id);
-                list.Add(new CourseEntry(id, doc.Level.TitleEs, doc.Level.TitleEn, doc.Theme, doc.Proven, shots, stars));
+                list.Add(new CourseEntry(id, doc.Level.TitleEs, doc.Level.TitleEn, doc.Theme, doc.Proven, shots, stars, Author: doc.Author, Date: doc.Date));
             }
             catch (Exception e) when (e is CourseImportException or IOException or UnauthorizedAccessException)
             {

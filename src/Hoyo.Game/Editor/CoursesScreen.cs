@@ -265,7 +265,8 @@ public sealed class CoursesScreen : Behaviour
             var theme = c.Theme == CourseDocument.Desert ? Texts.Editor.Desert.In(lang) : Texts.Editor.Park.In(lang);
             var proven = c.Proven ? Texts.Editor.Proven.In(lang) : Texts.Editor.NotProven.In(lang);
             var best = c.BestShots > 0 ? Texts.Courses.Best.Format(lang, c.BestShots) + " " + new string('★', c.BestStars) : Texts.Courses.NotPlayed.In(lang);
-            RowDetails[r].Text = c.Fault is not null ? Texts.Courses.Broken.In(lang) : $"{theme}  ·  {proven}  ·  {best}";
+            var made = c.Author.Length > 0 ? "  ·  " + Texts.Courses.By.Format(lang, c.Author) + (c.Date.Length > 0 ? " " + c.Date : "") : c.Date.Length > 0 ? "  ·  " + c.Date : "";
+            RowDetails[r].Text = c.Fault is not null ? Texts.Courses.Broken.In(lang) : $"{theme}  ·  {proven}  ·  {best}{made}";
             for (var a = 0; a < RowButtonTexts[r].Length; a++) RowButtonTexts[r][a].Text = actions[a];
         }
     }

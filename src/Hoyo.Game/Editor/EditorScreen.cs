@@ -272,11 +272,32 @@ public sealed class EditorScreen : Behaviour
     // An unproven course is shared only when asked twice: the first press says why it may be unwinnable.
     private (int Version, string What)? _askedUnproven;
 
-    /// <summary>Whether sharing <paramref name="what"/> may go ahead now: no problems, and a proof or a second press.</summary>
-    private bool MayShare(string what)
+    /// <summary>
+    /// Whether sharing <paramref name="what"/> may go ahead now: no problems, the author's name asked once
+    /// (then <paramref name="again"/> runs), and a proof or a second press. A course shared goes out with its
+    /// author and the day, its own when it came from someone else.
+    /// </summary>
+    private bool MayShare(string what, Action again)
     {
         var doc = Ed.Document;
         if (doc.Problems.Count > 0) { Session.Say(Texts.Editor.FixFirst.In(Lang)); return false; }
+        if (Session.Library.AuthorName is null && Entry is not null)
+        {
+            Entry.Open(Texts.Editor.AuthorPrompt.In(Lang), "", CourseDocument.MaxAuthor, name =>
+            {
+                Session.Library.AuthorName = name;
+                again();
+            });
+            return false;
+        }
+        if (doc.Author.Length == 0 || doc.Date.Length == 0)
+        {
+            var today = DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+            var stamped = doc with { Author = doc.Author.Length > 0 ? doc.Author : Session.Library.AuthorName ?? "", Date = doc.Date.Length > 0 ? doc.Date : today };
+            if (_askedUnproven is { } asked && asked.Version == Ed.Version) _askedUnproven = (Ed.Version + 1, asked.What);
+            Ed.Apply(stamped, Ed.Selection);
+            doc = stamped;
+        }
         if (doc.Proven || _askedUnproven == (Ed.Version, what)) { _askedUnproven = null; return true; }
         _askedUnproven = (Ed.Version, what);
         Session.Say(Texts.Editor.ShareUnproven.In(Lang));
@@ -285,7 +306,7 @@ public sealed class EditorScreen : Behaviour
 
     public void Share()
     {
-        if (!MayShare("code")) return;
+        if (!MayShare("code", Share)) return;
         var doc = Ed.Document;
         var code = ShareCode.Encode(doc);
         Runtime.Clipboard.SetText(code);
@@ -294,7 +315,7 @@ public sealed class EditorScreen : Behaviour
 
     public void ExportFile()
     {
-        if (!MayShare("file")) return;
+        if (!MayShare("file", ExportFile)) return;
         var doc = Ed.Document;
         try
         {

@@ -47,6 +47,7 @@ public static partial class Texts
         public static readonly Text CodeCopied = new("Código copiado ({0} caracteres).", "Code copied ({0} characters).");
         public static readonly Text CodeCopiedUnproven = new("Código copiado ({0} caracteres), marcado sin demostrar.", "Code copied ({0} characters), marked not proven.");
         public static readonly Text FileSavedUnproven = new("Guardado sin demostrar en {0}", "Saved, marked not proven, to {0}");
+        public static readonly Text AuthorPrompt = new("Tu nombre como autor de tus recorridos (se pregunta una vez; Enter):", "Your name as the author of your courses (asked once; Enter):");
         public static readonly Text ShareUnproven = new("Nadie ha ganado este hoyo: puede no tener solución. Pulsa otra vez para compartirlo marcado «sin demostrar», o usa Demostrar.",
             "No one has won this hole: it may have no way to win. Press again to share it marked “not proven”, or use Prove.");
         public static readonly Text FileSaved = new("Guardado en {0}", "Saved to {0}");
@@ -140,6 +141,7 @@ public static partial class Texts
         public static readonly Text NotPlayed = new("Sin jugar", "Not played");
         public static readonly Text Broken = new("Archivo dañado", "Damaged file");
         public static readonly Text Imported = new("Recorrido «{0}» añadido.", "Course “{0}” added.");
+        public static readonly Text By = new("de {0}", "by {0}");
         public static readonly Text AlreadyHere = new("«{0}» ya está en Mis recorridos: no se añade otra copia.", "“{0}” is already in My courses: no second copy is added.");
         public static readonly Text ImportedUnproven = new("Recorrido «{0}» añadido, sin demostrar: nadie ha mostrado que se pueda ganar.", "Course “{0}” added, not proven: no one has shown it can be won.");
         public static readonly Text ImportedProofRefused = new("Recorrido «{0}» añadido, pero su demostración no gana: queda sin demostrar.", "Course “{0}” added, but its proof does not win: it comes in unproven.");

@@ -401,12 +401,22 @@ public sealed class EditorScreenTests
     {
         var (host, session) = OpenNew();
         host.Runtime.Clipboard.SetText("before");
+        // The first share asks the author's name, once; then it asks about the proof.
         Ctrl(host, Key.C);
+        Assert.True(host.Get<EditorScreen>("Editor").Entry!.IsOpen);
+        foreach (var c in "Ana") host.Runtime.FeedChar(c);
+        host.Step();
+        host.PressKey(Key.Enter);
+        host.Step();
+        Assert.Equal("Ana", session.Library.AuthorName);
         Assert.Equal("before", host.Runtime.Clipboard.GetText());
         Assert.Equal(Texts.Editor.ShareUnproven.Es, host.Text("Mensaje"));
         Ctrl(host, Key.C);
         var code = host.Runtime.Clipboard.GetText()!;
         Assert.StartsWith("HOYO1-unproven.", code, StringComparison.Ordinal);
+        var shared = ShareCode.Decode(code);
+        Assert.Equal("Ana", shared.Author);
+        Assert.Equal(DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), shared.Date);
         Assert.Equal(Texts.Editor.CodeCopiedUnproven.Format(Language.Spanish, code.Length), host.Text("Mensaje"));
         // A change to the course asks again.
         session.Editor!.Selection = new ElementRef(ElementKind.Coin, 0);
@@ -423,7 +433,9 @@ public sealed class EditorScreenTests
         host.Runtime.Clipboard.SetText(code);
         Ctrl(host, Key.V);
         Assert.True(host.WaitUntil(() => Settled(host) && host.Text("Mensaje").Contains("sin demostrar", StringComparison.Ordinal), 600), host.Text("Mensaje"));
-        Assert.Contains(Texts.Editor.NotProven.Es, host.Runtime.Scenes.Objects.Select(o => o.GetComponent<CoursesScreen>()).OfType<CoursesScreen>().Single().RowDetails[1].Text, StringComparison.Ordinal);
+        var details = host.Runtime.Scenes.Objects.Select(o => o.GetComponent<CoursesScreen>()).OfType<CoursesScreen>().Single().RowDetails[1].Text;
+        Assert.Contains(Texts.Editor.NotProven.Es, details, StringComparison.Ordinal);
+        Assert.Contains("de Ana " + shared.Date, details, StringComparison.Ordinal);
         host.ClickAndSettle(CoursesScene.RowButton(1, 1));
         Assert.Equal(SceneNames.Recorrido, host.Runtime.Scenes.ActiveScene);
         host.Step(3);

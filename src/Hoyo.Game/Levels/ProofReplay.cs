@@ -1,7 +1,7 @@
-using Hoyo.Game.Levels;
+using Hoyo.Game.Play;
 using Hoyo.Platform.Scenes;
 
-namespace Hoyo.Game.Play;
+namespace Hoyo.Game.Levels;
 
 /// <summary>
 /// Plays a course's proof in the real level screen for the player to watch: from the settled start, each

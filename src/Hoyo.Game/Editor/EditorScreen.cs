@@ -225,10 +225,24 @@ public sealed class EditorScreen : Behaviour
     public void PlayTestFrom(Vector2 at)
     {
         if (!OverCourse(Runtime.Pointer.Position)) return;
-        Keep();
         var doc = Ed.Document;
+        // The ball drops from there: it needs the open air there and ground somewhere below.
+        if (!GroundBelow(doc.Level, at)) { Session.Say(Texts.Editor.NoGroundBelow.In(Lang)); return; }
+        Keep();
         CustomPlay.Current = new CustomPlay { Level = doc.Level with { Start = at, Solution = [] }, Theme = doc.LevelTheme, ReturnScene = SceneNames.Editor };
         LoadScene(SceneNames.Recorrido);
+    }
+
+    private static bool GroundBelow(LevelData d, Vector2 at)
+    {
+        if (Levels.SoundnessRules.InGround(d, at, 0.25f) is not null) return false;
+        for (var y = at.Y; y > at.Y - 60f; y -= 0.1f)
+        {
+            var p = at with { Y = y };
+            if (d.Dead.Any(z => LevelRules.Inside(z, p, 0f))) return false;
+            if (Levels.SoundnessRules.InGround(d, p, 0f) is not null) return true;
+        }
+        return false;
     }
 
     public void PlayTest()

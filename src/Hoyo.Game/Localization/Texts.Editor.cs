@@ -47,6 +47,7 @@ public static partial class Texts
         public static readonly Text CodeCopied = new("Código copiado ({0} caracteres).", "Code copied ({0} characters).");
         public static readonly Text CodeCopiedUnproven = new("Código copiado ({0} caracteres), marcado sin demostrar.", "Code copied ({0} characters), marked not proven.");
         public static readonly Text FileSavedUnproven = new("Guardado sin demostrar en {0}", "Saved, marked not proven, to {0}");
+        public static readonly Text NoGroundBelow = new("Para probar desde aquí, pon el puntero al aire libre sobre el suelo.", "To play from here, point at open air above the ground.");
         public static readonly Text AuthorPrompt = new("Tu nombre como autor de tus recorridos (se pregunta una vez; Enter):", "Your name as the author of your courses (asked once; Enter):");
         public static readonly Text ShareUnproven = new("Nadie ha ganado este hoyo: puede no tener solución. Pulsa otra vez para compartirlo marcado «sin demostrar», o usa Demostrar.",
             "No one has won this hole: it may have no way to win. Press again to share it marked “not proven”, or use Prove.");

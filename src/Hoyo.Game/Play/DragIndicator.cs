@@ -73,9 +73,10 @@ public sealed class DragIndicator : Behaviour
 
     /// <summary>
     /// The longest a shot may run, in seconds: a ball still moving after this (caught between portals, or
-    /// falling past the course) goes back to where it last rested. No stored play comes near it.
+    /// falling past the course) goes back to where it last rested. The longest shot of any stored play
+    /// takes about 12 s.
     /// </summary>
-    public const float MaxShotSeconds = 20f;
+    public const float MaxShotSeconds = 15f;
 
     /// <summary>Raised when a shot ran out of time and the ball was put back where it last rested.</summary>
     public event Action? Unsettled;

@@ -133,6 +133,7 @@ public sealed class Novice(LevelData data, int seed)
         var halfW = halfH * 16f / 9f;
         bool OnScreen(Vector2 p) => MathF.Abs(p.X - here.X) < halfW && MathF.Abs(p.Y - here.Y) < halfH;
         var left = missing;
+        var dry = false;
         for (var i = 1; i < pts.Length; i++)
         {
             var p = pts[i] - origin;
@@ -147,7 +148,10 @@ public sealed class Novice(LevelData data, int seed)
                     var exit = data.Portals.First(q => q.Id == portal.Partner).Exit;
                     return (Value(exit, left) + 1.5f, exit, 0f);
                 }
-            if (data.Water.Any(w => Field.Inside(w, p, 0f))) return (Value(p, left) + 4f, p, 0f);
+            // Water counts where the arc goes into it; a ball lying in a pond is shot out of it.
+            var wet = data.Water.Any(w => Field.Inside(w, p, 0f));
+            if (wet && dry) return (Value(p, left) + 4f, p, 0f);
+            dry |= !wet;
         }
         var end = path.End - origin;
         var prev = pts.Length > 1 ? pts[^2] - origin : end;

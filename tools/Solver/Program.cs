@@ -225,15 +225,21 @@ static int All(bool write, int jobs, int first, int last)
     sb.AppendLine("A denser search of every first shot (each degree, every 2 % of the pull) is in levels-bypass.md (`-- --bypass`).");
     sb.AppendLine();
     sb.AppendLine("The plays are stored in each level file (`solution`, `coin_route`) and replayed by the tests: a fresh");
-    sb.AppendLine("start straight in the level, two frames of set-up, then for each shot a drag over eight frames and");
-    sb.AppendLine("frames until the input takes a new shot or the level is won, at most `wait`.");
+    sb.AppendLine("start straight in the level, two frames of set-up, then for each shot the stroke fired once the ball");
+    sb.AppendLine("rests (at its stored frame when its outcome depends on timing), and frames until the ball rests again");
+    sb.AppendLine("or the level is won, at most `wait`.");
     sb.AppendLine();
-    sb.AppendLine("| level | title | layout | elements | allowance | fewest | coins | one-shot |");
-    sb.AppendLine("|---|---|---|---|---|---|---|---|");
+    sb.AppendLine("Idea is the one thing the hole asks of the player (tools/Solver/Ideas.cs). How alike two holes look is");
+    sb.AppendLine("measured by the level tests (tests/Hoyo.Game.Tests/Levels/CourseLikeness.cs: the share of half-unit cells");
+    sb.AppendLine("of ground skin, hazards, tee and cup the two have in common, best over shifts and mirroring); no pair");
+    sb.AppendLine("may pass 0.6.");
+    sb.AppendLine();
+    sb.AppendLine("| level | title | idea | layout | elements | allowance | fewest | coins | one-shot |");
+    sb.AppendLine("|---|---|---|---|---|---|---|---|---|");
     foreach (var r in reports)
     {
         if (r is null) continue;
-        sb.AppendLine($"| {r.Level} | {r.Title} | {r.Layout} | {r.Elements} | {r.Allowance} | {r.Fewest?.ToString(CultureInfo.InvariantCulture) ?? "none"} | " +
+        sb.AppendLine($"| {r.Level} | {r.Title} | {Ideas.Of(r.Level)} | {r.Layout} | {r.Elements} | {r.Allowance} | {r.Fewest?.ToString(CultureInfo.InvariantCulture) ?? "none"} | " +
             $"{(r.CoinRouteShots is { } c ? $"3 in {c}" : "not found")} | {r.HoleInOne:P0} |");
     }
     sb.AppendLine();

@@ -35,7 +35,7 @@ run() { # run DATA SCRIPT PNG [OPTIONS…]
 run "$work/filled" prep "$work/prep.png" --scene "Mis recorridos"
 for lang in es en; do
   L=(--language "$lang")
-  for s in select portal resize rotate proven; do
+  for s in select ghost portal resize rotate proven playtest; do
     rm -rf "$work/data"
     run "$work/data" "$s" "$out/editor-$s-$lang.png" "${L[@]}" --scene Editor
     echo "$out/editor-$s-$lang.png"
@@ -49,4 +49,14 @@ for lang in es en; do
   rm -rf "$work/data" && cp -r "$work/filled" "$work/data"
   run "$work/data" prove "$out/editor-prove-$lang.png" "${L[@]}" --scene "Mis recorridos"
   echo "$out/editor-prove-$lang.png"
+done
+# Half size: the editor and My courses must still read at 640×360, in both languages.
+S=(--width 640 --height 360)
+for lang in es en; do
+  rm -rf "$work/data"
+  run "$work/data" select "$out/small-editor-select-$lang.png" --language "$lang" --scene Editor "${S[@]}"
+  echo "$out/small-editor-select-$lang.png"
+  rm -rf "$work/data" && cp -r "$work/filled" "$work/data"
+  run "$work/data" courses "$out/small-courses-$lang.png" --language "$lang" --scene "Mis recorridos" "${S[@]}"
+  echo "$out/small-courses-$lang.png"
 done

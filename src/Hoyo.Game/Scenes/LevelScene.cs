@@ -126,7 +126,8 @@ public static class LevelScene
         // Top left: level and shots.
         var hud = Ui.Picture(rt, canvas, new() { Name = "HUD", At = new(150, 58), Size = new(270, 96), Sprite = ArtBook.Panel });
         // Ink on the pale plates, as the menus write on theirs.
-        admin.LevelText = Ui.Label(rt, canvas, new() { Name = "LevelText", At = new(36, 38), Text = Texts.Level.Number.Es + "1", FontSize = 36, Align = TextAlign.Left, Color = Ui.Ink, Width = 240 });
+        // A course's name may be long ("… · not proven"): it shrinks to stay clear of the coin count.
+        admin.LevelText = Ui.Label(rt, canvas, new() { Name = "LevelText", At = new(36, 38), Text = Texts.Level.Number.Es + "1", FontSize = 36, Align = TextAlign.Left, Color = Ui.Ink, Width = custom is null ? 240 : 160 });
         admin.intentos = Ui.Label(rt, canvas, new() { Name = "Intentos", At = new(36, 80), Text = Texts.Level.Shots.Es + "0", FontSize = 26, Align = TextAlign.Left, Color = Ui.Ink, Width = 240 });
 
         // Top centre: the difficulty bar, one group per star count.

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -28,18 +27,21 @@ public static class Report
     public static int Write(int runs)
     {
         var sw = Stopwatch.StartNew();
-        var rows = new ConcurrentBag<Row>();
+        var rows = new List<Row>();
         var done = 0;
-        // One place at a time, as the game forges them (the physics worlds of one process take turns anyway).
-        Parallel.For(0, runs * RunLength, new ParallelOptions { MaxDegreeOfParallelism = 1 }, k =>
+        // One place at a time, as the game forges them, each run knowing its holes so far.
+        for (var run = 1; run <= runs; run++)
         {
-            int run = k / RunLength + 1, place = k % RunLength;
-            var tries = new List<Verdict>();
-            var hole = HoleForge.Forge((ulong)run, place, tried: tries.Add);
-            rows.Add(new Row(run, place, hole, [.. tries], place >= 5 && PlainHoleInOne(hole.Course)));
-            var n = Interlocked.Increment(ref done);
-            if (n % 20 == 0) Console.Error.Write($"\r[endless] {n}/{runs * RunLength} holes, {sw.Elapsed.TotalMinutes:0.0} min");
-        });
+            var earlier = new List<LevelData>();
+            for (var place = 0; place < RunLength; place++)
+            {
+                var tries = new List<Verdict>();
+                var hole = HoleForge.Forge((ulong)run, place, tried: tries.Add, earlier: earlier);
+                earlier.Add(hole.Course.Level);
+                rows.Add(new Row(run, place, hole, [.. tries], place >= 5 && PlainHoleInOne(hole.Course)));
+                if (++done % 20 == 0) Console.Error.Write($"\r[endless] {done}/{runs * RunLength} holes, {sw.Elapsed.TotalMinutes:0.0} min");
+            }
+        }
         Console.Error.WriteLine();
         var all = rows.OrderBy(r => r.Run).ThenBy(r => r.Place).ToList();
         var root = FindRoot();
@@ -73,7 +75,9 @@ public static class Report
         var sb = new StringBuilder();
         var tries = all.SelectMany(r => r.Tries).ToList();
         var firsts = all.Select(r => r.Tries[0]).ToList();
-        var provenShare = tries.Count(t => t is Verdict.Shown or Verdict.PlainHoleInOne) / (double)tries.Count;
+        // Seeds dropped as near-copies are never tried for a proof.
+        var checkedTries = tries.Count(t => t != Verdict.NearCopy);
+        var provenShare = tries.Count(t => t is Verdict.Shown or Verdict.PlainHoleInOne or Verdict.TooHard) / (double)Math.Max(1, checkedTries);
         var firstShown = firsts.Count(t => t == Verdict.Shown) / (double)firsts.Count;
         var seconds = all.Select(r => r.Hole.Seconds).Order().ToArray();
         double Pct(double p) => seconds[Math.Min(seconds.Length - 1, (int)Math.Ceiling(p * seconds.Length) - 1)];
@@ -83,7 +87,7 @@ public static class Report
         var copies = NearCopies(all);
         sb.Append(inv, $"# Endless holes: the report\n\nMade by `dotnet run -c Release --project tools/Endless -- --report {runs}` on this machine ({Environment.ProcessorCount} cores, {took.TotalMinutes:0.0} min, load average {Load()} at the end): {runs} runs of {RunLength} holes, run seeds 1–{runs}, {all.Count} holes shown, {tries.Count} seeds tried. Each hole is forged as the game forges it (see [endless.md](endless.md)).\n\n");
         sb.Append("| figure | value | goal | met |\n|---|---|---|---|\n");
-        sb.Append(inv, $"| generated holes found winnable (a proof, or a one-shot win of the hole-in-one check; every seed tried) | {provenShare:P0} | ≥ 90 % | {(provenShare >= 0.9 ? "yes" : "no")} |\n");
+        sb.Append(inv, $"| generated holes found winnable (a proof, or a one-shot win of the hole-in-one check; every seed tried but near-copies) | {provenShare:P0} | ≥ 90 % | {(provenShare >= 0.9 ? "yes" : "no")} |\n");
         sb.Append(inv, $"| places shown at their first seed | {firstShown:P0} | | |\n");
         sb.Append(inv, $"| time to a shown hole, min – median – p95 – max | {seconds[0]:0.00} – {Pct(0.5):0.00} – {Pct(0.95):0.00} – {seconds[^1]:0.00} s | median ≤ 1 s, p95 ≤ 3 s | {(Pct(0.5) <= 1 && Pct(0.95) <= 3 ? "yes" : "no")} |\n");
         sb.Append(inv, $"| cells of the idea × expected-shots grid reached | {reached} of {cells} | | |\n");
@@ -101,7 +105,7 @@ public static class Report
         sb.Append("\n## How the figures are made\n\n");
         sb.Append("- *Proven*: a seed's hole counts as proven when the solver finds a winning play within the proof allowance (9) and the play wins again replayed from a fresh start in the real level screen; seeds that break the level rules count as not proven.\n");
         sb.Append("- *Time*: wall time of `HoleForge.Forge` for one place, every seed it tried included, one place at a time as the game forges them, on this machine as loaded as it was (the load average is given above).\n");
-        sb.Append("- *Likeness*: each hole drawn on a grid of half-unit cells (the skin of the ground, blocks and slopes, that is solid cells within a unit of open air, then water, sand, hazards, portals, spinners, tee and cup as kinds of their own; the end walls and the void left out), the share of cells two holes have in common out of the cells either has (Jaccard), the best over shifts of up to two units. It counts what a player sees as the same hole: two walls of the same height at the same place score high, the same idea at another length does not.\n");
+        sb.Append("- *Likeness* (`Endless/HoleLikeness`, also what the forge uses to drop a near-copy of the run's last 19 holes): each hole drawn on a grid of half-unit cells (the skin of the ground, blocks and slopes, that is solid cells within a unit of open air, leaving out the plain floor at the commonest height, then water, sand, hazards, portals, spinners, tee and cup as kinds of their own; the end walls and the void left out), the share of cells two holes have in common out of the cells either has (Jaccard), the best over shifts of up to two units. It counts what a player sees as the same hole: two walls of the same height at the same place score high, the same idea at another length does not.\n");
         sb.Append("- *Aimable hole-in-one*: a search of its own over first shots every 5° and every twentieth of the full strength (twice as dense as the forge's own check, every 10° and tenth); a win is tried again over a 5 × 5 patch of ±2° and ±6 % of its strength, and counts when a fifth of the patch wins.\n");
         return sb.ToString();
     }
@@ -122,55 +126,12 @@ public static class Report
         var pairs = new List<(Row, Row, double)>();
         foreach (var run in all.GroupBy(r => r.Run))
         {
-            var holes = run.Select(r => (Row: r, Cells: Cells(r.Hole.Course.Level))).ToList();
+            var holes = run.Select(r => (Row: r, Looks: new HoleLikeness(r.Hole.Course.Level))).ToList();
             for (var i = 0; i < holes.Count; i++)
                 for (var j = i + 1; j < holes.Count; j++)
-                    if (Likeness(holes[i].Cells, holes[j].Cells) is var l && l > 0.6) pairs.Add((holes[i].Row, holes[j].Row, l));
+                    if (holes[i].Looks.To(holes[j].Looks) is var l && l > HoleLikeness.NearCopy) pairs.Add((holes[i].Row, holes[j].Row, l));
         }
         return pairs;
-    }
-
-    private static Dictionary<(int, int), byte> Cells(LevelData d)
-    {
-        var cells = new Dictionary<(int, int), byte>();
-        var walls = d.Solids.Where(s => s.Style == "wall" && s.Size.Y >= 30f).ToHashSet();
-        void Box(Box b, byte kind)
-        {
-            for (var x = b.At.X - b.Size.X / 2f; x < b.At.X + b.Size.X / 2f; x += 0.5f)
-                for (var y = MathF.Max(b.At.Y - b.Size.Y / 2f, -12f); y < MathF.Min(b.At.Y + b.Size.Y / 2f, 14f); y += 0.5f)
-                    cells[((int)MathF.Floor(x * 2f), (int)MathF.Floor(y * 2f))] = kind;
-        }
-        foreach (var s in d.Solids.Where(s => !walls.Contains(s))) Box(s, 1);
-        foreach (var s in d.Slopes)
-        {
-            var min = s.Points.Aggregate(Vector2.Min);
-            var max = s.Points.Aggregate(Vector2.Max);
-            for (var x = min.X; x < max.X; x += 0.5f)
-                for (var y = min.Y; y < max.Y; y += 0.5f)
-                    if (LevelRules.InsidePolygon(s.Points, new Vector2(x + 0.25f, y + 0.25f))) cells[((int)MathF.Floor(x * 2f), (int)MathF.Floor(y * 2f))] = 2;
-        }
-        foreach (var w in d.Water) Box(w, 3);
-        foreach (var s in d.Sand) Box(s, 4);
-        foreach (var z in d.Dead.Where(z => z.Style != "void")) Box(z, 5);
-        foreach (var p in d.Portals) cells[((int)MathF.Floor(p.At.X * 2f), (int)MathF.Floor(p.At.Y * 2f))] = 6;
-        foreach (var s in d.Spinners) cells[((int)MathF.Floor(s.At.X * 2f), (int)MathF.Floor(s.At.Y * 2f))] = 7;
-        cells[((int)MathF.Floor(d.Start.X * 2f), (int)MathF.Floor(d.Start.Y * 2f))] = 8;
-        cells[((int)MathF.Floor(d.Goal.At.X * 2f), (int)MathF.Floor(d.Goal.At.Y * 2f))] = 9;
-        // Only the skin of the ground says what a hole looks like: the slab under it says nothing.
-        bool Solid(int x, int y) => cells.TryGetValue((x, y), out var k) && k is 1 or 2;
-        return cells.Where(kv => kv.Value is not (1 or 2) || !Solid(kv.Key.Item1, kv.Key.Item2 + 1) || !Solid(kv.Key.Item1, kv.Key.Item2 + 2))
-            .ToDictionary(kv => kv.Key, kv => kv.Value);
-    }
-
-    private static double Likeness(Dictionary<(int, int), byte> a, Dictionary<(int, int), byte> b)
-    {
-        var best = 0.0;
-        for (var sx = -4; sx <= 4; sx++)
-        {
-            var common = a.Count(kv => b.TryGetValue((kv.Key.Item1 + sx, kv.Key.Item2), out var k) && k == kv.Value);
-            best = Math.Max(best, common / (double)(a.Count + b.Count - common));
-        }
-        return best;
     }
 
     /// <summary>A heat map of the expressive range: one square per idea and band of expected shots, darker with more holes.</summary>

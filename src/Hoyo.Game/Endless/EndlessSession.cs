@@ -17,6 +17,7 @@ public sealed class EndlessSession
     public static EndlessSession Current => PerRuntime.Get<EndlessSession>();
 
     private Forging? _next;
+    private readonly List<LevelData> _runHoles = [];
     private Forging? _daily;
     private int _dailyDay;
 
@@ -44,6 +45,7 @@ public sealed class EndlessSession
         RunSeed = seed;
         Holes = 0;
         ToPar = 0;
+        _runHoles.Clear();
         _next = new Forging((p, c) => HoleForge.Forge(seed, 0, p, c));
     }
 
@@ -73,7 +75,10 @@ public sealed class EndlessSession
         if (Next is not { } hole) return null;
         var place = Holes + 1;
         var seed = RunSeed;
-        _next = new Forging((p, c) => HoleForge.Forge(seed, place, p, c));
+        // The next hole must not look like any of the run's so far.
+        _runHoles.Add(hole.Course.Level);
+        var earlier = _runHoles.ToArray();
+        _next = new Forging((p, c) => HoleForge.Forge(seed, place, p, c, earlier: earlier));
         return Play(hole, daily: false, store, returnScene);
     }
 

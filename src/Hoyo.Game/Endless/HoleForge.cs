@@ -29,10 +29,13 @@ public static class HoleForge
     /// of that place that makes a hole fit to be shown. <paramref name="progress"/> hears how far the work has come
     /// (0–1): each seed tried takes a quarter of what is left, shared between its proof and its measure.
     /// </summary>
-    public static ProvenHole Forge(ulong runSeed, int index, Action<double>? progress = null, CancellationToken cancel = default, Action<Verdict>? tried = null)
+    /// <paramref name="earlier"/> are the run's holes so far: a near-copy of one of the last 19 is dropped too.
+    public static ProvenHole Forge(ulong runSeed, int index, Action<double>? progress = null, CancellationToken cancel = default, Action<Verdict>? tried = null,
+        IReadOnlyList<LevelData>? earlier = null)
     {
         var sw = Stopwatch.StartNew();
         var tier = TierFor(index);
+        var recent = earlier is null ? [] : earlier.Skip(Math.Max(0, earlier.Count - 19)).Select(l => new HoleLikeness(l)).ToArray();
         for (var attempt = 0; ; attempt++)
         {
             cancel.ThrowIfCancellationRequested();
@@ -44,6 +47,12 @@ public static class HoleForge
             // The run walks through the ideas open at its step in an order of its own, so neighbours differ;
             // a place whose idea will not hold takes any idea after a few seeds.
             var hole = HoleGenerator.Make(SeedFor(runSeed, index, attempt), t, attempt < IdeaAttempts ? PatternFor(runSeed, index, t) : Shut[(attempt + index) % Shut.Length]);
+            var looks = new HoleLikeness(hole.Course.Level);
+            if (attempt < MaxAttempts && recent.Any(r => r.To(looks) > HoleLikeness.NearCopy))
+            {
+                tried?.Invoke(Verdict.NearCopy);
+                continue;
+            }
             // Past the first five holes a plain hole-in-one is refused, but only for a while: a place never stalls.
             var proven = TryProve(hole, strictOneShot: index >= 5 && attempt < MaxAttempts, out var verdict, cancel, Phase, MostExpected(index));
             tried?.Invoke(verdict);
@@ -144,7 +153,7 @@ public static class HoleForge
 }
 
 /// <summary>What became of one seed tried for a place.</summary>
-public enum Verdict { BreaksRules, NotProven, PlainHoleInOne, TooHard, Shown }
+public enum Verdict { BreaksRules, NearCopy, NotProven, PlainHoleInOne, TooHard, Shown }
 
 /// <summary>
 /// A generated hole fit to be shown: the course with its proof as the solution and its allowance set from the

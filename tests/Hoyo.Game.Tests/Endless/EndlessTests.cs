@@ -59,6 +59,30 @@ public sealed class EndlessTests
     }
 
     [Fact]
+    public void AHoleLooksLikeItselfMovedAlongButNotLikeAnotherIdea()
+    {
+        var wall = HoleGenerator.Make(11, 1, HolePattern.Wall).Course.Level;
+        var moved = wall with { Solids = [.. wall.Solids.Select(b => b with { At = b.At + new System.Numerics.Vector2(1f, 0f) })], Start = wall.Start + new System.Numerics.Vector2(1f, 0f), Goal = wall.Goal with { At = wall.Goal.At + new System.Numerics.Vector2(1f, 0f) } };
+        var island = HoleGenerator.Make(11, 1, HolePattern.Island).Course.Level;
+        var looks = new HoleLikeness(wall);
+        Assert.Equal(1.0, looks.To(new HoleLikeness(wall)));
+        Assert.True(looks.To(new HoleLikeness(moved)) > 0.9);
+        Assert.True(looks.To(new HoleLikeness(island)) < HoleLikeness.NearCopy);
+    }
+
+    [Fact]
+    public void ARunsHolesAreNoNearCopiesOfEachOther()
+    {
+        var earlier = new List<LevelData>();
+        for (var place = 0; place < 6; place++)
+            earlier.Add(HoleForge.Forge(3, place, cancel: TestContext.Current.CancellationToken, earlier: earlier).Course.Level);
+        var looks = earlier.Select(l => new HoleLikeness(l)).ToArray();
+        for (var i = 0; i < looks.Length; i++)
+            for (var j = i + 1; j < looks.Length; j++)
+                Assert.True(looks[i].To(looks[j]) <= HoleLikeness.NearCopy, $"holes {i + 1} and {j + 1} look alike ({looks[i].To(looks[j]):0.00})");
+    }
+
+    [Fact]
     public void TheDaysSeedComesFromTheDateInUtcAlone()
     {
         Assert.Equal(20270105, DailyHole.DayOf(new DateTime(2027, 1, 5, 23, 59, 59, DateTimeKind.Utc)));

@@ -535,7 +535,9 @@ public sealed class EditorScreen : Behaviour
         {
             Ed.Prove(job.Level, play);
             Keep();
-            Session.Say(job.IsReplay ? Texts.Editor.ProvenByPlay.In(Lang) : Texts.Editor.ProofFound.Format(Lang, play.Length));
+            Session.Say(job.IsReplay ? Texts.Editor.ProvenByPlay.In(Lang)
+                : job.HumanEstimate is { } human ? Texts.Editor.ProofFoundHuman.Format(Lang, play.Length, human.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture))
+                : Texts.Editor.ProofFound.Format(Lang, play.Length));
         }
         else if (job.Found is not null) Session.Say(Texts.Editor.ProofStale.In(Lang));
         else if (job.Cancelled) Session.Say(Texts.Editor.ProofCancelled.In(Lang));

@@ -25,9 +25,18 @@ public sealed class ProofJob
     public Exception? Failure { get; private set; }
     public double Progress => Volatile.Read(ref _progress);
 
-    private ProofJob(LevelData level, Func<Action<double>, CancellationToken, ShotData[]?> work)
+    /// <summary>Once a search found a play: the shots a human-like player takes on average over a few rounds.</summary>
+    public double? HumanEstimate => _estimate.Value;
+
+    private readonly System.Runtime.CompilerServices.StrongBox<double?> _estimate = new();
+
+    /// <summary>Rounds the human-like player plays to estimate a proven course.</summary>
+    public const int EstimateRounds = 6;
+
+    private ProofJob(LevelData level, Func<Action<double>, CancellationToken, ShotData[]?> work, System.Runtime.CompilerServices.StrongBox<double?>? estimate = null)
     {
         Level = level;
+        if (estimate is not null) _estimate = estimate;
         _thread = new Thread(() =>
         {
             try { Found = work(p => Volatile.Write(ref _progress, p), _cancel.Token); }
@@ -40,9 +49,20 @@ public sealed class ProofJob
         _thread.Start();
     }
 
-    /// <summary>Searches for a winning play within the allowance.</summary>
-    public static ProofJob Search(LevelData level, LevelTheme theme) =>
-        new(level, (progress, cancel) => Prover.Prove(level, theme, progress, cancel));
+    /// <summary>Searches for a winning play within the allowance, then has the human-like player try the course.</summary>
+    public static ProofJob Search(LevelData level, LevelTheme theme)
+    {
+        var estimate = new System.Runtime.CompilerServices.StrongBox<double?>();
+        return new(level, (progress, cancel) =>
+        {
+            var play = Prover.Prove(level, theme, p => progress(0.85 * p), cancel);
+            if (play is null) return null;
+            progress(0.85);
+            using var engine = new ProofEngine(() => new Sim(new Play.CustomPlay { Level = level, Theme = theme }), 1, cancel);
+            estimate.Value = new HumanPlayer(level with { Solution = play }, engine, seed: 31).Play(EstimateRounds).Expected;
+            return play;
+        }, estimate);
+    }
 
     /// <summary>Replays a play the player won with; found is the play when it holds.</summary>
     public static ProofJob Replay(LevelData level, LevelTheme theme, ShotData[] play) =>

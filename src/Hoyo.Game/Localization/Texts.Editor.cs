@@ -35,6 +35,7 @@ public static partial class Texts
         public static readonly Text NoProblems = new("Sin problemas", "No problems");
         public static readonly Text Proving = new("Buscando una jugada que gane…", "Looking for a winning play…");
         public static readonly Text ProofFound = new("¡Demostrado! Hay una jugada que gana (golpes: {0}).", "Proven! A winning play was found (shots: {0}).");
+        public static readonly Text ProofFoundHuman = new("¡Demostrado en {0} golpes! Un jugador como tú tardaría unos {1}.", "Proven in {0} shots! A human-like player takes about {1}.");
         public static readonly Text ProofNotFound = new("No se encontró ninguna jugada que gane en {0} golpes.", "No winning play within {0} shots was found.");
         /// <summary>{0}: the deepest the search looked; {1}: the allowance, which is more.</summary>
         public static readonly Text ProofNotFoundShallow = new("No se encontró ninguna jugada que gane en {0} golpes: la búsqueda no mira más hondo, aunque el hoyo permite {1}.",

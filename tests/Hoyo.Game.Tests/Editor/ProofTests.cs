@@ -56,6 +56,19 @@ public sealed class ProofTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_search_from_the_editor_gives_a_human_estimate_beside_its_proof()
+    {
+        var doc = Built();
+        var job = ProofJob.Search(doc.Level, doc.LevelTheme);
+        Assert.True(job.Wait(TimeSpan.FromMinutes(2)));
+        Assert.NotNull(job.Found);
+        var human = Assert.NotNull(job.HumanEstimate);
+        // The mean of whole rounds, each at most its cap.
+        Assert.InRange(human, 1.0, doc.Level.Estrellas + 3);
+        Assert.Equal(1.0, job.Progress);
+    }
+
+    [Fact]
     public void A_won_play_test_proves_the_course_by_its_own_shots()
     {
         var doc = Built();

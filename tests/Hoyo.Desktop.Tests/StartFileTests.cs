@@ -5,6 +5,7 @@ using Hoyo.Platform.Hosting;
 namespace Hoyo.Desktop.Tests;
 
 /// <summary>Files and settings a run is given are checked before the window opens: a plain sentence and exit 2, nothing written.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class StartFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("hoyo-start-").FullName;

@@ -6,6 +6,7 @@ namespace Hoyo.Desktop.Tests;
 /// Runs the real window (raylib over OpenGL) and looks at its pixels. Needs a display: under CI they
 /// run inside xvfb-run; without one they skip. One class, so the window tests never overlap.
 /// </summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hoyo-window-" + Guid.NewGuid().ToString("N"));

@@ -331,13 +331,21 @@ public sealed class Admin : Behaviour
         var idioma = Preferencias?.Idioma ?? Language.Spanish;
         if (!idioma.IsKnown()) return;
         var banner = LevelCompleted?.GetComponentInChildren<TextLabel>();
-        if (LevelText is not null) LevelText.Text = Custom?.Heading(idioma) ?? NumberText.Of(Texts.Level.Number.In(idioma), level);
+        if (LevelText is not null)
+        {
+            LevelText.Text = Custom?.Heading(idioma) ?? NumberText.Of(Texts.Level.Number.In(idioma), level);
+            // A course's own title may be longer than "Nivel 10": smaller letters keep it clear of the coin count.
+            if (Custom is not null) LevelText.FontSize = HeadingSize(LevelText.Text.Length);
+        }
         if (intentos is not null) intentos.Text = NumberText.Of(Texts.Level.Shots.In(idioma), CantidadDeDisparos);
         if (ContinuarText is not null) ContinuarText.Text = Texts.Level.Continue.In(idioma);
         if (banner is not null) banner.Text = Texts.Level.Completed.In(idioma);
     }
 
     /// <summary>Stars for the current play: s ≤ e, s ≤ 2·(e/3), s ≤ e/3, each independent (integer division).</summary>
+    /// <summary>Letter size of a course's heading on the level plate: 36 up to seven letters, then smaller down to 18, so it fits before the coin count.</summary>
+    public static float HeadingSize(int letters) => letters <= 7 ? 36f : MathF.Max(18f, MathF.Floor(36f * 7f / letters));
+
     public void CalcularEstrellas()
     {
         StarsObtained = 0;

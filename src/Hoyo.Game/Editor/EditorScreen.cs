@@ -29,10 +29,8 @@ public sealed class EditorScreen : Behaviour
     public TextLabel[] Captions = [];
     public Button[] Palette = [];
     public TextLabel[] PaletteTexts = [];
-    public SceneObject[] Rows = [];
-    public TextLabel[] RowNames = [], RowValues = [];
-    public Button[] RowButtons = [];
-    public TextLabel[] RowPlusTexts = [];
+    public PanelRow[] Rows = [];
+    public Button[] ActionButtons = [];
     public SceneObject? ElementActions, RotateAction;
     public TextLabel[] ActionTexts = [];
     public SceneObject? ProofPanel;
@@ -149,7 +147,7 @@ public sealed class EditorScreen : Behaviour
     }
 
     private Button[] AllButtons() => _buttons ??=
-        [.. new[] { UndoButton, RedoButton, GridButton, PlayButton, ProveButton, ShareButton, FileButton, BackButton, MusicButton }.OfType<Button>(), .. Palette, .. RowButtons];
+        [.. new[] { UndoButton, RedoButton, GridButton, PlayButton, ProveButton, ShareButton, FileButton, BackButton, MusicButton }.OfType<Button>(), .. Palette, .. Rows.SelectMany(r => new[] { r.Minus, r.Plus }), .. ActionButtons];
 
     private Button[]? _buttons;
 
@@ -608,13 +606,13 @@ public sealed class EditorScreen : Behaviour
         _rowOf = new (ElementKind, int)[rows.Count];
         for (var i = 0; i < Rows.Length; i++)
         {
-            Rows[i].SetActive(i < rows.Count);
+            Rows[i].Row.SetActive(i < rows.Count);
             if (i >= rows.Count) continue;
-            RowNames[i].Text = rows[i].Name;
-            RowValues[i].Text = rows[i].Value;
+            Rows[i].Name.Text = rows[i].Name;
+            Rows[i].Value.Text = rows[i].Value;
             var chosen = i >= rows.Count - chosenRows;
-            if (2 * i < RowButtons.Length) RowButtons[2 * i].SceneObject.SetActive(!chosen);
-            if (i < RowPlusTexts.Length) RowPlusTexts[i].Text = chosen ? "…" : "+";
+            Rows[i].Minus.SceneObject.SetActive(!chosen);
+            Rows[i].PlusText.Text = chosen ? "…" : "+";
         }
         string[] actions = [Texts.Editor.Rotate.In(lang), Texts.Editor.Duplicate.In(lang), Texts.Editor.Delete.In(lang)];
         for (var i = 0; i < ActionTexts.Length; i++) ActionTexts[i].Text = actions[i];
@@ -642,3 +640,6 @@ public sealed class EditorScreen : Behaviour
         };
     }
 }
+
+/// <summary>One row of the editor's property panel: its object, the name and value it shows, its − and + buttons and the + button's text.</summary>
+public sealed record PanelRow(SceneObject Row, TextLabel Name, TextLabel Value, Button Minus, Button Plus, TextLabel PlusText);

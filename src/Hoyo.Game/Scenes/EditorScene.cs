@@ -90,28 +90,24 @@ public static class EditorScene
         // On the right: the selected element's properties, or the course's.
         Ui.Picture(rt, canvas, new() { Name = "Propiedades", At = new(1162, 376), Size = new(232, 592), Sprite = ArtBook.Panel, Blocks = true });
         var panelTitle = Ui.Label(rt, canvas, new() { Name = "PropiedadesTitulo", At = new(1162, 120), FontSize = 26, Color = Ui.Ink, Width = 210 });
-        var rows = new SceneObject[7];
-        var names = new TextLabel[rows.Length];
-        var values = new TextLabel[rows.Length];
-        var rowButtons = new List<Button>();
-        var plusTexts = new TextLabel[rows.Length];
+        var rows = new PanelRow[7];
         for (var i = 0; i < rows.Length; i++)
         {
             var k = i;
-            rows[i] = Ui.Node(rt, "Fila " + i, canvas, 0, 158 + i * 46);
-            names[i] = Ui.Label(rt, rows[i], new() { Name = "Nombre", At = new(1054, 0), FontSize = 15, Align = TextAlign.Left, Color = Ui.Ink, Width = 94 });
-            values[i] = Ui.Label(rt, rows[i], new() { Name = "Valor", At = new(1177, 0), FontSize = 16, Color = Ui.Ink, Width = 60 });
-            rowButtons.Add(Ui.TextButton(rt, rows[i], new() { Name = RowMinus(i), At = new(1226, 0), Size = new(34, 34), Text = "-", OnClick = () => screen.Step(k, -1), Click = click, FontSize = 22 }).Button);
-            var (plus, plusText) = Ui.TextButton(rt, rows[i], new() { Name = RowPlus(i), At = new(1260, 0), Size = new(34, 34), Text = "+", OnClick = () => screen.Step(k, 1), Click = click, FontSize = 22 });
-            rowButtons.Add(plus);
-            plusTexts[i] = plusText;
+            var row = Ui.Node(rt, "Fila " + i, canvas, 0, 158 + i * 46);
+            var name = Ui.Label(rt, row, new() { Name = "Nombre", At = new(1054, 0), FontSize = 15, Align = TextAlign.Left, Color = Ui.Ink, Width = 94 });
+            var value = Ui.Label(rt, row, new() { Name = "Valor", At = new(1177, 0), FontSize = 16, Color = Ui.Ink, Width = 60 });
+            var minus = Ui.TextButton(rt, row, new() { Name = RowMinus(i), At = new(1226, 0), Size = new(34, 34), Text = "-", OnClick = () => screen.Step(k, -1), Click = click, FontSize = 22 }).Button;
+            var (plus, plusText) = Ui.TextButton(rt, row, new() { Name = RowPlus(i), At = new(1260, 0), Size = new(34, 34), Text = "+", OnClick = () => screen.Step(k, 1), Click = click, FontSize = 22 });
+            rows[i] = new PanelRow(row, name, value, minus, plus, plusText);
         }
         var actions = Ui.Node(rt, "Acciones", canvas, 1162, 0);
         var actionTexts = new List<TextLabel>();
+        var actionButtons = new List<Button>();
         Button Action(string name, float y, Action act, string hint)
         {
             var (b, t) = Ui.TextButton(rt, actions, new() { Name = name, At = new(0, y), Size = new(200, 40), OnClick = act, Hint = hint, Click = click, FontSize = 20 });
-            rowButtons.Add(b);
+            actionButtons.Add(b);
             actionTexts.Add(t);
             return b;
         }
@@ -155,7 +151,8 @@ public static class EditorScene
         screen.ProveButton = prove; screen.ShareButton = share; screen.FileButton = file; screen.BackButton = back;
         screen.Captions = [.. captions];
         screen.Palette = palette; screen.PaletteTexts = paletteTexts;
-        screen.Rows = rows; screen.RowNames = names; screen.RowValues = values; screen.RowButtons = [.. rowButtons]; screen.RowPlusTexts = plusTexts;
+        screen.Rows = rows;
+        screen.ActionButtons = [.. actionButtons];
         screen.ElementActions = actions; screen.ActionTexts = [.. actionTexts]; screen.RotateAction = rotateAction.SceneObject;
         screen.ProofPanel = proofPanel; screen.ProofFill = fill; screen.ProofText = proofText; screen.ProofCancelText = cancelText;
         screen.Entry = entry;

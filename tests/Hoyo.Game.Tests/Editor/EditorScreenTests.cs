@@ -674,11 +674,11 @@ public sealed class EditorScreenTests
         host.Step(2);
 
         var screen = host.Get<EditorScreen>("Editor");
-        var row = Array.FindIndex(screen.RowNames, n => n.Text == name);
-        Assert.True(row >= 0, $"no row named {name}: {string.Join(", ", screen.RowNames.Select(n => n.Text))}");
+        var row = Array.FindIndex(screen.Rows, r => r.Name.Text == name);
+        Assert.True(row >= 0, $"no row named {name}: {string.Join(", ", screen.Rows.Select(r => r.Name.Text))}");
         var (_, size, _) = CourseEdits.Bounds(ed.Document.Level, ed.Selection!.Value);
         var shown = kind == ElementKind.Mover ? size.X : size.X / 2f;
-        Assert.Equal(shown, float.Parse(screen.RowValues[row].Text, System.Globalization.CultureInfo.InvariantCulture), 2);
+        Assert.Equal(shown, float.Parse(screen.Rows[row].Value.Text, System.Globalization.CultureInfo.InvariantCulture), 2);
     }
 
     [Theory]
@@ -696,10 +696,10 @@ public sealed class EditorScreenTests
         host.Step(2);
 
         var screen = host.Get<EditorScreen>("Editor");
-        var row = Array.FindIndex(screen.RowNames, n => n.Text == Texts.Editor.Style.In(language));
-        Assert.Equal(style, screen.RowValues[row].Text);
+        var row = Array.FindIndex(screen.Rows, r => r.Name.Text == Texts.Editor.Style.In(language));
+        Assert.Equal(style, screen.Rows[row].Value.Text);
         ed.Set(ElementProperty.Style, 4);
         host.Step(2);
-        Assert.Equal(kind == ElementKind.Solid ? Texts.Editor.StyleSandTop.In(language) : Texts.Editor.StylePit.In(language), screen.RowValues[row].Text);
+        Assert.Equal(kind == ElementKind.Solid ? Texts.Editor.StyleSandTop.In(language) : Texts.Editor.StylePit.In(language), screen.Rows[row].Value.Text);
     }
 }

@@ -13,6 +13,8 @@ public static class HoyoGame
     /// <summary>Registers the scenes and returns the name of the scene to load first.</summary>
     public static string Setup(GameRuntime runtime, GameOptions options)
     {
+        // What the game keeps for the whole run goes to this runtime, whichever is running on the thread.
+        using var current = runtime.Enter();
         Persistents.Reset();
         runtime.PadBindings = PadLayout.Standard;
         Play.CustomPlay.Current = options.Course;

@@ -25,7 +25,7 @@ public sealed class GameHost
     {
         Runtime = new GameRuntime(store ?? new MemorySettingsStore());
         FrameSeconds = frameSeconds;
-        setup(Runtime);
+        using (Runtime.Enter()) setup(Runtime);
         Runtime.Scenes.Load(firstScene);
         // The first load happens at the end of a frame, like every other.
         Runtime.Frame(0f);

@@ -22,19 +22,41 @@ public sealed class GameRuntime
     private double _accumulator;
 
     [ThreadStatic] private static GameRuntime? _current;
+    [ThreadStatic] private static int _entered;
 
     /// <summary>
-    /// The runtime made or advanced last on this thread, for the game's code that has no runtime at hand;
-    /// a thread runs one game at a time, and a frame or a scene load always runs with its own runtime here.
+    /// The runtime whose frame or set-up is running on this thread (see <see cref="Enter"/>), else the one
+    /// that ran or was made last: for the game's code that has no runtime at hand. A runtime made or run
+    /// inside another's frame (a proof's headless play) is current only while it runs, so the outer one is
+    /// current again after it.
     /// </summary>
     public static GameRuntime? Current => _current;
+
+    /// <summary>Makes this runtime <see cref="Current"/> until the scope ends; inside another runtime's scope, that one is current again after.</summary>
+    public CurrentScope Enter()
+    {
+        var outer = _current;
+        _current = this;
+        _entered++;
+        return new CurrentScope(outer);
+    }
+
+    /// <summary>While it lasts, a runtime is <see cref="Current"/> on this thread.</summary>
+    public readonly struct CurrentScope(GameRuntime? outer) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (--_entered > 0) _current = outer;
+        }
+    }
 
     /// <summary>The game's own objects and state for this running game.</summary>
     public RuntimeServices Services { get; } = new();
 
     public GameRuntime(ISettingsStore store, IInterstitialAdService? ads = null, IAudioOutput? audio = null)
     {
-        _current = this;
+        // Made inside another runtime's frame, it becomes current only when it runs.
+        if (_entered == 0) _current = this;
         Store = store;
         Ads = ads ?? new HouseAdService();
         AudioOutput = audio ?? SilentAudioOutput.Instance;
@@ -214,7 +236,7 @@ public sealed class GameRuntime
     /// </summary>
     public void Frame(float deltaTime)
     {
-        _current = this;
+        using var current = Enter();
         // Frame time comes from outside (a clock, a recording): never negative, not a number or endless.
         deltaTime = deltaTime >= 0f ? MathF.Min(deltaTime, MaxFrameSeconds) : 0f;
         _pad.Step(this);

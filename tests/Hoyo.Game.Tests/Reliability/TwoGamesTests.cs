@@ -35,15 +35,38 @@ public sealed class TwoGamesTests
         Assert.Equal(Language.English, Only<Preferencias>(a, "Preferencias").Idioma);
         Assert.Equal(Language.Spanish, Only<Preferencias>(b, "Preferencias").Idioma);
         Assert.Equal("JUGAR", b.Text(MainMenuScene.PlayButton + " Text"));
-        Assert.Same(Only<AdminMenu>(b, "AdminMenu"), AdminMenu.instance);
 
-        // Each game's editor session is its own: B's has no course open, A's has the one just made.
-        a.Step();
-        var sessionA = EditorSession.Current;
-        b.Step();
-        var sessionB = EditorSession.Current;
+        // Each game's own state, read with that game current: B's menu manager and an editor session with no
+        // course open; A's session holds the course just made.
+        EditorSession sessionA, sessionB;
+        using (a.Runtime.Enter()) sessionA = EditorSession.Current;
+        using (b.Runtime.Enter())
+        {
+            Assert.Same(Only<AdminMenu>(b, "AdminMenu"), AdminMenu.instance);
+            sessionB = EditorSession.Current;
+        }
         Assert.NotSame(sessionA, sessionB);
         Assert.NotNull(sessionA.Editor);
         Assert.Null(sessionB.Editor);
+    }
+
+    [Fact]
+    public void A_game_run_inside_another_games_frame_leaves_the_outer_one_current()
+    {
+        // A proof plays a course headless from inside the editor's frame: what the outer game keeps must
+        // still be its own once the inner game has been made and stepped.
+        var outer = Start();
+        EditorSession? during = null, after = null;
+        using (outer.Runtime.Enter())
+        {
+            var before = EditorSession.Current;
+            var inner = Start();
+            inner.Step(3);
+            during = EditorSession.Current;
+            Assert.Same(before, during);
+        }
+        outer.Step();
+        using (outer.Runtime.Enter()) after = EditorSession.Current;
+        Assert.Same(during, after);
     }
 }

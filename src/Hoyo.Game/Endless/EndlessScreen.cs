@@ -43,8 +43,15 @@ public sealed class EndlessScreen : Behaviour
             Say(check.IsCompletedSuccessfully && check.Result is { } t ? t.In(Lang) : Texts.Endless.CodeDamaged.In(Lang));
         }
         if (_messageFor > 0f && (_messageFor -= DeltaTime) <= 0f) MessageBar?.SetActive(false);
+        // The words change only as the background work and the records do: a few times a second is enough,
+        // and spares building their strings and reading the save every frame.
+        if (--_refreshIn > 0) return;
+        _refreshIn = RefreshFrames;
         Refresh();
     }
+
+    private const int RefreshFrames = 6;
+    private int _refreshIn;
 
     private void Refresh()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoyo.Game.Levels;
+using Hoyo.Game.Localization;
 using Hoyo.Game.State;
 
 namespace Hoyo.Game.Editor;
@@ -30,6 +31,16 @@ public sealed class EditorSession(CourseLibrary library)
 
     /// <summary>The course open in the editor and its name in the library.</summary>
     public CourseEditor? Editor { get; private set; }
+
+    /// <summary>The open course's editor; a blank course is made and opened when none is (the editor started on its own).</summary>
+    public CourseEditor OpenEditor
+    {
+        get
+        {
+            if (Editor is null) Open(Library.Add(CourseDocument.Blank()));
+            return Editor!;
+        }
+    }
     public string? CourseId { get; private set; }
 
     /// <summary>The view: centre and half-height in world units; null until the editor frames the map.</summary>
@@ -85,5 +96,18 @@ public sealed class EditorSession(CourseLibrary library)
         if (Editor is null || CourseId is null || Editor.Version == _savedVersion) return;
         Library.Save(CourseId, Editor.Document);
         _savedVersion = Editor.Version;
+    }
+
+    /// <summary>Keeps the open course as <see cref="Save"/> does; a write that fails says so (the session still holds the course while the game runs).</summary>
+    public void Keep(Language lang)
+    {
+        try
+        {
+            Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say(Texts.Editor.SaveFailed.Format(lang, e.Message));
+        }
     }
 }

@@ -36,7 +36,7 @@ public sealed class EditorScreenTests
         return true;
     }
 
-    private static Vector2 Screen(GameHost host, Vector2 world) => host.Get<EditorScreen>("Editor").View!.WorldToScreenPoint(world);
+    private static Vector2 Screen(GameHost host, Vector2 world) => host.Get<EditorScreen>("Editor").Parts.View.WorldToScreenPoint(world);
 
     private static void Ctrl(GameHost host, Key key)
     {
@@ -106,7 +106,7 @@ public sealed class EditorScreenTests
         host.Runtime.FeedKeyHeld(Key.Shift, true);
         host.PressKey(Key.Left);
         host.Runtime.FeedKeyHeld(Key.Shift, false);
-        Assert.Equal(10f + EditorScreen.Grid - EditorScreen.FineStep, ed.Document.Level.Bumpers[2].At.X, 4);
+        Assert.Equal(10f + EditorScreen.Grid - EditorKeys.FineStep, ed.Document.Level.Bumpers[2].At.X, 4);
         Assert.False(host.Runtime.Focus.Visible);
 
         // With nothing selected the arrows go back to the focus, and Enter clicks what it is on.
@@ -403,7 +403,7 @@ public sealed class EditorScreenTests
         host.Runtime.Clipboard.SetText("before");
         // The first share asks the author's name, once; then it asks about the proof.
         Ctrl(host, Key.C);
-        Assert.True(host.Get<EditorScreen>("Editor").Entry!.IsOpen);
+        Assert.True(host.Get<EditorScreen>("Editor").Parts.Entry.IsOpen);
         foreach (var c in "Ana") host.Runtime.FeedChar(c);
         host.Step();
         host.PressKey(Key.Enter);
@@ -525,7 +525,7 @@ public sealed class EditorScreenTests
         {
             var d = session.Editor!.Document.Level;
             foreach (var p in new[] { d.Start, d.Goal.At, d.Coins[0], d.Coins[1], d.Coins[2] })
-                Assert.True(EditorScreen.OverCourse(Screen(host, p)), $"{p} is drawn at {Screen(host, p)}, outside the free area");
+                Assert.True(EditorView.OverCourse(Screen(host, p)), $"{p} is drawn at {Screen(host, p)}, outside the free area");
         }
         AllShown();
         // Panned and zoomed away, then framed again with A.
@@ -615,7 +615,7 @@ public sealed class EditorScreenTests
         var (host, session) = OpenNew();
         var fine = host.Get<LineRenderer>("Rejilla fina");
         var whole = host.Get<LineRenderer>("Rejilla entera");
-        var view = host.Get<EditorScreen>("Editor").View!;
+        var view = host.Get<EditorScreen>("Editor").Parts.View;
         Assert.True(session.Snap);
 
         void Covers(LineRenderer line, float step, bool skipsWhole)
@@ -674,11 +674,11 @@ public sealed class EditorScreenTests
         host.Step(2);
 
         var screen = host.Get<EditorScreen>("Editor");
-        var row = Array.FindIndex(screen.Rows, r => r.Name.Text == name);
-        Assert.True(row >= 0, $"no row named {name}: {string.Join(", ", screen.Rows.Select(r => r.Name.Text))}");
+        var row = Array.FindIndex(screen.Parts.Panel.Rows, r => r.Name.Text == name);
+        Assert.True(row >= 0, $"no row named {name}: {string.Join(", ", screen.Parts.Panel.Rows.Select(r => r.Name.Text))}");
         var (_, size, _) = CourseEdits.Bounds(ed.Document.Level, ed.Selection!.Value);
         var shown = kind == ElementKind.Mover ? size.X : size.X / 2f;
-        Assert.Equal(shown, float.Parse(screen.Rows[row].Value.Text, System.Globalization.CultureInfo.InvariantCulture), 2);
+        Assert.Equal(shown, float.Parse(screen.Parts.Panel.Rows[row].Value.Text, System.Globalization.CultureInfo.InvariantCulture), 2);
     }
 
     [Theory]
@@ -696,10 +696,10 @@ public sealed class EditorScreenTests
         host.Step(2);
 
         var screen = host.Get<EditorScreen>("Editor");
-        var row = Array.FindIndex(screen.Rows, r => r.Name.Text == Texts.Editor.Style.In(language));
-        Assert.Equal(style, screen.Rows[row].Value.Text);
+        var row = Array.FindIndex(screen.Parts.Panel.Rows, r => r.Name.Text == Texts.Editor.Style.In(language));
+        Assert.Equal(style, screen.Parts.Panel.Rows[row].Value.Text);
         ed.Set(ElementProperty.Style, 4);
         host.Step(2);
-        Assert.Equal(kind == ElementKind.Solid ? Texts.Editor.StyleSandTop.In(language) : Texts.Editor.StylePit.In(language), screen.Rows[row].Value.Text);
+        Assert.Equal(kind == ElementKind.Solid ? Texts.Editor.StyleSandTop.In(language) : Texts.Editor.StylePit.In(language), screen.Parts.Panel.Rows[row].Value.Text);
     }
 }

@@ -139,7 +139,7 @@ public sealed class Body : Component
         set
         {
             if (value is not { } m || Native is not { } n) return;
-            lock (PhysicsWorld.AetherLock) n.SetTransform(PhysicsWorld.ToAether(m.Position), m.Rotation);
+            n.SetTransform(PhysicsWorld.ToAether(m.Position), m.Rotation);
             n.LinearVelocity = PhysicsWorld.ToAether(m.Velocity);
             n.AngularVelocity = m.AngularVelocity;
             _velocity = m.Velocity;

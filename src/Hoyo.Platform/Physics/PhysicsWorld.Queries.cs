@@ -2,7 +2,6 @@ using System.Numerics;
 using Hoyo.Platform.Scenes;
 using AAABB = nkast.Aether.Physics2D.Collision.AABB;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using NChain = nkast.Aether.Physics2D.Collision.Shapes.ChainShape;
 using NCircle = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
 using NEdge = nkast.Aether.Physics2D.Collision.Shapes.EdgeShape;
 using NFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
@@ -50,13 +49,18 @@ public sealed partial class PhysicsWorld
         distance = float.MaxValue;
         nearest = point;
         if (!_entries.TryGetValue(collider.SceneObject, out var e) || e.Native is not { } body) return false;
+        // A polyline collider is one fixture a segment: the nearest of them, the first on a tie.
+        var found = false;
         foreach (var f in body.FixtureList)
         {
             if (f.Tag != collider) continue;
-            distance = Distance(f, point, out nearest);
-            return true;
+            var d = Distance(f, point, out var p);
+            if (found && d >= distance) continue;
+            distance = d;
+            nearest = p;
+            found = true;
         }
-        return false;
+        return found;
     }
 
     private bool Cast(Vector2 from, Vector2 to, float radius, int layer, SceneObject? ignore, out CircleHit hit)
@@ -190,19 +194,6 @@ public sealed partial class PhysicsWorld
             case NEdge edge:
                 d = SegmentDistance(ToNumerics(edge.Vertex1), ToNumerics(edge.Vertex2), local, out p) - edge.Radius;
                 break;
-            case NChain chain:
-                {
-                    d = float.MaxValue;
-                    p = local;
-                    var v = chain.Vertices;
-                    for (var i = 0; i + 1 < v.Count; i++)
-                    {
-                        var di = SegmentDistance(ToNumerics(v[i]), ToNumerics(v[i + 1]), local, out var pi);
-                        if (di < d) { d = di; p = pi; }
-                    }
-                    d -= chain.Radius;
-                    break;
-                }
             default:
                 point = c;
                 return float.MaxValue;

@@ -26,10 +26,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Length of one fixed step in seconds.</summary>
     public const float StepSeconds = 1f / 60f;
 
-    // Aether evaluates chain contacts through a static scratch edge shared by every world, so worlds
-    // on different threads (parallel tests, tools) take turns to build and step.
-    internal static readonly Lock AetherLock = new();
-
     private readonly NWorld _world;
     private readonly Dictionary<SceneObject, Entry> _entries = [];
     private readonly List<Entry> _order = [];
@@ -160,7 +156,7 @@ public sealed partial class PhysicsWorld
     internal void EnsureCreated(SceneObject obj)
     {
         if (_entries.TryGetValue(obj, out var e) && (e.Native is null || e.ShapeDirty))
-            lock (AetherLock) Build(e);
+            Build(e);
     }
 
     /// <summary>
@@ -171,18 +167,15 @@ public sealed partial class PhysicsWorld
     internal void PlaceHeld(SceneObject obj, Vector2 at, float rotation)
     {
         if (!_entries.TryGetValue(obj, out var e) || e.BodyComponent?.Type is not BodyType.Dynamic and not null) return;
-        lock (AetherLock)
-        {
-            if (e.Native is null || e.ShapeDirty) Build(e);
-            if (!e.InWorld || e.BodyComponent is null) return;
-            var native = e.Native!;
-            _world.Remove(native);
-            _world.Add(native);
-            native.SetTransform(ToAether(at), rotation * (MathF.PI / 180f));
-            native.LinearVelocity = AVector2.Zero;
-            native.AngularVelocity = 0f;
-            native.Awake = false;
-        }
+        if (e.Native is null || e.ShapeDirty) Build(e);
+        if (!e.InWorld || e.BodyComponent is null) return;
+        var native = e.Native!;
+        _world.Remove(native);
+        _world.Add(native);
+        native.SetTransform(ToAether(at), rotation * (MathF.PI / 180f));
+        native.LinearVelocity = AVector2.Zero;
+        native.AngularVelocity = 0f;
+        native.Awake = false;
         var t = obj.Transform;
         t.Position = new Vector3(at.X, at.Y, t.Position.Z);
         t.SetRotationZ(rotation);
@@ -212,53 +205,50 @@ public sealed partial class PhysicsWorld
             _orderDirty = false;
             _syncAll = true;
         }
-        lock (AetherLock)
+        var allocatedBefore = CountLibraryAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        if (_syncAll)
         {
-            var allocatedBefore = CountLibraryAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
-            if (_syncAll)
+            // Handlers run after this step may ask for another one.
+            _syncAll = false;
+            foreach (var e in _dirty) e.Dirty = false;
+            _dirty.Clear();
+            _moving.Clear();
+            foreach (var e in _order)
             {
-                // Handlers run after this step may ask for another one.
-                _syncAll = false;
-                foreach (var e in _dirty) e.Dirty = false;
-                _dirty.Clear();
-                _moving.Clear();
-                foreach (var e in _order)
-                {
-                    SyncBefore(e);
-                    if (e.BodyComponent is not null && e.InWorld) _moving.Add(e);
-                }
+                SyncBefore(e);
+                if (e.BodyComponent is not null && e.InWorld) _moving.Add(e);
             }
-            else if (_dirty.Count > 0)
-            {
-                foreach (var e in _moving)
-                {
-                    if (e.Dirty) continue;
-                    e.Dirty = true;
-                    _dirty.Add(e);
-                }
-                SortBySerial(_dirty);
-                foreach (var e in _dirty)
-                {
-                    e.Dirty = false;
-                    if (e.Removed) continue;
-                    var wasIn = e.InWorld;
-                    SyncBefore(e);
-                    if (e.BodyComponent is null || wasIn == e.InWorld) continue;
-                    if (e.InWorld) _moving.Insert(~_moving.BinarySearch(e, SerialOrder.Instance), e);
-                    else _moving.Remove(e);
-                }
-                _dirty.Clear();
-            }
-            else
-            {
-                foreach (var e in _moving) SyncBefore(e);
-            }
-            // The step clears the forces itself (Aether's AutoClearForces).
-            var stepStarted = TimeLibrarySteps ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
-            _world.Step(StepSeconds);
-            if (TimeLibrarySteps) LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - stepStarted;
-            if (CountLibraryAllocations) LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         }
+        else if (_dirty.Count > 0)
+        {
+            foreach (var e in _moving)
+            {
+                if (e.Dirty) continue;
+                e.Dirty = true;
+                _dirty.Add(e);
+            }
+            SortBySerial(_dirty);
+            foreach (var e in _dirty)
+            {
+                e.Dirty = false;
+                if (e.Removed) continue;
+                var wasIn = e.InWorld;
+                SyncBefore(e);
+                if (e.BodyComponent is null || wasIn == e.InWorld) continue;
+                if (e.InWorld) _moving.Insert(~_moving.BinarySearch(e, SerialOrder.Instance), e);
+                else _moving.Remove(e);
+            }
+            _dirty.Clear();
+        }
+        else
+        {
+            foreach (var e in _moving) SyncBefore(e);
+        }
+        // The step clears the forces itself (Aether's AutoClearForces).
+        var stepStarted = TimeLibrarySteps ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        _world.Step(StepSeconds);
+        if (TimeLibrarySteps) LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - stepStarted;
+        if (CountLibraryAllocations) LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         foreach (var e in _moving) SyncAfter(e);
         Dispatch();
     }
@@ -392,11 +382,9 @@ public sealed partial class PhysicsWorld
         foreach (var c in obj.Components)
         {
             if (c is not Collider col) continue;
-            var f = CreateFixture(native, col, obj.Name);
-            f.Tag = col;
-            f.IsSensor = col.IsTrigger;
-            f.Friction = col.Friction;
-            f.Restitution = col.Restitution;
+            if (col is EdgeCollider { Points.Length: > 2 } line)
+                foreach (var segment in ChainSegment.Of(Verts(line.Points, col.Offset))) Configure(native.CreateFixture(segment), col);
+            else Configure(CreateFixture(native, col, obj.Name), col);
         }
         e.Native = native;
         e.BodyComponent = bodyComponent;
@@ -420,6 +408,14 @@ public sealed partial class PhysicsWorld
             for (var t = obj.Transform; t is not null; t = t.Parent) t.PhysicsWatched = true;
     }
 
+    private static void Configure(NFixture f, Collider col)
+    {
+        f.Tag = col;
+        f.IsSensor = col.IsTrigger;
+        f.Friction = col.Friction;
+        f.Restitution = col.Restitution;
+    }
+
     private static NFixture CreateFixture(NBody native, Collider col, string owner)
     {
         var o = ToAether(col.Offset);
@@ -436,9 +432,7 @@ public sealed partial class PhysicsWorld
                 return native.CreatePolygon(Verts(p.Points, col.Offset), col.Density);
             case EdgeCollider ed:
                 if (ed.Points.Length < 2) throw new InvalidOperationException($"edge collider of '{owner}' needs at least 2 points");
-                return ed.Points.Length == 2
-                    ? native.CreateEdge(ToAether(ed.Points[0] + col.Offset), ToAether(ed.Points[1] + col.Offset))
-                    : native.CreateChainShape(Verts(ed.Points, col.Offset));
+                return native.CreateEdge(ToAether(ed.Points[0] + col.Offset), ToAether(ed.Points[1] + col.Offset));
             default:
                 throw new NotSupportedException(col.GetType().Name);
         }

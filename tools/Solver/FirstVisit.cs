@@ -64,9 +64,10 @@ public static class FirstVisit
         sb.AppendLine($"    dotnet run --project tools/Solver -c Release -- --novice --rounds {rounds}").AppendLine();
         sb.AppendLine($"Each hole played {rounds} times, each time as a first visit, by a player that knows no solution and");
         sb.AppendLine("tries no shot in its head (tools/Solver/Novice.cs). It sees the course as the map shows it and, while");
-        sb.AppendLine("aiming, the game's dotted arc up to where the ball first meets a solid, but only within the screen");
-        sb.AppendLine("around the ball. It sweeps directions (every 3°) and thirteen pulls, judges each arc by the distance");
-        sb.AppendLine("along the course from where the ball seems to end (the arc's end plus the run it has learnt to expect)");
+        sb.AppendLine("aiming, what the game's preview draws (the arc up to where the ball first meets a solid, through a");
+        sb.AppendLine("portal if it enters one, the first bounce and the start of the roll), but only within the screen");
+        sb.AppendLine("around the ball. It sweeps directions (every 3°) and thirteen pulls, judges each shot by the distance");
+        sb.AppendLine("along the course from where the ball seems to end (the preview's end plus the run it has learnt to expect)");
         sb.AppendLine("to the cup, with a person's error of judgement, and counts a spot out of sight as a guess. It waits");
         sb.AppendLine("1.5 to 5 s at rest before each shot and misses with the same hand as the human-like player (1°, 3 %).");
         sb.AppendLine("After each shot it learns how far the ball runs on after landing, and remembers what each shot it");

@@ -10,15 +10,16 @@ namespace Hoyo.Tools.Solver;
 
 /// <summary>
 /// A player meeting a hole for the first time. It knows no solution and plays no shot in its head: it sees
-/// the course as the map view shows it, and while aiming the dotted arc the game draws (the real flight up
-/// to where the ball first meets a solid, but only on the part of the screen around the ball). It sweeps
+/// the course as the map view shows it, and while aiming what the game's preview draws (the real flight up
+/// to where the ball first meets a solid, its first bounce and the start of the roll, through portals too,
+/// but only on the part of the screen around the ball). It sweeps
 /// the aim over directions and pulls, judges each arc by where it looks like the ball will end up (the
 /// spot the arc meets, plus the roll it has learnt to expect) and how far that is from the cup along the
 /// course, picks the best it judges (with a person's error of judgement), waits a human time, and shoots
 /// with a steady hand's miss. After each shot it learns: how far the ball runs on after it lands, and what
 /// each shot it played from a spot really did, which it trusts over its guess when it aims from there again.
-/// It thinks of portals only as the arc shows them (a ball that enters one comes out of its partner), and
-/// plans a route through them only when no other route reaches the cup.
+/// It knows what portals do only as the preview shows it, and plans a route through them only when no other
+/// route reaches the cup.
 /// </summary>
 public sealed class Novice(LevelData data, int seed)
 {
@@ -67,7 +68,7 @@ public sealed class Novice(LevelData data, int seed)
         var admin = host.Get<Admin>("Admin");
         var ball = host.Find("Bola");
         var body = ball.GetComponent<Body>()!;
-        var path = new FlightPath();
+        var preview = host.Get<AimPreview>("Drag Line");
         var memory = new List<Memory>();
         var rollSeconds = 0.25f;
         for (var shot = 0; shot < Cap; shot++)
@@ -79,9 +80,8 @@ public sealed class Novice(LevelData data, int seed)
             (float Value, Vector2 Contact, float Vx) Look(float a, float pull)
             {
                 var stroke = Stroke.Of(a, pull / Stroke.FullPullPixels * 100f);
-                var v0 = body.Velocity + stroke.Flight * drag.fuerza / body.Mass;
-                path.Trace(host.Runtime.Physics, ball, v0, 0.3f, body.LinearDrag, body.GravityScale, body.Mass);
-                return Judge(path, origin, here, missing, rollSeconds);
+                preview.Forecast(body.Velocity + stroke.Flight * drag.fuerza / body.Mass);
+                return Judge(preview, origin, here, missing, rollSeconds);
             }
             // A sweep over the aim, then the few arcs that look best nudged by a degree and a few per cent, each
             // judged with its neighbours: an arc that only just grazes its target is no plan for a hand that misses.
@@ -124,48 +124,56 @@ public sealed class Novice(LevelData data, int seed)
 
     private static Vector2 Pos(Hoyo.Platform.Scenes.SceneObject o) => new(o.Transform.Position.X, o.Transform.Position.Y);
 
-    /// <summary>How good an arc looks: the distance still to go from where the ball seems to end, with what it seems to risk.</summary>
-    private (float Value, Vector2 Contact, float Vx) Judge(FlightPath path, Vector2 origin, Vector2 here, int missing, float rollSeconds)
+    /// <summary>How good a shot looks as the preview shows it (arc, first bounce, roll): the distance still to go from where the ball seems to end, with what it seems to risk.</summary>
+    private (float Value, Vector2 Contact, float Vx) Judge(AimPreview preview, Vector2 origin, Vector2 here, int missing, float rollSeconds)
     {
-        var pts = path.Points;
         // While aiming the camera widens up to 1.6 times to hold the ball and the spot the arc meets.
         var halfH = LevelScene.CameraSize * 1.6f;
         var halfW = halfH * 16f / 9f;
         bool OnScreen(Vector2 p) => MathF.Abs(p.X - here.X) < halfW && MathF.Abs(p.Y - here.Y) < halfH;
         var left = missing;
         var dry = false;
-        for (var i = 1; i < pts.Length; i++)
+        (float, Vector2, float)? Along(FlightPath path)
         {
-            var p = pts[i] - origin;
-            // A ball seen flying into spikes, a pit or out of the course is a shot thrown away.
-            if (data.Dead.Any(z => Field.Inside(z, p, 0f))) return (OnScreen(p) ? 500f : 50f + Value(p, left), p, 0f);
-            for (var c = 0; c < 3; c++)
-                if ((left & (1 << c)) != 0 && Vector2.Distance(p, data.Coins[c]) < 0.55f) left &= ~(1 << c);
-            if (Field.Inside(data.Goal, p, 0f)) return (Value(p, left) + 0.2f, p, 0f);
-            foreach (var portal in data.Portals)
-                if (Vector2.Distance(p, portal.At) < portal.Radius + 0.2f)
-                {
-                    var exit = data.Portals.First(q => q.Id == portal.Partner).Exit;
-                    return (Value(exit, left) + 1.5f, exit, 0f);
-                }
-            // Water counts where the arc goes into it; a ball lying in a pond is shot out of it.
-            var wet = data.Water.Any(w => Field.Inside(w, p, 0f));
-            if (wet && dry) return (Value(p, left) + 4f, p, 0f);
-            dry |= !wet;
+            var pts = path.Points;
+            for (var i = 1; i < pts.Length; i++)
+            {
+                var p = pts[i] - origin;
+                // A ball seen flying into spikes, a pit or out of the course is a shot thrown away.
+                if (data.Dead.Any(z => Field.Inside(z, p, 0f))) return (OnScreen(p) ? 500f : 50f + Value(p, left), p, 0f);
+                for (var c = 0; c < 3; c++)
+                    if ((left & (1 << c)) != 0 && Vector2.Distance(p, data.Coins[c]) < 0.55f) left &= ~(1 << c);
+                if (Field.Inside(data.Goal, p, 0f)) return (Value(p, left) + 0.2f, p, 0f);
+                // Water counts where the arc goes into it; a ball lying in a pond is shot out of it.
+                var wet = data.Water.Any(w => Field.Inside(w, p, 0f));
+                if (wet && dry) return (Value(p, left) + 4f, p, 0f);
+                dry |= !wet;
+            }
+            return null;
         }
-        var end = path.End - origin;
+        var path = preview.Path;
+        if (Along(path) is { } early) return early;
+        if (preview.Bounces && Along(preview.Bounce) is { } later) return later;
+        if (preview.DropsInto is { } drop) return (OnScreen(drop - origin) ? 500f : 50f + Value(drop - origin, left), drop - origin, 0f);
+        var last = preview.Bounces ? preview.Bounce : path;
+        var end = last.End - origin;
+        var pts = last.Points;
         var prev = pts.Length > 1 ? pts[^2] - origin : end;
         var vx = (end.X - prev.X) * 60f;
-        var guess = end;
-        if (path.Hit && path.Contact.Normal.Y > 0.5f)
-        {
-            // Landing on a floor: it will run on along it for a while.
-            guess = end + new Vector2(vx * rollSeconds, 0f);
-        }
-        var value = Value(guess, left);
+        var guess = preview.LandingEnd - origin;
+        // Where the preview shows no roll, or the longest it shows, on a floor it met, the player expects the
+        // ball to run on for a while.
+        var shownRoll = Vector2.Distance(preview.Roll.From, preview.Roll.To);
+        if ((shownRoll == 0f || shownRoll > AimPreview.RollShown - 0.05f) && last.Hit && last.Contact.Normal.Y > 0.5f)
+            guess = MathF.Abs(vx * rollSeconds) > shownRoll ? end + new Vector2(vx * rollSeconds, 0f) : guess;
+        // A ball seen striking a wall or the underside of a roof does not stay there: it comes back off it by
+        // a share of its speed, and the player cannot say quite where.
+        var wall = last.Hit && last.Contact.Normal.Y <= 0.5f && preview.Roll.To == preview.Roll.From;
+        if (wall) guess = end + last.Contact.Normal * MathF.Min(3f, 0.3f * last.EndVelocity.Length() * rollSeconds * 2f);
+        var value = Value(guess, left) + (wall ? 0.5f + MathF.Abs(Normal()) * 1.5f : 0f);
         // Where the ring falls out of sight, or the arc runs out, the player can only guess from the map.
-        if (!OnScreen(end) || !path.Hit) value += MathF.Abs(Normal()) * 2.5f + 1f;
-        if (data.Sand.Any(s => Field.Inside(s, end, 0.2f))) value += 1f;
+        if (!OnScreen(path.End - origin) || !path.Hit) value += MathF.Abs(Normal()) * 2.5f + 1f;
+        if (data.Sand.Any(s => Field.Inside(s, guess, 0.2f))) value += 1f;
         return (value, end, vx);
     }
 

@@ -41,6 +41,7 @@ public sealed class AimPreview : Behaviour
     private LineRenderer? _bounceLine;
     private LineRenderer? _rollLine;
     private LineRenderer? _outLine;
+    private LineRenderer? _bounceOutLine;
     private SceneObject? _mark;
     private SpriteRenderer? _markRenderer;
     private Body? _body;
@@ -57,6 +58,9 @@ public sealed class AimPreview : Behaviour
 
     /// <summary>The stretch of roll shown, from its start to its end (equal when there is none).</summary>
     public (Vector2 From, Vector2 To) Roll { get; private set; }
+
+    /// <summary>Where the roll shown drops the ball into a hazard, when it does (the red warning ring).</summary>
+    public Vector2? DropsInto { get; private set; }
 
     /// <summary>What the ring says the ball lands on.</summary>
     public Landing LandsOn { get; private set; }
@@ -100,6 +104,7 @@ public sealed class AimPreview : Behaviour
         _rollLine = Dots("Aim Preview Roll", new WidthCurve(0.1f, 0.03f), new Color(255, 255, 255, 150), 59, 2);
         _rollLine.DashLength = 0.07f;
         _outLine = Dots("Aim Preview Out", new WidthCurve(0.15f, 0.06f), new Color(255, 255, 255, 220), 59, Points);
+        _bounceOutLine = Dots("Aim Preview Bounce Out", new WidthCurve(0.1f, 0.05f), new Color(255, 255, 255, 150), 59, BouncePoints);
         _mark = Runtime.Scenes.Create("Aim Mark", SceneObject);
         _markRenderer = _mark.AddComponent<SpriteRenderer>(r => { r.Sprite = ArtBook.Ring; r.Size = new Vector2(MarkSize, MarkSize); r.SortingOrder = 59; });
         _mark.SetActive(false);
@@ -135,19 +140,38 @@ public sealed class AimPreview : Behaviour
         {
             _bounceLine.Enabled = _rollLine.Enabled = false;
             if (_outLine is not null) _outLine.Enabled = false;
+            if (_bounceOutLine is not null) _bounceOutLine.Enabled = false;
             _warning?.SetActive(false);
             Bounces = false;
             Roll = default;
+            DropsInto = null;
             if (_mark.ActiveSelf) _mark.SetActive(false);
             return;
         }
-        GatherMovers();
         // The shot's impulse adds to whatever velocity the ball has (it may still drift in sand or water).
-        var mass = _body.Mass;
-        var v0 = _body.Velocity + new Vector2(d.X, d.Y) * Drag.fuerza / mass;
-        var radius = _circle?.Radius ?? 0.3f;
-        _path.Trace(Runtime.Physics, Ball, v0, radius, _body.LinearDrag, _body.GravityScale, mass);
+        Forecast(_body.Velocity + new Vector2(d.X, d.Y) * Drag.fuerza / _body.Mass);
+        Draw();
+    }
 
+    /// <summary>
+    /// Traces what the preview shows for a shot leaving the ball at <paramref name="velocity"/>, without drawing
+    /// it: the arc (<see cref="Path"/>), the first bounce (<see cref="Bounce"/>, <see cref="Bounces"/>), the roll
+    /// (<see cref="Roll"/>), what the ring says it lands on (<see cref="LandsOn"/>) and where a roll drops the
+    /// ball into a hazard (<see cref="DropsInto"/>). The aiming draws this each frame; a player model reads it.
+    /// </summary>
+    public void Forecast(Vector2 velocity)
+    {
+        if (Ball is null || _body is null) return;
+        GatherMovers();
+        var radius = _circle?.Radius ?? 0.3f;
+        _path.Trace(Runtime.Physics, Ball, velocity, radius, _body.LinearDrag, _body.GravityScale, _body.Mass);
+        LandsOn = _path.Lost ? Landing.Hazard : _path.InWater ? Landing.Water : _path.InSand ? Landing.Sand
+            : _path.Hit ? SurfaceOf(_path.Contact.Collider) : Landing.Grass;
+        AfterTouch(radius, _body.Mass);
+    }
+
+    private void Draw()
+    {
         var points = _path.Points;
         var last = points.Length - 1 + (_path.Hit ? 1 : 0);
         // Through a portal the arc is drawn in two pieces, into the portal and out of its partner.
@@ -156,55 +180,35 @@ public sealed class AimPreview : Behaviour
         for (var i = 0; i < Points; i++)
         {
             var p = At(_path, into * (float)i / (Points - 1));
-            _line.SetPosition(i, new Vector3(p, 0f));
-            _shade.SetPosition(i, new Vector3(p, 0f));
+            _line!.SetPosition(i, new Vector3(p, 0f));
+            _shade!.SetPosition(i, new Vector3(p, 0f));
         }
         _outLine!.Enabled = jump > 0;
         if (jump > 0)
             for (var i = 0; i < Points; i++)
                 _outLine.SetPosition(i, new Vector3(At(_path, jump + (last - jump) * (float)i / (Points - 1)), 0f));
         var ringShown = _path.Hit || _path.Lost;
-        if (_mark.ActiveSelf != ringShown) _mark.SetActive(ringShown);
+        if (_mark!.ActiveSelf != ringShown) _mark.SetActive(ringShown);
         if (_path.Lost) _mark.Transform.Position = new Vector3(_path.End, 0f);
-        else if (_path.Hit) _mark.Transform.Position = new Vector3(Putt(radius) ?? _path.Contact.Point, 0f);
-        LandsOn = _path.Lost ? Landing.Hazard : _path.InWater ? Landing.Water : _path.InSand ? Landing.Sand
-            : _path.Hit ? SurfaceOf(_path.Contact.Collider) : Landing.Grass;
+        else if (_path.Hit) _mark.Transform.Position = new Vector3(Putt(_circle?.Radius ?? 0.3f) ?? _path.Contact.Point, 0f);
         if (_markRenderer is not null) _markRenderer.Color = ColourOf(LandsOn);
-        AfterTouch(radius, mass);
-    }
-
-    // The first bounce and the start of the roll, from the first touch.
-    private void AfterTouch(float radius, float mass)
-    {
-        Bounces = false;
-        Roll = default;
-        _warning?.SetActive(false);
-        // Sand and water hold the ball where it lands: nothing follows.
-        if (_path.Hit && LandsOn is not (Landing.Sand or Landing.Water or Landing.Hazard))
+        if (_warning is not null)
         {
-            var (bounce, slide) = Touch(_path.EndVelocity, _path.Contact.Normal, _path.Contact.Collider);
-            if (bounce.LengthSquared() > 0f)
-            {
-                var from = _path.Contact.Centre + _path.Contact.Normal * 0.02f;
-                _bounce.Trace(Runtime.Physics, Ball!, from, bounce, radius, _body!.LinearDrag, _body.GravityScale, mass, BounceSteps, _path.Count);
-                Bounces = _bounce.Count > 2 && !_bounce.Lost;
-                if (Bounces && _bounce.Hit)
-                {
-                    var (again, roll) = Touch(_bounce.EndVelocity, _bounce.Contact.Normal, _bounce.Contact.Collider);
-                    // A second bounce is left for the player to judge; only a ball that settles on it rolls here.
-                    if (again.LengthSquared() == 0f) Roll = RollFrom(_bounce.Contact.Centre, roll, _bounce.Contact.Normal);
-                }
-            }
-            else
-            {
-                Roll = RollFrom(_path.Contact.Centre, slide, _path.Contact.Normal);
-            }
+            _warning.SetActive(DropsInto is not null);
+            if (DropsInto is { } lost) _warning.Transform.Position = new Vector3(lost, 0f);
         }
+        // A bounce through a portal is drawn as the arc is, in two pieces.
         _bounceLine!.Enabled = Bounces;
+        _bounceOutLine!.Enabled = Bounces && _bounce.JumpAt > 0;
         if (Bounces)
         {
-            var last = _bounce.Points.Length - 1 + (_bounce.Hit ? 1 : 0);
-            for (var i = 0; i < BouncePoints; i++) _bounceLine.SetPosition(i, new Vector3(At(_bounce, last * (float)i / (BouncePoints - 1)), 0f));
+            var bounceLast = _bounce.Points.Length - 1 + (_bounce.Hit ? 1 : 0);
+            var bounceJump = _bounce.JumpAt;
+            var bounceInto = bounceJump > 0 ? bounceJump - 1 : bounceLast;
+            for (var i = 0; i < BouncePoints; i++) _bounceLine.SetPosition(i, new Vector3(At(_bounce, bounceInto * (float)i / (BouncePoints - 1)), 0f));
+            if (bounceJump > 0)
+                for (var i = 0; i < BouncePoints; i++)
+                    _bounceOutLine.SetPosition(i, new Vector3(At(_bounce, bounceJump + (bounceLast - bounceJump) * (float)i / (BouncePoints - 1)), 0f));
         }
         var rolls = Roll.To != Roll.From;
         _rollLine!.Enabled = rolls;
@@ -212,6 +216,33 @@ public sealed class AimPreview : Behaviour
         {
             _rollLine.SetPosition(0, new Vector3(Roll.From, 0f));
             _rollLine.SetPosition(1, new Vector3(Roll.To, 0f));
+        }
+    }
+
+    // The first bounce and the start of the roll, from the first touch.
+    private void AfterTouch(float radius, float mass)
+    {
+        Bounces = false;
+        Roll = default;
+        DropsInto = null;
+        // Sand and water hold the ball where it lands: nothing follows.
+        if (!_path.Hit || LandsOn is Landing.Sand or Landing.Water or Landing.Hazard) return;
+        var (bounce, slide) = Touch(_path.EndVelocity, _path.Contact.Normal, _path.Contact.Collider);
+        if (bounce.LengthSquared() > 0f)
+        {
+            var from = _path.Contact.Centre + _path.Contact.Normal * 0.02f;
+            _bounce.Trace(Runtime.Physics, Ball!, from, bounce, radius, _body!.LinearDrag, _body.GravityScale, mass, BounceSteps, _path.Count);
+            Bounces = _bounce.Count > 2 && !_bounce.Lost;
+            if (Bounces && _bounce.Hit)
+            {
+                var (again, roll) = Touch(_bounce.EndVelocity, _bounce.Contact.Normal, _bounce.Contact.Collider);
+                // A second bounce is left for the player to judge; only a ball that settles on it rolls here.
+                if (again.LengthSquared() == 0f) Roll = RollFrom(_bounce.Contact.Centre, roll, _bounce.Contact.Normal);
+            }
+        }
+        else
+        {
+            Roll = RollFrom(_path.Contact.Centre, slide, _path.Contact.Normal);
         }
     }
 
@@ -269,17 +300,10 @@ public sealed class AimPreview : Behaviour
             // Off the edge: the rest of the roll is a drop, traced to see what it falls into.
             // From a radius past the edge: the ball rolls over the corner rather than striking it.
             _drop.Trace(Runtime.Physics, Ball, q + along * radius, along * speed, radius, _body!.LinearDrag, _body.GravityScale, _body.Mass, 90);
-            if (_drop.Lost) Warn(_drop.End);
+            if (_drop.Lost) DropsInto = _drop.End;
             return (centre, q);
         }
         return (centre, centre + along * length);
-    }
-
-    private void Warn(Vector2 at)
-    {
-        if (_warning is null) return;
-        _warning.SetActive(true);
-        _warning.Transform.Position = new Vector3(at, 0f);
     }
 
     // The hole's solids that move by themselves, gathered again when the hole changes.

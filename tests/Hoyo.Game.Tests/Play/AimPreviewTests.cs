@@ -222,4 +222,68 @@ public sealed class AimPreviewTests
         Assert.InRange(preview.Roll.To.X, rig.World(new Vector2(5.5f, 0f)).X, rig.World(new Vector2(6.5f, 0f)).X);
         Assert.True(warning.Transform.Position.Y < rig.World(new Vector2(0f, -1.5f)).Y, "the warning is not down in the pit");
     }
+
+    // Portal a high over the tee; b's exit sends the ball left at a bumper, which throws it back through b and
+    // so out of a again, far from where the arc came out.
+    private static LevelData Rebound() => TestLevels.Flat(1, tweak: d =>
+    {
+        d["bumpers"] = new object[] { new { at = new[] { 17.8f, 1.1f }, radius = 0.5f } };
+        d["portals"] = new object[]
+        {
+            new { id = "a", at = new[] { 8f, 4.5f }, partner = "b", exit = new[] { 8.8f, 4.5f }, angle = 0f },
+            new { id = "b", at = new[] { 20f, 1.1f }, partner = "a", exit = new[] { 19.2f, 1.1f }, angle = 180f },
+        };
+    });
+
+    /// <summary>What the ball did after the shot, in order: a contact's place, or the portal it went through.</summary>
+    private sealed class Log : Behaviour
+    {
+        public readonly List<(string Portal, Vector2 At)> Events = [];
+        public bool Armed;
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            if (Armed) Events.Add(("", new Vector2(Transform.Position.X, Transform.Position.Y)));
+        }
+    }
+
+    [Fact]
+    public void ThroughAPortalTheArcAndItsBounceShowWhereTheBallGoes()
+    {
+        var rebounds = 0;
+        var all = new List<string>();
+        for (var k = 0; k < 24; k++)
+        {
+            var heading = (28f + 2f * k) * MathF.PI / 180f;
+            var pull = -new Vector2(MathF.Cos(heading), MathF.Sin(heading)) * (3.6f + 0.15f * (k % 5));
+            var rig = LevelRig.Start(Rebound());
+            rig.Settle();
+            var preview = rig.Object("Drag Line").Require<AimPreview>();
+            var log = rig.Ball.AddComponent<Log>();
+            foreach (var portal in rig.Runtime.Scenes.Objects.SelectMany(o => o.Components.OfType<Hoyo.Game.Course.Portal>()))
+                portal.Jumped += (from, _) => log.Events.Add((from.SceneObject.Name, default));
+            Hold(rig, pull);
+            var through = preview.Path.JumpAt > 0;
+            var back = preview.Bounces && preview.Bounce.JumpAt > 0;
+            var bounceEnd = preview.Bounces && preview.Bounce.Hit ? preview.Bounce.End : (Vector2?)null;
+            // A bounce through a portal is drawn in two pieces, not as one stroke across the course.
+            Assert.Equal(back, rig.Object("Aim Preview Bounce Out").Require<LineRenderer>().Enabled);
+            log.Armed = true;
+            rig.Host.PointerUp(rig.Host.Runtime.Pointer.Position);
+            rig.Host.Step(240);
+
+            var e = log.Events;
+            var said = $"pull {pull}: arc through {through}, bounce back {back} to {bounceEnd}; ball {string.Join(", ", e.Select(x => x.Portal != "" ? x.Portal : $"{x.At - rig.World(Vector2.Zero)}"))}";
+            all.Add(said);
+            var first = e.FindIndex(x => x.Portal == "");
+            Assert.True(first >= 0, said);
+            Assert.True(through == (first == 1), said);
+            var next = first + 1 < e.Count ? e[first + 1] : default;
+            Assert.True(back == (next.Portal != "" && next.Portal != null), said);
+            if (bounceEnd is { } end && !back)
+                Assert.True(Vector2.Distance(end, next.At) < CourseBuilder.BallRadius, said);
+            if (through && back) rebounds++;
+        }
+        Assert.True(rebounds > 0, "no shot went through a and back through b: the course shows no fault" + string.Join("\n", all));
+    }
 }

@@ -20,7 +20,7 @@ public static class GrowthWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var (msaa, _) = GlDriver.OpenWindow(1280, 720, "growth", Path.Combine(Path.GetTempPath(), "hoyo-bench-growth"), "auto");
         Raylib.SetTargetFPS(fps);
-        var font = DesktopApp.LoadFont(FontLocator.Find());
+        var font = GameWindow.LoadFont(FontLocator.Find());
         var current = LevelPlay.Busiest();
         var course = LevelPlay.Course(levels);
         var runtime = new GameRuntime(new MemorySettingsStore());

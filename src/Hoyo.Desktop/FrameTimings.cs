@@ -59,11 +59,11 @@ internal sealed class FrameTimings(int frames, bool tour) : IFrameWatcher
             _draw[_count] = _afterDraw - _afterUpdate;
             _present[_count] = now - _afterDraw;
             _interval[_count] = _lastPresent == 0 ? 0 : now - _lastPresent;
-            _quads[_count] = renderer.QuadsLastFrame;
-            _texts[_count] = renderer.TextsLastFrame;
-            _triangles[_count] = renderer.TrianglesLastFrame;
-            _textures[_count] = renderer.TexturesLastFrame;
-            _pixels[_count] = (int)renderer.PixelsLastFrame;
+            _quads[_count] = renderer.Counts.Quads;
+            _texts[_count] = renderer.Counts.Texts;
+            _triangles[_count] = renderer.Counts.Triangles;
+            _textures[_count] = renderer.Counts.TextureChanges;
+            _pixels[_count] = (int)renderer.Counts.Pixels;
             _count++;
         }
         _lastPresent = now;

@@ -46,4 +46,17 @@ internal static class NineSlice
         }
         return n;
     }
+
+    /// <summary>Draws the pieces of <paramref name="tex"/> sliced at <paramref name="slice"/> pixels over the window rectangle.</summary>
+    public static void Draw(Texture2D tex, int slice, Vector2 topLeft, Vector2 size, float scale, Color tint, DrawCounts counts)
+    {
+        Span<Piece> pieces = stackalloc Piece[9];
+        var n = Layout(tex.Width, tex.Height, slice, topLeft, size, scale, pieces);
+        for (var i = 0; i < n; i++)
+        {
+            var d = pieces[i].Dest;
+            counts.Quad(tex, new Vector2(d.X + d.Width / 2f, d.Y + d.Height / 2f), new Vector2(d.Width, d.Height), 0f);
+            Raylib.DrawTexturePro(tex, pieces[i].Source, d, Vector2.Zero, 0f, tint);
+        }
+    }
 }

@@ -29,7 +29,7 @@ public sealed class DrawingEdgeTests
         var d = new Vector2(bx, by) - a;
         var len = d.Length();
 
-        var (from, to) = Renderer.Clip(a, d / len, len, 0f, 0f, 1280f, 720f);
+        var (from, to) = LineDrawer.Clip(a, d / len, len, 0f, 0f, 1280f, 720f);
 
         Assert.InRange(to - from, 0f, 1470f);  // the screen's diagonal
         Assert.InRange(from, 0f, len);
@@ -39,7 +39,7 @@ public sealed class DrawingEdgeTests
     [Fact]
     public void ALineWhollyOffScreenHasNothingToDash()
     {
-        var (from, to) = Renderer.Clip(new Vector2(-500f, -500f), Vector2.UnitX, 2000f, 0f, 0f, 1280f, 720f);
+        var (from, to) = LineDrawer.Clip(new Vector2(-500f, -500f), Vector2.UnitX, 2000f, 0f, 0f, 1280f, 720f);
 
         Assert.False(from < to);
     }
@@ -54,6 +54,6 @@ public sealed class DrawingEdgeTests
     public void ATileIsSkippedOnlyWhenNoPartOfItIsInTheView(float x, float y, float degrees, bool skipped)
     {
         // A 100×80 pixel tile and a 1280×720 view.
-        Assert.Equal(skipped, Renderer.OutsideView(new Vector2(x, y), new Vector2(100f, 80f), degrees, 0f, 0f, 1280f, 720f));
+        Assert.Equal(skipped, SpriteDrawer.OutsideView(new Vector2(x, y), new Vector2(100f, 80f), degrees, 0f, 0f, 1280f, 720f));
     }
 }

@@ -7,8 +7,8 @@ using Hoyo.Game.Proof;
 using Hoyo.Tools.Solver;
 
 // Finds short plays for Hoyo's levels with the headless host, and stores them in the level files.
-//   Solver N [--write] [--jobs K] [--beam B]   one level, candidates spread over K worker processes
-//   Solver --all [--write] [--jobs K]          every level, one process each; writes docs/levels.md
+//   Solver N [--write] [--jobs K] [--beam B]   one level, candidates spread over K threads
+//   Solver --all [--write] [--jobs K]          every level, K at a time in this process; writes docs/levels.md
 //   Solver --human [--levels A-B] [--rounds N]  the human-like player on each level; writes its table and chart into docs
 //   Solver --novice [--levels A-B] [--rounds N] the first-time player on each level, for the best line and for the coins; writes its table into docs
 //   Solver --bypass [--levels A-B]            every first shot at 1° and 2 % of the pull: hole-in-ones and how aimable they are
@@ -21,14 +21,9 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var write = args.Contains("--write");
 var json = args.Contains("--json");
 int Opt(string name, int fallback) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
-var jobs = Opt("--jobs", Math.Min(Environment.ProcessorCount, 14));
+var jobs = Opt("--jobs", Environment.ProcessorCount);
 var beam = Opt("--beam", 6);
 
-if (args.Length >= 2 && args[0] == "--worker")
-{
-    Protocol.Serve(int.Parse(args[1], CultureInfo.InvariantCulture));
-    return 0;
-}
 if (args.Length >= 3 && args[1] == "--trace") return Trace(int.Parse(args[0], CultureInfo.InvariantCulture), args[2]);
 if (args.Contains("--all"))
 {
@@ -75,7 +70,7 @@ if (args.Length == 0 || !int.TryParse(args[0], out var level) || level is < 1 or
     Console.Error.WriteLine("usage: Solver N [--write] [--jobs K] [--beam B] | Solver --all [--write] [--jobs K] | Solver --check");
     return 2;
 }
-var report = SolveLevel(level, write, json ? 1 : jobs, beam, json ? null : Console.WriteLine);
+var report = SolveLevel(level, write, () => json ? 1 : jobs, beam, json ? null : Console.WriteLine);
 if (json) Console.WriteLine(JsonSerializer.Serialize(report));
 else Print(report);
 return report.Fewest is null ? 1 : 0;
@@ -86,11 +81,11 @@ static HumanReport HumanOne(int level, int rounds)
     return new HumanPlayer(LevelFile.Load(level), ev, seed: 7000 + level).Play(rounds);
 }
 
-static LevelReport SolveLevel(int level, bool write, int jobs, int beam, Action<string>? log)
+static LevelReport SolveLevel(int level, bool write, Func<int> threads, int beam, Action<string>? log)
 {
     var data = LevelFile.Load(level);
     var sw = Stopwatch.StartNew();
-    using IEvaluator ev = jobs > 1 ? new ProcessPoolEvaluator(level, jobs) : new ProofEngine(level);
+    using var ev = new ProofEngine(level, threads);
     var three = Math.Max(1, data.Estrellas / 3);
     // The engine's outcomes are near a replay's, not always equal: a win counts once a full replay holds it.
     var search = new Search(data, ev, log) { BeamWidth = beam, Confirm = shots => Verify(level, shots) is not null };
@@ -198,17 +193,21 @@ static int All(bool write, int jobs, int first, int last)
 {
     var reports = new LevelReport?[40];
     var sw = Stopwatch.StartNew();
-    Parallel.For(first, last + 1, new ParallelOptions { MaxDegreeOfParallelism = jobs }, n =>
+    // Every level in this one process (no process start or compiling per level), up to `jobs` at a time, the
+    // deepest searches first (a larger allowance searches deeper); each search spreads its candidates over its
+    // share of the cores, so the last levels to finish get the cores the others left.
+    var order = Enumerable.Range(first, last - first + 1).OrderByDescending(n => LevelFile.Load(n).Estrellas).ThenBy(n => n).ToArray();
+    var active = 0;
+    int Share() => Math.Max(1, jobs / Math.Max(1, Volatile.Read(ref active)));
+    Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = jobs }, n =>
     {
-        var psi = SelfStart.Info(n.ToString(CultureInfo.InvariantCulture), "--json", write ? "--write" : "--no-write");
-        psi.RedirectStandardOutput = true;
-        using var p = Process.Start(psi)!;
-        var lines = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        p.WaitForExit();
-        var last = lines.LastOrDefault(l => l.StartsWith('{'));
-        reports[n - 1] = last is null ? null : JsonSerializer.Deserialize<LevelReport>(last);
-        var r = reports[n - 1];
-        lock (reports) Console.WriteLine(r is null ? $"level {n}: failed" : $"level {n}: fewest {r.Fewest?.ToString(CultureInfo.InvariantCulture) ?? "-"} (≤{Math.Max(1, r.Allowance / 3)}), coins {(r.CoinRouteShots is { } c ? c.ToString(CultureInfo.InvariantCulture) : "-")} (≤{r.Allowance}), one-shot {r.HoleInOne:P0}, unsettled {r.Unsettled}, {r.Seconds:0}s");
+        LevelReport? r = null;
+        string? error = null;
+        Interlocked.Increment(ref active);
+        try { r = reports[n - 1] = SolveLevel(n, write, Share, 6, null); }
+        catch (Exception e) { error = e.Message; }
+        finally { Interlocked.Decrement(ref active); }
+        lock (reports) Console.WriteLine(r is null ? $"level {n}: failed ({error})" : $"level {n}: fewest {r.Fewest?.ToString(CultureInfo.InvariantCulture) ?? "-"} (≤{Math.Max(1, r.Allowance / 3)}), coins {(r.CoinRouteShots is { } c ? c.ToString(CultureInfo.InvariantCulture) : "-")} (≤{r.Allowance}), one-shot {r.HoleInOne:P0}, unsettled {r.Unsettled}, {r.Seconds:0.0}s");
     });
     var sb = new StringBuilder();
     sb.AppendLine("# Levels");
@@ -251,7 +250,7 @@ static int All(bool write, int jobs, int first, int last)
     var old = File.Exists(path) ? File.ReadAllText(path) : "";
     var human = old.IndexOf(Human.Heading, StringComparison.Ordinal) is var h and >= 0 ? "\n" + old[h..] : "";
     if (first == 1 && last == 40) File.WriteAllText(path, sb.ToString() + human);
-    Console.WriteLine($"wrote {path} in {sw.Elapsed.TotalMinutes:0.0} min");
+    Console.WriteLine($"wrote {path} in {sw.Elapsed.TotalSeconds:0.0} s");
     return reports.Skip(first - 1).Take(last - first + 1).All(r => r is { Fewest: not null } && r.Fewest <= Math.Max(1, r.Allowance / 3) && r.CoinRouteShots is not null) ? 0 : 1;
 }
 

@@ -17,6 +17,7 @@ namespace Hoyo.Game.Proof;
 public sealed class ProofEngine : IEvaluator
 {
     private readonly Func<Sim> _start;
+    private readonly Func<int> _threads;
     private readonly CancellationToken _cancel;
     private readonly Action? _played;
     private readonly ConcurrentBag<Sim> _hosts = [];
@@ -31,9 +32,13 @@ public sealed class ProofEngine : IEvaluator
     /// <param name="cancel">Stops the work between candidates.</param>
     /// <param name="played">Told after each candidate (from any worker thread).</param>
     public ProofEngine(Func<Sim> start, int threads = 1, CancellationToken cancel = default, Action? played = null)
+        : this(start, () => threads, cancel, played) { }
+
+    /// <param name="threads">Asked at each call: worker threads for its candidates (a share of cores that changes as other work comes and goes).</param>
+    public ProofEngine(Func<Sim> start, Func<int> threads, CancellationToken cancel = default, Action? played = null)
     {
         _start = start;
-        Threads = Math.Max(1, threads);
+        _threads = threads;
         _cancel = cancel;
         _played = played;
     }
@@ -41,8 +46,11 @@ public sealed class ProofEngine : IEvaluator
     /// <summary>An engine for shipped level <paramref name="level"/>.</summary>
     public ProofEngine(int level, int threads = 1) : this(() => new Sim(level), threads) { }
 
-    /// <summary>Threads the candidates of one call are spread over.</summary>
-    public int Threads { get; }
+    /// <summary>An engine for shipped level <paramref name="level"/> whose calls each use <paramref name="threads"/>() threads.</summary>
+    public ProofEngine(int level, Func<int> threads) : this(() => new Sim(level), threads) { }
+
+    /// <summary>Threads the candidates of the next call are spread over.</summary>
+    public int Threads => Math.Max(1, _threads());
 
     /// <summary>Candidates played so far.</summary>
     public int Played => _playedCount;
@@ -80,7 +88,8 @@ public sealed class ProofEngine : IEvaluator
             fresh.Play(prefix);
             return fresh.Shoot(c);
         }
-        if (Threads == 1 || candidates.Count == 1)
+        var threads = Threads;
+        if (threads == 1 || candidates.Count == 1)
         {
             var sim = Take();
             try
@@ -95,7 +104,7 @@ public sealed class ProofEngine : IEvaluator
             finally { _hosts.Add(sim); }
             return results;
         }
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Threads, CancellationToken = _cancel };
+        var options = new ParallelOptions { MaxDegreeOfParallelism = threads, CancellationToken = _cancel };
         Parallel.For(0, candidates.Count, options, Take, (i, _, sim) =>
         {
             _cancel.ThrowIfCancellationRequested();

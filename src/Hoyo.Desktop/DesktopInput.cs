@@ -17,7 +17,7 @@ internal static class DesktopInput
         (KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control), (KeyboardKey.LeftSuper, Key.Control),
         (KeyboardKey.RightSuper, Key.Control), (KeyboardKey.Z, Key.Z), (KeyboardKey.D, Key.D), (KeyboardKey.G, Key.G),
         (KeyboardKey.E, Key.E), (KeyboardKey.V, Key.V), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Backspace, Key.Backspace),
-        (KeyboardKey.O, Key.O), (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.Q, Key.Q),
+        (KeyboardKey.O, Key.O), (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.Q, Key.Q), (KeyboardKey.F, Key.F),
     ];
 
     /// <summary>Feeds this frame's pointer, key presses (with the system's repeats of the arrows) and held keys.</summary>

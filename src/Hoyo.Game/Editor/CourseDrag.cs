@@ -7,13 +7,15 @@ namespace Hoyo.Game.Editor;
 
 /// <summary>
 /// The pointer on the course: the tool in hand places its element where it is pressed (with a ghost of
-/// it under the pointer), otherwise a press selects, and a drag moves the selection or works its resize
-/// or turn handle. While a drag is under way the course is shown as it will be if let go now; letting go
-/// makes that one step of the history.
+/// it under the pointer), otherwise a press selects (with Shift, adds to the selection or takes out), a
+/// drag from an element moves it with the rest of the selection, a drag from its resize or turn handle
+/// works that, and a drag from open ground draws a box that selects what lies wholly inside it. While a
+/// drag is under way the course is shown as it will be if let go now; letting go makes that one step of
+/// the history.
 /// </summary>
 public sealed class CourseDrag(EditorView view)
 {
-    private enum Drag { None, Move, Resize, Rotate }
+    private enum Drag { None, Move, Resize, Rotate, Box }
 
     private static EditorSession Session => EditorSession.Current;
     private static CourseEditor Ed => Session.OpenEditor;
@@ -23,6 +25,12 @@ public sealed class CourseDrag(EditorView view)
 
     /// <summary>The course as it will be if the drag is let go now; none while no drag is under way.</summary>
     public LevelData? Preview { get; private set; }
+
+    /// <summary>The box being drawn to select with: its two corners (world units); none while no box is.</summary>
+    public (Vector2 From, Vector2 To)? SelectBox => _drag == Drag.Box ? (_dragStart, _dragAt) : null;
+
+    private Vector2 _dragAt;
+    private ElementRef[] _before = [];
 
     /// <summary>Whether a drag is under way (its change is kept once let go).</summary>
     public bool Dragging => _drag != Drag.None;
@@ -46,50 +54,71 @@ public sealed class CourseDrag(EditorView view)
     public void Aim(Pointer pointer) =>
         GhostAt = Session.Tool is not null && EditorView.OverCourse(pointer.Position) ? Snap(view.World(pointer.Position)) : null;
 
-    /// <summary>This frame's press, hold or release of the primary button on the course.</summary>
-    public void Update(Pointer pointer, Language lang)
+    /// <summary>This frame's press, hold or release of the primary button on the course; <paramref name="adding"/> while Shift is held.</summary>
+    public void Update(Pointer pointer, bool adding, Language lang)
     {
         var at = view.World(pointer.Position);
-        if (pointer.Pressed) Press(at, lang);
+        if (pointer.Pressed) Press(at, adding, lang);
         else if (pointer.Held && _drag != Drag.None) Hold(at);
         if (pointer.Released && _drag != Drag.None)
         {
-            if (Preview is { } p && Ed.Selection is { } s) Ed.Apply(Ed.Document with { Level = p }, s);
+            if (_drag == Drag.Box)
+                Ed.Select([.. _before, .. GroupEdits.InBox(Ed.Document.Level, _dragStart, at)]);
+            else if (Preview is { } p) Ed.Apply(Ed.Document with { Level = p }, [.. Ed.Selected]);
             Cancel();
         }
     }
 
-    private void Press(Vector2 at, Language lang)
+    private void Press(Vector2 at, bool adding, Language lang)
     {
         var d = Ed.Document.Level;
         if (Session.Tool is not null || Ed.AwaitingPartner is not null)
         {
-            var (kind, coin) = Session.Tool ?? (ElementKind.Portal, 0);
-            var room = Ed.AwaitingPartner is not null || Ed.HasRoomFor(kind);
-            Ed.Place(kind, Snap(at), coin);
-            if (kind == ElementKind.Portal && Ed.AwaitingPartner is not null)
-            {
-                Session.Say(Texts.Editor.PlacePartner.In(lang));
-                PartnerMessage = Session.MessageSerial;
-            }
-            else if (!room)
-                Session.Say(Texts.Editor.Full.Format(lang, CourseEdits.MaxElements));
-            // The tool stays in hand for the next one, until Esc or another pick.
+            Place(Snap(at), lang);
             return;
         }
-        if (Ed.Selection is { } sel && HandleUnder(d, sel, at) is { } handle)
+        _dragStart = _dragAt = at;
+        if (!adding && Ed.Selection is { } sel && HandleUnder(d, sel, at) is { } handle)
         {
             _drag = handle;
-            _dragStart = at;
             return;
         }
-        Ed.Selection = CourseEdits.HitTest(d, at);
-        _drag = Ed.Selection is null ? Drag.None : Drag.Move;
-        _dragStart = at;
+        var hit = CourseEdits.HitTest(d, at);
+        if (hit is { } h && adding)
+        {
+            Ed.Toggle(h);
+            _drag = Drag.None;
+            return;
+        }
+        // Pressed on one of the selection: the whole selection moves with it.
+        if (hit is { } e && !Ed.Selected.Contains(e)) Ed.Selection = e;
+        if (hit is null)
+        {
+            _before = adding ? [.. Ed.Selected] : [];
+            if (!adding) Ed.Selection = null;
+        }
+        _drag = hit is null ? Drag.Box : Drag.Move;
+    }
+
+    /// <summary>Places the tool in hand (or the partner a portal waits for) at <paramref name="at"/>; the tool stays in hand for the next one, until Esc or another pick.</summary>
+    public void Place(Vector2 at, Language lang)
+    {
+        var (kind, coin) = Session.Tool ?? (ElementKind.Portal, 0);
+        var room = Ed.AwaitingPartner is not null || Ed.HasRoomFor(kind);
+        Ed.Place(kind, at, coin);
+        if (kind == ElementKind.Portal && Ed.AwaitingPartner is not null)
+        {
+            Session.Say(Texts.Editor.PlacePartner.In(lang));
+            PartnerMessage = Session.MessageSerial;
+        }
+        else if (!room)
+            Session.Say(Texts.Editor.Full.Format(lang, CourseEdits.MaxElements));
     }
 
     private void Hold(Vector2 at)
     {
+        _dragAt = at;
+        if (_drag == Drag.Box) return;
         if (Ed.Selection is not { } s) return;
         var d = Ed.Document.Level;
         var (centre, _, angle) = CourseEdits.Bounds(d, s);
@@ -97,7 +126,7 @@ public sealed class CourseDrag(EditorView view)
         {
             case Drag.Move:
                 // The start, the goal and coins land on the grid themselves; bigger pieces move by whole grid steps.
-                Preview = CourseEdits.Move(d, s, Snap(at - _dragStart));
+                Preview = GroupEdits.Move(d, Ed.Selected, Snap(at - _dragStart));
                 break;
             case Drag.Resize:
                 var local = EditorOverlay.Rotate(at - centre, -angle);

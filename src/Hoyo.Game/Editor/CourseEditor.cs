@@ -4,17 +4,34 @@ using Hoyo.Game.Levels;
 namespace Hoyo.Game.Editor;
 
 /// <summary>
-/// The editing session of one course: the document, the selected element, and undo and redo without
+/// The editing session of one course: the document, the selected elements, and undo and redo without
 /// limit. Each command makes a new document from the current one; a command that changes nothing
-/// leaves no step in the history.
+/// leaves no step in the history. Moving, deleting, duplicating and flipping work on every selected
+/// element; the panel's values and turning work on the one picked last.
 /// </summary>
 public sealed class CourseEditor(CourseDocument document)
 {
-    private readonly Stack<(CourseDocument Doc, ElementRef? Selection)> _undo = new();
-    private readonly Stack<(CourseDocument Doc, ElementRef? Selection)> _redo = new();
+    private readonly Stack<(CourseDocument Doc, ElementRef[] Selected)> _undo = new();
+    private readonly Stack<(CourseDocument Doc, ElementRef[] Selected)> _redo = new();
+    private ElementRef[] _selected = [];
 
     public CourseDocument Document { get; private set; } = document;
-    public ElementRef? Selection { get; set; }
+
+    /// <summary>The element picked last (the one the panel shows), if any; setting it selects it alone.</summary>
+    public ElementRef? Selection
+    {
+        get => _selected.Length == 0 ? null : _selected[^1];
+        set => _selected = value is { } e ? [e] : [];
+    }
+
+    /// <summary>Every selected element, the one picked last at the end.</summary>
+    public IReadOnlyList<ElementRef> Selected => _selected;
+
+    /// <summary>Selects <paramref name="refs"/> (each once, in that order).</summary>
+    public void Select(IEnumerable<ElementRef> refs) => _selected = [.. refs.Distinct()];
+
+    /// <summary>Adds an element to the selection, or takes it out if it is in (Shift+click).</summary>
+    public void Toggle(ElementRef e) => _selected = _selected.Contains(e) ? [.. _selected.Where(s => s != e)] : [.. _selected, e];
 
     /// <summary>A portal placed and waiting for its partner: the next place puts the partner.</summary>
     public ElementRef? AwaitingPartner { get; private set; }
@@ -28,17 +45,22 @@ public sealed class CourseEditor(CourseDocument document)
     private LevelData Level => Document.Level;
 
     /// <summary>Makes <paramref name="next"/> the document, one step of the history.</summary>
-    public void Apply(CourseDocument next, ElementRef? selection)
+    public void Apply(CourseDocument next, ElementRef? selection) => Apply(next, selection is { } e ? [e] : []);
+
+    /// <summary>Makes <paramref name="next"/> the document with <paramref name="selected"/> selected, one step of the history.</summary>
+    public void Apply(CourseDocument next, ElementRef[] selected)
     {
-        if (next.Level == Document.Level && next.Theme == Document.Theme && next.Author == Document.Author && next.Date == Document.Date) { Selection = selection; return; }
-        _undo.Push((Document, Selection));
+        if (next.Level == Document.Level && next.Theme == Document.Theme && next.Author == Document.Author && next.Date == Document.Date) { _selected = selected; return; }
+        _undo.Push((Document, _selected));
         _redo.Clear();
         Document = next;
-        Selection = selection;
+        _selected = selected;
         Version++;
     }
 
     private void Apply(LevelData level, ElementRef? selection) => Apply(Document with { Level = level }, selection);
+
+    private void Apply(LevelData level, ElementRef[] selected) => Apply(Document with { Level = level }, selected);
 
     public void Place(ElementKind kind, Vector2 at, int coin = 0)
     {
@@ -62,7 +84,11 @@ public sealed class CourseEditor(CourseDocument document)
     /// <summary>Gives up waiting for a portal's partner (the first portal stays, without one).</summary>
     public void StopAwaitingPartner() => AwaitingPartner = null;
 
-    public void Move(Vector2 by) { if (Selection is { } s) Apply(CourseEdits.Move(Level, s, by), s); }
+    /// <summary>Moves every selected element by <paramref name="by"/>.</summary>
+    public void Move(Vector2 by) => Apply(GroupEdits.Move(Level, _selected, by), _selected);
+
+    /// <summary>Mirrors the selection left to right where it stands (a group about its middle).</summary>
+    public void Flip() => Apply(GroupEdits.Flip(Level, _selected), _selected);
 
     public void Rotate(float degrees) { if (Selection is { } s) Apply(CourseEdits.Rotate(Level, s, degrees), s); }
 
@@ -70,18 +96,41 @@ public sealed class CourseEditor(CourseDocument document)
 
     public void Set(ElementProperty p, float value) { if (Selection is { } s) Apply(CourseEdits.Set(Level, s, p, value), s); }
 
+    /// <summary>Deletes the selected elements; the start, the goal and the coins stay, still selected.</summary>
     public void Delete()
     {
-        if (Selection is not { } s) return;
-        var next = CourseEdits.Delete(Level, s);
-        Apply(next, ReferenceEquals(next, Level) ? s : null);
+        if (_selected.Length == 0) return;
+        var next = GroupEdits.Delete(Level, _selected);
+        Apply(next, [.. _selected.Where(e => !CourseElements.Of(e.Kind).Placeable)]);
     }
 
-    public void Duplicate()
+    /// <summary>Copies the selection one unit right and up, the copies selected; false (and nothing copied) when they would not all fit.</summary>
+    public bool Duplicate()
     {
-        if (Selection is not { } s || !HasRoomFor(s.Kind)) return;
-        var (next, copy) = CourseEdits.Duplicate(Level, s);
-        Apply(next, copy);
+        if (_selected.Length == 1 && Selection is { } s)
+        {
+            if (!HasRoomFor(s.Kind)) return false;
+            var (next, copy) = CourseEdits.Duplicate(Level, s);
+            Apply(next, copy);
+            return true;
+        }
+        return ElementClip.Of(Level, _selected) is not { } clip || Paste(clip, clip.CutAt + new Vector2(1f, 1f));
+    }
+
+    /// <summary>The selected elements copied out, for the clipboard; none when nothing placeable is selected.</summary>
+    public ElementClip? Copy() => ElementClip.Of(Level, _selected);
+
+    /// <summary>Whether <paramref name="n"/> more elements fit the element limit.</summary>
+    public bool HasRoomFor(int n) => Document.ElementCount + n <= CourseEdits.MaxElements;
+
+    /// <summary>Adds the clip's pieces with their middle at <paramref name="at"/>, the pasted pieces selected; false (and nothing added) when they would not fit.</summary>
+    public bool Paste(ElementClip clip, Vector2 at)
+    {
+        if (!HasRoomFor(clip.Count)) return false;
+        var (next, added) = clip.PasteInto(Level, at);
+        AwaitingPartner = null;
+        Apply(next, added);
+        return true;
     }
 
     public void SetAllowance(int estrellas) => Apply(CourseEdits.SetAllowance(Level, estrellas), Selection);
@@ -102,11 +151,11 @@ public sealed class CourseEditor(CourseDocument document)
 
     public bool Redo() => Step(_redo, _undo);
 
-    private bool Step(Stack<(CourseDocument, ElementRef?)> from, Stack<(CourseDocument, ElementRef?)> to)
+    private bool Step(Stack<(CourseDocument, ElementRef[])> from, Stack<(CourseDocument, ElementRef[])> to)
     {
         if (from.Count == 0) return false;
-        to.Push((Document, Selection));
-        (Document, Selection) = from.Pop();
+        to.Push((Document, _selected));
+        (Document, _selected) = from.Pop();
         AwaitingPartner = null;
         Version++;
         return true;

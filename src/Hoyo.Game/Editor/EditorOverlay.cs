@@ -55,6 +55,9 @@ public sealed class EditorOverlay : Behaviour
         _parts.StartBall.Transform.Position = new Vector3(level.Start, 0f);
         DrawGrid(_parts);
         DrawSelection(_parts, _screen.Selection, level);
+        DrawGroup(_parts, _screen.Selected, _screen.Selection, level);
+        DrawSelectBox(_parts, _screen.SelectBox);
+        DrawCursor(_parts, _screen.CursorAt);
         DrawGhost(_parts, level);
         PlaceTags(_parts, doc, level);
     }
@@ -105,6 +108,43 @@ public sealed class EditorOverlay : Behaviour
             parts.Run.SetPosition(1, new Vector3(m.At + new Vector2(m.X, m.Y), 0f));
             parts.Run.WidthCurve = new WidthCurve(3f / perUnit, 3f / perUnit);
         }
+    }
+
+    // One outline for each selected element besides the one picked last, made as more are needed.
+    private readonly List<LineRenderer> _groupOutlines = [];
+
+    private void DrawGroup(OverlayParts parts, IReadOnlyList<ElementRef> selected, ElementRef? primary, LevelData d)
+    {
+        var shown = 0;
+        var width = 2f / parts.View.PixelsPerUnit;
+        foreach (var e in selected)
+        {
+            if (e == primary || e.Index >= CourseEdits.Count(d, e.Kind)) continue;
+            if (shown == _groupOutlines.Count)
+                _groupOutlines.Add(Runtime.Scenes.Create("Seleccion " + shown).AddComponent<LineRenderer>(l => { l.Color = parts.Outline.Color; l.SortingOrder = 90; }));
+            var (centre, size, angle) = CourseEdits.Bounds(d, e);
+            Box(_groupOutlines[shown++], centre, Vector2.Max(size, new Vector2(0.3f)) / 2f + new Vector2(0.08f), angle, width);
+        }
+        for (var i = shown; i < _groupOutlines.Count; i++) _groupOutlines[i].Enabled = false;
+    }
+
+    private static void DrawSelectBox(OverlayParts parts, (Vector2 From, Vector2 To)? box)
+    {
+        parts.SelectBox.Enabled = box is not null;
+        if (box is not { } b) return;
+        Box(parts.SelectBox, (b.From + b.To) / 2f, Vector2.Abs(b.To - b.From) / 2f, 0f, 2f / parts.View.PixelsPerUnit);
+    }
+
+    /// <summary>The keys' cursor: a cross on its grid point, a fixed size on screen.</summary>
+    private static void DrawCursor(OverlayParts parts, Vector2? at)
+    {
+        parts.Cursor.Enabled = at is not null;
+        if (at is not { } p) return;
+        var arm = 12f / parts.View.PixelsPerUnit;
+        Vector2[] cross = [new(-arm, 0f), new(arm, 0f), Vector2.Zero, new(0f, arm), new(0f, -arm)];
+        parts.Cursor.PositionCount = cross.Length;
+        for (var i = 0; i < cross.Length; i++) parts.Cursor.SetPosition(i, new Vector3(p + cross[i], 0f));
+        parts.Cursor.WidthCurve = new WidthCurve(3f / parts.View.PixelsPerUnit, 3f / parts.View.PixelsPerUnit);
     }
 
     private void DrawGhost(OverlayParts parts, LevelData d)

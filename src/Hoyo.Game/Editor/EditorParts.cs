@@ -36,5 +36,5 @@ public sealed record ProofPanelParts(SceneObject Panel, TextLabel Text, Image Fi
 
 /// <summary>What <see cref="EditorOverlay"/> draws with over the view.</summary>
 public sealed record OverlayParts(
-    Camera View, SpriteRenderer StartBall, LineRenderer GridFine, LineRenderer GridWhole, LineRenderer Outline, LineRenderer Ghost, LineRenderer Run,
+    Camera View, SpriteRenderer StartBall, LineRenderer GridFine, LineRenderer GridWhole, LineRenderer Outline, LineRenderer Ghost, LineRenderer Run, LineRenderer SelectBox, LineRenderer Cursor,
     SpriteRenderer ResizeHandle, SpriteRenderer RotateHandle, SceneObject[] Tags, TextLabel[] TagTexts);

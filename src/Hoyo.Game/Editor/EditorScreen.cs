@@ -29,13 +29,14 @@ public sealed class EditorScreen : Behaviour
     private EditorParts? _parts;
     private EditorView? _view;
     private CourseDrag? _drag;
+    private CourseCursor? _cursor;
     private PropertyPanel? _panel;
     private ProofWatch? _proof;
     private CourseSharing? _sharing;
     private EditorBars? _bars;
 
     // What the words were last written for: they are written again only when one of these changes.
-    private (int Version, ElementRef? Selection, (ElementKind, int)? Tool, bool Snap, Language Lang)? _written;
+    private (int Version, ElementRef? Selection, int Selected, (ElementKind, int)? Tool, bool Snap, Language Lang)? _written;
     // The last change kept: each is kept as soon as it is made (a drag once let go), so closing the window loses nothing.
     private int _kept = -1;
 
@@ -45,6 +46,7 @@ public sealed class EditorScreen : Behaviour
         _parts = parts;
         _view = new EditorView(parts.View);
         _drag = new CourseDrag(_view);
+        _cursor = new CourseCursor(_view, _drag);
         _panel = new PropertyPanel(parts.Panel, parts.Entry);
         _proof = new ProofWatch(parts.Proof);
         _sharing = new CourseSharing(Runtime, parts.Entry);
@@ -60,11 +62,20 @@ public sealed class EditorScreen : Behaviour
     /// <summary>The course being edited, as the document holds it.</summary>
     public CourseDocument Document => Ed.Document;
 
-    /// <summary>The element selected, if any.</summary>
+    /// <summary>The element selected (picked last), if any.</summary>
     public ElementRef? Selection => Ed.Selection;
 
-    /// <summary>Where the tool in hand would place its element now (on the grid under the pointer); none without a tool.</summary>
-    public Vector2? GhostAt => _drag?.GhostAt;
+    /// <summary>Every element selected.</summary>
+    public IReadOnlyList<ElementRef> Selected => Ed.Selected;
+
+    /// <summary>The box being drawn to select with, if one is.</summary>
+    public (Vector2 From, Vector2 To)? SelectBox => _drag?.SelectBox;
+
+    /// <summary>Where the tool in hand would place its element now (at the cursor, or on the grid under the pointer); none without a tool.</summary>
+    public Vector2? GhostAt => _cursor is { Shown: true } c ? Session.Tool is null ? null : c.At : _drag?.GhostAt;
+
+    /// <summary>Where the keys' cursor is, while it is shown.</summary>
+    public Vector2? CursorAt => _cursor is { Shown: true } c ? c.At : null;
 
     /// <summary>Whether a dialog (the text field or the proof's panel) has the screen: its buttons and the course stand still.</summary>
     private bool Modal => Parts.Entry.IsOpen || ProofWatch.Searching;
@@ -84,10 +95,14 @@ public sealed class EditorScreen : Behaviour
         _proof!.Poll(Lang);
         if (!modal)
         {
+            // The keys drive the course (its cursor) unless Tab (the pad's Y) gave them to the buttons; Esc gives them back.
+            var buttons = Runtime.Focus.Visible;
+            if (buttons && kb.WasPressed(Key.Escape)) { kb.Consume(Key.Escape); Runtime.Focus.Hide(); }
+            else if (!buttons && kb.WasPressed(Key.Tab)) { kb.Consume(Key.Tab); Runtime.Focus.Focus(Parts.Palette.Buttons[Math.Max(0, ToolEntry)]); }
             EditorKeys.Handle(kb, this);
+            if (!buttons) _cursor!.Update(kb, Runtime.Pointer, Lang);
             Mouse(Runtime.Pointer);
-            // With an element selected the arrows nudge it; the focus has them back once nothing is.
-            if (Ed.Selection is not null) Runtime.Focus.Pause();
+            if (!Runtime.Focus.Visible) Runtime.Focus.Pause();
         }
         else if (Session.Proof is { Done: false } && kb.WasPressed(Key.Escape))
         {
@@ -112,7 +127,7 @@ public sealed class EditorScreen : Behaviour
         _drag!.Aim(pointer);
         // While the right button pans, the pointer is the view's: a drag under way is given up.
         if (_view!.ZoomAndPan(pointer)) _drag.Cancel();
-        else _drag.Update(pointer, Lang);
+        else _drag.Update(pointer, Runtime.Keyboard.IsHeld(Key.Shift), Lang);
     }
 
     private void KeepChanges()
@@ -126,11 +141,11 @@ public sealed class EditorScreen : Behaviour
     private void Refresh()
     {
         _bars!.UpdateMessage();
-        var now = (Ed.Version, Ed.Selection, Session.Tool, Session.Snap, Lang);
+        var now = (Ed.Version, Ed.Selection, Ed.Selected.Count, Session.Tool, Session.Snap, Lang);
         if (_written == now) return;
         _written = now;
         _bars.Show(Ed.Document, Session.Tool, Session.Snap, Lang);
-        _panel!.Show(Ed.Document, Ed.Selection, Lang);
+        _panel!.Show(Ed.Document, Ed.Selected, Lang);
         _proof!.Show(Lang);
     }
 
@@ -144,17 +159,39 @@ public sealed class EditorScreen : Behaviour
 
     public void Duplicate()
     {
-        var full = Ed.Selection is { } s && !Ed.HasRoomFor(s.Kind);
-        Ed.Duplicate();
-        if (full) Session.Say(Texts.Editor.Full.Format(Lang, CourseEdits.MaxElements));
+        if (!Ed.Duplicate()) Session.Say(Texts.Editor.Full.Format(Lang, CourseEdits.MaxElements));
     }
 
-    /// <summary>Palette entry <paramref name="i"/>: 0 is the select tool, then each kind (the three coins one entry each).</summary>
+    /// <summary>Palette entry <paramref name="i"/>: 0 is the select tool, then each kind (the three coins one entry each). The keys go back to the course.</summary>
     public void Pick(int i)
     {
         Ed.StopAwaitingPartner();
         Session.Tool = i == 0 ? null : EditorPalette.Entry(i);
         if (Session.Tool is not null) Ed.Selection = null;
+        Runtime.Focus.Hide();
+    }
+
+    // The palette entry of the tool in hand (0: the select tool).
+    private static int ToolEntry => Session.Tool is { } t ? Enumerable.Range(1, EditorPalette.Count - 1).First(i => EditorPalette.Entry(i) == t) : 0;
+
+    public void Flip() => Ed.Flip();
+
+    /// <summary>Ctrl+C: the selected elements onto the clipboard; with none selected, the course's code (as Copy code).</summary>
+    public void CopyOrShare()
+    {
+        if (Ed.Copy() is not { } clip) { Share(); return; }
+        Runtime.Clipboard.SetText(clip.Encode());
+        Session.Say(Texts.Editor.PiecesCopied.Format(Lang, clip.Count));
+    }
+
+    /// <summary>Ctrl+V: the copied elements (from this course or another) at the cursor or the pointer, or in the middle of the view.</summary>
+    public void Paste()
+    {
+        var text = Runtime.Clipboard.GetText();
+        if (ElementClip.Decode(text) is not { } clip) { Session.Say(Texts.Editor.NothingToPaste.In(Lang)); return; }
+        var at = _cursor?.Target(Runtime.Pointer) ?? _drag!.Snap(Session.View?.Centre ?? Vector2.Zero);
+        Session.Tool = null;
+        if (!Ed.Paste(clip, at)) Session.Say(Texts.Editor.Full.Format(Lang, CourseEdits.MaxElements));
     }
 
     /// <summary>Steps property row <paramref name="row"/> down (−1) or up (+1), or on the course's theme and titles, switches or types it.</summary>
@@ -174,12 +211,10 @@ public sealed class EditorScreen : Behaviour
 
     public void PlayTest() => Play(PlayTests.PlayTest(Lang));
 
-    /// <summary>A play-test with the ball starting where the pointer is (L), on the grid; nothing with the pointer off the course.</summary>
+    /// <summary>A play-test with the ball starting at the cursor, or where the pointer is (L), on the grid; nothing with the pointer off the course.</summary>
     public void PlayTestAtPointer()
     {
-        var pointer = Runtime.Pointer.Position;
-        if (!EditorView.OverCourse(pointer) || _view is null) return;
-        if (PlayTests.PlayTestFrom(_drag!.Snap(_view.World(pointer)), Lang) is { } play) Play(play);
+        if (_cursor?.Target(Runtime.Pointer) is { } at && PlayTests.PlayTestFrom(at, Lang) is { } play) Play(play);
     }
 
     /// <summary>Prove, or for a proven course "Show me": its proof played in the real level screen from the settled start.</summary>

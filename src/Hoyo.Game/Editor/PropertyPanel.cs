@@ -48,18 +48,20 @@ public sealed class PropertyPanel(PanelParts parts, TextEntry entry)
     }
 
     /// <summary>Writes the panel's heading, rows and actions for the selection (or the course) in <paramref name="lang"/>.</summary>
-    public void Show(CourseDocument doc, ElementRef? selection, Language lang)
+    public void Show(CourseDocument doc, IReadOnlyList<ElementRef> selected, Language lang)
     {
+        var selection = selected.Count == 0 ? (ElementRef?)null : selected[^1];
         var d = doc.Level;
         var rows = new List<(string Name, string Value)>();
         // The course's theme and titles are switched or typed, not stepped: one button ("…") on those rows.
         var chosenRows = 0;
         if (selection is { } s && s.Index < CourseEdits.Count(d, s.Kind))
         {
-            parts.Title.Text = EditorWords.KindText(s.Kind).In(lang) + (s.Kind is ElementKind.Coin ? $" {s.Index + 1}" : "");
+            // With several selected, the panel shows the one picked last and counts the others.
+            parts.Title.Text = EditorWords.KindText(s.Kind).In(lang) + (s.Kind is ElementKind.Coin ? $" {s.Index + 1}" : "") + (selected.Count > 1 ? $" +{selected.Count - 1}" : "");
             foreach (var row in CourseEdits.PropertiesOf(s.Kind))
                 rows.Add((row.Name.In(lang), Value(d, s, row, lang)));
-            parts.Actions.SetActive(CourseElements.Of(s.Kind).Placeable);
+            parts.Actions.SetActive(selected.Count > 1 || CourseElements.Of(s.Kind).Placeable);
             // Movers, spinners and bumpers have no turn: no button that would do nothing.
             parts.RotateAction.SetActive(CourseEdits.CanTurn(s.Kind));
         }
@@ -85,7 +87,7 @@ public sealed class PropertyPanel(PanelParts parts, TextEntry entry)
             row.Minus.SceneObject.SetActive(!chosen);
             row.PlusText.Text = chosen ? "…" : "+";
         }
-        string[] actions = [Texts.Editor.Rotate.In(lang), Texts.Editor.Duplicate.In(lang), Texts.Editor.Delete.In(lang)];
+        string[] actions = [Texts.Editor.Rotate.In(lang), Texts.Editor.Flip.In(lang), Texts.Editor.Duplicate.In(lang), Texts.Editor.Delete.In(lang)];
         for (var i = 0; i < parts.ActionTexts.Length; i++) parts.ActionTexts[i].Text = actions[i];
     }
 

@@ -55,6 +55,9 @@ public static partial class Texts
         public static readonly Text FileSaved = new("Guardado en {0}", "Saved to {0}");
         public static readonly Text SaveFailed = new("No se pudo guardar: {0}", "Could not save: {0}");
         public static readonly Text PlacePartner = new("Haz clic donde va su portal pareja.", "Click where its partner portal goes.");
+        public static readonly Text PiecesCopied = new("Elementos copiados: {0}. Ctrl+V pega aquí o en otro recorrido.", "Elements copied: {0}. Ctrl+V pastes here or in another course.");
+        public static readonly Text NothingToPaste = new("No hay elementos copiados que pegar.", "No copied elements to paste.");
+        public static readonly Text Flip = new("Voltear", "Flip");
         public static readonly Text Full = new("Un recorrido tiene {0} elementos como mucho.", "A course holds {0} elements at most.");
         public static readonly Text Hint = new("Arrastra para mover · rueda: zoom · botón derecho: desplazar", "Drag to move · wheel: zoom · right button: pan");
 

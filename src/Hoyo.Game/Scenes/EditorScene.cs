@@ -23,7 +23,7 @@ public static class EditorScene
     /// <summary>Object names tests and scripts look for.</summary>
     public const string UndoName = "Deshacer", RedoName = "Rehacer", GridName = "Rejilla", ThemeName = "Tema", PlayName = "Probar",
         ProveName = "Demostrar", ShareName = "Compartir", FileName = "Archivo", BackName = "Volver", ProofCancel = "CancelarDemostracion",
-        RotateName = "Girar", DuplicateName = "Duplicar", DeleteName = "Borrar";
+        RotateName = "Girar", FlipName = "Voltear", DuplicateName = "Duplicar", DeleteName = "Borrar";
 
     public static string PaletteName(int i) => "Paleta " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string RowMinus(int i) => "Menos " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -56,11 +56,11 @@ public static class EditorScene
 
         screen.Attach(new EditorParts(view, toolbar, palette, panel, status, proof, entry));
         screen.SceneObject.AddComponent<EditorOverlay>().Attach(screen, new OverlayParts(
-            view, marks.StartBall, marks.GridFine, marks.GridWhole, marks.Outline, marks.Ghost, marks.Run, marks.Resize, marks.Rotate, tags, tagTexts));
+            view, marks.StartBall, marks.GridFine, marks.GridWhole, marks.Outline, marks.Ghost, marks.Run, marks.SelectBox, marks.Cursor, marks.Resize, marks.Rotate, tags, tagTexts));
     }
 
     /// <summary>What marks the course in the view: the snapping grid (faint, under the rest), the selection's outline, the tool's ghost, a mover's run, the handles and the start's ball.</summary>
-    private static (LineRenderer GridFine, LineRenderer GridWhole, LineRenderer Outline, LineRenderer Ghost, LineRenderer Run, SpriteRenderer Resize, SpriteRenderer StartBall, SpriteRenderer Rotate) ViewMarks(GameRuntime rt)
+    private static (LineRenderer GridFine, LineRenderer GridWhole, LineRenderer Outline, LineRenderer Ghost, LineRenderer Run, SpriteRenderer Resize, SpriteRenderer StartBall, SpriteRenderer Rotate, LineRenderer SelectBox, LineRenderer Cursor) ViewMarks(GameRuntime rt)
     {
         LineRenderer GridLine(string name, byte alpha) =>
             rt.Scenes.Create(name).AddComponent<LineRenderer>(l => { l.Color = new Color(255, 255, 255, alpha); l.SortingOrder = 80; l.Enabled = false; });
@@ -74,7 +74,9 @@ public static class EditorScene
         var resize = Handle("Asa de tamano", Ui.Gold);
         var ball = rt.Scenes.Create("Salida").AddComponent<SpriteRenderer>(r => { r.Sprite = ArtBook.Golf; r.Size = new Vector2(0.6f, 0.6f); r.SortingOrder = 50; });
         var rotate = Handle("Asa de giro", new Color(120, 220, 255));
-        return (gridFine, gridWhole, outline, ghost, run, resize, ball, rotate);
+        var box = rt.Scenes.Create("Caja de seleccion").AddComponent<LineRenderer>(l => { l.Color = Ui.Gold; l.DashLength = 0.2f; l.SortingOrder = 91; l.Enabled = false; });
+        var cursor = rt.Scenes.Create("Cursor").AddComponent<LineRenderer>(l => { l.Color = Ui.Gold; l.SortingOrder = 96; l.Enabled = false; });
+        return (gridFine, gridWhole, outline, ghost, run, resize, ball, rotate, box, cursor);
     }
 
     /// <summary>Along the top: back, the course's title, the tools, and music.</summary>
@@ -135,18 +137,20 @@ public static class EditorScene
             rows[i] = new PanelRow(row, name, value, minus, plus, plusText);
         }
         var actions = Ui.Node(rt, "Acciones", canvas, 1162, 0);
-        (string Name, float Y, Action Act, string Hint)[] acts =
+        // Two by two: turn and flip, then duplicate and delete.
+        (string Name, Vector2 At, Action Act, string Hint)[] acts =
         [
-            (RotateName, 490, () => screen.Rotate(), "R"),
-            (DuplicateName, 550, () => screen.Duplicate(), "Ctrl+D"),
-            (DeleteName, 610, () => screen.Delete(), "Del"),
+            (RotateName, new(-51, 500), () => screen.Rotate(), "R"),
+            (FlipName, new(51, 500), () => screen.Flip(), "F"),
+            (DuplicateName, new(-51, 570), () => screen.Duplicate(), "Ctrl+D"),
+            (DeleteName, new(51, 570), () => screen.Delete(), "Del"),
         ];
         var buttons = new Button[acts.Length];
         var texts = new TextLabel[acts.Length];
         for (var i = 0; i < acts.Length; i++)
         {
             var a = acts[i];
-            (buttons[i], texts[i]) = Ui.TextButton(rt, actions, new() { Name = a.Name, At = new(0, a.Y), Size = new(200, 40), OnClick = a.Act, Hint = a.Hint, Click = click, FontSize = 20 });
+            (buttons[i], texts[i]) = Ui.TextButton(rt, actions, new() { Name = a.Name, At = a.At, Size = new(98, 40), OnClick = a.Act, Hint = a.Hint, Click = click, FontSize = 20 });
         }
         return new PanelParts(title, rows, actions, buttons[0].SceneObject, buttons, texts);
     }

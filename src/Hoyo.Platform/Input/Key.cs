@@ -34,4 +34,5 @@ public enum Key
     W,
     A,
     Q,
+    F,
 }

@@ -63,10 +63,11 @@ public sealed class FocusNavigator
     /// <summary>Raised when <see cref="Visible"/> changes, for whatever draws the focus.</summary>
     public Signal VisibleChanged { get; } = new();
 
-    /// <summary>Puts the focus on <paramref name="button"/> and shows it.</summary>
+    /// <summary>Puts the focus on <paramref name="button"/> and shows it, a <see cref="Pause"/> under way or not.</summary>
     public void Focus(Button button)
     {
         _focused = button;
+        _paused = 0;
         Visible = true;
     }
 

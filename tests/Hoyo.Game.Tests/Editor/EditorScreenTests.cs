@@ -109,16 +109,110 @@ public sealed class EditorScreenTests
         Assert.Equal(10f + EditorScreen.Grid - EditorKeys.FineStep, ed.Document.Level.Bumpers[2].At.X, 4);
         Assert.False(host.Runtime.Focus.Visible);
 
-        // With nothing selected the arrows go back to the focus, and Enter clicks what it is on.
+        // Tab gives the keys to the buttons: the arrows move the focus there, and Esc gives them back to the course.
         host.PressKey(Key.Escape);
         host.Step(2);
         Assert.Null(ed.Selection);
-        host.PressKey(Key.Down);
+        host.PressKey(Key.Tab);
         Assert.True(host.Runtime.Focus.Visible);
         var focused = host.Runtime.Focus.Focused;
         Assert.NotNull(focused);
-        host.PressKey(Key.Right);
+        host.PressKey(Key.Down);
         Assert.NotSame(focused, host.Runtime.Focus.Focused);
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.False(host.Runtime.Focus.Visible);
+        Assert.Equal(SceneNames.Editor, host.Runtime.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void Box_and_Shift_select_with_the_mouse_move_the_group_as_one_step_and_copy_paste_carries_it_to_another_course()
+    {
+        var (host, session) = OpenNew();
+        var ed = session.Editor!;
+        foreach (var x in new[] { 5f, 8f, 11f }) ed.Place(ElementKind.Bumper, new Vector2(x, 4f));
+        ed.Selection = null;
+        host.Step();
+
+        // A box dragged from open air round the first two bumpers selects them (not the floor it crosses).
+        host.Drag(Screen(host, new Vector2(4f, 5.5f)), Screen(host, new Vector2(9f, 3f)));
+        Assert.Equal([new(ElementKind.Bumper, 0), new(ElementKind.Bumper, 1)], ed.Selected);
+        Assert.True(host.Get<LineRenderer>("Seleccion 0").Enabled);
+        // Shift+click adds the third, and takes the first out again.
+        host.Runtime.FeedKeyHeld(Key.Shift, true);
+        host.Tap(Screen(host, new Vector2(11f, 4f)));
+        host.Tap(Screen(host, new Vector2(5f, 4f)));
+        host.Runtime.FeedKeyHeld(Key.Shift, false);
+        Assert.Equal([new(ElementKind.Bumper, 1), new(ElementKind.Bumper, 2)], ed.Selected);
+
+        // Dragging one of them moves both, one step of the history; F flips them where they stand.
+        var version = ed.Version;
+        host.Drag(Screen(host, new Vector2(8f, 4f)), Screen(host, new Vector2(8f, 6f)));
+        Assert.Equal([4f, 6f, 6f], ed.Document.Level.Bumpers.Select(b => b.At.Y));
+        Assert.Equal(version + 1, ed.Version);
+        host.PressKey(Key.F);
+        Assert.Equal([11f, 8f], ed.Document.Level.Bumpers.Skip(1).Select(b => b.At.X));
+
+        // Copied, then pasted into a new course at the pointer.
+        Ctrl(host, Key.C);
+        Assert.StartsWith(ElementClip.Mark, host.Runtime.Clipboard.GetText());
+        host.PressKey(Key.Escape);
+        host.PressKey(Key.Escape);
+        host.Step(2);
+        Assert.Equal(SceneNames.MisRecorridos, host.Runtime.Scenes.ActiveScene);
+        host.ClickAndSettle(CoursesScene.NewName);
+        var other = session.Editor!;
+        Assert.NotSame(ed, other);
+        host.PointerMove(Screen(host, new Vector2(14f, 5f)));
+        Ctrl(host, Key.V);
+        Assert.Equal([new Vector2(12.5f, 5f), new Vector2(15.5f, 5f)], other.Document.Level.Bumpers.Select(b => b.At).Order(Comparer<Vector2>.Create((a, b) => a.X.CompareTo(b.X))));
+        Assert.Equal(2, other.Selected.Count);
+    }
+
+    [Fact]
+    public void With_a_pad_alone_a_tool_is_picked_placed_at_the_cursor_then_its_element_selected_and_moved()
+    {
+        var (host, session) = OpenNew();
+        var ed = session.Editor!;
+        void Pad(PadButtons b)
+        {
+            host.Runtime.FeedGamepad(new GamepadState(b));
+            host.Step();
+            host.Runtime.FeedGamepad(new GamepadState(PadButtons.None));
+            host.Step();
+        }
+
+        // Y gives the pad to the buttons, on the palette; down to the bumper, A picks it and hands the pad back to the course.
+        Pad(PadButtons.Y);
+        Assert.Equal(host.Get<Button>(EditorScene.PaletteName(0)), host.Runtime.Focus.Focused);
+        for (var i = 0; i < Array.IndexOf(CourseEdits.Palette, ElementKind.Bumper) + 1; i++) Pad(PadButtons.DpadDown);
+        Pad(PadButtons.A);
+        Assert.Equal((ElementKind.Bumper, 0), session.Tool);
+        Assert.False(host.Runtime.Focus.Visible);
+
+        // The D-pad walks the cursor a unit at a time on the grid; A places there, and again a unit on.
+        var screen = host.Get<EditorScreen>("Editor");
+        Pad(PadButtons.DpadUp);
+        var start = Assert.IsType<Vector2>(screen.CursorAt);
+        Assert.Equal(CourseEdits.Snap(start, EditorScreen.Grid), start);
+        Assert.Equal(start, screen.GhostAt);
+        Pad(PadButtons.DpadUp);
+        Pad(PadButtons.A);
+        Pad(PadButtons.DpadRight);
+        Pad(PadButtons.A);
+        Assert.Equal([start + new Vector2(0f, 1f), start + new Vector2(1f, 1f)], ed.Document.Level.Bumpers.Select(b => b.At));
+
+        // B puts the tool down, B again the selection; A on the first bumper selects it, and the D-pad moves it a grid step.
+        Pad(PadButtons.B);
+        Assert.Null(session.Tool);
+        Pad(PadButtons.B);
+        Assert.Null(ed.Selection);
+        Pad(PadButtons.DpadLeft);
+        Pad(PadButtons.A);
+        Assert.Equal(new ElementRef(ElementKind.Bumper, 0), ed.Selection);
+        Pad(PadButtons.DpadDown);
+        Assert.Equal(start + new Vector2(0f, 1f - EditorScreen.Grid), ed.Document.Level.Bumpers[0].At);
+        Assert.Equal(SceneNames.Editor, host.Runtime.Scenes.ActiveScene);
     }
 
     [Fact]

@@ -20,6 +20,8 @@ public abstract class BoxElement : ListElement<Box>
 
     public override Box Moved(Box e, Vector2 by) => e with { At = e.At + by };
 
+    protected override Box Mirrored(Box e, float axis) => e with { At = e.At with { X = 2f * axis - e.At.X }, Angle = Wrap(-e.Angle) };
+
     protected override Box Turned(Box e, float degrees) => e with { Angle = Wrap(e.Angle + degrees) };
 
     protected override Box? Sized(Box e, Vector2 size) => e with { Size = size };

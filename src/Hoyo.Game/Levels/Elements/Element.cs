@@ -80,6 +80,12 @@ public abstract class Element
 
     public abstract LevelData Move(LevelData d, int i, Vector2 by);
 
+    /// <summary>
+    /// Element <paramref name="i"/> mirrored left to right about the upright line at <paramref name="axis"/>:
+    /// its place, and whatever points or turns one way (a slope's corners, a turn, a run, a spin) the other way.
+    /// </summary>
+    public virtual LevelData Mirror(LevelData d, int i, float axis) => Move(d, i, new Vector2(2f * (axis - Bounds(d, i).Centre.X), 0f));
+
     /// <summary>Element <paramref name="i"/> turned by <paramref name="degrees"/>; null where it does not turn.</summary>
     public virtual LevelData? Rotate(LevelData d, int i, float degrees) => null;
 
@@ -91,6 +97,9 @@ public abstract class Element
 
     /// <summary>The course with a copy of element <paramref name="i"/> added last (not yet moved); null where there is one only.</summary>
     public virtual LevelData? Duplicate(LevelData d, int i) => null;
+
+    /// <summary><paramref name="into"/> with every element of this kind that <paramref name="from"/> holds added after its own (nothing for the kinds that are one of a course).</summary>
+    public virtual LevelData Append(LevelData into, LevelData from) => into;
 
     /// <summary>A value of its own (not width, height or angle) for the property panel.</summary>
     public virtual float Get(LevelData d, int i, ElementProperty p) => 0f;
@@ -165,6 +174,9 @@ public abstract class ListElement<T> : Element where T : class
 
     public abstract T Moved(T e, Vector2 by);
 
+    /// <summary>The record mirrored about the upright line at <paramref name="axis"/>; by default only its place moves.</summary>
+    protected virtual T Mirrored(T e, float axis) => Moved(e, new Vector2(2f * (axis - BoundsOf(e).Centre.X), 0f));
+
     /// <summary>The record turned by <paramref name="degrees"/>; only asked of kinds that turn.</summary>
     protected virtual T Turned(T e, float degrees) => e;
 
@@ -196,6 +208,8 @@ public abstract class ListElement<T> : Element where T : class
 
     public override LevelData Move(LevelData d, int i, Vector2 by) => With(d, Replace(Items(d), i, Moved(Items(d)[i], by)));
 
+    public override LevelData Mirror(LevelData d, int i, float axis) => Change(d, i, e => Mirrored(e, axis));
+
     public override LevelData? Rotate(LevelData d, int i, float degrees) => Turns ? With(d, Replace(Items(d), i, Turned(Items(d)[i], degrees))) : null;
 
     public override LevelData? Resize(LevelData d, int i, Vector2 size) => Sized(Items(d)[i], size) is { } sized ? With(d, Replace(Items(d), i, sized)) : null;
@@ -203,6 +217,8 @@ public abstract class ListElement<T> : Element where T : class
     public override LevelData? Delete(LevelData d, int i) => With(d, Without(Items(d), i));
 
     public override LevelData? Duplicate(LevelData d, int i) => With(d, [.. Items(d), Copy(d, Items(d)[i])]);
+
+    public override LevelData Append(LevelData into, LevelData from) => Items(from).Length == 0 ? into : With(into, [.. Items(into), .. Items(from)]);
 
     /// <summary>Element <paramref name="i"/> changed by <paramref name="change"/>.</summary>
     protected LevelData Change(LevelData d, int i, Func<T, T> change) => With(d, Replace(Items(d), i, change(Items(d)[i])));

@@ -28,6 +28,7 @@ public sealed class GoalElement : Element
 
     public override (LevelData Level, int Index) Place(LevelData d, Vector2 at, int coin) => (d with { Goal = d.Goal with { At = at } }, 0);
     public override LevelData Move(LevelData d, int i, Vector2 by) => d with { Goal = d.Goal with { At = d.Goal.At + by } };
+    public override LevelData Mirror(LevelData d, int i, float axis) => d with { Goal = d.Goal with { At = d.Goal.At with { X = 2f * axis - d.Goal.At.X }, Angle = Wrap(-d.Goal.Angle) } };
     public override LevelData? Rotate(LevelData d, int i, float degrees) => d with { Goal = d.Goal with { Angle = Wrap(d.Goal.Angle + degrees) } };
     public override LevelData? Resize(LevelData d, int i, Vector2 size) => d with { Goal = d.Goal with { Size = size } };
 

@@ -32,6 +32,7 @@ public sealed class HydrantElement : ListElement<HydrantData>
 
     public override (Vector2 Centre, Vector2 Size, float Angle) BoundsOf(HydrantData e) => (e.At, new Vector2(0.8f, 1f), e.Angle);
     public override HydrantData Moved(HydrantData e, Vector2 by) => e with { At = e.At + by };
+    protected override HydrantData Mirrored(HydrantData e, float axis) => e with { At = e.At with { X = 2f * axis - e.At.X }, Angle = Wrap(-e.Angle) };
     protected override HydrantData Turned(HydrantData e, float degrees) => e with { Angle = Wrap(e.Angle + degrees) };
     public override int Sounds(LevelData d) => d.Hydrants.Length;
 

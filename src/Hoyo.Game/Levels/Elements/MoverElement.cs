@@ -32,6 +32,7 @@ public sealed class MoverElement : ListElement<MoverData>
 
     public override (Vector2 Centre, Vector2 Size, float Angle) BoundsOf(MoverData e) => (e.At, e.Size, 0f);
     public override MoverData Moved(MoverData e, Vector2 by) => e with { At = e.At + by };
+    protected override MoverData Mirrored(MoverData e, float axis) => e with { At = e.At with { X = 2f * axis - e.At.X }, X = -e.X };
     protected override MoverData? Sized(MoverData e, Vector2 size) => e with { Size = size };
     public override int Sounds(LevelData d) => d.Movers.Count(m => m.Impact);
 

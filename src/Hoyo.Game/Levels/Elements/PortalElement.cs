@@ -57,6 +57,10 @@ public sealed class PortalElement : ListElement<PortalData>
     public override (Vector2 Centre, Vector2 Size, float Angle) BoundsOf(PortalData e) => (e.At, new Vector2(e.Radius * 2f), e.Angle);
     public override PortalData Moved(PortalData e, Vector2 by) => e with { At = e.At + by, Exit = e.Exit + by };
 
+    // The exit direction points the other way across; the exit point is mirrored with the portal.
+    protected override PortalData Mirrored(PortalData e, float axis) =>
+        e with { At = e.At with { X = 2f * axis - e.At.X }, Angle = Wrap(180f - e.Angle), Exit = e.Exit with { X = 2f * axis - e.Exit.X } };
+
     protected override PortalData Turned(PortalData e, float degrees)
     {
         var turned = e with { Angle = Wrap(e.Angle + degrees) };

@@ -37,6 +37,9 @@ public sealed class SlopeElement : ListElement<Shape>
 
     public override Shape Moved(Shape e, Vector2 by) => e with { Points = [.. e.Points.Select(p => p + by)] };
 
+    // Mirrored corners run clockwise: taken in the other order they are counter-clockwise again.
+    protected override Shape Mirrored(Shape e, float axis) => e with { Points = [.. Enumerable.Reverse(e.Points).Select(p => p with { X = 2f * axis - p.X })] };
+
     protected override Shape Turned(Shape e, float degrees)
     {
         var pts = e.Points;

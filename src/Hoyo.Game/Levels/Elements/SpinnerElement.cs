@@ -29,6 +29,7 @@ public sealed class SpinnerElement : ListElement<SpinnerData>
 
     public override (Vector2 Centre, Vector2 Size, float Angle) BoundsOf(SpinnerData e) => (e.At, e.Size, 0f);
     public override SpinnerData Moved(SpinnerData e, Vector2 by) => e with { At = e.At + by };
+    protected override SpinnerData Mirrored(SpinnerData e, float axis) => e with { At = e.At with { X = 2f * axis - e.At.X }, Lado = -e.Lado };
     protected override SpinnerData? Sized(SpinnerData e, Vector2 size) => e with { Size = size };
     public override int Sounds(LevelData d) => d.Spinners.Count(s => s.Impact);
 

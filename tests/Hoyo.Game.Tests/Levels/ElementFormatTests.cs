@@ -80,17 +80,17 @@ public sealed class ElementFormatTests
         ["level27"] = "A8EC0D2D011680B9",
         ["level28"] = "55AB12E580F3CB9B",
         ["level29"] = "F8486D8A413DC89B",
-        ["level30"] = "309B365597413E19",
+        ["level30"] = "638190993F9E2500",
         ["level31"] = "679100CA44DF65DA",
         ["level32"] = "9060D26133FD7A50",
         ["level33"] = "5D423705A5E13DC7",
         ["level34"] = "853B0CB7C23D8A6C",
-        ["level35"] = "CD150769EEDF933C",
+        ["level35"] = "81304783256BB510",
         ["level36"] = "9F980C9A9DE2C224",
-        ["level37"] = "30E000CFC1FC7D34",
+        ["level37"] = "1F9F19227E24C639",
         ["level38"] = "CCE7E08360350A1D",
         ["level39"] = "1571731E409F09B1",
-        ["level40"] = "D14AAA8D69409300",
+        ["level40"] = "778AC4A37AEBE2D5",
     };
 
     private static string Hash(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..16];

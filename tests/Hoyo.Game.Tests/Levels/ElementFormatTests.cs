@@ -80,7 +80,7 @@ public sealed class ElementFormatTests
         ["level27"] = "A8EC0D2D011680B9",
         ["level28"] = "55AB12E580F3CB9B",
         ["level29"] = "F8486D8A413DC89B",
-        ["level30"] = "638190993F9E2500",
+        ["level30"] = "5979167D99982DEF",
         ["level31"] = "679100CA44DF65DA",
         ["level32"] = "9060D26133FD7A50",
         ["level33"] = "5D423705A5E13DC7",

@@ -36,7 +36,7 @@ public static class EditorFigures
         session.Snap = false;
         host.Runtime.Scenes.Load(SceneNames.Editor);
         host.Step(3);
-        var view = host.Get<EditorScreen>("Editor").View!;
+        var view = host.Get<EditorScreen>("Editor").Parts.View;
         var idle = new List<double>();
         var drag = new List<double>();
         var release = new List<double>();

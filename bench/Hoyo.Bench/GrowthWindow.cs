@@ -30,7 +30,7 @@ public static class GrowthWindow
         runtime.Frame(0f);
         var play = LevelPlay.Attach(runtime, course[current - 1], current);
         using var textures = new TextureCache();
-        var renderer = new Renderer(textures, font) { SmoothEdges = !msaa };
+        var renderer = new Renderer(textures, font, smoothEdges: !msaa);
         var timings = new FrameTimings(frames, tour: false);
         for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {

@@ -98,29 +98,39 @@ public static class ProofFigures
 
     private static void Editor(Report report, bool quick)
     {
-        const string name = "Editor proof (Prover.Prove, start to finish, the replay of the find included)";
+        const string name = "Editor proof (as the editor runs it: as deep as the allowance, start to finish, the replay of the find included)";
         report.Section(name, "| course | allowance | result | seconds (min–median–max) | target | |");
-        var courses = new (string Name, CourseDocument Doc, double Goal)[]
+        var walled = Walled();
+        var courses = new (string Name, LevelData Level, LevelTheme Theme, double? Goal)[]
         {
-            ("the blank course", CourseDocument.Blank(), 1.0),
-            ("sand and a bumper, the cup moved (the tests' course)", Built(), 1.0),
-            ("unwinnable: a wall from the ground to far above any flight between tee and cup", Walled(), 2.0),
+            ("the blank course", CourseDocument.Blank().Level, CourseDocument.Blank().LevelTheme, 1.0),
+            ("sand and a bumper, the cup moved (the tests' course)", Built().Level, Built().LevelTheme, 1.0),
+            ("unwinnable: a wall from the ground to far above any flight between tee and cup", walled.Level, walled.LevelTheme, 2.0),
+            ("unwinnable, hole-20-sized: level 20 with its cup sealed in ground", Sealed(20), LevelTheme.Park, null),
         };
-        foreach (var (what, doc, goal) in courses)
+        foreach (var (what, level, theme, goal) in courses)
         {
             var times = new List<double>();
-            ShotData[]? play = null;
+            ProofAttempt attempt = default;
             for (var r = 0; r < (quick ? 3 : 7); r++)
             {
                 var t = Stopwatch.GetTimestamp();
-                play = Prover.Prove(doc.Level, doc.LevelTheme);
+                attempt = Prover.Attempt(level, theme, level.Estrellas);
                 times.Add(Stopwatch.GetElapsedTime(t).TotalSeconds);
             }
             var s = Stats.Of(times);
-            report.Row(name, what, doc.Level.Estrellas, play is null ? "refused" : $"proven in {play.Length}", $"{Report.F(s.Min, 2)}–{Report.F(s.Median, 2)}–{Report.F(s.Max, 2)}",
-                $"≤ {Report.F(goal, 0)} s", Report.AtMost(s.Median, goal));
+            var result = attempt.Play is { } play ? $"proven in {play.Length}" : $"refused after {attempt.Depth} shots deep{(attempt.Exhausted ? " (no new place left)" : "")}";
+            report.Row(name, what, level.Estrellas, result, $"{Report.F(s.Min, 2)}–{Report.F(s.Median, 2)}–{Report.F(s.Max, 2)}",
+                goal is { } g ? $"≤ {Report.F(g, 0)} s" : "measured", goal is { } g2 ? Report.AtMost(s.Median, g2) : "");
         }
-        report.Note($"Each course proven {(quick ? 3 : 7)} times in this process (the first run pays for compiling the code). Load average at the end: {Machine.Load()}.");
+        report.Note($"Each course proven {(quick ? 3 : 7)} times in this process (the first run pays for compiling the code), on {ProofEngine.DefaultThreads} threads. Load average at the end: {Machine.Load()}.");
+    }
+
+    /// <summary>Shipped level <paramref name="n"/> with a solid over its cup: no play wins, the rest of the hole is open.</summary>
+    private static LevelData Sealed(int n)
+    {
+        var d = LevelLoader.Get(n);
+        return d with { Solids = [.. d.Solids, new Box(d.Goal.At, d.Goal.Size + new Vector2(2f, 2f))], Solution = [], CoinRoute = [] };
     }
 
     private static CourseDocument Built()

@@ -25,6 +25,14 @@ public sealed class ProofJob
     public Exception? Failure { get; private set; }
     public double Progress => Volatile.Read(ref _progress);
 
+    /// <summary>Once a search is done: how many shots deep it looked, and whether it ran out of new places before the allowance.</summary>
+    public int Depth => _attempt.Value.Depth;
+
+    /// <inheritdoc cref="ProofAttempt.Exhausted"/>
+    public bool Exhausted => _attempt.Value.Exhausted;
+
+    private readonly System.Runtime.CompilerServices.StrongBox<ProofAttempt> _attempt = new();
+
     /// <summary>Once a search found a play: the shots a human-like player takes on average over a few rounds.</summary>
     public double? HumanEstimate => _estimate.Value;
 
@@ -33,10 +41,12 @@ public sealed class ProofJob
     /// <summary>Rounds the human-like player plays to estimate a proven course.</summary>
     public const int EstimateRounds = 6;
 
-    private ProofJob(LevelData level, Func<Action<double>, CancellationToken, ShotData[]?> work, System.Runtime.CompilerServices.StrongBox<double?>? estimate = null)
+    private ProofJob(LevelData level, Func<Action<double>, CancellationToken, ShotData[]?> work, System.Runtime.CompilerServices.StrongBox<double?>? estimate = null,
+        System.Runtime.CompilerServices.StrongBox<ProofAttempt>? attempt = null)
     {
         Level = level;
         if (estimate is not null) _estimate = estimate;
+        if (attempt is not null) _attempt = attempt;
         _thread = new Thread(() =>
         {
             try { Found = work(p => Volatile.Write(ref _progress, p), _cancel.Token); }
@@ -49,19 +59,20 @@ public sealed class ProofJob
         _thread.Start();
     }
 
-    /// <summary>Searches for a winning play within the allowance, then has the human-like player try the course.</summary>
+    /// <summary>Searches for a winning play as deep as the allowance, then has the human-like player try the course.</summary>
     public static ProofJob Search(LevelData level, LevelTheme theme)
     {
         var estimate = new System.Runtime.CompilerServices.StrongBox<double?>();
+        var attempt = new System.Runtime.CompilerServices.StrongBox<ProofAttempt>();
         return new(level, (progress, cancel) =>
         {
-            var play = Prover.Prove(level, theme, p => progress(0.85 * p), cancel);
-            if (play is null) return null;
+            attempt.Value = Prover.Attempt(level, theme, level.Estrellas, p => progress(0.85 * p), cancel);
+            if (attempt.Value.Play is not { } play) return null;
             progress(0.85);
             using var engine = new ProofEngine(() => new Sim(new Play.CustomPlay { Level = level, Theme = theme }), 1, cancel);
             estimate.Value = new HumanPlayer(level with { Solution = play }, engine, seed: 31).Play(EstimateRounds).Expected;
             return play;
-        }, estimate);
+        }, estimate, attempt);
     }
 
     /// <summary>Replays a play the player won with; found is the play when it holds.</summary>

@@ -59,8 +59,8 @@ public sealed class ProofWatch(ProofPanelParts parts)
         else if (job.Found is not null) Session.Say(Texts.Editor.ProofStale.In(lang));
         else if (job.Cancelled) Session.Say(Texts.Editor.ProofCancelled.In(lang));
         else if (job.IsReplay) Session.Say(Texts.Editor.PlayNotReplayed.In(lang));
-        // Says plainly how deep the search looked when that is short of the allowance.
-        else if (job.Level.Estrellas > Prover.MaxDepth) Session.Say(Texts.Editor.ProofNotFoundShallow.Format(lang, Prover.MaxDepth, job.Level.Estrellas));
+        // The search goes as deep as the allowance unless it runs out of new places first, and then says so.
+        else if (job.Exhausted) Session.Say(Texts.Editor.ProofNotFoundExhausted.Format(lang, job.Depth));
         else Session.Say(Texts.Editor.ProofNotFound.Format(lang, job.Level.Estrellas));
     }
 

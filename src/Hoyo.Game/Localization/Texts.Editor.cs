@@ -37,9 +37,9 @@ public static partial class Texts
         public static readonly Text ProofFound = new("¡Demostrado! Hay una jugada que gana (golpes: {0}).", "Proven! A winning play was found (shots: {0}).");
         public static readonly Text ProofFoundHuman = new("¡Demostrado en {0} golpes! Un jugador como tú tardaría unos {1}.", "Proven in {0} shots! A human-like player takes about {1}.");
         public static readonly Text ProofNotFound = new("No se encontró ninguna jugada que gane en {0} golpes.", "No winning play within {0} shots was found.");
-        /// <summary>{0}: the deepest the search looked; {1}: the allowance, which is more.</summary>
-        public static readonly Text ProofNotFoundShallow = new("No se encontró ninguna jugada que gane en {0} golpes: la búsqueda no mira más hondo, aunque el hoyo permite {1}.",
-            "No winning play within {0} shots was found: the search looks no deeper, though the hole allows {1}.");
+        /// <summary>{0}: the depth at which every rest the search reached was a place it had tried, short of the allowance.</summary>
+        public static readonly Text ProofNotFoundExhausted = new("No se encontró ninguna jugada que gane: en el golpe {0} la bola ya solo llegaba a sitios que la búsqueda había probado.",
+            "No winning play was found: by shot {0} the ball only reached places the search had already tried.");
         public static readonly Text ProofCancelled = new("Búsqueda cancelada.", "Search cancelled.");
         public static readonly Text ProofStale = new("El recorrido cambió durante la búsqueda; demuéstralo otra vez.", "The course changed during the search; prove it again.");
         public static readonly Text ProvenByPlay = new("Tu jugada demuestra el hoyo.", "Your play proves the hole.");

@@ -11,34 +11,46 @@ namespace Hoyo.Game.Proof;
 /// </summary>
 public static class Prover
 {
-    /// <summary>Shots the search tries at most, whatever the allowance: deeper searches take minutes.</summary>
+    /// <summary>Shots <see cref="Prove"/> tries at most, whatever the allowance: hole generation wants a quick answer.</summary>
     public const int MaxDepth = 4;
 
     /// <summary>
-    /// A winning play within the allowance, or null when none was found. <paramref name="progress"/>
-    /// hears a fraction (0–1) as plays are tried; <paramref name="cancel"/> stops the search between plays.
+    /// A winning play within the allowance (at most <see cref="MaxDepth"/> shots), or null when none was found.
+    /// <paramref name="progress"/> hears a fraction (0–1) as plays are tried; <paramref name="cancel"/> stops the search between plays.
     /// </summary>
-    public static ShotData[]? Prove(LevelData course, LevelTheme theme, Action<double>? progress = null, CancellationToken cancel = default)
+    public static ShotData[]? Prove(LevelData course, LevelTheme theme, Action<double>? progress = null, CancellationToken cancel = default) =>
+        Attempt(course, theme, MaxDepth, progress, cancel).Play;
+
+    /// <summary>
+    /// Looks for a winning play of at most <paramref name="maxDepth"/> shots (and never more than the allowance),
+    /// and says how deep it looked. <paramref name="progress"/> hears a fraction (0–1) that only grows, steadily
+    /// with the plays tried; <paramref name="cancel"/> stops the search between plays.
+    /// </summary>
+    public static ProofAttempt Attempt(LevelData course, LevelTheme theme, int maxDepth, Action<double>? progress = null, CancellationToken cancel = default)
     {
-        var depth = Math.Min(course.Estrellas, MaxDepth);
-        const int beam = 6;
-        // The first depth expands one play, every later one the whole beam, each by a grid and three finer rounds.
-        const int perPlay = 36 * 12 + (6 + 5 + 4) * 8;
-        var expected = perPlay + (depth - 1) * perPlay * beam;
+        var depth = Math.Min(course.Estrellas, maxDepth);
         var done = 0;
+        var shown = 0.0;
         var gate = new Lock();
+        Search? search = null;
         using var engine = new ProofEngine(Start, ProofEngine.DefaultThreads, cancel, Played);
-        var search = new Search(course, engine) { BeamWidth = beam, Confirm = play => Holds(course, theme, play) };
+        search = new Search(course, engine) { BeamWidth = 6, Confirm = play => Holds(course, theme, play) };
         var found = search.Solve(depth, coins: false);
-        if (found is null) return null;
-        var play = found.Shots.ToArray();
-        return Holds(course, theme, play) ? play : null;
+        var play = found is null ? null : found.Shots.ToArray();
+        if (play is not null && !Holds(course, theme, play)) play = null;
+        return new ProofAttempt(play, search.Depth, search.Exhausted);
 
         Sim Start() => new(new CustomPlay { Level = course, Theme = theme });
-        // Workers finish in any order; the count is told under a lock so the fraction only ever grows.
+        // Workers finish in any order; the count is told under a lock so the fraction only ever grows (a
+        // beam found wider than expected holds it still for a while rather than send it back).
         void Played()
         {
-            lock (gate) progress?.Invoke(Math.Min(0.99, ++done / (double)expected));
+            if (progress is null || search is null) return;
+            lock (gate)
+            {
+                shown = Math.Max(shown, Math.Min(0.99, ++done / (double)Math.Max(1, search.Expected)));
+                progress(shown);
+            }
         }
     }
 
@@ -51,3 +63,6 @@ public static class Prover
         return o.Won && o.Shots <= course.Estrellas;
     }
 }
+
+/// <summary>What a proof's search came to: the winning play (null when none), how many shots deep it looked, and whether it ran out of new places to try before that.</summary>
+public readonly record struct ProofAttempt(ShotData[]? Play, int Depth, bool Exhausted);

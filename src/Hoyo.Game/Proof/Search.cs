@@ -18,6 +18,23 @@ public sealed class Search(LevelData data, IEvaluator evaluator, Action<string>?
 
     public int Evaluated { get; private set; }
 
+    /// <summary>Most plays one node's expansion tries: the grid of drags, then three finer rounds around the best.</summary>
+    public const int PlaysPerNode = 36 * 12 + (6 + 5 + 4) * 8;
+
+    /// <summary>
+    /// Plays the whole search is expected to try, as known now: those tried, this depth's nodes in full, and each
+    /// depth left at the beam's width (the full width while only the first play has been expanded). A found win
+    /// ends it sooner, and a beam that narrows makes it fewer.
+    /// </summary>
+    public int Expected => Volatile.Read(ref _expected);
+    private int _expected = PlaysPerNode;
+
+    /// <summary>Depths searched to the end: the most shots of any play tried.</summary>
+    public int Depth { get; private set; }
+
+    /// <summary>Whether the search ran out of plays before its deepest depth: every rest of the last depth was a place already seen.</summary>
+    public bool Exhausted { get; private set; }
+
     /// <summary>Shots that did not settle within <see cref="MaxWait"/> frames (each a play to look at).</summary>
     public List<Node> Unsettled { get; } = [];
 
@@ -70,27 +87,52 @@ public sealed class Search(LevelData data, IEvaluator evaluator, Action<string>?
     {
         var beam = new List<Node> { new([], new Outcome(data.Start, 0, 0, false, true, 0)) };
         var seen = new HashSet<(int, int, int)>();
+        Depth = 0;
+        Exhausted = false;
+        // New places each depth reached, and by how much that shrank from the depth before: the estimate of later depths.
+        double lastPlaces = BeamWidth, shrink = 1;
+        (int, int, int) Key(Outcome o) => ((int)MathF.Round(o.Ball.X / 0.5f), (int)MathF.Round(o.Ball.Y / 0.5f), coins ? o.CoinMask : 0);
         for (var depth = 1; depth <= maxDepth && beam.Count > 0; depth++)
         {
             var children = new List<Node>();
-            foreach (var node in beam)
+            // New places this depth has reached so far, for the estimate of the work left: a depth whose first
+            // nodes reach none is likely the last, one that reaches many keeps the beam full.
+            var fresh = new HashSet<(int, int, int)>();
+            var scanned = 0;
+            for (var i = 0; i < beam.Count; i++)
             {
-                var found = Expand(node, coins, children, depth == 1 && HoleInOneRate < 0);
+                for (; scanned < children.Count; scanned++)
+                    if (children[scanned].Outcome is { Won: false, Settled: true } o && !seen.Contains(Key(o))) fresh.Add(Key(o));
+                var places = depth == 1 ? BeamWidth : i == 0 ? lastPlaces * shrink : fresh.Count * (double)beam.Count / i;
+                Volatile.Write(ref _expected, Evaluated + (beam.Count - i + LaterNodes(places, depth == 1 ? 1 : Math.Min(1, places / lastPlaces), maxDepth - depth)) * PlaysPerNode);
+                var found = Expand(beam[i], coins, children, depth == 1 && HoleInOneRate < 0);
                 if (found is not null) return found;
             }
             var best = new Dictionary<(int, int, int), Node>();
             foreach (var c in children)
             {
                 if (c.Outcome.Won || !c.Outcome.Settled) continue;
-                var key = ((int)MathF.Round(c.Outcome.Ball.X / 0.5f), (int)MathF.Round(c.Outcome.Ball.Y / 0.5f), coins ? c.Outcome.CoinMask : 0);
+                var key = Key(c.Outcome);
                 if (seen.Contains(key)) continue;
                 if (!best.TryGetValue(key, out var have) || Score(c.Outcome, coins) < Score(have.Outcome, coins)) best[key] = c;
             }
             foreach (var k in best.Keys) seen.Add(k);
+            if (depth > 1) shrink = Math.Min(1, best.Count / Math.Max(1.0, lastPlaces));
+            lastPlaces = Math.Max(1, best.Count);
             beam = best.Values.OrderBy(n => Score(n.Outcome, coins)).Take(BeamWidth).ToList();
+            Depth = depth;
+            Exhausted = beam.Count == 0 && depth < maxDepth;
             log?.Invoke($"  depth {depth}: {children.Count} plays, beam {string.Join(", ", beam.Select(n => $"({n.Outcome.Ball.X:0.0},{n.Outcome.Ball.Y:0.0}) c{n.Outcome.Coins} {Score(n.Outcome, coins):0.0}"))}");
         }
         return null;
+    }
+
+    /// <summary>Nodes the depths left are expected to expand: each depth's beam is the new places of the one before, shrinking by <paramref name="shrink"/> a depth.</summary>
+    private int LaterNodes(double places, double shrink, int depthsLeft)
+    {
+        var nodes = 0.0;
+        for (var j = 0; j < depthsLeft && places >= 0.5; j++, places *= shrink) nodes += Math.Min(BeamWidth, places);
+        return (int)Math.Round(nodes);
     }
 
     private Node? Expand(Node node, bool coins, List<Node> into, bool measureHoleInOne)

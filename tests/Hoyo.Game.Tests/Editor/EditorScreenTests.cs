@@ -335,6 +335,37 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void A_refused_proof_says_where_the_search_ran_out_and_Esc_stops_a_search()
+    {
+        var (host, session) = OpenNew();
+        var ed = session.Editor!;
+        var blank = ed.Document.Level;
+        ed.Place(ElementKind.Solid, new Vector2((blank.Start.X + blank.Goal.At.X) / 2f, 20f));
+        ed.Resize(new Vector2(1f, 40f));
+        ed.SetAllowance(3);
+
+        // A wall no flight clears: the search runs out of new places for the ball and says at which shot.
+        host.ClickAndSettle(EditorScene.ProveName);
+        var job = session.Proof!;
+        Assert.True(host.WaitUntil(() => Settled(host) && session.Proof is null, 20_000));
+        Assert.True(job.Exhausted);
+        Assert.Equal(Texts.Editor.ProofNotFoundExhausted.Format(Language.Spanish, job.Depth), host.Text("Mensaje"));
+
+        // Esc ends a search under way, and its worker stops at its next play.
+        ed.SetAllowance(30);
+        host.ClickAndSettle(EditorScene.ProveName);
+        var running = session.Proof!;
+        host.Step(5);
+        host.PressKey(Key.Escape);
+        host.Step(2);
+        Assert.Null(session.Proof);
+        Assert.Equal(Texts.Editor.ProofCancelled.In(Language.Spanish), host.Text("Mensaje"));
+        Assert.True(running.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(running.Cancelled);
+        Assert.False(ed.Document.Proven);
+    }
+
+    [Fact]
     public void Problems_show_on_the_course_in_the_current_language()
     {
         var (host, session) = OpenNew();

@@ -55,6 +55,45 @@ public sealed class ProofTests(ITestOutputHelper output)
         Assert.False(imported.ProofRefused);
     }
 
+    /// <summary>Courses no play can win: a wall from the ground to far above any flight, and a shipped hole with its cup sealed in ground.</summary>
+    public static readonly TheoryData<string, int> Unwinnable = new() { { "walled", 2 }, { "hole 29 sealed", Prover.MaxDepth + 1 } };
+
+    [Theory]
+    [MemberData(nameof(Unwinnable))]
+    public void An_unwinnable_course_is_searched_as_deep_as_it_allows_and_its_progress_runs_steadily_to_the_end(string course, int deepest)
+    {
+        LevelData level;
+        LevelTheme theme;
+        if (course == "walled")
+        {
+            var blank = CourseDocument.Blank().Level;
+            var e = new CourseEditor(CourseDocument.Blank());
+            e.Place(ElementKind.Solid, new Vector2((blank.Start.X + blank.Goal.At.X) / 2f, 20f));
+            e.Resize(new Vector2(1f, 40f));
+            e.SetAllowance(3);
+            (level, theme) = (e.Document.Level, e.Document.LevelTheme);
+        }
+        else
+        {
+            var shipped = LevelLoader.Get(29);
+            level = shipped with { Solids = [.. shipped.Solids, new Box(shipped.Goal.At, shipped.Goal.Size + new Vector2(2f, 2f))], Solution = [], CoinRoute = [] };
+            theme = LevelTheme.Desert;
+        }
+        var fractions = new List<double>();
+
+        var attempt = Prover.Attempt(level, theme, level.Estrellas, fractions.Add, TestContext.Current.CancellationToken);
+
+        Assert.Null(attempt.Play);
+        // As deep as the allowance, or until a depth reached no place not already tried.
+        Assert.True(attempt.Depth == level.Estrellas || attempt.Exhausted, $"looked {attempt.Depth} deep of {level.Estrellas}");
+        Assert.InRange(attempt.Depth, deepest, level.Estrellas);
+        // The bar only grows, never leaps, and is nearly full when the answer comes.
+        Assert.Equal(fractions.Order(), fractions);
+        var steps = fractions.Append(1.0).Zip(fractions.Prepend(0.0), (b, a) => b - a).ToArray();
+        output.WriteLine($"{course}: {fractions.Count} plays, depth {attempt.Depth}, exhausted {attempt.Exhausted}, last {fractions[^1]:0.000}, largest step {steps.Max():0.000}");
+        Assert.True(steps.Max() < 0.3, $"a step of {steps.Max():0.000}");
+    }
+
     [Fact]
     public void A_search_from_the_editor_gives_a_human_estimate_beside_its_proof()
     {

@@ -78,7 +78,7 @@ public sealed class CourseLibrary(string? folder)
             try
             {
                 var doc = Load(id);
-                list.Add(new CourseEntry(id, doc.Level.TitleEs, doc.Level.TitleEn, doc.Theme, doc.Proven, shots, stars, Author: doc.Author, Date: doc.Date));
+                list.Add(new CourseEntry(id, doc.Level.TitleEs, doc.Level.TitleEn, doc.Theme, doc.Proven, shots, stars, Author: doc.Author, Date: doc.Date, Course: doc));
             }
             catch (Exception e) when (e is CourseImportException or IOException or UnauthorizedAccessException)
             {
@@ -103,21 +103,54 @@ public sealed class CourseLibrary(string? folder)
         return id;
     }
 
-    /// <summary>The course already kept that is <paramref name="doc"/> in all but its proof; null if there is none.</summary>
-    public string? Find(CourseDocument doc)
+    /// <summary>
+    /// Keeps the courses of <paramref name="docs"/> that are not here yet (the same in all but their proof;
+    /// each once, however often it comes), and gives a course already here a proof it lacks that one of
+    /// them brings (a proof from outside is replayed by the import before it comes here). Room for all the
+    /// new ones is checked before anything is written, so a pack too large for My courses changes nothing.
+    /// </summary>
+    public MergeResult Merge(IReadOnlyList<CourseDocument> docs)
     {
-        var want = CourseFile.Write(doc with { Level = doc.Level with { Solution = [] } });
+        var have = new Dictionary<string, string>(StringComparer.Ordinal);
+        var count = 0;
         foreach (var id in Ids())
         {
+            count++;
             try
             {
-                var have = Load(id);
-                if (CourseFile.Write(have with { Level = have.Level with { Solution = [] } }) == want) return id;
+                have.TryAdd(WithoutProof(Load(id)), id);
             }
             catch (Exception e) when (e is CourseImportException or IOException or UnauthorizedAccessException) { }
         }
-        return null;
+        var fresh = new List<(string Key, CourseDocument Doc)>();
+        var proofs = new Dictionary<string, CourseDocument>(StringComparer.Ordinal);
+        var already = 0;
+        foreach (var doc in docs)
+        {
+            var key = WithoutProof(doc);
+            if (have.TryGetValue(key, out var id))
+            {
+                already++;
+                if (doc.Proven) proofs.TryAdd(id, doc);
+            }
+            else if (fresh.FindIndex(f => f.Key == key) is var at and >= 0)
+            {
+                already++;
+                if (doc.Proven && !fresh[at].Doc.Proven) fresh[at] = (key, doc);
+            }
+            else fresh.Add((key, doc));
+        }
+        if (count + fresh.Count > MaxCourses)
+            throw new IOException($"My courses holds {MaxCourses} courses at most, and has room for {Math.Max(0, MaxCourses - count)} more");
+        foreach (var (id, proven) in proofs)
+        {
+            var kept = Load(id);
+            if (!kept.Proven) Save(id, kept with { Level = kept.Level with { Solution = proven.Level.Solution } });
+        }
+        return new MergeResult([.. fresh.Select(f => Add(f.Doc))], already);
     }
+
+    private static string WithoutProof(CourseDocument doc) => CourseFile.Write(doc with { Level = doc.Level with { Solution = [] } });
 
     public void Save(string id, CourseDocument doc) => Write(Checked(id) + ".json", CourseFile.Write(doc));
 
@@ -129,7 +162,11 @@ public sealed class CourseLibrary(string? folder)
     /// </summary>
     public string Export(string id, CourseDocument doc)
     {
-        var name = FileNameFor(doc, Checked(id));
+        return WriteExport(FileNameFor(doc, Checked(id)), CourseFile.Write(doc));
+    }
+
+    private string WriteExport(string name, string text)
+    {
         if (folder is null) return name;
         var dir = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(folder))!, "exports");
         Directory.CreateDirectory(dir);
@@ -138,18 +175,27 @@ public sealed class CourseLibrary(string? folder)
             throw new IOException($"the exports folder {dir} is the courses folder");
         var path = Path.Combine(dir, name);
         // Renamed into place: a link standing there is replaced, never written through.
-        File.WriteAllText(path + ".tmp", CourseFile.Write(doc));
+        File.WriteAllText(path + ".tmp", text);
         File.Move(path + ".tmp", path, overwrite: true);
         return path;
     }
+
+    /// <summary>Writes a pack of courses to share in the exports folder, as <paramref name="name"/>; returns its path.</summary>
+    public string ExportPack(IReadOnlyList<CourseDocument> docs, string name) => WriteExport(name, CoursePack.Write(docs));
 
     /// <summary>
     /// An export's file name, made from the course's title (its English one, else its Spanish one): letters
     /// without accents and digits, words joined by dashes; the course's name when the title leaves nothing.
     /// </summary>
-    public static string FileNameFor(CourseDocument doc, string id)
+    public static string FileNameFor(CourseDocument doc, string id) =>
+        PlainName(doc.Level.TitleEn.Length > 0 ? doc.Level.TitleEn : doc.Level.TitleEs, id) + ".json";
+
+    /// <summary>
+    /// <paramref name="title"/> as letters without accents and digits, words joined by dashes; <paramref name="fallback"/>
+    /// when that leaves nothing.
+    /// </summary>
+    public static string PlainName(string title, string fallback)
     {
-        var title = doc.Level.TitleEn.Length > 0 ? doc.Level.TitleEn : doc.Level.TitleEs;
         var plain = new System.Text.StringBuilder();
         foreach (var ch in title)
         {
@@ -160,7 +206,7 @@ public sealed class CourseLibrary(string? folder)
             else if (plain.Length > 0 && plain[^1] != '-') plain.Append('-');
         }
         var name = plain.ToString().Trim('-');
-        return (name.Length > 0 ? name : id) + ".json";
+        return name.Length > 0 ? name : fallback;
     }
 
     private const string Accented = "áàâäãåéèêëíìîïóòôöõúùûüñçý";
@@ -255,3 +301,6 @@ public sealed class CourseLibrary(string? folder)
         if (File.Exists(path)) File.Delete(path);
     }
 }
+
+/// <summary>What a merge kept: the new courses' names, and how many were here already (or came twice).</summary>
+public sealed record MergeResult(IReadOnlyList<string> Added, int AlreadyHere);

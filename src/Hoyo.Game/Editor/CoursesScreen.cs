@@ -9,10 +9,11 @@ using Hoyo.Platform.Ui;
 namespace Hoyo.Game.Editor;
 
 /// <summary>
-/// My courses at work: the list a page at a time with each course's title, theme, proven mark and best
-/// play; open, play, rename, duplicate and delete (after a question); a new course, a copy of a shipped
-/// level, and imports from a pasted code, a typed path or a file dropped on the window. An import is
-/// checked on a worker thread (its proof is replayed) and always comes in as a new course.
+/// My courses at work: the list a page at a time with each course's picture, title, theme, proven mark and
+/// best play; open, play, rename, duplicate and delete (after a question); a new course, a copy of a shipped
+/// level, and imports from a pasted code, a typed path or a file dropped on the window, of one course or
+/// a pack; every course shared at once as a pack, in a code or a file. An import is checked on a worker
+/// thread (its proof is replayed) and comes in as new courses, those already here only named.
 /// </summary>
 public sealed class CoursesScreen : Behaviour
 {
@@ -20,6 +21,7 @@ public sealed class CoursesScreen : Behaviour
 
     public SceneObject[] Rows = [];
     public TextLabel[] RowTitles = [], RowDetails = [];
+    public Image[] RowPictures = [];
     public TextLabel[][] RowButtonTexts = [];
     public TextLabel? YesText, NoText;
     public SceneObject? MessageBar, PrevPage, NextPage;
@@ -34,7 +36,7 @@ public sealed class CoursesScreen : Behaviour
     private IReadOnlyList<CourseEntry> _courses = [];
     private int _page;
     private string? _deleting;
-    private Task<ImportedCourse>? _import;
+    private Task<ImportedBatch>? _import;
     private Language _language = (Language)(-1);
     private int _message = -1;
 
@@ -50,6 +52,7 @@ public sealed class CoursesScreen : Behaviour
     private void Reload()
     {
         _courses = Session.Library.List();
+        CoursePictures.Current.Keep(_courses.Select(c => c.Id));
         _page = Math.Clamp(_page, 0, Math.Max(0, (_courses.Count - 1) / PerPage));
         _language = (Language)(-1);
     }
@@ -173,14 +176,14 @@ public sealed class CoursesScreen : Behaviour
     public void Paste()
     {
         if (Runtime.Clipboard.GetText() is not { Length: > 0 } text) { Session.Say(Texts.Courses.ClipboardEmpty.In(Lang)); return; }
-        StartImport(() => CourseImport.Read(text));
+        StartImport(() => CourseImport.ReadAll(text));
     }
 
     public void AskForFile() => Entry?.Open(Texts.Courses.FilePrompt.In(Lang), "", 1000, ImportFile);
 
-    private void ImportFile(string path) => StartImport(() => CourseImport.ReadFile(path));
+    private void ImportFile(string path) => StartImport(() => CourseImport.ReadFileAll(path));
 
-    private void StartImport(Func<ImportedCourse> read)
+    private void StartImport(Func<ImportedBatch> read)
     {
         // One at a time; a second asked for meanwhile hears that the first is still being checked.
         Session.Say(Texts.Courses.Checking.In(Lang));
@@ -194,31 +197,98 @@ public sealed class CoursesScreen : Behaviour
         _import = null;
         if (job.Exception?.InnerException is CourseImportException e) { Session.Say(FaultText(e.Fault).Format(Lang, e.Detail)); return; }
         if (job.Exception is { } other) { Session.Say(Texts.ImportFaults.Unreadable.Format(Lang, other.InnerException?.Message ?? other.Message)); return; }
-        var imported = job.Result;
-        var title = new CustomPlay { Level = imported.Course.Level, Theme = imported.Course.LevelTheme }.Title(Lang);
+        var batch = job.Result;
+        MergeResult merged;
         try
         {
             // The same course again is not added twice; a proof it brings is kept on the one already here.
-            if (Session.Library.Find(imported.Course) is { } have)
-            {
-                var kept = Session.Library.Load(have);
-                if (imported.Course.Proven && !kept.Proven) Session.Library.Save(have, kept with { Level = kept.Level with { Solution = imported.Course.Level.Solution } });
-                Session.Say(Texts.Courses.AlreadyHere.Format(Lang, title));
-                Reload();
-                return;
-            }
-            Session.Library.Add(imported.Course);
+            merged = Session.Library.Merge([.. batch.Courses.Select(c => c.Course)]);
         }
-        catch (IOException io)
+        catch (Exception write) when (write is IOException or UnauthorizedAccessException)
         {
-            Session.Say(Texts.Editor.SaveFailed.Format(Lang, io.Message));
+            Session.Say(Texts.Editor.SaveFailed.Format(Lang, write.Message));
             return;
         }
-        var said = imported.ProofRefused ? Texts.Courses.ImportedProofRefused : imported.Course.Proven ? Texts.Courses.Imported : Texts.Courses.ImportedUnproven;
-        Session.Say(said.Format(Lang, title));
+        Session.Say(batch.IsPack ? PackMessage(batch, merged) : CourseMessage(batch.Courses[0], merged));
         Reload();
-        _page = Math.Max(0, (_courses.Count - 1) / PerPage);
+        if (merged.Added.Count > 0) _page = Math.Max(0, (_courses.Count - 1) / PerPage);
     }
+
+    private string CourseMessage(ImportedCourse imported, MergeResult merged)
+    {
+        var title = new CustomPlay { Level = imported.Course.Level, Theme = imported.Course.LevelTheme }.Title(Lang);
+        if (merged.Added.Count == 0) return Texts.Courses.AlreadyHere.Format(Lang, title);
+        var said = imported.ProofRefused ? Texts.Courses.ImportedProofRefused : imported.Course.Proven ? Texts.Courses.Imported : Texts.Courses.ImportedUnproven;
+        return said.Format(Lang, title);
+    }
+
+    private string PackMessage(ImportedBatch batch, MergeResult merged)
+    {
+        var added = merged.Added.Select(Session.Library.Load).ToList();
+        var said = Texts.Courses.PackImported.Format(Lang, added.Count);
+        if (added.Count(d => !d.Proven) is var unproven and > 0) said += Texts.Courses.PackImportedUnproven.Format(Lang, unproven);
+        if (merged.AlreadyHere > 0) said += Texts.Courses.PackAlreadyHere.Format(Lang, merged.AlreadyHere);
+        if (batch.Refused.Count > 0)
+        {
+            var first = batch.Refused[0];
+            said += Texts.Courses.PackRefused.Format(Lang, batch.Refused.Count, FaultText(first.Fault).Format(Lang, first.Detail));
+        }
+        return said + (batch.Refused.Count > 0 ? "" : ".");
+    }
+
+    /// <summary>Every course of My courses in one code on the clipboard.</summary>
+    public void CopyPack() => SharePack(docs =>
+    {
+        var code = ShareCode.EncodePack(docs);
+        Runtime.Clipboard.SetText(code);
+        return Texts.Courses.PackCopied.Format(Lang, docs.Count, code.Length);
+    });
+
+    /// <summary>Every course of My courses in one file in the exports folder, named for the author and the day.</summary>
+    public void SavePack() => SharePack(docs =>
+    {
+        var name = "pack-" + CourseLibrary.PlainName(Session.Library.AuthorName ?? "", "hoyo") + "-" + Today() + ".json";
+        return Texts.Courses.PackSaved.Format(Lang, docs.Count, Session.Library.ExportPack(docs, name));
+    });
+
+    /// <summary>
+    /// Shares every course that may be shared (those with problems are left out, and said), each stamped
+    /// with the author and the day where it has none, after asking the author's name once.
+    /// </summary>
+    private void SharePack(Func<IReadOnlyList<CourseDocument>, string> send)
+    {
+        if (Session.Library.AuthorName is null)
+        {
+            Entry?.Open(Texts.Editor.AuthorPrompt.In(Lang), "", CourseDocument.MaxAuthor, name =>
+            {
+                Session.Library.AuthorName = name;
+                SharePack(send);
+            });
+            return;
+        }
+        var docs = new List<CourseDocument>();
+        var leftOut = 0;
+        foreach (var c in Session.Library.List())
+        {
+            if (c.Course is not { } doc || doc.Problems.Count > 0) { leftOut++; continue; }
+            docs.Add(doc with { Author = doc.Author.Length > 0 ? doc.Author : Session.Library.AuthorName, Date = doc.Date.Length > 0 ? doc.Date : Today() });
+        }
+        if (docs.Count == 0) { Session.Say(Texts.Courses.PackNone.In(Lang)); return; }
+        if (docs.Count > CoursePack.MaxCourses) { Session.Say(Texts.Courses.PackTooMany.Format(Lang, CoursePack.MaxCourses, docs.Count)); return; }
+        try
+        {
+            var said = send(docs);
+            if (docs.Count(d => !d.Proven) is var unproven and > 0) said += Texts.Courses.PackUnproven.Format(Lang, unproven);
+            if (leftOut > 0) said += Texts.Courses.PackLeftOut.Format(Lang, leftOut);
+            Session.Say(said);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Session.Say(Texts.Editor.SaveFailed.Format(Lang, e.Message));
+        }
+    }
+
+    private static string Today() => DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
     public static Text FaultText(ImportFault f) => f switch
     {
@@ -226,6 +296,7 @@ public sealed class CoursesScreen : Behaviour
         ImportFault.Damaged => Texts.ImportFaults.Damaged,
         ImportFault.TooLarge => Texts.ImportFaults.TooLarge,
         ImportFault.TooManyElements => Texts.ImportFaults.TooManyElements,
+        ImportFault.TooManyCourses => Texts.ImportFaults.TooManyCourses,
         ImportFault.BreaksRules => Texts.ImportFaults.BreaksRules,
         ImportFault.Unreadable => Texts.ImportFaults.Unreadable,
         ImportFault.NotAFile => Texts.ImportFaults.NotAFile,
@@ -244,7 +315,8 @@ public sealed class CoursesScreen : Behaviour
         if (lang == _language) return;
         _language = lang;
         if (Heading is not null) Heading.Text = Texts.Courses.Title.In(lang);
-        string[] buttons = [Texts.Courses.New.In(lang), Texts.Courses.Template.Format(lang, Session.Template), Texts.Courses.Paste.In(lang), Texts.Courses.OpenFile.In(lang)];
+        string[] buttons = [Texts.Courses.New.In(lang), Texts.Courses.Template.Format(lang, Session.Template), Texts.Courses.Paste.In(lang), Texts.Courses.OpenFile.In(lang),
+            Texts.Courses.PackCode.In(lang), Texts.Courses.PackFile.In(lang)];
         for (var i = 0; i < ButtonTexts.Length && i < buttons.Length; i++) ButtonTexts[i].Text = buttons[i];
         if (TemplateText is not null) TemplateText.Text = Session.Template.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var pages = Math.Max(1, (_courses.Count + PerPage - 1) / PerPage);
@@ -262,11 +334,16 @@ public sealed class CoursesScreen : Behaviour
             Rows[r].SetActive(c is not null);
             if (c is null) continue;
             RowTitles[r].Text = c.Title(lang);
+            if (r < RowPictures.Length)
+            {
+                RowPictures[r].SceneObject.SetActive(c.Course is not null);
+                if (c.Course is { } doc) RowPictures[r].Sprite = CoursePictures.Current.For(c.Id, doc);
+            }
             var theme = c.Theme == CourseDocument.Desert ? Texts.Editor.Desert.In(lang) : Texts.Editor.Park.In(lang);
             var proven = c.Proven ? Texts.Editor.Proven.In(lang) : Texts.Editor.NotProven.In(lang);
             var best = c.BestShots > 0 ? Texts.Courses.Best.Format(lang, c.BestShots) + " " + new string('★', c.BestStars) : Texts.Courses.NotPlayed.In(lang);
-            var made = c.Author.Length > 0 ? "  ·  " + Texts.Courses.By.Format(lang, c.Author) + (c.Date.Length > 0 ? " " + c.Date : "") : c.Date.Length > 0 ? "  ·  " + c.Date : "";
-            RowDetails[r].Text = c.Fault is not null ? Texts.Courses.Broken.In(lang) : $"{theme}  ·  {proven}  ·  {best}{made}";
+            var made = c.Author.Length > 0 ? " · " + Texts.Courses.By.Format(lang, c.Author) + (c.Date.Length > 0 ? " " + c.Date : "") : c.Date.Length > 0 ? " · " + c.Date : "";
+            RowDetails[r].Text = c.Fault is not null ? Texts.Courses.Broken.In(lang) : $"{theme} · {proven} · {best}{made}";
             for (var a = 0; a < RowButtonTexts[r].Length; a++) RowButtonTexts[r][a].Text = actions[a];
         }
     }

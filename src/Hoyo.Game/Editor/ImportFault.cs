@@ -11,6 +11,8 @@ public enum ImportFault
     Damaged,
     TooLarge,
     TooManyElements,
+    /// <summary>A pack of more courses than one may hold.</summary>
+    TooManyCourses,
     /// <summary>A course that breaks the level rules (it could not have been shared from the game).</summary>
     BreaksRules,
     /// <summary>The file could not be read.</summary>

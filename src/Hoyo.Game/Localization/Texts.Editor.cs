@@ -153,6 +153,20 @@ public static partial class Texts
         public static readonly Text ClipboardEmpty = new("El portapapeles no tiene texto.", "The clipboard holds no text.");
         public static readonly Text Checking = new("Comprobando el recorrido…", "Checking the course…");
         public static readonly Text Page = new("Página {0}/{1}", "Page {0}/{1}");
+        public static readonly Text PackCode = new("Copiar todos (código)", "Copy all as code");
+        public static readonly Text PackFile = new("Guardar todos (archivo)", "Save all as file");
+        /// <summary>A pack's code on the clipboard: {0} courses, {1} characters.</summary>
+        public static readonly Text PackCopied = new("Código de {0} recorridos copiado ({1} caracteres).", "Code of {0} courses copied ({1} characters).");
+        public static readonly Text PackSaved = new("{0} recorridos guardados en {1}.", "{0} courses saved to {1}.");
+        public static readonly Text PackUnproven = new(" {0} sin demostrar.", " {0} not proven.");
+        public static readonly Text PackLeftOut = new(" {0} con problemas se quedan fuera.", " {0} with problems are left out.");
+        public static readonly Text PackNone = new("No hay recorridos que compartir: crea uno o arregla sus problemas.", "No course to share: make one, or fix its problems.");
+        public static readonly Text PackTooMany = new("Un paquete lleva {0} recorridos como mucho; tienes {1}.", "A pack holds {0} courses at most; you have {1}.");
+        /// <summary>A pack came in: {0} courses added; the parts after it say the rest.</summary>
+        public static readonly Text PackImported = new("Paquete: {0} añadidos", "Pack: {0} added");
+        public static readonly Text PackImportedUnproven = new(" ({0} sin demostrar)", " ({0} not proven)");
+        public static readonly Text PackAlreadyHere = new(", {0} ya estaban", ", {0} already here");
+        public static readonly Text PackRefused = new(", {0} rechazados: {1}", ", {0} refused: {1}");
     }
 
     /// <summary>Why a course from outside was refused; {0} is the detail.</summary>
@@ -163,6 +177,7 @@ public static partial class Texts
         public static readonly Text Damaged = new("El código está dañado: {0}. Cópialo entero otra vez.", "The code is damaged: {0}. Copy all of it again.");
         public static readonly Text TooLarge = new("Demasiado grande ({0}).", "Too large ({0}).");
         public static readonly Text TooManyElements = new("Demasiados elementos ({0}).", "Too many elements ({0}).");
+        public static readonly Text TooManyCourses = new("Demasiados recorridos en el paquete ({0}).", "Too many courses in the pack ({0}).");
         public static readonly Text BreaksRules = new("El recorrido rompe las reglas ({0}).", "The course breaks the rules ({0}).");
         public static readonly Text Unreadable = new("No se pudo leer el archivo ({0}).", "The file could not be read ({0}).");
         public static readonly Text NotAFile = new("No es un archivo normal: puede ser una tubería, un dispositivo, una carpeta o un enlace roto.",

@@ -12,14 +12,14 @@ namespace Hoyo.Game.Scenes;
 
 /// <summary>
 /// Builds "Mis recorridos", the player's own courses: the menu's background, the new / copy a level /
-/// paste / open file buttons, a page of course rows with their buttons, the delete question and the
-/// text field. <see cref="CoursesScreen"/> brings them to life.
+/// paste / open file buttons, a page of course rows with their pictures and buttons, the buttons that
+/// share every course as a pack, the delete question and the text field. <see cref="CoursesScreen"/> brings them to life.
 /// </summary>
 public static class CoursesScene
 {
     /// <summary>Object names tests and scripts look for.</summary>
     public const string BackName = "Volver", NewName = "Nuevo", TemplateName = "Plantilla", PrevTemplate = "PlantillaMenos", NextTemplate = "PlantillaMas",
-        PasteName = "Pegar", FileName = "AbrirArchivo", YesName = "BorrarSi", NoName = "BorrarNo";
+        PasteName = "Pegar", FileName = "AbrirArchivo", YesName = "BorrarSi", NoName = "BorrarNo", PackCodeName = "PaqueteCodigo", PackFileName = "PaqueteArchivo";
 
     public static string RowButton(int row, int action) => $"Fila {row} boton {action}";
 
@@ -56,6 +56,7 @@ public static class CoursesScene
         buttons.Add(Ui.Button(rt, canvas, new() { Name = NextTemplate, At = new(678, 138), Size = new(44, 44), Face = ArtBook.NextPage, OnClick = () => screen.Template(1), Click = click }));
 
         var rows = new SceneObject[CoursesScreen.PerPage];
+        var pictures = new Image[rows.Length];
         var titles = new TextLabel[rows.Length];
         var details = new TextLabel[rows.Length];
         var rowTexts = new TextLabel[rows.Length][];
@@ -64,8 +65,10 @@ public static class CoursesScene
             var row = r;
             var plate = Ui.Picture(rt, canvas, new() { Name = "Fila " + r, At = new(640, 248 + r * 84), Size = new(1180, 76), Sprite = ArtBook.Panel });
             rows[r] = plate.SceneObject;
-            titles[r] = Ui.Label(rt, rows[r], new() { Name = "FilaTitulo", At = new(-570, -13), FontSize = 28, Align = TextAlign.Left, Color = Ui.Ink, Width = 520 });
-            details[r] = Ui.Label(rt, rows[r], new() { Name = "FilaDetalle", At = new(-570, 19), FontSize = 19, Align = TextAlign.Left, Color = new Color(90, 96, 120), Width = 560 });
+            // The course's picture at the row's left, the map view's 16:9 in the plate's height.
+            pictures[r] = Ui.Picture(rt, rows[r], new() { Name = "FilaMiniatura", At = new(-522, 0), Size = new(112, 63), Sprite = ArtBook.Swatch });
+            titles[r] = Ui.Label(rt, rows[r], new() { Name = "FilaTitulo", At = new(-452, -13), FontSize = 28, Align = TextAlign.Left, Color = Ui.Ink, Width = 440 });
+            details[r] = Ui.Label(rt, rows[r], new() { Name = "FilaDetalle", At = new(-452, 19), FontSize = 19, Align = TextAlign.Left, Color = new Color(90, 96, 120), Width = 448 });
             rowTexts[r] = new TextLabel[5];
             for (var a = 0; a < 5; a++)
             {
@@ -80,6 +83,12 @@ public static class CoursesScene
         var nextPage = Ui.Button(rt, canvas, new() { Name = "PaginaMas", At = new(760, 668), Size = new(48, 48), Face = ArtBook.NextPage, OnClick = () => screen.Page(1), Click = click });
         buttons.Add(prevPage);
         buttons.Add(nextPage);
+        foreach (var (name, x, act) in new (string, float, Action)[] { (PackCodeName, 190, () => screen.CopyPack()), (PackFileName, 1090, () => screen.SavePack()) })
+        {
+            var (b, t) = Ui.TextButton(rt, canvas, new() { Name = name, At = new(x, 664), Size = new(260, 46), OnClick = act, Click = click, FontSize = 20 });
+            buttons.Add(b);
+            texts.Add(t);
+        }
         var page = Ui.Label(rt, canvas, new() { Name = "Pagina", At = new(640, 668), FontSize = 24, Color = Ui.Paper, Width = 180, Outline = Ui.Ink });
         // Along the bottom edge, below the page line: over the rows it hid the fifth one's details and buttons.
         var bar = Ui.Picture(rt, canvas, new() { Name = "MensajeFondo", At = new(640, 706), Size = new(1180, 28), Sprite = ArtBook.Swatch });
@@ -97,7 +106,7 @@ public static class CoursesScene
 
         var entry = TextEntryPanel.Build(rt, dialogs, 900, 24);
 
-        screen.Rows = rows; screen.RowTitles = titles; screen.RowDetails = details; screen.RowButtonTexts = rowTexts;
+        screen.Rows = rows; screen.RowPictures = pictures; screen.RowTitles = titles; screen.RowDetails = details; screen.RowButtonTexts = rowTexts;
         screen.PrevPage = prevPage.SceneObject; screen.NextPage = nextPage.SceneObject;
         screen.Heading = heading; screen.PageText = page; screen.MessageText = message; screen.EmptyText = empty;
         screen.ButtonTexts = [.. texts];

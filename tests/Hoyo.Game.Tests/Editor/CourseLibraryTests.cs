@@ -46,14 +46,41 @@ public sealed class CourseLibraryTests : IDisposable
     }
 
     [Fact]
-    public void TheSameCourseIsFoundWhateverItsProof()
+    public void A_merge_adds_each_course_once_and_gives_one_already_here_the_proof_it_lacked()
     {
         var library = new CourseLibrary(_dir);
         var blank = CourseDocument.Blank();
         var id = library.Add(blank);
-        library.Add(CourseDocument.FromShipped(3));
-        Assert.Equal(id, library.Find(blank with { Level = blank.Level with { Solution = [new Hoyo.Game.Levels.ShotData(new Hoyo.Game.Play.Stroke(0, 500), 60)] } }));
-        Assert.Null(library.Find(blank with { Level = blank.Level with { Estrellas = 5 } }));
+        var proven = blank with { Level = blank.Level with { Solution = [new Hoyo.Game.Levels.ShotData(new Hoyo.Game.Play.Stroke(0, 500), 60)] } };
+        var other = blank with { Level = blank.Level with { Estrellas = 5 } };
+
+        // The blank again (with a proof), another course twice, and a shipped level.
+        var merged = library.Merge([proven, other, other, CourseDocument.FromShipped(3)]);
+
+        Assert.Equal(2, merged.Added.Count);
+        Assert.Equal(2, merged.AlreadyHere);
+        Assert.Equal(3, library.List().Count);
+        Assert.True(library.Load(id).Proven);
+        Assert.Equal(CourseFile.Write(other), CourseFile.Write(library.Load(merged.Added[0])));
+        Assert.Empty(library.Merge([proven, other]).Added);
+    }
+
+    [Fact]
+    public void A_merge_with_no_room_for_all_its_courses_writes_nothing()
+    {
+        var library = new CourseLibrary(_dir);
+        Directory.CreateDirectory(_dir);
+        var file = CourseFile.Write(CourseDocument.Blank());
+        // A full library but for one place, made by hand (a course a name, in name order).
+        for (var i = 0; i < CourseLibrary.MaxCourses - 1; i++) File.WriteAllText(Path.Combine(_dir, $"a{i:0000000}.json"), file);
+        var blankId = library.List()[0].Id;
+        var proven = CourseDocument.Blank() with { Level = CourseDocument.Blank().Level with { Solution = [new Hoyo.Game.Levels.ShotData(new Hoyo.Game.Play.Stroke(0, 500), 60)] } };
+
+        var e = Assert.Throws<IOException>(() => library.Merge([proven, CourseDocument.FromShipped(2), CourseDocument.FromShipped(3)]));
+
+        Assert.Contains("room for 1 more", e.Message, StringComparison.Ordinal);
+        Assert.Equal(CourseLibrary.MaxCourses - 1, Directory.GetFiles(_dir).Length);
+        Assert.False(library.Load(blankId).Proven);
     }
 
     [Fact]

@@ -19,6 +19,15 @@ public static class CoursePicture
     public static Sprite Make(LevelData d, string theme, string name) =>
         new(name, Width, Height, c => Draw(c, d, theme));
 
+    /// <summary>The picture of a course whose file no longer reads: a blank card, cracked across.</summary>
+    public static Sprite Damaged { get; } = new("Course damaged", Width, Height, c =>
+    {
+        var frame = VectorPath.RoundedRect(1f, 1f, c.Width - 2f, c.Height - 2f, 12f);
+        c.Fill(frame, Palette.Mist);
+        c.DrawPolyline([new(70f, 8f), new(98f, 48f), new(84f, 62f), new(126f, 92f), new(118f, 104f), new(140f, 120f)], 4f, Palette.Slate);
+        c.Stroke(frame, 2.5f, Palette.Fade(Palette.Ink, 0.75f));
+    });
+
     public static void Draw(PixelCanvas c, LevelData d, string theme)
     {
         var frame = VectorPath.RoundedRect(1f, 1f, c.Width - 2f, c.Height - 2f, 12f);

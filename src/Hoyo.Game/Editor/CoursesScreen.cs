@@ -40,6 +40,9 @@ public sealed class CoursesScreen : Behaviour
     private Language _language = (Language)(-1);
     private int _message = -1;
 
+    // The pack the last press would have shared, once that press said some of it is not proven.
+    private string? _askedUnprovenPack;
+
     private Language Lang => Preferencias.instance?.Idioma ?? Language.Spanish;
 
     protected override void Start()
@@ -253,7 +256,8 @@ public sealed class CoursesScreen : Behaviour
 
     /// <summary>
     /// Shares every course that may be shared (those with problems are left out, and said), each stamped
-    /// with the author and the day where it has none, after asking the author's name once.
+    /// with the author and the day where it has none, after asking the author's name once. A pack with
+    /// courses no one has won goes only when asked twice, as a single course does; a change asks again.
     /// </summary>
     private void SharePack(Func<IReadOnlyList<CourseDocument>, string> send)
     {
@@ -275,6 +279,14 @@ public sealed class CoursesScreen : Behaviour
         }
         if (docs.Count == 0) { Session.Say(Texts.Courses.PackNone.In(Lang)); return; }
         if (docs.Count > CoursePack.MaxCourses) { Session.Say(Texts.Courses.PackTooMany.Format(Lang, CoursePack.MaxCourses, docs.Count)); return; }
+        var pack = string.Join("\n", docs.Select(d => CourseFile.Write(d, indented: false)));
+        if (docs.Count(d => !d.Proven) is var notWon and > 0 && _askedUnprovenPack != pack)
+        {
+            _askedUnprovenPack = pack;
+            Session.Say(Texts.Courses.PackAskUnproven.Format(Lang, notWon));
+            return;
+        }
+        _askedUnprovenPack = null;
         try
         {
             var said = send(docs);
@@ -336,8 +348,7 @@ public sealed class CoursesScreen : Behaviour
             RowTitles[r].Text = c.Title(lang);
             if (r < RowPictures.Length)
             {
-                RowPictures[r].SceneObject.SetActive(c.Course is not null);
-                if (c.Course is { } doc) RowPictures[r].Sprite = CoursePictures.Current.For(c.Id, doc);
+                RowPictures[r].Sprite = c.Course is { } doc ? CoursePictures.Current.For(c.Id, doc) : CoursePicture.Damaged;
             }
             var theme = c.Theme == CourseDocument.Desert ? Texts.Editor.Desert.In(lang) : Texts.Editor.Park.In(lang);
             var proven = c.Proven ? Texts.Editor.Proven.In(lang) : Texts.Editor.NotProven.In(lang);

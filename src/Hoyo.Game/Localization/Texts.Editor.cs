@@ -160,6 +160,8 @@ public static partial class Texts
         public static readonly Text PackSaved = new("{0} recorridos guardados en {1}.", "{0} courses saved to {1}.");
         public static readonly Text PackUnproven = new(" {0} sin demostrar.", " {0} not proven.");
         public static readonly Text PackLeftOut = new(" {0} con problemas se quedan fuera.", " {0} with problems are left out.");
+        public static readonly Text PackAskUnproven = new("{0} de estos recorridos no los ha ganado nadie: pueden no tener solución. Pulsa otra vez para compartirlos así.",
+            "No one has won {0} of these courses: they may have no way to win. Press again to share them anyway.");
         public static readonly Text PackNone = new("No hay recorridos que compartir: crea uno o arregla sus problemas.", "No course to share: make one, or fix its problems.");
         public static readonly Text PackTooMany = new("Un paquete lleva {0} recorridos como mucho; tienes {1}.", "A pack holds {0} courses at most; you have {1}.");
         /// <summary>A pack came in: {0} courses added; the parts after it say the rest.</summary>

@@ -145,13 +145,17 @@ public sealed class CoursePackScreenTests
         host.Step(2);
         var message = () => Menus.Partida.Text(host, "Mensaje");
 
-        // The first share asks the author's name once; the course with a problem stays out, and is said to.
+        // The first share asks the author's name once, then (a course being unproven) to press again;
+        // the course with a problem stays out, and is said to.
         host.Runtime.Clipboard.SetText("before");
         Menus.Partida.ClickAndSettle(host, Scenes.CoursesScene.PackCodeName);
         foreach (var c in "Ana") host.Runtime.FeedChar(c);
         host.Step();
         host.PressKey(Hoyo.Platform.Input.Key.Enter);
         host.Step();
+        Assert.Equal(Texts.Courses.PackAskUnproven.Format(Language.Spanish, 1), message());
+        Assert.Equal("before", host.Runtime.Clipboard.GetText());
+        Menus.Partida.ClickAndSettle(host, Scenes.CoursesScene.PackCodeName);
         var code = host.Runtime.Clipboard.GetText()!;
         Assert.StartsWith("HOYO1-pack.", code, StringComparison.Ordinal);
         Assert.Equal(Texts.Courses.PackCopied.Format(Language.Spanish, 2, code.Length) + Texts.Courses.PackUnproven.Format(Language.Spanish, 1)
@@ -178,7 +182,9 @@ public sealed class CoursePackScreenTests
         Assert.True(host.WaitUntil(() => Settled() && message().Contains("dañado", StringComparison.Ordinal), 600), message());
         Assert.Equal(before, library.List().Select(c => c.Id));
 
-        // As a file: named for the author and the day.
+        // As a file: named for the author and the day (a share of unproven courses asks each time, as in the editor).
+        Menus.Partida.ClickAndSettle(host, Scenes.CoursesScene.PackFileName);
+        Assert.Equal(Texts.Courses.PackAskUnproven.Format(Language.Spanish, 1), message());
         Menus.Partida.ClickAndSettle(host, Scenes.CoursesScene.PackFileName);
         Assert.StartsWith(Texts.Courses.PackSaved.Format(Language.Spanish, 2, "pack-ana-" + DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".json"), message());
     }

@@ -76,15 +76,31 @@ public sealed class CoursePictureTests
     public void My_courses_shows_each_course_its_picture_and_a_new_one_after_the_course_changed()
     {
         var host = Start();
-        var library = EditorSession.Current.Library;
+        var dir = Path.Combine(Path.GetTempPath(), "hoyo-pictures-" + Guid.NewGuid().ToString("N"));
+        EditorSession.Current = new EditorSession(new CourseLibrary(dir));
+        try
+        {
+            Shows(host, EditorSession.Current.Library, dir);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static void Shows(Hoyo.Platform.Hosting.GameHost host, CourseLibrary library, string dir)
+    {
         var first = library.Add(CourseDocument.FromShipped(1));
         library.Add(CourseDocument.FromShipped(20));
+        // A file that no longer reads, listed last, shows a picture of its own.
+        File.WriteAllText(Path.Combine(dir, "zzzzzzzz.json"), "{\"title_es\": ");
         host.PressKey(Key.E);
         host.Step(2);
         var screen = host.Runtime.Scenes.Objects.Select(o => o.GetComponent<CoursesScreen>()).OfType<CoursesScreen>().Single();
         Sprite[] Shown() => [.. screen.RowPictures.Take(2).Select(p => p.Sprite!)];
         var before = Shown();
         Assert.NotSame(before[0], before[1]);
+        Assert.Same(CoursePicture.Damaged, screen.RowPictures[2].Sprite);
         Assert.All(before, p => Assert.Equal((CoursePicture.Width, CoursePicture.Height), (p.Width, p.Height)));
 
         // Back on the screen with nothing changed: the same pictures; with the first course moved: a new one for it.

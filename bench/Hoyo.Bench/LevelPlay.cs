@@ -1,7 +1,9 @@
 using System.Numerics;
 using Hoyo.Game;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
+using Hoyo.Game.Proof;
 using Hoyo.Game.Scenes;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Physics;

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Hoyo.Game.Editor;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
-using Hoyo.Game.Play;
 using Hoyo.Game.Proof;
 using Hoyo.Game.Scenes;
 

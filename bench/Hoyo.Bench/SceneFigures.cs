@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Hoyo.Game;
-using Hoyo.Game.Levels;
+using Hoyo.Game.Elements;
+using Hoyo.Game.Proof;
 using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 

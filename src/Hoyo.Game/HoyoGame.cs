@@ -1,5 +1,8 @@
+using System.Runtime.CompilerServices;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Menus;
+using Hoyo.Game.Proof;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
 using Hoyo.Platform.Drawing;
@@ -10,6 +13,17 @@ namespace Hoyo.Game;
 /// <summary>Entry point of the game: registers every scene with a runtime and names the first one.</summary>
 public static class HoyoGame
 {
+    // The proofs and stored plays run whole headless games, but everything the game is made of stands
+    // below its set-up: the set-up hands in how such a game starts as soon as the game's code is loaded.
+#pragma warning disable CA2255 // a module initializer in a library: this is the game's own wiring, run before any of its code
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void ServeHeadlessGames()
+    {
+        StoredPlay.LevelGame = level => new GameHost(rt => Setup(rt, new GameOptions { StartLevel = level }), SceneNames.ForLevel(level));
+        StoredPlay.CourseGame = course => new GameHost(rt => Setup(rt, new GameOptions { Course = course }), SceneNames.Recorrido);
+    }
+
     /// <summary>Registers the scenes and returns the name of the scene to load first.</summary>
     public static string Setup(GameRuntime runtime, GameOptions options)
     {

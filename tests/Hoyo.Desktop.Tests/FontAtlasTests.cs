@@ -1,6 +1,6 @@
 using System.Reflection;
 using Hoyo.Desktop;
-using Hoyo.Game.Levels;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Localization;
 
 namespace Hoyo.Desktop.Tests;

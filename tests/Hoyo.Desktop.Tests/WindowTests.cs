@@ -1,4 +1,5 @@
-using Hoyo.Game.Levels;
+using Hoyo.Game.Elements;
+using Hoyo.Game.Proof;
 
 namespace Hoyo.Desktop.Tests;
 

@@ -1,4 +1,4 @@
-using Hoyo.Game.Levels;
+using Hoyo.Game.Elements;
 using Hoyo.Game.State;
 using Hoyo.Platform.Storage;
 

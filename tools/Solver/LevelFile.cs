@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Proof;
 

@@ -301,7 +301,7 @@ static int Trace(int level, string shots)
     foreach (var part in shots.Split(';', StringSplitOptions.RemoveEmptyEntries))
     {
         var v = part.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
-        var o = sim.Shoot(new ShotData(Hoyo.Game.Play.Stroke.Of(v[0], v[1]), 1));
+        var o = sim.Shoot(new ShotData(Hoyo.Game.Levels.Stroke.Of(v[0], v[1]), 1));
         for (var t = 0; t < 1200 && !o.Settled; t += 30)
         {
             Console.WriteLine($"  t={t / 60f:0.0}s ball ({o.Ball.X:0.00}, {o.Ball.Y:0.00})");

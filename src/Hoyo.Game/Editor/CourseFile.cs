@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 
 namespace Hoyo.Game.Editor;

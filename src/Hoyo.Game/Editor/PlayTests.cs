@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Localization;
 using Hoyo.Game.Play;

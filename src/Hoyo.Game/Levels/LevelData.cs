@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.Elements;
 
 namespace Hoyo.Game.Levels;
 
@@ -8,6 +9,12 @@ namespace Hoyo.Game.Levels;
 /// </summary>
 public sealed record LevelData
 {
+    /// <summary>Half the height of a level's view in world units while aiming at rest: the scale a drag aims at and the courses are laid out for.</summary>
+    public const float ViewSize = 5.5f;
+
+    /// <summary>How far apart, in world units along x, the levels that share a scene stand.</summary>
+    public const float SceneSpacing = 120f;
+
     public required int Level { get; init; }
     public required string FileName { get; init; }
     public string TitleEs { get; init; } = "";
@@ -33,17 +40,6 @@ public sealed record LevelData
     public BumperData[] Bumpers { get; init; } = [];
     public ShotData[] Solution { get; init; } = [];
     public ShotData[] CoinRoute { get; init; } = [];
-
-    /// <summary>Objects that make sound: they are active only while this level is played (ten at most).</summary>
-    public int SoundObjectCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var kind in CourseElements.All) n += kind.Sounds(this);
-            return n;
-        }
-    }
 
     /// <summary>Something on the course moves by itself (movers, spinners, hydrants' jets): when a shot is fired can matter.</summary>
     public bool HasMovingParts => Movers.Length + Spinners.Length + Hydrants.Length > 0;
@@ -75,7 +71,7 @@ public sealed record BumperData(Vector2 At, float Radius);
 /// whose outcome depends on when it is fired (something moves), the game frame after the ball came to rest
 /// at which it is fired. A shot without that timing gives the same result whenever it is fired from rest.
 /// </summary>
-public sealed record ShotData(Play.Stroke Stroke, int Wait, int? After = null)
+public sealed record ShotData(Stroke Stroke, int Wait, int? After = null)
 {
     /// <summary>The longest a stored shot may wait.</summary>
     public const int MaxWait = 3600;
@@ -84,5 +80,8 @@ public sealed record ShotData(Play.Stroke Stroke, int Wait, int? After = null)
     /// When a shot without a timing is fired, in frames after the last shot ended: as a drag begun at once
     /// is let go (a press and eight moves), so a stored play also replays exactly through the pointer.
     /// </summary>
-    public const int DefaultAfter = StoredPlay.MoveFrames + 2;
+    public const int DefaultAfter = DragFrames + 2;
+
+    /// <summary>Frames of the pointer's travel when a stored shot is played as a drag.</summary>
+    public const int DragFrames = 8;
 }

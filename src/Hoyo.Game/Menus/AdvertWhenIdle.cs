@@ -1,4 +1,3 @@
-using Hoyo.Game.Play;
 using Hoyo.Platform.Scenes;
 
 namespace Hoyo.Game.Menus;
@@ -27,7 +26,7 @@ public sealed class AdvertWhenIdle : Behaviour
     {
         var pointer = Runtime.Pointer;
         if (pointer.Held || pointer.PressedAnywhere || pointer.Released) return false;
-        var shot = Find("Drag Line")?.GetComponent<DragIndicator>();
-        return shot is null || !(shot.enDisparo || shot.Apuntando);
+        var shot = Find("Drag Line")?.GetComponent<IShotActivity>();
+        return shot is null || !shot.ShotUnderWay;
     }
 }

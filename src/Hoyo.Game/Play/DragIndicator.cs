@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hoyo.Game.Levels;
+using Hoyo.Game.Menus;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Physics;
@@ -16,7 +18,7 @@ namespace Hoyo.Game.Play;
 /// for two, always only while the ball touches something; then the ball is held exactly still until the
 /// next shot, and the next shot is accepted. After a win it ignores the pointer.
 /// </summary>
-public sealed class DragIndicator : Behaviour
+public sealed class DragIndicator : Behaviour, IShotActivity
 {
     public Admin? admin;
     public SceneObject? bola;
@@ -206,6 +208,8 @@ public sealed class DragIndicator : Behaviour
 
     /// <summary>The player is aiming: the line shows, by a held pointer or by keys.</summary>
     public bool Apuntando => lr is { Enabled: true } && !enDisparo && !levelCompleted && (_porTeclas || Runtime.Pointer.Held);
+
+    bool IShotActivity.ShotUnderWay => enDisparo || Apuntando;
 
     /// <summary>The stroke being aimed now (or last aimed).</summary>
     public Stroke Apunte => _aim;

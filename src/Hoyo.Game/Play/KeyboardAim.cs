@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.Levels;
 using Hoyo.Game.State;
 using Hoyo.Platform.Input;
 using Hoyo.Platform.Scenes;

@@ -137,7 +137,7 @@ public sealed class HumanPlayer(LevelData data, IEvaluator evaluator, int seed)
     }
 
     /// <summary>Direction (degrees, world) and pull (reference-screen pixels) of a stroke.</summary>
-    public static (float A, float P) Angles(Hoyo.Game.Play.Stroke s) => (s.Degrees, s.Power * (Hoyo.Game.Play.Stroke.FullPullPixels / Hoyo.Game.Play.Stroke.FullPower));
+    public static (float A, float P) Angles(Hoyo.Game.Levels.Stroke s) => (s.Degrees, s.Power * (Hoyo.Game.Levels.Stroke.FullPullPixels / Hoyo.Game.Levels.Stroke.FullPower));
 
     private float Normal()
     {

@@ -1,6 +1,5 @@
 using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
-using Hoyo.Game.Scenes;
 
 namespace Hoyo.Game.Proof;
 

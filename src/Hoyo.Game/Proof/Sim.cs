@@ -2,7 +2,6 @@ using System.Numerics;
 using Hoyo.Game;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
-using Hoyo.Game.Scenes;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Scenes;
 
@@ -177,5 +176,5 @@ public sealed class Sim
 
     /// <summary>A shot that sends the ball along <paramref name="degrees"/> with a pull of <paramref name="pixels"/> (reference-screen pixels).</summary>
     public static ShotData Aim(float degrees, float pixels, int wait) =>
-        new(Hoyo.Game.Play.Stroke.Of(degrees, pixels / Hoyo.Game.Play.Stroke.FullPullPixels * 100f), wait);
+        new(Hoyo.Game.Levels.Stroke.Of(degrees, pixels / Hoyo.Game.Levels.Stroke.FullPullPixels * 100f), wait);
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hoyo.Game.Course;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
 using Hoyo.Platform.Drawing;

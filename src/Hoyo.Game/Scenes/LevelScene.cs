@@ -23,7 +23,7 @@ namespace Hoyo.Game.Scenes;
 public static class LevelScene
 {
     /// <summary>Distance between the origins of two neighbouring levels.</summary>
-    public const float LevelSpacing = 120f;
+    public const float LevelSpacing = LevelData.SceneSpacing;
 
     /// <summary>Name of the object that keeps the interface off the play.</summary>
     public const string InterfaceClearanceName = "Despeje";
@@ -32,7 +32,7 @@ public static class LevelScene
     public const float Fuerza = 0.75f;
 
     /// <summary>Half the visible height of the follow camera, in world units.</summary>
-    public const float CameraSize = 5.5f;
+    public const float CameraSize = LevelData.ViewSize;
 
     /// <summary>Builds the scene; <paramref name="custom"/> makes it the screen of a course of the player's own.</summary>
     public static void Build(GameRuntime rt, IReadOnlyList<LevelData> levels, LevelTheme theme, CustomPlay? custom = null)

@@ -22,25 +22,8 @@ public sealed partial class BoundaryTests
     /// </summary>
     private static readonly string[] Layers =
     [
-        "Sound", "Localization", "State", "Art", "Widgets", "Shop", "LevelSelect", "Menus",
-        "Play", "Course", "Levels", "Effects", "Proof", "Editor", "Endless", "Scenes", "",
-    ];
-
-    /// <summary>
-    /// Uses that still run against the layers, each to be mended and then struck off here (the test fails
-    /// on one that no longer happens, so the list only shrinks).
-    /// </summary>
-    private static readonly (string From, string To)[] StillBackwards =
-    [
-        // The stored plays drive the whole game; they belong with the tools above it.
-        ("Levels.StoredPlay", "HoyoGame"), ("Levels.StoredPlay", "GameOptions"),
-        // The advert waits while a shot is aimed: it should ask the play through the runtime, not the drag.
-        ("Menus.AdvertWhenIdle", "Play.DragIndicator"),
-        // The level's descriptor holds its coins, and the ball's touch looks for an element's own impact sound.
-        ("Play.AdminDeLevel", "Course.Coin"), ("Play.BallTouches", "Course.Impacto"),
-        // The play holds the level it plays: the level data should sit below the play, the descriptors above it.
-        ("Play.Admin", "Levels.LevelData"), ("Play.CustomPlay", "Levels.LevelData"), ("Play.CustomPlay", "Levels.LevelTheme"),
-        ("Play.CustomPlay", "Levels.ShotData"), ("Play.CustomResult", "Levels.ShotData"),
+        "Sound", "Localization", "State", "Art", "Levels", "Widgets", "Shop", "LevelSelect", "Menus",
+        "Play", "Course", "Elements", "Effects", "Proof", "Editor", "Endless", "Scenes", "",
     ];
 
     private static string Short(string? ns) => ns is null or "Hoyo.Game" ? "" : ns["Hoyo.Game.".Length..];
@@ -66,8 +49,7 @@ public sealed partial class BoundaryTests
             .Select(u => (From: Name(u.From), To: Name(u.To)))
             .Distinct()
             .ToList();
-        Assert.Empty(backwards.Except(StillBackwards).Select(u => $"{u.From} uses {u.To}"));
-        Assert.Empty(StillBackwards.Except(backwards).Select(u => $"{u.From} no longer uses {u.To}: strike it off"));
+        Assert.Empty(backwards.Select(u => $"{u.From} uses {u.To}"));
     }
 
     private static readonly HashSet<string> GolfWords =

@@ -1,4 +1,4 @@
-using Hoyo.Game.Levels;
+using Hoyo.Game.Elements;
 using Xunit;
 
 namespace Hoyo.Game.Tests.Course;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Course;
+using Hoyo.Game.Play;
+using Hoyo.Game.Proof;
 using Hoyo.Game.Tests.Play;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Physics;
@@ -107,7 +109,7 @@ public sealed class ObstacleTests
     [InlineData(37)]
     public void EveryMoverOfALevelStaysOnItsRunThroughRepeatedLongFrames(int level)
     {
-        var host = Levels.StoredPlay.Start(level);
+        var host = StoredPlay.Start(level);
         var movers = host.Runtime.Scenes.FindAll("Movil").Select(o => o.Require<Movil>()).ToArray();
         Assert.NotEmpty(movers);
 

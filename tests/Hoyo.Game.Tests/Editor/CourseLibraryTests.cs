@@ -51,7 +51,7 @@ public sealed class CourseLibraryTests : IDisposable
         var library = new CourseLibrary(_dir);
         var blank = CourseDocument.Blank();
         var id = library.Add(blank);
-        var proven = blank with { Level = blank.Level with { Solution = [new Hoyo.Game.Levels.ShotData(new Hoyo.Game.Play.Stroke(0, 500), 60)] } };
+        var proven = blank with { Level = blank.Level with { Solution = [new Hoyo.Game.Levels.ShotData(new Hoyo.Game.Levels.Stroke(0, 500), 60)] } };
         var other = blank with { Level = blank.Level with { Estrellas = 5 } };
 
         // The blank again (with a proof), another course twice, and a shipped level.
@@ -74,7 +74,7 @@ public sealed class CourseLibraryTests : IDisposable
         // A full library but for one place, made by hand (a course a name, in name order).
         for (var i = 0; i < CourseLibrary.MaxCourses - 1; i++) File.WriteAllText(Path.Combine(_dir, $"a{i:0000000}.json"), file);
         var blankId = library.List()[0].Id;
-        var proven = CourseDocument.Blank() with { Level = CourseDocument.Blank().Level with { Solution = [new Hoyo.Game.Levels.ShotData(new Hoyo.Game.Play.Stroke(0, 500), 60)] } };
+        var proven = CourseDocument.Blank() with { Level = CourseDocument.Blank().Level with { Solution = [new Hoyo.Game.Levels.ShotData(new Hoyo.Game.Levels.Stroke(0, 500), 60)] } };
 
         var e = Assert.Throws<IOException>(() => library.Merge([proven, CourseDocument.FromShipped(2), CourseDocument.FromShipped(3)]));
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Editor;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
-using Hoyo.Game.Play;
 
 namespace Hoyo.Game.Tests.Editor;
 
@@ -34,7 +34,7 @@ public sealed class CourseLimitsTests : IDisposable
         ed.Place(ElementKind.Water, new Vector2(9f, 12f));
         ed.Place(ElementKind.Sand, new Vector2(13f, 12f));
         ed.Place(ElementKind.Sand, new Vector2(17f, 12f));
-        Assert.Equal(10, ed.Document.Level.SoundObjectCount);
+        Assert.Equal(10, CourseElements.SoundObjectCount(ed.Document.Level));
         // Then silent ground and hazards until the editor will take no more.
         for (var i = 0; ed.Document.ElementCount < CourseEdits.MaxElements; i++)
             ed.Place(i % 3 == 0 ? ElementKind.Dead : ElementKind.Solid, new Vector2(1f + i % 20, -3f - i / 20 * 0.1f));

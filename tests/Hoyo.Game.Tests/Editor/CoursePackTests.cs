@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Hoyo.Game.Editor;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Localization;
 using Hoyo.Game.Play;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Editor;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
-using Hoyo.Game.Play;
 
 namespace Hoyo.Game.Tests.Editor;
 

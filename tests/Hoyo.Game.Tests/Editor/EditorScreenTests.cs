@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hoyo.Game.Editor;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Localization;
 using Hoyo.Game.Play;
+using Hoyo.Game.Proof;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
 using Hoyo.Platform.Drawing;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoyo.Game.Editor;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 
 namespace Hoyo.Game.Tests.Editor;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Hoyo.Game.Editor;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 
 namespace Hoyo.Game.Tests.LevelFiles;

@@ -1,5 +1,5 @@
 using System.Text;
-using Hoyo.Game.Levels;
+using Hoyo.Game.Elements;
 using Xunit;
 
 namespace Hoyo.Game.Tests.LevelFiles;

@@ -1,3 +1,4 @@
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Proof;
 using Xunit;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 using Xunit;
 

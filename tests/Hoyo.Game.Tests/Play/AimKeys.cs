@@ -1,3 +1,4 @@
+using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;
@@ -35,5 +36,5 @@ internal static class AimKeys
     }
 
     /// <summary>Level 1's stored first shot, which wins the hole.</summary>
-    public static Stroke FirstHoleShot => Levels.LevelLoader.Get(1).Solution[0].Stroke;
+    public static Stroke FirstHoleShot => Elements.LevelLoader.Get(1).Solution[0].Stroke;
 }

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Hoyo.Game.Course;
 using Hoyo.Game.Editor;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Localization;
 using Hoyo.Game.Play;
+using Hoyo.Game.Proof;
 using Hoyo.Platform.Hosting;
 using static Hoyo.Game.Tests.Menus.Partida;
 

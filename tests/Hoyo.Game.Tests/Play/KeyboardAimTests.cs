@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
+using Hoyo.Game.Proof;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;

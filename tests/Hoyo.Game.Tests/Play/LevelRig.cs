@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using Hoyo.Game.Course;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
 using Hoyo.Game.Scenes;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
+using Hoyo.Game.Proof;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
 using Xunit;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Hoyo.Game.Course;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
 using Hoyo.Game.Tests.LevelFiles;

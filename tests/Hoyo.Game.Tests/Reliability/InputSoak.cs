@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Hoyo.Game.Levels;
 using Hoyo.Game.Localization;
 using Hoyo.Game.Menus;
 using Hoyo.Game.Play;
+using Hoyo.Game.Proof;
 using Hoyo.Game.State;
 using Hoyo.Platform.Ads;
 using Hoyo.Platform.Hosting;
@@ -248,7 +248,7 @@ internal sealed class InputSoak
     {
         var failure = Press(Key.R);
         if (failure is not null || _admin is not { } admin || _drag is not { } drag) return failure;
-        var shots = Levels.LevelLoader.Get(Math.Clamp(admin.level, 1, Records.LevelCount)).Solution;
+        var shots = Elements.LevelLoader.Get(Math.Clamp(admin.level, 1, Records.LevelCount)).Solution;
         foreach (var shot in shots)
         {
             for (var i = 0; i < 1200 && !drag.EnReposo && !admin.Ganado; i++)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hoyo.Game.Levels;
+using Hoyo.Game.Elements;
 using Hoyo.Game.Play;
 using Hoyo.Game.Shop;
 using Hoyo.Game.State;

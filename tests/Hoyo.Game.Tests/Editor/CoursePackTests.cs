@@ -140,7 +140,7 @@ public sealed class CoursePackScreenTests
         library.Add(CourseDocument.Blank());
         // A copy of a shipped hole with its stored play: a proof the import replays.
         var proven = CourseDocument.FromShipped(12);
-        library.Add(proven with { Level = proven.Level with { Solution = Levels.LevelLoader.Get(12).Solution } });
+        library.Add(proven with { Level = proven.Level with { Solution = LevelLoader.Get(12).Solution } });
         library.Add(broken);
         host.PressKey(Hoyo.Platform.Input.Key.E);
         host.Step(2);

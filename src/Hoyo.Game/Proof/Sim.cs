@@ -70,13 +70,18 @@ public sealed class Sim
     /// <summary>The states of the course's moving parts, in the scene's order (none where nothing moves).</summary>
     public object[] CaptureParts() => [.. MovingParts().Select(p => p.Capture())];
 
+    // By index: a foreach over the read-only lists would box an enumerator for every object of the scene, and
+    // a proof puts the parts back before every candidate.
     private IEnumerable<Hoyo.Game.Course.IMovingPart> MovingParts()
     {
-        foreach (var o in _host.Runtime.Scenes.Objects)
+        var objects = _host.Runtime.Scenes.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.ActiveInHierarchy && o.Transform.Parent is { SceneObject.ActiveInHierarchy: false }) continue;
-            foreach (var c in o.Components)
-                if (c is Hoyo.Game.Course.IMovingPart part) yield return part;
+            var components = o.Components;
+            for (var k = 0; k < components.Count; k++)
+                if (components[k] is Hoyo.Game.Course.IMovingPart part) yield return part;
         }
     }
 

@@ -18,7 +18,7 @@ public static class HoleForge
     /// <summary>Rounds the human-like player plays to measure a hole.</summary>
     public const int MeasureRounds = 6;
 
-    /// <summary>Seeds tried for one hole before it eases: a plain hole-in-one is then let through and the difficulty drops a step a seed.</summary>
+    /// <summary>Seeds tried for one hole before it eases: a plain hole-in-one, a near-copy or an easy hole is then let through and the difficulty drops a step a seed.</summary>
     public const int MaxAttempts = 12;
 
     /// <summary>The share of a ±2° / ±6 % patch around a one-shot win that also wins, above which the hole is a plain hole-in-one.</summary>
@@ -54,7 +54,8 @@ public static class HoleForge
                 continue;
             }
             // Past the first five holes a plain hole-in-one is refused, but only for a while: a place never stalls.
-            var proven = TryProve(hole, strictOneShot: index >= 5 && attempt < MaxAttempts, out var verdict, cancel, Phase, MostExpected(index));
+            var strict = attempt < MaxAttempts;
+            var proven = TryProve(hole, strictOneShot: index >= 5 && strict, out var verdict, cancel, Phase, MostExpected(index), strict ? LeastExpected(index) : 0);
             tried?.Invoke(verdict);
             if (proven is not null) return proven with { Attempts = attempt + 1, Seconds = sw.Elapsed.TotalSeconds };
         }
@@ -71,6 +72,9 @@ public static class HoleForge
     /// half at the start, a quarter of a shot more each hole, six at most.
     /// </summary>
     public static double MostExpected(int index) => Math.Min(6.0, 2.5 + 0.25 * index);
+
+    /// <summary>The fewest expected shots a hole at place <paramref name="index"/> may take, so a run does not fall back to easy holes: one at the start, two by the eleventh hole, two and a half at most.</summary>
+    public static double LeastExpected(int index) => Math.Min(2.5, 1.0 + 0.1 * index);
 
     /// <summary>The idea of place <paramref name="index"/> of a run: the run's own order through the ideas of the step, so no two neighbours share one.</summary>
     public static HolePattern PatternFor(ulong runSeed, int index, int tier)
@@ -92,7 +96,7 @@ public static class HoleForge
 
     /// <summary>Proves and measures one generated hole; null when it is not fit to be shown.</summary>
     public static ProvenHole? TryProve(GeneratedHole hole, bool strictOneShot, out Verdict verdict, CancellationToken cancel = default, Action<double>? phase = null,
-        double mostExpected = double.PositiveInfinity)
+        double mostExpected = double.PositiveInfinity, double leastExpected = 0)
     {
         var doc = hole.Course;
         verdict = Verdict.BreaksRules;
@@ -112,9 +116,9 @@ public static class HoleForge
         var proven = doc.Level with { Solution = play };
         verdict = Verdict.Shown;
         var measure = new HumanPlayer(proven, engine, seed: (int)(hole.Seed & 0x7FFFFFFF)).Play(MeasureRounds);
-        if (measure.Expected > mostExpected)
+        if (measure.Expected > mostExpected || measure.Expected < leastExpected)
         {
-            verdict = Verdict.TooHard;
+            verdict = measure.Expected > mostExpected ? Verdict.TooHard : Verdict.TooEasy;
             return null;
         }
         // Three stars for what the measured player takes on average (never fewer than the proof), par its rounding.
@@ -136,15 +140,17 @@ public static class HoleForge
     }
 
     /// <summary>
-    /// Whether a first shot wins from an aimable patch anywhere: a grid every 12° and every eighth of the full
-    /// strength, and around each win the patch of <see cref="OneShotPatch"/>.
+    /// Whether a first shot wins from an aimable patch anywhere: a grid over every aim a player can give (every
+    /// <paramref name="step"/> tenths of a degree and every <paramref name="step"/> thousandths of the strength
+    /// forward, between 10° below either level; twice as coarse backwards, where only a bank off the near wall
+    /// comes back), and around each win the patch of <see cref="OneShotPatch"/>.
     /// </summary>
-    public static bool PlainHoleInOne(IEvaluator engine)
+    public static bool PlainHoleInOne(IEvaluator engine, int step = 50)
     {
         var grid = new List<ShotData>();
-        for (var tenths = 0; tenths < Stroke.Turn; tenths += 120)
-            for (var power = 125; power <= Stroke.FullPower; power += 125)
-                grid.Add(new ShotData(new Stroke(tenths, power), Search.MaxWait));
+        for (var tenths = -100; tenths < Stroke.Turn - 100; tenths += tenths <= 1900 ? step : 2 * step)
+            for (var power = step; power <= Stroke.FullPower; power += tenths <= 1900 ? step : 2 * step)
+                grid.Add(new ShotData(new Stroke((tenths + Stroke.Turn) % Stroke.Turn, power), Search.MaxWait));
         var outcomes = engine.Evaluate([], grid);
         for (var k = 0; k < grid.Count; k++)
             if (outcomes[k].Won && OneShotPatch(engine, grid[k]) >= AimablePatch) return true;
@@ -153,7 +159,7 @@ public static class HoleForge
 }
 
 /// <summary>What became of one seed tried for a place.</summary>
-public enum Verdict { BreaksRules, NearCopy, NotProven, PlainHoleInOne, TooHard, Shown }
+public enum Verdict { BreaksRules, NearCopy, NotProven, PlainHoleInOne, TooHard, TooEasy, Shown }
 
 /// <summary>
 /// A generated hole fit to be shown: the course with its proof as the solution and its allowance set from the

@@ -22,9 +22,10 @@ public static class HoleGenerator
     // The ideas that open up as the difficulty rises: the first few holes of a run keep to plain ones.
     private static readonly HolePattern[][] PoolByTier =
     [
-        [HolePattern.Wall, HolePattern.Ledge, HolePattern.Drop, HolePattern.Pond],
-        [HolePattern.Wall, HolePattern.Ledge, HolePattern.Drop, HolePattern.Pond, HolePattern.Bunker, HolePattern.Valley, HolePattern.Island],
-        [HolePattern.Wall, HolePattern.Ledge, HolePattern.Pond, HolePattern.Bunker, HolePattern.Valley, HolePattern.Portal, HolePattern.Bank, HolePattern.Island],
+        [HolePattern.Wall, HolePattern.Ledge, HolePattern.Drop, HolePattern.Pond, HolePattern.Bank],
+        [HolePattern.Wall, HolePattern.Ledge, HolePattern.Drop, HolePattern.Pond, HolePattern.Bunker, HolePattern.Valley, HolePattern.Island, HolePattern.Bank],
+        // Past the first steps the bank, a one-shot idea by nature, gives way.
+        [HolePattern.Wall, HolePattern.Ledge, HolePattern.Drop, HolePattern.Pond, HolePattern.Bunker, HolePattern.Valley, HolePattern.Portal, HolePattern.Island],
     ];
 
     /// <summary>The ideas open at difficulty step <paramref name="tier"/>.</summary>
@@ -46,7 +47,7 @@ public static class HoleGenerator
         var theme = rng.Chance(50) ? CourseDocument.Park : CourseDocument.Desert;
         var words = idea.Title();
         var level = sketch.Level(words.Es, words.En, layout, ProofAllowance);
-        return new GeneratedHole(seed, tier, idea, new CourseDocument(level, theme));
+        return new GeneratedHole(seed, tier, idea, new CourseDocument(level, theme)) { Cup = sketch.Setting };
     }
 
     private static string Build(HolePattern pattern, HoleSketch s, ref HoleRandom rng, int length, int tier)
@@ -58,21 +59,20 @@ public static class HoleGenerator
         {
             case HolePattern.Wall:
                 {
-                    s.Ground(0f, L, 0f);
-                    var x = MathF.Round(L * rng.Int(35, 60) / 100f);
+                    var x = MathF.Round(L * rng.Int(35, 55) / 100f);
                     var height = 2f + tier * 0.5f + rng.Tenths(0, 15);
+                    s.Ground(0f, x + 2f, 0f);
                     s.Solids.Add(new Box(new Vector2(x, height / 2f), new Vector2(rng.Tenths(10, 16), height), 0f, "block"));
-                    s.Cup(cup, 0f);
+                    CupSide(s, ref rng, x + 2f, L, cup, tier);
                     Tee(s, ref rng, 0f);
                     return "back";
                 }
             case HolePattern.Ledge:
                 {
-                    var edge = MathF.Round(L * rng.Int(45, 62) / 100f);
+                    var edge = MathF.Round(L * rng.Int(40, 55) / 100f);
                     var height = 1.5f + tier * 0.4f + rng.Tenths(0, 10);
                     s.Ground(0f, edge, 0f);
-                    s.Ground(edge, L, height);
-                    s.Cup(MathF.Min(cup, MathF.Round(edge + rng.Int(3, 5))), height);
+                    CupSide(s, ref rng, edge, L, MathF.Max(cup, edge + 6f), tier, floor: height);
                     Tee(s, ref rng, 0f);
                     return "climb";
                 }
@@ -81,8 +81,7 @@ public static class HoleGenerator
                     var edge = MathF.Round(rng.Int(5, 8) + L * 0.1f);
                     var height = 2.5f + tier * 0.4f + rng.Tenths(0, 15);
                     s.Ground(0f, edge, height);
-                    s.Ground(edge, L, 0f);
-                    s.Cup(cup, 0f);
+                    CupSide(s, ref rng, edge, L, cup, tier);
                     s.Start = new Vector2(2f, height + 0.3f);
                     return "drop";
                 }
@@ -93,8 +92,7 @@ public static class HoleGenerator
                     s.Ground(0f, from, 0f);
                     s.Ground(from, to, -1.5f, "earth");
                     s.Water.Add(new Box(new Vector2((from + to) / 2f, -0.85f), new Vector2(to - from, 1.3f), 0f, "water"));
-                    s.Ground(to, L, 0f);
-                    s.Cup(cup, 0f);
+                    CupSide(s, ref rng, to, L, cup, tier);
                     Tee(s, ref rng, 0f);
                     return "right";
                 }
@@ -105,8 +103,7 @@ public static class HoleGenerator
                     s.Ground(0f, from, 0f);
                     s.Ground(from, to, -0.5f, "sand-top");
                     s.Sand.Add(new Box(new Vector2((from + to) / 2f, -0.3f), new Vector2(to - from, 0.4f), 0f, "sand"));
-                    s.Ground(to, L, 0f);
-                    s.Cup(cup, 0f);
+                    CupSide(s, ref rng, to, L, cup, tier);
                     Tee(s, ref rng, 0f);
                     return "right";
                 }
@@ -118,11 +115,10 @@ public static class HoleGenerator
                     var to = from + 6f + floor;
                     s.Ground(0f, from, 0f);
                     s.Ground(from, to, -depth);
-                    s.Ground(to, L, 0f);
                     s.Slopes.Add(new Shape([new(from, -depth), new(from + 3f, -depth), new(from, 0f)]));
                     s.Slopes.Add(new Shape([new(to - 3f, -depth), new(to, -depth), new(to, 0f)]));
                     // The cup beyond the valley (in its floor, the slopes would roll every ball into it).
-                    s.Cup(MathF.Max(cup, to + 3f), 0f);
+                    CupSide(s, ref rng, to, L, MathF.Max(cup, to + 5f), tier);
                     Tee(s, ref rng, 0f);
                     return "right";
                 }
@@ -131,14 +127,14 @@ public static class HoleGenerator
                     // The tee is shut in under a roof; a portal inside sends the ball out beyond the divide.
                     var divide = MathF.Round(L * rng.Int(30, 40) / 100f);
                     var roof = 2.6f + rng.Tenths(0, 6);
-                    s.Ground(0f, L, 0f);
+                    s.Ground(0f, divide + 1f, 0f);
                     s.Solids.Add(new Box(new Vector2(divide / 2f, roof + 0.5f), new Vector2(divide, 1f), 0f, "block"));
                     s.Solids.Add(new Box(new Vector2(divide + 0.5f, (roof + 1f) / 2f), new Vector2(1f, roof + 1f), 0f, "wall"));
                     var inside = divide - rng.Int(1, 2) - 0.5f;
                     var outside = new Vector2(divide + 2.5f + rng.Int(0, 3), 2.5f + rng.Tenths(0, 20));
                     s.Portals.Add(new PortalData("a", new Vector2(inside, 0.6f), 180f, "b", new Vector2(inside - 0.9f, 0.6f), 0.5f));
                     s.Portals.Add(new PortalData("b", outside, 0f, "a", outside + new Vector2(0.9f, 0f), 0.5f));
-                    s.Cup(cup, 0f);
+                    CupSide(s, ref rng, divide + 1f, L, MathF.Max(cup, outside.X + 6f), tier);
                     s.Start = new Vector2(1.5f, 0.3f);
                     return "right";
                 }
@@ -147,10 +143,10 @@ public static class HoleGenerator
                     // A tunnel through a hill with a turning arm inside: the cup lies beyond it.
                     var from = MathF.Round(L * rng.Int(35, 45) / 100f);
                     var to = from + 4f;
-                    s.Ground(0f, L, 0f);
+                    s.Ground(0f, to + 1f, 0f);
                     s.Solids.Add(new Box(new Vector2((from + to) / 2f, 1.9f + 10f), new Vector2(to - from, 20f), 0f, "block"));
                     s.Spinners.Add(new SpinnerData(new Vector2((from + to) / 2f, 0.95f), new Vector2(1.5f, 0.3f), rng.Int(50, 110), 1, true));
-                    s.Cup(cup, 0f);
+                    CupSide(s, ref rng, to + 1f, L, cup, tier);
                     Tee(s, ref rng, 0f);
                     return "right";
                 }
@@ -173,29 +169,100 @@ public static class HoleGenerator
                 }
             default:
                 {
-                    // Bank: the cup under an overhang reaching out from the far wall.
+                    // Bank: the cup in a narrow pit by the far wall, behind a guard wall: over the guard and off the far wall.
+                    var gap = 2.5f + rng.Int(0, 1) * 0.5f;
+                    var guard = 1.4f + tier * 0.2f + rng.Tenths(0, 8);
                     s.Ground(0f, L, 0f);
-                    var reach = 4f + rng.Int(0, 2);
-                    var under = 1.6f + rng.Tenths(0, 6);
-                    s.Solids.Add(new Box(new Vector2(L - reach / 2f, under + 0.5f), new Vector2(reach, 1f), 0f, "block"));
-                    s.Cup(L - reach + 1.5f + rng.Int(0, 1), 0f);
+                    s.Solids.Add(new Box(new Vector2(L - 1f - gap - 0.3f, guard / 2f), new Vector2(0.6f, guard), 0f, "block"));
+                    // The far end is a wall here, not the chasm: it is the bank.
+                    s.Solids.Add(new Box(new Vector2(L - 0.5f, 4f), new Vector2(1f, 8f), 0f, "wall"));
+                    s.Cup(L - 1f - gap / 2f, 0f);
                     Tee(s, ref rng, 0f);
                     return "right";
                 }
         }
     }
 
-    /// <summary>The tee: on the ground, or raised on a block (one hole in three).</summary>
+    /// <summary>The tee: on the ground, raised on a block (one hole in three) or sunk in a hollow (one in four).</summary>
     private static void Tee(HoleSketch s, ref HoleRandom rng, float ground)
     {
-        if (rng.Chance(33))
+        var roll = rng.Int(0, 11);
+        if (roll < 4)
         {
             var height = rng.Tenths(8, 20);
             s.Solids.Add(new Box(new Vector2(1.5f, ground + height / 2f), new Vector2(3f, height)));
             s.Start = new Vector2(1.5f, ground + height + 0.3f);
         }
+        else if (roll < 7 && s.Sink(rng.Int(4, 5), rng.Tenths(8, 15)) is float floor)
+            s.Start = new Vector2(2f, floor + 0.3f);
         else s.Start = new Vector2(2f, ground + 0.3f);
     }
+
+    /// <summary>
+    /// The ground from <paramref name="from"/> to the far end <paramref name="to"/> at the floor's height, with the
+    /// cup near <paramref name="cup"/> set as the step allows: on the plain floor only in the first steps, else
+    /// up on a ledge, on a platform, on a crown between two slopes or in a pocket behind a low wall — a cup that
+    /// a long roll along the floor cannot reach, so a plain hard shot is no hole-in-one.
+    /// </summary>
+    private static void CupSide(HoleSketch s, ref HoleRandom rng, float from, float to, float cup, int tier, float floor = 0f)
+    {
+        // The first steps may set the cup in the plain floor or on a crown; later ones keep to settings a lob shuts out.
+        var setting = tier < 2 ? (CupSetting)rng.Int(0, 5) : rng.Pick(Shut);
+        s.Setting = setting;
+        var lift = floor + 1f + tier * 0.2f + rng.Tenths(0, 10);
+        switch (setting)
+        {
+            case CupSetting.Ledge:
+            case CupSetting.Sheltered:
+                {
+                    var edge = MathF.Max(from + 1f, cup - rng.Int(2, 4));
+                    s.Ground(from, edge, floor);
+                    s.Ground(edge, to, lift);
+                    s.Cup(cup, lift);
+                    if (setting == CupSetting.Sheltered) Roof(s, ref rng, cup, lift, to);
+                    break;
+                }
+            case CupSetting.Platform:
+                {
+                    var (left, right) = (cup - 2.5f - rng.Int(0, 1), cup + 1.5f);
+                    s.Ground(from, left, floor);
+                    s.Ground(left, right, lift);
+                    s.Ground(right, to, floor);
+                    s.Cup(cup, lift);
+                    if (tier >= 2 || rng.Chance(50)) Roof(s, ref rng, cup, lift, right + 1f);
+                    break;
+                }
+            case CupSetting.Crown:
+                {
+                    var run = 2.5f + rng.Int(0, 2) * 0.5f;
+                    var rise = floor + 0.8f + rng.Tenths(0, 6);
+                    var (top0, top1) = (cup - 1.5f, cup + 1.5f);
+                    s.Ground(from, top0, floor);
+                    s.Ground(top0, top1, rise);
+                    s.Ground(top1, to, floor);
+                    s.Slopes.Add(new Shape([new(top0 - run, floor), new(top0, floor), new(top0, rise)]));
+                    s.Slopes.Add(new Shape([new(top1, floor), new(top1 + run, floor), new(top1, rise)]));
+                    s.Cup(cup, rise);
+                    break;
+                }
+            case CupSetting.Pocket:
+                {
+                    var height = 1.2f + rng.Tenths(0, 6);
+                    s.Ground(from, to, floor);
+                    s.Solids.Add(new Box(new Vector2(cup - 1.3f, floor + height / 2f), new Vector2(0.6f, height), 0f, "block"));
+                    s.Cup(cup, floor);
+                    if (rng.Chance(50)) Roof(s, ref rng, cup + 0.3f, floor, cup + 4f);
+                    break;
+                }
+            default:
+                s.Ground(from, to, floor);
+                s.Cup(cup, floor);
+                break;
+        }
+    }
+
+    // Cup settings a plain lob does not drop into.
+    private static readonly CupSetting[] Shut = [CupSetting.Sheltered, CupSetting.Platform, CupSetting.Pocket];
 
     /// <summary>Three coins between the tee and the cup: one low on the way, one high over the middle, one near the cup.</summary>
     private static void PlaceCoins(HoleSketch s, ref HoleRandom rng)
@@ -206,13 +273,45 @@ public static class HoleGenerator
         {
             var x = MathF.Round((from + (to - from) * share / 100f) * 2f) / 2f;
             var y = (s.TopAt(x) ?? 0f) + lift;
-            // Never inside a block, a roof or a slope: lift it clear.
-            while (s.Solids.Any(b => LevelRules.Inside(b, new Vector2(x, y), 0.4f)) || s.Slopes.Any(p => LevelRules.InsidePolygon(p.Points, new Vector2(x, y))))
+            // Never inside a block, a roof, a slope, water, sand or a hazard: lift it clear.
+            while (s.Solids.Concat(s.Water).Concat(s.Sand).Concat(s.Dead).Any(b => LevelRules.Inside(b, new Vector2(x, y), 0.4f))
+                || s.Slopes.Any(p => LevelRules.InsidePolygon(p.Points, new Vector2(x, y))))
                 y += 0.5f;
             s.Coins.Add(new Vector2(x, y));
         }
     }
+
+    /// <summary>A roof over the cup from a little before it to <paramref name="until"/>: the ball must roll in under it, not drop in.</summary>
+    private static void Roof(HoleSketch s, ref HoleRandom rng, float cup, float ground, float until)
+    {
+        var under = ground + 1.1f + rng.Tenths(0, 4);
+        var from = cup - 1.2f;
+        s.Solids.Add(new Box(new Vector2((from + until) / 2f, under + 0.3f), new Vector2(until - from, 0.6f), 0f, "block"));
+    }
 }
 
 /// <summary>A generated hole: its seed, difficulty, idea and course (not yet proven).</summary>
-public sealed record GeneratedHole(ulong Seed, int Tier, HolePattern Pattern, CourseDocument Course);
+public sealed record GeneratedHole(ulong Seed, int Tier, HolePattern Pattern, CourseDocument Course)
+{
+    /// <summary>How the cup is set.</summary>
+    public CupSetting Cup { get; init; }
+}
+
+/// <summary>How a generated hole's cup is set into the ground.</summary>
+public enum CupSetting
+{
+    /// <summary>A notch in the plain floor.</summary>
+    Floor,
+    /// <summary>On a ledge above the floor.</summary>
+    Ledge,
+    /// <summary>On top of a platform standing on the floor.</summary>
+    Platform,
+    /// <summary>On the crown of a rise between two slopes.</summary>
+    Crown,
+    /// <summary>In the floor just behind a low wall.</summary>
+    Pocket,
+    /// <summary>On a ledge, under a roof.</summary>
+    Sheltered,
+    /// <summary>Set by the idea itself (an island, a ledge, a pit by the far wall).</summary>
+    Own,
+}

@@ -21,7 +21,11 @@ internal sealed class HoleSketch
     public readonly List<BumperData> Bumpers = [];
     public readonly List<Vector2> Coins = [];
 
+    /// <summary>How wide the chasm past the far end is.</summary>
+    public const float Chasm = 5f;
+
     public Vector2 Start;
+    public CupSetting Setting = CupSetting.Own;
     public float CupX, CupTop;
 
     /// <summary>A stretch of ground from <paramref name="from"/> to <paramref name="to"/> with its top at <paramref name="top"/> (four units deep).</summary>
@@ -29,6 +33,20 @@ internal sealed class HoleSketch
 
     /// <summary>The cup at <paramref name="x"/> in the ground whose top is <paramref name="top"/>: a notch one unit wide.</summary>
     public void Cup(float x, float top) => (CupX, CupTop) = (x, top);
+
+    /// <summary>
+    /// Sinks the first <paramref name="until"/> units of the leftmost stretch by <paramref name="depth"/>: a hollow
+    /// the tee sits in. The new floor's height, or null when that stretch is too short to keep ground after it.
+    /// </summary>
+    public float? Sink(float until, float depth)
+    {
+        var i = _ground.FindIndex(g => g.From == Left);
+        var (from, to, top, style) = _ground[i];
+        if (to - from < until + 3f) return null;
+        _ground[i] = (from, from + until, top - depth, style);
+        _ground.Add((from + until, to, top, style));
+        return top - depth;
+    }
 
     public float Left => _ground.Min(g => g.From);
     public float Right => _ground.Max(g => g.To);
@@ -45,27 +63,33 @@ internal sealed class HoleSketch
     public LevelData Level(string titleEs, string titleEn, string layout, int estrellas)
     {
         var solids = new List<Box>();
+        // Every stretch reaches down to one bottom, four units under the lowest, so raised ground has no hollow under it.
+        var bottom = _ground.Min(g => g.Top) - 4f;
         foreach (var (from, to, top, style) in _ground)
         {
             // The cup's notch: the stretch it lies in is split around it, with earth at the notch's floor.
             if (CupX - 0.5f >= from && CupX + 0.5f <= to && top == CupTop)
             {
-                Piece(solids, from, CupX - 0.5f, top, style);
-                Piece(solids, CupX + 0.5f, to, top, style);
-                solids.Add(new Box(new Vector2(CupX, top - 2.3f), new Vector2(1f, 3.4f), 0f, "earth"));
+                Piece(solids, from, CupX - 0.5f, top, bottom, style);
+                Piece(solids, CupX + 0.5f, to, top, bottom, style);
+                solids.Add(new Box(new Vector2(CupX, (top - 0.6f + bottom) / 2f), new Vector2(1f, top - 0.6f - bottom), 0f, "earth"));
             }
-            else Piece(solids, from, to, top, style);
+            else Piece(solids, from, to, top, bottom, style);
         }
         solids.AddRange(Solids);
         var (left, right) = (Left, Right);
         var lowest = _ground.Min(g => g.Top);
         solids.Add(new Box(new Vector2(left - 0.5f, lowest + 16f), new Vector2(1f, 40f), 0f, "wall"));
-        solids.Add(new Box(new Vector2(right + 0.5f, lowest + 16f), new Vector2(1f, 40f), 0f, "wall"));
-        var middle = (left + right) / 2f;
+        // Past the far end the ground stops at a chasm with a pit in it, and the far wall stands beyond: an overhit
+        // is lost instead of banking off the wall into the cup.
+        Piece(solids, right, right + Chasm, lowest - 4f, lowest - 5f, "earth");
+        solids.Add(new Box(new Vector2(right + Chasm + 0.5f, lowest + 16f), new Vector2(1f, 40f), 0f, "wall"));
+        var middle = (left + right + Chasm) / 2f;
         var dead = new List<Box>(Dead)
         {
+            new(new Vector2(right + Chasm / 2f, lowest - 3.7f), new Vector2(Chasm, 0.6f), 0f, "pit"),
             new(new Vector2(middle, lowest - 9f), new Vector2(right - left + 60f, 2f), 0f, "void"),
-            new(new Vector2(middle, lowest + 37f), new Vector2(right - left + 8f, 2f), 0f, "void"),
+            new(new Vector2(middle, lowest + 37f), new Vector2(right - left + Chasm + 8f, 2f), 0f, "void"),
         };
         var level = new LevelData
         {
@@ -92,9 +116,9 @@ internal sealed class HoleSketch
         return Editor.CourseEdits.FitMap(level);
     }
 
-    private static void Piece(List<Box> into, float from, float to, float top, string style)
+    private static void Piece(List<Box> into, float from, float to, float top, float bottom, string style)
     {
         if (to - from < 0.05f) return;
-        into.Add(new Box(new Vector2((from + to) / 2f, top - 2f), new Vector2(to - from, 4f), 0f, style));
+        into.Add(new Box(new Vector2((from + to) / 2f, (top + bottom) / 2f), new Vector2(to - from, top - bottom), 0f, style));
     }
 }

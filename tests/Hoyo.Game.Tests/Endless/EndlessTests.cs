@@ -62,7 +62,16 @@ public sealed class EndlessTests
     public void AHoleLooksLikeItselfMovedAlongButNotLikeAnotherIdea()
     {
         var wall = HoleGenerator.Make(11, 1, HolePattern.Wall).Course.Level;
-        var moved = wall with { Solids = [.. wall.Solids.Select(b => b with { At = b.At + new System.Numerics.Vector2(1f, 0f) })], Start = wall.Start + new System.Numerics.Vector2(1f, 0f), Goal = wall.Goal with { At = wall.Goal.At + new System.Numerics.Vector2(1f, 0f) } };
+        var by = new System.Numerics.Vector2(1f, 0f);
+        Box Move(Box b) => b with { At = b.At + by };
+        var moved = wall with
+        {
+            Solids = [.. wall.Solids.Select(Move)],
+            Dead = [.. wall.Dead.Select(Move)],
+            Slopes = [.. wall.Slopes.Select(p => p with { Points = [.. p.Points.Select(q => q + by)] })],
+            Start = wall.Start + by,
+            Goal = Move(wall.Goal),
+        };
         var island = HoleGenerator.Make(11, 1, HolePattern.Island).Course.Level;
         var looks = new HoleLikeness(wall);
         Assert.Equal(1.0, looks.To(new HoleLikeness(wall)));

@@ -106,7 +106,7 @@ public static class HoleForge
         verdict = Verdict.PlainHoleInOne;
         if (strictOneShot && PlainHoleInOne(engine)) return null;
         phase?.Invoke(0.2);
-        var play = Prover.Prove(doc.Level, doc.LevelTheme, p => phase?.Invoke(0.2 + 0.5 * p), cancel);
+        var play = Prover.Prove(doc.Level, doc.LevelTheme, cancel: cancel, engine: engine);
         verdict = Verdict.NotProven;
         if (play is null) return null;
         var patch = play.Length == 1 ? OneShotPatch(engine, play[0]) : 0.0;
@@ -151,9 +151,15 @@ public static class HoleForge
         for (var tenths = -100; tenths < Stroke.Turn - 100; tenths += tenths <= 1900 ? step : 2 * step)
             for (var power = step; power <= Stroke.FullPower; power += tenths <= 1900 ? step : 2 * step)
                 grid.Add(new ShotData(new Stroke((tenths + Stroke.Turn) % Stroke.Turn, power), Search.MaxWait));
-        var outcomes = engine.Evaluate([], grid);
-        for (var k = 0; k < grid.Count; k++)
-            if (outcomes[k].Won && OneShotPatch(engine, grid[k]) >= AimablePatch) return true;
+        // In interleaved slices, each spread over the whole grid, so a hole that has a plain win is told early.
+        const int Slices = 6;
+        for (var slice = 0; slice < Slices; slice++)
+        {
+            var part = grid.Where((_, k) => k % Slices == slice).ToList();
+            var outcomes = engine.Evaluate([], part);
+            for (var k = 0; k < part.Count; k++)
+                if (outcomes[k].Won && OneShotPatch(engine, part[k]) >= AimablePatch) return true;
+        }
         return false;
     }
 }

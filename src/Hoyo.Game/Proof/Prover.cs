@@ -17,23 +17,27 @@ public static class Prover
     /// A winning play within the allowance (at most <see cref="MaxDepth"/> shots), or null when none was found.
     /// <paramref name="progress"/> hears a fraction (0–1) as plays are tried; <paramref name="cancel"/> stops the search between plays.
     /// </summary>
-    public static ShotData[]? Prove(LevelData course, LevelTheme theme, Action<double>? progress = null, CancellationToken cancel = default) =>
-        Attempt(course, theme, MaxDepth, progress, cancel).Play;
+    /// <paramref name="engine"/>, when given, plays the candidates on hosts already built for this course.
+    public static ShotData[]? Prove(LevelData course, LevelTheme theme, Action<double>? progress = null, CancellationToken cancel = default, IEvaluator? engine = null) =>
+        Attempt(course, theme, MaxDepth, progress, cancel, engine).Play;
 
     /// <summary>
     /// Looks for a winning play of at most <paramref name="maxDepth"/> shots (and never more than the allowance),
     /// and says how deep it looked. <paramref name="progress"/> hears a fraction (0–1) that only grows, steadily
     /// with the plays tried; <paramref name="cancel"/> stops the search between plays.
     /// </summary>
-    public static ProofAttempt Attempt(LevelData course, LevelTheme theme, int maxDepth, Action<double>? progress = null, CancellationToken cancel = default)
+    /// <paramref name="engine"/>, when given, plays the candidates on hosts already built for this course (and
+    /// reports no progress).
+    public static ProofAttempt Attempt(LevelData course, LevelTheme theme, int maxDepth, Action<double>? progress = null, CancellationToken cancel = default,
+        IEvaluator? engine = null)
     {
         var depth = Math.Min(course.Estrellas, maxDepth);
         var done = 0;
         var shown = 0.0;
         var gate = new Lock();
         Search? search = null;
-        using var engine = new ProofEngine(Start, ProofEngine.DefaultThreads, cancel, Played);
-        search = new Search(course, engine) { BeamWidth = 6, Confirm = play => Holds(course, theme, play) };
+        using var own = engine is null ? new ProofEngine(Start, ProofEngine.DefaultThreads, cancel, Played) : null;
+        search = new Search(course, engine ?? own!) { BeamWidth = 6, Confirm = play => Holds(course, theme, play) };
         var found = search.Solve(depth, coins: false);
         var play = found is null ? null : found.Shots.ToArray();
         if (play is not null && !Holds(course, theme, play)) play = null;

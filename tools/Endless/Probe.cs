@@ -16,7 +16,7 @@ public static class Probe
         var doc = hole.Course;
         Console.WriteLine($"seed {seed} tier {tier} {hole.Pattern}: problems {doc.Problems.Count}, start {doc.Level.Start}, cup {doc.Level.Goal.At}");
         var level = doc.Level with { Solution = [] };
-        using var engine = new ProofEngine(() => new Sim(new CustomPlay { Level = level, Theme = doc.LevelTheme }));
+        using var engine = new ProofEngine(() => new Sim(new CustomPlay { Level = level, Theme = doc.LevelTheme }), HoleForge.Threads);
         var sw = Stopwatch.StartNew();
         var grid = new List<ShotData>();
         // Forward half only (−10° to 190°), every 5°, every 5 % of the strength.
@@ -57,7 +57,7 @@ public static class Census
                 var hole = HoleGenerator.Make(seed, tier, pattern);
                 if (hole.Course.Problems.Count > 0) { Bump($"{pattern} broken", false); continue; }
                 var level = hole.Course.Level with { Solution = [] };
-                using var engine = new ProofEngine(() => new Sim(new CustomPlay { Level = level, Theme = hole.Course.LevelTheme }));
+                using var engine = new ProofEngine(() => new Sim(new CustomPlay { Level = level, Theme = hole.Course.LevelTheme }), HoleForge.Threads);
                 var plain = HoleForge.PlainHoleInOne(engine);
                 Bump(pattern.ToString(), plain);
                 Bump("cup " + hole.Cup, plain);
@@ -69,5 +69,38 @@ public static class Census
             var (p, a) = counts.GetValueOrDefault(key);
             counts[key] = (p + (plain ? 1 : 0), a + 1);
         }
+    }
+}
+
+/// <summary>A close map of first shots around one stroke of a run's hole: where the forge's grid falls and what wins.</summary>
+public static class Zoom
+{
+    public static int Run(ulong run, int place, int tenths, int power)
+    {
+        var earlier = new List<LevelData>();
+        ProvenHole hole = null!;
+        for (var p = 0; p <= place; p++) { hole = HoleForge.Forge(run, p, earlier: earlier); earlier.Add(hole.Course.Level); }
+        var level = hole.Course.Level with { Solution = [] };
+        using var engine = new ProofEngine(() => new Sim(new CustomPlay { Level = level, Theme = hole.Course.LevelTheme }), HoleForge.Threads);
+        var grid = new List<ShotData>();
+        for (var a = -40; a <= 40; a += 4)
+            for (var q = -60; q <= 60; q += 4)
+                grid.Add(new ShotData(new Stroke(tenths + a, power + q), Search.MaxWait));
+        var o = engine.Evaluate([], grid);
+        var cols = 81 / 4 + 1;
+        Console.WriteLine($"{hole.Hole.Pattern} {hole.Hole.Cup}; rows power {power - 60}..{power + 60} by 0.4 %, cols {tenths - 40}..{tenths + 40} by 0.4°; + the forge's grid");
+        for (var qi = 30; qi >= 0; qi--)
+        {
+            var sb = new StringBuilder();
+            for (var ai = 0; ai < cols; ai++)
+            {
+                var s = grid[ai * 31 + qi].Stroke;
+                var onGrid = (s.Tenths + 100) % 25 == 0 && s.Power % 25 == 0;
+                sb.Append(o[ai * 31 + qi].Won ? (onGrid ? '#' : 'W') : onGrid ? '+' : '.');
+            }
+            Console.WriteLine(sb);
+        }
+        Console.WriteLine($"patch at the stroke: {HoleForge.OneShotPatch(engine, new ShotData(new Stroke(tenths, power), Search.MaxWait)):P0}");
+        return 0;
     }
 }

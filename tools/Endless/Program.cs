@@ -39,6 +39,8 @@ if (args.Length >= 2 && args[0] == "--try")
 }
 if (args.Length >= 3 && args[0] == "--probe")
     return Probe.Run(ulong.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), args.Length >= 4 ? Enum.Parse<HolePattern>(args[3]) : null);
+if (args.Length >= 5 && args[0] == "--zoom")
+    return Zoom.Run(ulong.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture));
 if (args.Length >= 3 && args[0] == "--census")
     return Census.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
 if (args.Length >= 4 && args[0] == "--report-part")

@@ -25,8 +25,11 @@ public static class Report
 
     /// <summary>One shown hole of the report, as a worker process hands it back.</summary>
     public sealed record Row(int Run, int Place, HolePattern Pattern, CupSetting Cup, double Expected, int Par, int Allowance, double Seconds, Verdict[] Tries,
-        bool PlainHoleInOne, string Course)
+        string? HoleInOne, string Course)
     {
+        [JsonIgnore]
+        public bool PlainHoleInOne => HoleInOne is not null;
+
         [JsonIgnore]
         public LevelData Level => _level ??= CourseFile.Read(Course).Level;
         private LevelData? _level;
@@ -84,7 +87,7 @@ public static class Report
                 var hole = HoleForge.Forge((ulong)run, place, tried: tries.Add, earlier: earlier);
                 earlier.Add(hole.Course.Level);
                 rows.Add(new Row(run, place, hole.Hole.Pattern, hole.Hole.Cup, hole.Expected, hole.Par, hole.Course.Level.Estrellas, hole.Seconds, [.. tries],
-                    place >= 5 && PlainHoleInOne(hole.Course), CourseFile.Write(hole.Course, indented: false)));
+                    place >= 5 ? PlainHoleInOne(hole.Course) : null, CourseFile.Write(hole.Course, indented: false)));
             }
             Console.Error.WriteLine($"[endless] runs {from}–{to}: run {run} done, {sw.Elapsed.TotalMinutes:0.0} min");
         }
@@ -93,15 +96,15 @@ public static class Report
     }
 
     /// <summary>
-    /// A first shot that wins from an aimable patch, found by a search twice as dense as the forge's own (every
-    /// 2.5° and fortieth of the full strength forward, every 5° and twentieth backwards): any win is tried again
+    /// A first shot that wins from an aimable patch, found by a search twice as dense as the forge's own in each
+    /// direction (every 1.2° and 1.2 % of the full strength forward, twice that backwards): any win is tried again
     /// over a ±2° / ±6 % patch, and a fifth of it winning counts.
     /// </summary>
-    private static bool PlainHoleInOne(CourseDocument doc)
+    private static string? PlainHoleInOne(CourseDocument doc)
     {
         var level = doc.Level with { Solution = [] };
-        using var engine = new ProofEngine(() => new Sim(new CustomPlay { Level = level, Theme = doc.LevelTheme }));
-        return HoleForge.PlainHoleInOne(engine, step: 25);
+        using var engine = new ProofEngine(() => new Sim(new CustomPlay { Level = level, Theme = doc.LevelTheme }), HoleForge.Threads);
+        return HoleForge.AimableWin(engine, step: 12) is { } win ? FormattableString.Invariant($"{win.Stroke.Tenths / 10.0:0.0}° {win.Stroke.Power / 10.0:0.0} %") : null;
     }
 
     private static string Markdown(List<Row> all, int runs, int jobs, TimeSpan took)
@@ -118,6 +121,7 @@ public static class Report
         double Pct(double p) => seconds[Math.Min(seconds.Length - 1, (int)Math.Ceiling(p * seconds.Length) - 1)];
         var later = all.Where(r => r.Place >= 5).ToList();
         var plain = later.Count(r => r.PlainHoleInOne) / (double)later.Count;
+        var eased = later.Count(r => r.PlainHoleInOne && r.Tries.Length > HoleForge.MaxAttempts);
         var (cells, reached) = Range(all);
         var copies = NearCopies(all);
         sb.Append(inv, $"# Endless holes: the report\n\nMade by `dotnet run -c Release --project tools/Endless -- --report {runs} {jobs}` on this machine ({Environment.ProcessorCount} cores, {took.TotalMinutes:0.0} min, {jobs} worker processes side by side, load average {Load()} at the end): {runs} runs of {RunLength} holes, run seeds 1–{runs}, {all.Count} holes shown, {tries.Count} seeds tried. Each hole is forged as the game forges it (see [endless.md](endless.md)).\n\n");
@@ -127,13 +131,16 @@ public static class Report
         sb.Append(inv, $"| time to a shown hole, min – median – p95 – max | {seconds[0]:0.00} – {Pct(0.5):0.00} – {Pct(0.95):0.00} – {seconds[^1]:0.00} s | median ≤ 1 s, p95 ≤ 3 s | {(Pct(0.5) <= 1 && Pct(0.95) <= 3 ? "yes" : "no")} |\n");
         sb.Append(inv, $"| cells of the idea × expected-shots grid reached | {reached} of {cells} | | |\n");
         sb.Append(inv, $"| near-copies (likeness > 0.6) within a run of 20 | {copies.Count} pairs | none | {(copies.Count == 0 ? "yes" : "no")} |\n");
-        sb.Append(inv, $"| holes past the fifth of a run with an aimable hole-in-one (own search) | {plain:P1} | ≤ 10 % | {(plain <= 0.1 ? "yes" : "no")} |\n\n");
+        sb.Append(inv, $"| holes past the fifth of a run with an aimable hole-in-one (own search; of them {eased} let through by a place that had tried {HoleForge.MaxAttempts} seeds) | {plain:P1} | ≤ 10 % | {(plain <= 0.1 ? "yes" : "no")} |\n\n");
         sb.Append("Why each seed tried was dropped or shown:\n\n| verdict | seeds |\n|---|---|\n");
         foreach (var v in Enum.GetValues<Verdict>()) sb.Append(inv, $"| {v} | {tries.Count(t => t == v)} |\n");
         sb.Append("\n## Expressive range\n\nHoles by idea (rows) and by the human-like player's expected shots (columns); ![chart](endless-range.svg)\n\n| idea | ");
         sb.Append(string.Join(" | ", BinNames)).Append(" |\n|---|").Append(string.Concat(BinNames.Select(_ => "---|"))).Append('\n');
         foreach (var p in Enum.GetValues<HolePattern>())
             sb.Append(p).Append(" | ").Append(string.Join(" | ", Enumerable.Range(0, Bins.Length).Select(b => all.Count(r => r.Pattern == p && Bin(r.Expected) == b)))).Append(" |\n");
+        sb.Append("\nThe first holes past the fifth with an aimable hole-in-one, and the shot (direction, strength) the search found, to try in the game:\n\n| run | place | idea | cup | seeds tried | shot |\n|---|---|---|---|---|---|\n");
+        foreach (var r in later.Where(r => r.PlainHoleInOne).Take(12))
+            sb.Append(inv, $"| {r.Run} | {r.Place + 1} | {r.Pattern} | {r.Cup} | {r.Tries.Length} | {r.HoleInOne} |\n");
         sb.Append("\nHow the cups are set (a cup set by its idea is an island, a bank's pit or the like):\n\n| cup | holes |\n|---|---|\n");
         foreach (var g in all.GroupBy(r => r.Cup).OrderBy(g => g.Key)) sb.Append(inv, $"| {g.Key} | {g.Count()} |\n");
         sb.Append("\n## Rise over a run\n\n| place | mean expected shots | mean par | mean allowance |\n|---|---|---|---|\n");
@@ -143,7 +150,7 @@ public static class Report
         sb.Append("- *Proven*: a seed's hole counts as proven when the solver finds a winning play within the proof allowance (9) and the play wins again replayed from a fresh start in the real level screen; seeds that break the level rules count as not proven.\n");
         sb.Append("- *Time*: wall time of `HoleForge.Forge` for one place, every seed it tried included, one place at a time as the game forges them, on this machine as loaded as it was (the load average is given above).\n");
         sb.Append("- *Likeness* (`Endless/HoleLikeness`, also what the forge uses to drop a near-copy of the run's last 19 holes): each hole drawn on a grid of half-unit cells (the skin of the ground, blocks and slopes, that is solid cells within a unit of open air, leaving out the plain floor at the commonest height, then water, sand, hazards, portals, spinners, tee and cup as kinds of their own; the end walls and the void left out), the share of cells two holes have in common out of the cells either has (Jaccard), the best over shifts of up to two units. It counts what a player sees as the same hole: two walls of the same height at the same place score high, the same idea at another length does not.\n");
-        sb.Append("- *Aimable hole-in-one*: a search of its own over first shots every 2.5° and every fortieth of the full strength forward, twice as coarse backwards (twice as dense as the forge's own check); a win is tried again over a 5 × 5 patch of ±2° and ±6 % of its strength, and counts when a fifth of the patch wins.\n");
+        sb.Append("- *Aimable hole-in-one*: a search of its own over first shots every 1.2° and every 1.2 % of the full strength forward, twice as coarse backwards (twice as dense as the forge's own check in each direction, so four times the shots); a win is tried again over a 5 × 5 patch of ±2° and ±6 % of its strength, and counts when a fifth of the patch wins.\n");
         return sb.ToString();
     }
 

@@ -15,11 +15,20 @@ namespace Hoyo.Game.Endless;
 /// </summary>
 public static class HoleForge
 {
+    /// <summary>
+    /// Threads a hole is proven on: the machine's cores but two, kept for the game's own frame and the system, six
+    /// at most (the forge runs beside play); whatever the number, the same seed makes the same hole.
+    /// </summary>
+    public static int Threads { get; } = Math.Clamp(Environment.ProcessorCount - 2, 1, 6);
+
     /// <summary>Rounds the human-like player plays to measure a hole.</summary>
     public const int MeasureRounds = 6;
 
-    /// <summary>Seeds tried for one hole before it eases: a plain hole-in-one, a near-copy or an easy hole is then let through and the difficulty drops a step a seed.</summary>
+    /// <summary>Seeds tried for one hole before it eases: a plain hole-in-one or an easy hole is then let through and the difficulty drops a step a seed.</summary>
     public const int MaxAttempts = 12;
+
+    /// <summary>Seeds tried for one hole before a near-copy of a recent hole is let through.</summary>
+    public const int NearCopyAttempts = 60;
 
     /// <summary>The share of a ±2° / ±6 % patch around a one-shot win that also wins, above which the hole is a plain hole-in-one.</summary>
     public const double AimablePatch = 0.2;
@@ -31,7 +40,7 @@ public static class HoleForge
     /// </summary>
     /// <paramref name="earlier"/> are the run's holes so far: a near-copy of one of the last 19 is dropped too.
     public static ProvenHole Forge(ulong runSeed, int index, Action<double>? progress = null, CancellationToken cancel = default, Action<Verdict>? tried = null,
-        IReadOnlyList<LevelData>? earlier = null)
+        IReadOnlyList<LevelData>? earlier = null, int? threads = null)
     {
         var sw = Stopwatch.StartNew();
         var tier = TierFor(index);
@@ -48,14 +57,15 @@ public static class HoleForge
             // a place whose idea will not hold takes any idea after a few seeds.
             var hole = HoleGenerator.Make(SeedFor(runSeed, index, attempt), t, attempt < IdeaAttempts ? PatternFor(runSeed, index, t) : Shut[(attempt + index) % Shut.Length]);
             var looks = new HoleLikeness(hole.Course.Level);
-            if (attempt < MaxAttempts && recent.Any(r => r.To(looks) > HoleLikeness.NearCopy))
+            // A near-copy costs no proof to spot, so that rule holds far longer before it eases.
+            if (attempt < NearCopyAttempts && recent.Any(r => r.To(looks) > HoleLikeness.NearCopy))
             {
                 tried?.Invoke(Verdict.NearCopy);
                 continue;
             }
             // Past the first five holes a plain hole-in-one is refused, but only for a while: a place never stalls.
             var strict = attempt < MaxAttempts;
-            var proven = TryProve(hole, strictOneShot: index >= 5 && strict, out var verdict, cancel, Phase, MostExpected(index), strict ? LeastExpected(index) : 0);
+            var proven = TryProve(hole, strictOneShot: index >= 5 && strict, out var verdict, cancel, Phase, MostExpected(index), strict ? LeastExpected(index) : 0, threads);
             tried?.Invoke(verdict);
             if (proven is not null) return proven with { Attempts = attempt + 1, Seconds = sw.Elapsed.TotalSeconds };
         }
@@ -96,12 +106,12 @@ public static class HoleForge
 
     /// <summary>Proves and measures one generated hole; null when it is not fit to be shown.</summary>
     public static ProvenHole? TryProve(GeneratedHole hole, bool strictOneShot, out Verdict verdict, CancellationToken cancel = default, Action<double>? phase = null,
-        double mostExpected = double.PositiveInfinity, double leastExpected = 0)
+        double mostExpected = double.PositiveInfinity, double leastExpected = 0, int? threads = null)
     {
         var doc = hole.Course;
         verdict = Verdict.BreaksRules;
         if (doc.Problems.Count > 0) return null;
-        using var engine = new ProofEngine(() => new Sim(new CustomPlay { Level = doc.Level with { Solution = [] }, Theme = doc.LevelTheme }), 1, cancel);
+        using var engine = new ProofEngine(() => new Sim(new CustomPlay { Level = doc.Level with { Solution = [] }, Theme = doc.LevelTheme }), threads ?? Threads, cancel);
         // The cheap look for a plain hole-in-one comes before the search, which costs many times more.
         verdict = Verdict.PlainHoleInOne;
         if (strictOneShot && PlainHoleInOne(engine)) return null;
@@ -111,7 +121,7 @@ public static class HoleForge
         if (play is null) return null;
         var patch = play.Length == 1 ? OneShotPatch(engine, play[0]) : 0.0;
         verdict = Verdict.PlainHoleInOne;
-        if (strictOneShot && patch >= AimablePatch) return null;
+        if (strictOneShot && play.Length == 1 && Aimable(engine, play[0])) return null;
         phase?.Invoke(0.7);
         var proven = doc.Level with { Solution = play };
         verdict = Verdict.Shown;
@@ -129,23 +139,49 @@ public static class HoleForge
     }
 
     /// <summary>Share of a 5 × 5 patch of strokes (±2°, ±6 % of the strength) around a one-shot win that also win at once.</summary>
-    public static double OneShotPatch(IEvaluator engine, ShotData shot)
+    public static double OneShotPatch(IEvaluator engine, ShotData shot) => Patch(engine, shot).Share;
+
+    /// <summary>The patch of <see cref="OneShotPatch"/>: the share that wins, and the middle of its wins (in angle and strength).</summary>
+    private static (double Share, ShotData Middle) Patch(IEvaluator engine, ShotData shot)
     {
         var s = shot.Stroke;
         var patch = new List<ShotData>();
         for (var i = -2; i <= 2; i++)
             for (var j = -2; j <= 2; j++)
                 patch.Add(shot with { Stroke = new Stroke(s.Tenths + i * 10, (int)MathF.Round(s.Power * (1f + j * 0.03f))) });
-        return engine.Evaluate([], patch).Count(o => o.Won) / 25.0;
+        var wins = engine.Evaluate([], patch).Select((o, k) => (o, k)).Where(x => x.o.Won).Select(x => patch[x.k].Stroke).ToList();
+        if (wins.Count == 0) return (0, shot);
+        var middle = new Stroke((int)Math.Round(wins.Average(w => (double)w.Tenths)), (int)Math.Round(wins.Average(w => (double)w.Power)));
+        return (wins.Count / 25.0, shot with { Stroke = middle });
+    }
+
+    /// <summary>
+    /// Whether a first shot that wins lies in an aimable patch: its own patch, or one centred on the middle of
+    /// that patch's wins (twice), since a grid point may sit at the edge of a broad patch.
+    /// </summary>
+    private static bool Aimable(IEvaluator engine, ShotData win)
+    {
+        for (var round = 0; round < 3; round++)
+        {
+            var (share, middle) = Patch(engine, win);
+            if (share >= AimablePatch) return true;
+            if (share == 0 || middle.Stroke == win.Stroke) return false;
+            win = middle;
+        }
+        return false;
     }
 
     /// <summary>
     /// Whether a first shot wins from an aimable patch anywhere: a grid over every aim a player can give (every
     /// <paramref name="step"/> tenths of a degree and every <paramref name="step"/> thousandths of the strength
     /// forward, between 10° below either level; twice as coarse backwards, where only a bank off the near wall
-    /// comes back), and around each win the patch of <see cref="OneShotPatch"/>.
+    /// comes back), and around each win the patch of <see cref="OneShotPatch"/>. The default, every 2.5° and
+    /// 2.5 %, is finer than the narrowest band of strengths a patch can hold a fifth of.
     /// </summary>
-    public static bool PlainHoleInOne(IEvaluator engine, int step = 50)
+    public static bool PlainHoleInOne(IEvaluator engine, int step = 25) => AimableWin(engine, step) is not null;
+
+    /// <summary>The first shot <see cref="PlainHoleInOne"/> finds in an aimable patch, or null.</summary>
+    public static ShotData? AimableWin(IEvaluator engine, int step = 25)
     {
         var grid = new List<ShotData>();
         for (var tenths = -100; tenths < Stroke.Turn - 100; tenths += tenths <= 1900 ? step : 2 * step)
@@ -158,9 +194,9 @@ public static class HoleForge
             var part = grid.Where((_, k) => k % Slices == slice).ToList();
             var outcomes = engine.Evaluate([], part);
             for (var k = 0; k < part.Count; k++)
-                if (outcomes[k].Won && OneShotPatch(engine, part[k]) >= AimablePatch) return true;
+                if (outcomes[k].Won && Aimable(engine, part[k])) return part[k];
         }
-        return false;
+        return null;
     }
 }
 

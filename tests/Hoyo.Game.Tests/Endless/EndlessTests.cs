@@ -59,6 +59,16 @@ public sealed class EndlessTests
     }
 
     [Fact]
+    public void AHoleIsForgedTheSameWhateverTheMachinesCores()
+    {
+        // Past the fifth place, so the hole-in-one look, the proof and the measure all run on the threads.
+        var one = HoleForge.Forge(3, 6, cancel: TestContext.Current.CancellationToken, threads: 1);
+        var many = HoleForge.Forge(3, 6, cancel: TestContext.Current.CancellationToken, threads: 4);
+        Assert.Equal(CourseFile.Write(one.Course), CourseFile.Write(many.Course));
+        Assert.Equal((one.Attempts, one.Expected, one.Par), (many.Attempts, many.Expected, many.Par));
+    }
+
+    [Fact]
     public void AHoleLooksLikeItselfMovedAlongButNotLikeAnotherIdea()
     {
         var wall = HoleGenerator.Make(11, 1, HolePattern.Wall).Course.Level;

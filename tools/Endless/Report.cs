@@ -104,7 +104,7 @@ public static class Report
     {
         var level = doc.Level with { Solution = [] };
         using var engine = new ProofEngine(() => new Sim(new CustomPlay { Level = level, Theme = doc.LevelTheme }), HoleForge.Threads);
-        return HoleForge.AimableWin(engine, step: 12) is { } win ? FormattableString.Invariant($"{win.Stroke.Tenths / 10.0:0.0}° {win.Stroke.Power / 10.0:0.0} %") : null;
+        return HoleForge.AimableWin(engine, step: 12, least: HoleForge.AimablePatch) is { } win ? FormattableString.Invariant($"{win.Stroke.Tenths / 10.0:0.0}° {win.Stroke.Power / 10.0:0.0} %") : null;
     }
 
     private static string Markdown(List<Row> all, int runs, int jobs, TimeSpan took)

@@ -121,7 +121,7 @@ public static class HoleForge
         if (play is null) return null;
         var patch = play.Length == 1 ? OneShotPatch(engine, play[0]) : 0.0;
         verdict = Verdict.PlainHoleInOne;
-        if (strictOneShot && play.Length == 1 && Aimable(engine, play[0])) return null;
+        if (strictOneShot && play.Length == 1 && Aimable(engine, play[0], ForgeShare)) return null;
         phase?.Invoke(0.7);
         var proven = doc.Level with { Solution = play };
         verdict = Verdict.Shown;
@@ -159,12 +159,12 @@ public static class HoleForge
     /// Whether a first shot that wins lies in an aimable patch: its own patch, or one centred on the middle of
     /// that patch's wins (twice), since a grid point may sit at the edge of a broad patch.
     /// </summary>
-    private static bool Aimable(IEvaluator engine, ShotData win)
+    private static bool Aimable(IEvaluator engine, ShotData win, double least)
     {
         for (var round = 0; round < 3; round++)
         {
             var (share, middle) = Patch(engine, win);
-            if (share >= AimablePatch) return true;
+            if (share >= least) return true;
             if (share == 0 || middle.Stroke == win.Stroke) return false;
             win = middle;
         }
@@ -178,10 +178,15 @@ public static class HoleForge
     /// comes back), and around each win the patch of <see cref="OneShotPatch"/>. The default, every 2.5° and
     /// 2.5 %, is finer than the narrowest band of strengths a patch can hold a fifth of.
     /// </summary>
-    public static bool PlainHoleInOne(IEvaluator engine, int step = 25) => AimableWin(engine, step) is not null;
+    /// A patch counts from <paramref name="least"/> of it winning: the forge refuses from <see cref="ForgeShare"/>,
+    /// short of the fifth that makes a patch aimable, so a patch it calls not aimable is not one on a finer grid.
+    public static bool PlainHoleInOne(IEvaluator engine, int step = 25, double least = ForgeShare) => AimableWin(engine, step, least) is not null;
 
-    /// <summary>The first shot <see cref="PlainHoleInOne"/> finds in an aimable patch, or null.</summary>
-    public static ShotData? AimableWin(IEvaluator engine, int step = 25)
+    /// <summary>The share of a patch that wins from which the forge takes it for aimable: three shots of the 25, to leave a margin under a fifth.</summary>
+    public const double ForgeShare = 0.12;
+
+    /// <summary>The first shot <see cref="PlainHoleInOne"/> finds in a patch of which at least <paramref name="least"/> wins, or null.</summary>
+    public static ShotData? AimableWin(IEvaluator engine, int step = 25, double least = ForgeShare)
     {
         var grid = new List<ShotData>();
         for (var tenths = -100; tenths < Stroke.Turn - 100; tenths += tenths <= 1900 ? step : 2 * step)
@@ -194,7 +199,7 @@ public static class HoleForge
             var part = grid.Where((_, k) => k % Slices == slice).ToList();
             var outcomes = engine.Evaluate([], part);
             for (var k = 0; k < part.Count; k++)
-                if (outcomes[k].Won && Aimable(engine, part[k])) return part[k];
+                if (outcomes[k].Won && Aimable(engine, part[k], least)) return part[k];
         }
         return null;
     }

@@ -219,7 +219,7 @@ public static class HoleGenerator
                     s.Ground(from, edge, floor);
                     s.Ground(edge, to, lift);
                     s.Cup(cup, lift);
-                    if (setting == CupSetting.Sheltered) Roof(s, ref rng, cup, lift, to);
+                    if (setting == CupSetting.Sheltered) Roof(s, ref rng, cup - rng.Int(2, 3) - 0.5f, lift, to);
                     break;
                 }
             case CupSetting.Platform:
@@ -229,7 +229,7 @@ public static class HoleGenerator
                     s.Ground(left, right, lift);
                     s.Ground(right, to, floor);
                     s.Cup(cup, lift);
-                    if (tier >= 2 || rng.Chance(50)) Roof(s, ref rng, cup, lift, right + 1f);
+                    if (tier >= 2 || rng.Chance(50)) Roof(s, ref rng, cup - 2f, lift, right + 1f);
                     break;
                 }
             case CupSetting.Crown:
@@ -251,7 +251,7 @@ public static class HoleGenerator
                     s.Ground(from, to, floor);
                     s.Solids.Add(new Box(new Vector2(cup - 1.3f, floor + height / 2f), new Vector2(0.6f, height), 0f, "block"));
                     s.Cup(cup, floor);
-                    if (rng.Chance(50)) Roof(s, ref rng, cup + 0.3f, floor, cup + 4f);
+                    if (rng.Chance(50)) Roof(s, ref rng, cup - 0.9f, floor, cup + 4f);
                     break;
                 }
             default:
@@ -281,11 +281,10 @@ public static class HoleGenerator
         }
     }
 
-    /// <summary>A roof over the cup from a little before it to <paramref name="until"/>: the ball must roll in under it, not drop in.</summary>
-    private static void Roof(HoleSketch s, ref HoleRandom rng, float cup, float ground, float until)
+    /// <summary>A roof over the ground from <paramref name="from"/> to <paramref name="until"/>, a little over a ball's height up: the ball must roll in under it, not drop in.</summary>
+    private static void Roof(HoleSketch s, ref HoleRandom rng, float from, float ground, float until)
     {
-        var under = ground + 1.1f + rng.Tenths(0, 4);
-        var from = cup - 1.2f;
+        var under = ground + 0.9f + rng.Tenths(0, 3);
         s.Solids.Add(new Box(new Vector2((from + until) / 2f, under + 0.3f), new Vector2(until - from, 0.6f), 0f, "block"));
     }
 }

@@ -282,7 +282,7 @@ public sealed class AimPreview : Behaviour
     }
 
     // A short stretch along the surface in the direction of the slide, as far as the roll would carry on
-    // level ground, at most RollShown; it stops where the ground under the ball ends, and when the ball would
+    // level ground, at most RollShown; it stops at a wall and where the ground under the ball ends, and when the ball would
     // drop from there into a hazard the warning ring shows where it is lost.
     private (Vector2, Vector2) RollFrom(Vector2 centre, Vector2 slide, Vector2 normal)
     {
@@ -292,6 +292,11 @@ public sealed class AimPreview : Behaviour
         if (Vector2.Dot(along, slide) < 0f) along = -along;
         var length = MathF.Min(RollShown, (speed - RollStop) / RollDecay);
         var radius = _circle?.Radius ?? 0.3f;
+        // A wall in the way ends the roll where the ball meets it (a circle a little smaller and lifted off
+        // the ground it rolls on, so that ground does not count).
+        var lift = centre + normal * 0.04f;
+        if (Runtime.Physics.CastCircle(lift, lift + along * length, radius * 0.8f, Ball!.Layer, Ball, out var wall))
+            length = MathF.Max(0f, Vector2.Dot(wall.Centre - lift, along) - radius * 0.2f);
         const float step = 0.1f;
         for (var s = step; s <= length; s += step)
         {

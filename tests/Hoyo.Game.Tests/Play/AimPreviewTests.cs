@@ -199,6 +199,21 @@ public sealed class AimPreviewTests
     }
 
     [Fact]
+    public void TheRollShownStopsAtAWallInsteadOfRunningThroughIt()
+    {
+        var rig = LevelRig.Start(Course("wall"));
+        rig.Settle();
+        rig.PlaceBall(new Vector2(4.5f, 0.3f));
+        rig.Settle();
+        var preview = rig.Object("Drag Line").Require<AimPreview>();
+        Hold(rig, new Vector2(-3f, 0f));
+
+        var (from, to) = preview.Roll;
+        Assert.True(to.X > from.X, $"the roll {from} → {to} should head for the wall");
+        Assert.True(to.X <= rig.World(new Vector2(6f, 0f)).X - CourseBuilder.BallRadius + 0.05f, $"the roll {from} → {to} runs into the wall");
+    }
+
+    [Fact]
     public void ARollThatDropsTheBallIntoAHazardEndsAtTheEdgeWithARedWarning()
     {
         // The ground stops at x = 6 and starts again at 18; a pit of spikes waits below.

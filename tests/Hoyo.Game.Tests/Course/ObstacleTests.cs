@@ -101,9 +101,9 @@ public sealed class ObstacleTests
     }
 
     [Theory]
-    [InlineData(15)]
-    [InlineData(16)]
     [InlineData(17)]
+    [InlineData(18)]
+    [InlineData(19)]
     [InlineData(30)]
     [InlineData(31)]
     [InlineData(37)]

@@ -50,12 +50,14 @@ for lang in es en; do
   run "$work/data" prove "$out/editor-prove-$lang.png" "${L[@]}" --scene "Mis recorridos"
   echo "$out/editor-prove-$lang.png"
 done
-# Half size: the editor and My courses must still read at 640×360, in both languages.
+# Half size: the editor (in its compact layout) and My courses must still read at 640×360, in both languages.
 S=(--width 640 --height 360)
 for lang in es en; do
-  rm -rf "$work/data"
-  run "$work/data" select "$out/small-editor-select-$lang.png" --language "$lang" --scene Editor "${S[@]}"
-  echo "$out/small-editor-select-$lang.png"
+  for s in select portal group; do
+    rm -rf "$work/data"
+    run "$work/data" "$s" "$out/small-editor-$s-$lang.png" --language "$lang" --scene Editor "${S[@]}"
+    echo "$out/small-editor-$s-$lang.png"
+  done
   rm -rf "$work/data" && cp -r "$work/filled" "$work/data"
   run "$work/data" courses "$out/small-courses-$lang.png" --language "$lang" --scene "Mis recorridos" "${S[@]}"
   echo "$out/small-courses-$lang.png"

@@ -63,6 +63,9 @@ internal sealed unsafe class FontAtlas
         return made;
     }
 
+    /// <summary>The font without its texture, for measuring text only (no window needed); valid while this atlas is not uploaded.</summary>
+    public Font ForMeasuring() => new() { BaseSize = Size, GlyphCount = _count, GlyphPadding = Padding, Glyphs = _glyphs, Recs = _recs };
+
     /// <summary>Uploads the atlas (with its mip chain) and gives the font; on the thread that owns the window.</summary>
     public Font Upload()
     {

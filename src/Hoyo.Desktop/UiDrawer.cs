@@ -89,15 +89,20 @@ internal sealed class UiDrawer(TextureCache textures, TextDrawer text, DrawCount
     private void DrawLabel(TextLabel t, Button? button, Viewport vp)
     {
         if (string.IsNullOrEmpty(t.Text)) return;
+        text.Draw(t.Text, Anchor(t) + PressOffset(button), t.FontSize, t.Align, t.Color, t.OutlineColor, vp, t.ScreenRect.Size.X);
+    }
+
+    /// <summary>The point (reference pixels) a label's text is aligned on: the left, middle or right of its box, halfway down.</summary>
+    public static Vector2 Anchor(TextLabel t)
+    {
         var (tl, size) = t.ScreenRect;
-        tl += PressOffset(button);
         var x = t.Align switch
         {
             TextAlign.Left => tl.X,
             TextAlign.Right => tl.X + size.X,
             _ => tl.X + size.X / 2f,
         };
-        text.Draw(t.Text, new Vector2(x, tl.Y + size.Y / 2f), t.FontSize, t.Align, t.Color, t.OutlineColor, vp, size.X);
+        return new Vector2(x, tl.Y + size.Y / 2f);
     }
 
     private static PColor Shade(PColor c, float f) =>

@@ -31,6 +31,7 @@ internal sealed class WindowLoop(GameRuntime runtime, Renderer renderer, IFrameI
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && !watch.Done)
         {
             var vp = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            runtime.UiScale = vp.Scale;
             FollowFullscreen();
 
             watch.BeforeUpdate(runtime);

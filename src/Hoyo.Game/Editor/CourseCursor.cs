@@ -31,7 +31,7 @@ public sealed class CourseCursor(EditorView view, CourseDrag drag)
     public bool Shown { get; private set; }
 
     /// <summary>The point the keys would act on: the cursor while shown, else the pointer's point on the grid (none off the course).</summary>
-    public Vector2? Target(Pointer pointer) => Shown ? At : EditorView.OverCourse(pointer.Position) ? drag.Snap(view.World(pointer.Position)) : null;
+    public Vector2? Target(Pointer pointer) => Shown ? At : view.OverCourse(pointer.Position) ? drag.Snap(view.World(pointer.Position)) : null;
 
     /// <summary>This frame's keys for the course: true when one of them was the cursor's.</summary>
     public bool Update(Keyboard kb, Pointer pointer, Language lang)
@@ -73,8 +73,8 @@ public sealed class CourseCursor(EditorView view, CourseDrag drag)
     private void Wake(Pointer pointer)
     {
         if (Shown) return;
-        var (min, max) = EditorView.FreeArea;
-        At = drag.Snap(view.World(EditorView.OverCourse(pointer.Position) ? pointer.Position : (min + max) / 2f));
+        var (min, max) = view.FreeArea;
+        At = drag.Snap(view.World(view.OverCourse(pointer.Position) ? pointer.Position : (min + max) / 2f));
         if (!Session.Snap) At = CourseEdits.Snap(At, EditorScreen.Grid);
         Shown = true;
     }
@@ -85,7 +85,7 @@ public sealed class CourseCursor(EditorView view, CourseDrag drag)
         At = at;
         if (Session.View is not { } v) return;
         var screen = view.Camera.WorldToScreenPoint(at);
-        var (min, max) = EditorView.FreeArea;
+        var (min, max) = view.FreeArea;
         var margin = new Vector2(40f);
         var push = Vector2.Max(min + margin - screen, Vector2.Zero) - Vector2.Max(screen - (max - margin), Vector2.Zero);
         if (push != Vector2.Zero) Session.View = (v.Centre + new Vector2(-push.X, push.Y) / view.Camera.PixelsPerUnit, v.Size);

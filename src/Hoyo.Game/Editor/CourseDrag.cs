@@ -53,7 +53,7 @@ public sealed class CourseDrag(EditorView view)
 
     /// <summary>Puts the ghost of the tool in hand under the pointer.</summary>
     public void Aim(Pointer pointer) =>
-        GhostAt = Session.Tool is not null && EditorView.OverCourse(pointer.Position) ? Snap(view.World(pointer.Position)) : null;
+        GhostAt = Session.Tool is not null && view.OverCourse(pointer.Position) ? Snap(view.World(pointer.Position)) : null;
 
     /// <summary>This frame's press, hold or release of the primary button on the course; <paramref name="adding"/> while Shift is held.</summary>
     public void Update(Pointer pointer, bool adding, Language lang)

@@ -44,13 +44,13 @@ public sealed class EditorScreen : Behaviour
     public void Attach(EditorParts parts)
     {
         _parts = parts;
-        _view = new EditorView(parts.View);
+        _view = new EditorView(parts.View, parts.Layout.FreeArea);
         _drag = new CourseDrag(_view);
         _cursor = new CourseCursor(_view, _drag);
         _panel = new PropertyPanel(parts.Panel, parts.Entry);
         _proof = new ProofWatch(parts.Proof);
         _sharing = new CourseSharing(Runtime, parts.Entry);
-        _bars = new EditorBars(parts.Toolbar, parts.Palette, parts.Status);
+        _bars = new EditorBars(parts, Runtime.UiScale);
     }
 
     /// <summary>The parts the screen works with.</summary>
@@ -85,11 +85,18 @@ public sealed class EditorScreen : Behaviour
         // Messages from before (My courses') are not this screen's; a course just opened says how to zoom and pan.
         _bars!.SkipMessages();
         if (Session.View is null) _bars.Tell(Texts.Editor.Hint.In(Lang));
-        Session.View ??= EditorView.Framed(Ed.Document.Level);
+        Session.View ??= _view!.Framed(Ed.Document.Level);
     }
 
     protected override void Update()
     {
+        // The window has grown past the compact layout's bound or shrunk under it: the screen is built again for it.
+        if (EditorLayout.For(Runtime.UiScale) != Parts.Layout)
+        {
+            Session.Keep(Lang);
+            LoadScene(SceneNames.Editor);
+            return;
+        }
         var kb = Runtime.Keyboard;
         var modal = Modal;
         _proof!.Poll(Lang);
@@ -207,7 +214,7 @@ public sealed class EditorScreen : Behaviour
     }
 
     /// <summary>Frames the whole course in the free area (A).</summary>
-    public void FrameAll() => Session.View = EditorView.Framed(Ed.Document.Level);
+    public void FrameAll() => Session.View = _view?.Framed(Ed.Document.Level) ?? Session.View;
 
     public void PlayTest() => Play(PlayTests.PlayTest(Lang));
 

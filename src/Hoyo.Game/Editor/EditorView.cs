@@ -11,10 +11,10 @@ namespace Hoyo.Game.Editor;
 /// zooming with the wheel and panning with the right button. The view itself is the session's, so a
 /// play-test comes back to it.
 /// </summary>
-public sealed class EditorView(Camera camera)
+public sealed class EditorView(Camera camera, (Vector2 Min, Vector2 Max) freeArea)
 {
     /// <summary>The free area of the screen between the bars, the palette and the panel (reference pixels).</summary>
-    public static readonly (Vector2 Min, Vector2 Max) FreeArea = (new(152f, 84f), new(1046f, 684f));
+    public (Vector2 Min, Vector2 Max) FreeArea { get; } = freeArea;
 
     /// <summary>Nearest and farthest view: half-heights in world units.</summary>
     private const float MinSize = 2f, MaxSize = 45f;
@@ -29,7 +29,7 @@ public sealed class EditorView(Camera camera)
     public bool Panning => _panFrom is not null;
 
     /// <summary>The view that shows the whole course (its map view's framing) inside the free area, centred there.</summary>
-    public static (Vector2 Centre, float Size) Framed(LevelData d)
+    public (Vector2 Centre, float Size) Framed(LevelData d)
     {
         var (min, max) = FreeArea;
         var free = max - min;
@@ -41,7 +41,7 @@ public sealed class EditorView(Camera camera)
     }
 
     /// <summary>Whether a point of the screen (reference pixels) lies over the course, clear of the bars, the palette and the panel.</summary>
-    public static bool OverCourse(Vector2 p) => p.X > FreeArea.Min.X && p.X < FreeArea.Max.X && p.Y > FreeArea.Min.Y && p.Y < FreeArea.Max.Y;
+    public bool OverCourse(Vector2 p) => p.X > FreeArea.Min.X && p.X < FreeArea.Max.X && p.Y > FreeArea.Min.Y && p.Y < FreeArea.Max.Y;
 
     /// <summary>The point of the course under a point of the screen.</summary>
     public Vector2 World(Vector2 screen)

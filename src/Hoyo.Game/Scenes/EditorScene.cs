@@ -36,6 +36,7 @@ public static class EditorScene
     private static void Build(GameRuntime rt)
     {
         Persistents.EnsureForDirectStart(rt, 1);
+        var layout = EditorLayout.For(rt.UiScale);
         // The screen first, so the buttons below can call it; what it shows is handed to it once made.
         var screen = rt.Scenes.Create("Editor").AddComponent<EditorScreen>();
         var camera = rt.Scenes.Create("Main Camera");
@@ -44,19 +45,19 @@ public static class EditorScene
 
         var canvas = Ui.Canvas(rt);
         var click = Ui.Sound(rt, "EditorClick", canvas, Ui.Bank.Click, 0.75f);
-        var toolbar = Toolbar(rt, canvas, screen, click);
-        var palette = PaletteBar(rt, canvas, screen, click);
-        var panel = Panel(rt, canvas, screen, click);
-        var status = StatusBar(rt, canvas);
-        var (tags, tagTexts) = ProblemTags(rt, canvas);
+        var toolbar = Toolbar(rt, canvas, screen, click, layout);
+        var palette = PaletteBar(rt, canvas, screen, click, layout);
+        var panel = Panel(rt, canvas, screen, click, layout);
+        var status = StatusBar(rt, canvas, layout);
+        var (tags, tagTexts) = ProblemTags(rt, canvas, layout);
 
         var dialogs = Ui.Canvas(rt, "EditorDialogos", 10);
         var proof = ProofPanel(rt, dialogs, screen, click);
         var entry = TextEntryPanel.Build(rt, dialogs, 800, 26);
 
-        screen.Attach(new EditorParts(view, toolbar, palette, panel, status, proof, entry));
+        screen.Attach(new EditorParts(layout, view, toolbar, palette, panel, status, proof, entry));
         screen.SceneObject.AddComponent<EditorOverlay>().Attach(screen, new OverlayParts(
-            view, marks.StartBall, marks.GridFine, marks.GridWhole, marks.Outline, marks.Ghost, marks.Run, marks.SelectBox, marks.Cursor, marks.Resize, marks.Rotate, tags, tagTexts));
+            view, marks.StartBall, marks.GridFine, marks.GridWhole, marks.Outline, marks.Ghost, marks.Run, marks.SelectBox, marks.Cursor, marks.Resize, marks.Rotate, tags, tagTexts, layout, rt.UiScale));
     }
 
     /// <summary>What marks the course in the view: the snapping grid (faint, under the rest), the selection's outline, the tool's ghost, a mover's run, the handles and the start's ball.</summary>
@@ -80,11 +81,11 @@ public static class EditorScene
     }
 
     /// <summary>Along the top: back, the course's title, the tools, and music.</summary>
-    private static ToolbarParts Toolbar(GameRuntime rt, SceneObject canvas, EditorScreen screen, AudioSource click)
+    private static ToolbarParts Toolbar(GameRuntime rt, SceneObject canvas, EditorScreen screen, AudioSource click, EditorLayout layout)
     {
-        Ui.Picture(rt, canvas, new() { Name = "Barra", At = new(640, 40), Size = new(1290, 84), Sprite = ArtBook.Swatch, Blocks = true }).Color = Bar;
+        Ui.Picture(rt, canvas, new() { Name = "Barra", At = new(640, layout.BarHeight / 2f - 2f), Size = new(1290, layout.BarHeight), Sprite = ArtBook.Swatch, Blocks = true }).Color = Bar;
         var back = Ui.Button(rt, canvas, new() { Name = BackName, At = new(40, 34), Size = new(56, 56), Face = ArtBook.Back, OnClick = () => screen.Back(), Hint = "Esc", Click = click });
-        var title = Ui.Label(rt, canvas, new() { Name = "Titulo", At = new(80, 34), FontSize = 24, Align = TextAlign.Left, Width = 200 });
+        var title = Ui.Label(rt, canvas, new() { Name = "Titulo", At = layout.TitleAt, FontSize = layout.TitleFont, Align = TextAlign.Left, Width = layout.TitleWidth });
         var music = MusicButton(rt, canvas, new(1252, 34), 48, null, click);
         (string Name, Action Act, Key? Key, string? Hint)[] tools =
         [
@@ -101,79 +102,111 @@ public static class EditorScene
         for (var i = 0; i < tools.Length; i++)
         {
             var t = tools[i];
-            (buttons[i], captions[i]) = Ui.TextButton(rt, canvas, new() { Name = t.Name, At = new(352 + i * 134, 30), Size = new(126, 48), OnClick = t.Act, Shortcut = t.Key, Hint = t.Hint, Click = click, FontSize = 20 });
+            (buttons[i], captions[i]) = Ui.TextButton(rt, canvas, new()
+            {
+                Name = t.Name,
+                At = layout.ToolAt(i),
+                Size = layout.ToolSize,
+                OnClick = t.Act,
+                Shortcut = t.Key,
+                Hint = layout.ToolHints ? t.Hint : null,
+                Click = click,
+                FontSize = layout.ToolFont,
+            });
         }
         return new ToolbarParts(title, buttons, captions, back, music);
     }
 
     /// <summary>Down the left: the palette, the select tool first.</summary>
-    private static PaletteParts PaletteBar(GameRuntime rt, SceneObject canvas, EditorScreen screen, AudioSource click)
+    private static PaletteParts PaletteBar(GameRuntime rt, SceneObject canvas, EditorScreen screen, AudioSource click, EditorLayout layout)
     {
-        Ui.Picture(rt, canvas, new() { Name = "Paleta", At = new(76, 400), Size = new(152, 640), Sprite = ArtBook.Swatch, Blocks = true }).Color = Bar;
+        var top = layout.BarHeight - 4f;
+        Ui.Picture(rt, canvas, new() { Name = "Paleta", At = new(76, (top + 720f) / 2f), Size = new(152, 720f - top), Sprite = ArtBook.Swatch, Blocks = true }).Color = Bar;
         var buttons = new Button[EditorPalette.Count];
         var texts = new TextLabel[buttons.Length];
         for (var i = 0; i < buttons.Length; i++)
         {
             var k = i;
-            (buttons[i], texts[i]) = Ui.TextButton(rt, canvas, new() { Name = PaletteName(i), At = new(76, 104 + i * 38), Size = new(140, 34), OnClick = () => screen.Pick(k), Click = click, FontSize = 18 });
+            (buttons[i], texts[i]) = Ui.TextButton(rt, canvas, new()
+            {
+                Name = PaletteName(i),
+                At = new(76, layout.PaletteTop + i * layout.PalettePitch),
+                Size = new(140, layout.PalettePitch - 4f),
+                OnClick = () => screen.Pick(k),
+                Click = click,
+                FontSize = layout.PaletteFont,
+            });
         }
         return new PaletteParts(buttons, texts);
     }
 
     /// <summary>On the right: the selected element's properties, or the course's, and the element's actions.</summary>
-    private static PanelParts Panel(GameRuntime rt, SceneObject canvas, EditorScreen screen, AudioSource click)
+    private static PanelParts Panel(GameRuntime rt, SceneObject canvas, EditorScreen screen, AudioSource click, EditorLayout layout)
     {
-        Ui.Picture(rt, canvas, new() { Name = "Propiedades", At = new(1162, 376), Size = new(232, 592), Sprite = ArtBook.Panel, Blocks = true });
-        var title = Ui.Label(rt, canvas, new() { Name = "PropiedadesTitulo", At = new(1162, 120), FontSize = 26, Color = Ui.Ink, Width = 210 });
+        var (x, w) = (layout.PanelX, layout.PanelWidth);
+        var top = layout.BarHeight - 4f;
+        Ui.Picture(rt, canvas, new() { Name = "Propiedades", At = new(x, (top + 672f) / 2f), Size = new(w, 672f - top), Sprite = ArtBook.Panel, Blocks = true });
+        var title = Ui.Label(rt, canvas, new() { Name = "PropiedadesTitulo", At = new(x, layout.RowTop - 38f), FontSize = 26, Color = Ui.Ink, Width = w - 22f });
         var rows = new PanelRow[7];
         for (var i = 0; i < rows.Length; i++)
         {
             var k = i;
-            var row = Ui.Node(rt, "Fila " + i, canvas, 0, 158 + i * 46);
-            var name = Ui.Label(rt, row, new() { Name = "Nombre", At = new(1054, 0), FontSize = 15, Align = TextAlign.Left, Color = Ui.Ink, Width = 94 });
-            var value = Ui.Label(rt, row, new() { Name = "Valor", At = new(1177, 0), FontSize = 16, Color = Ui.Ink, Width = 60 });
-            var minus = Ui.TextButton(rt, row, new() { Name = RowMinus(i), At = new(1226, 0), Size = new(34, 34), Text = "-", OnClick = () => screen.Step(k, -1), Click = click, FontSize = 22 }).Button;
-            var (plus, plusText) = Ui.TextButton(rt, row, new() { Name = RowPlus(i), At = new(1260, 0), Size = new(34, 34), Text = "+", OnClick = () => screen.Step(k, 1), Click = click, FontSize = 22 });
+            var row = Ui.Node(rt, "Fila " + i, canvas, 0, layout.RowTop + i * layout.RowPitch);
+            // Two lines in the compact layout: the name above, the value and its buttons below.
+            var (left, line) = (x - w / 2f + 8f, layout.RowsOnTwoLines ? layout.RowPitch / 2f - 4f : 0f);
+            var name = Ui.Label(rt, row, new() { Name = "Nombre", At = new(left, layout.RowsOnTwoLines ? -line / 2f - 2f : 0f), FontSize = layout.RowFont, Align = TextAlign.Left, Color = Ui.Ink, Width = layout.RowsOnTwoLines ? w - 16f : 94 });
+            var y = layout.RowsOnTwoLines ? line / 2f : 0f;
+            var buttonSize = layout.RowsOnTwoLines ? new Vector2(44, line) : new Vector2(34, 34);
+            var (valueX, valueW) = layout.RowsOnTwoLines ? (x - 40f, 150f) : (x + 15f, 60f);
+            var value = Ui.Label(rt, row, new() { Name = "Valor", At = new(valueX, y), FontSize = layout.RowsOnTwoLines ? layout.RowFont : 16, Color = Ui.Ink, Width = valueW });
+            var plusX = layout.RowsOnTwoLines ? x + w / 2f - 8f - buttonSize.X / 2f : x + 98f;
+            var minus = Ui.TextButton(rt, row, new() { Name = RowMinus(i), At = new(plusX - buttonSize.X, y), Size = buttonSize, Text = "-", OnClick = () => screen.Step(k, -1), Click = click, FontSize = 22 }).Button;
+            var (plus, plusText) = Ui.TextButton(rt, row, new() { Name = RowPlus(i), At = new(plusX, y), Size = buttonSize, Text = "+", OnClick = () => screen.Step(k, 1), Click = click, FontSize = 22 });
             rows[i] = new PanelRow(row, name, value, minus, plus, plusText);
         }
-        var actions = Ui.Node(rt, "Acciones", canvas, 1162, 0);
+        var actions = Ui.Node(rt, "Acciones", canvas, x, 0);
         // Two by two: turn and flip, then duplicate and delete.
+        var (dx, top1, top2) = (layout.ActionSize.X / 2f + 2f, layout.ActionTop, layout.ActionTop + layout.ActionPitch);
         (string Name, Vector2 At, Action Act, string Hint)[] acts =
         [
-            (RotateName, new(-51, 500), () => screen.Rotate(), "R"),
-            (FlipName, new(51, 500), () => screen.Flip(), "F"),
-            (DuplicateName, new(-51, 570), () => screen.Duplicate(), "Ctrl+D"),
-            (DeleteName, new(51, 570), () => screen.Delete(), "Del"),
+            (RotateName, new(-dx, top1), () => screen.Rotate(), "R"),
+            (FlipName, new(dx, top1), () => screen.Flip(), "F"),
+            (DuplicateName, new(-dx, top2), () => screen.Duplicate(), "Ctrl+D"),
+            (DeleteName, new(dx, top2), () => screen.Delete(), "Del"),
         ];
         var buttons = new Button[acts.Length];
         var texts = new TextLabel[acts.Length];
         for (var i = 0; i < acts.Length; i++)
         {
             var a = acts[i];
-            (buttons[i], texts[i]) = Ui.TextButton(rt, actions, new() { Name = a.Name, At = a.At, Size = new(98, 40), OnClick = a.Act, Hint = a.Hint, Click = click, FontSize = 20 });
+            (buttons[i], texts[i]) = Ui.TextButton(rt, actions, new() { Name = a.Name, At = a.At, Size = layout.ActionSize, OnClick = a.Act, Hint = a.Hint, Click = click, FontSize = layout.ActionFont });
         }
         return new PanelParts(title, rows, actions, buttons[0].SceneObject, buttons, texts);
     }
 
-    /// <summary>Along the bottom: proven or not, the problems, the element count, and the last message.</summary>
-    private static StatusParts StatusBar(GameRuntime rt, SceneObject canvas)
+    /// <summary>Along the bottom: proven or not, the problems and the element count; the last message over the foot of the course, on lines of its own.</summary>
+    private static StatusParts StatusBar(GameRuntime rt, SceneObject canvas, EditorLayout layout)
     {
         Ui.Picture(rt, canvas, new() { Name = "Estado", At = new(640, 702), Size = new(1290, 36), Sprite = ArtBook.Swatch, Blocks = true }).Color = Bar;
-        var status = Ui.Label(rt, canvas, new() { Name = "EstadoTexto", At = new(160, 701), FontSize = 19, Align = TextAlign.Left, Width = 560 });
-        var message = Ui.Label(rt, canvas, new() { Name = "Mensaje", At = new(1270, 701), FontSize = 19, Align = TextAlign.Right, Color = Ui.Gold, Width = 640 });
-        return new StatusParts(status, message);
+        var status = Ui.Label(rt, canvas, new() { Name = "EstadoTexto", At = new(160, 701), FontSize = layout.StatusFont, Align = TextAlign.Left, Width = 1100 });
+        var (min, max) = layout.FreeArea;
+        var back = Ui.Picture(rt, canvas, new() { Name = "MensajeFondo", At = new((min.X + max.X) / 2f, max.Y - 40f), Size = new(max.X - min.X - 20f, 60f), Sprite = ArtBook.Swatch });
+        back.Color = new Color(30, 34, 52, 225);
+        var message = Ui.Label(rt, back.SceneObject, new() { Name = "Mensaje", At = Vector2.Zero, FontSize = layout.MessageFont, Color = Ui.Gold, Width = max.X - min.X - 40f });
+        back.SceneObject.SetActive(false);
+        return new StatusParts(status, message, back);
     }
 
     /// <summary>Problem tags, hidden until placed on their elements.</summary>
-    private static (SceneObject[] Tags, TextLabel[] Texts) ProblemTags(GameRuntime rt, SceneObject canvas)
+    private static (SceneObject[] Tags, TextLabel[] Texts) ProblemTags(GameRuntime rt, SceneObject canvas, EditorLayout layout)
     {
         var tags = new SceneObject[12];
         var texts = new TextLabel[tags.Length];
         for (var i = 0; i < tags.Length; i++)
         {
-            var tag = Ui.Picture(rt, canvas, new() { Name = "Problema " + i, At = new(640, 360), Size = new(330, 28), Sprite = ArtBook.Swatch });
+            var tag = Ui.Picture(rt, canvas, new() { Name = "Problema " + i, At = new(640, 360), Size = new(layout.TagWidth, 28), Sprite = ArtBook.Swatch });
             tag.Color = new Color(196, 40, 40, 235);
-            texts[i] = Ui.Label(rt, tag.SceneObject, new() { Name = "ProblemaTexto", At = new(0, -1), FontSize = 17, Width = 320 });
+            texts[i] = Ui.Label(rt, tag.SceneObject, new() { Name = "ProblemaTexto", At = new(0, -1), FontSize = layout.TagFont, Width = layout.TagWidth - 10f });
             tags[i] = tag.SceneObject;
             tags[i].SetActive(false);
         }

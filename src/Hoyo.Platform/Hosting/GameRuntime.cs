@@ -211,6 +211,19 @@ public sealed class GameRuntime
         Recorder?.OnChar(c);
     }
 
+    /// <summary>
+    /// Window pixels per reference pixel (1 at 1280×720, 0.5 at 640×360), set by the window every frame; 1
+    /// headless. A screen dense with small words reads it to lay itself out for a small window, where no text
+    /// is drawn below a legible size.
+    /// </summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    private float _uiScale = 1f;
+
     /// <summary>The system clipboard's text (the window's; a memory one headless).</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 

@@ -40,6 +40,9 @@ public sealed class EditorScreenTests
 
     private static Vector2 Screen(GameHost host, Vector2 world) => host.Get<EditorScreen>("Editor").Parts.View.WorldToScreenPoint(world);
 
+    /// <summary>The editor's last message as one line (it is shown broken into lines, and hidden once gone).</summary>
+    private static string Message(GameHost host) => host.HiddenText("Mensaje").Replace('\n', ' ');
+
     private static void Ctrl(GameHost host, Key key)
     {
         host.Runtime.FeedKeyHeld(Key.Control, true);
@@ -271,7 +274,7 @@ public sealed class EditorScreenTests
         var before = store.Writes.Count;
 
         // A course just opened says how to zoom and pan; coming back from a play-test does not say it again.
-        Assert.Equal(Hoyo.Game.Localization.Texts.Editor.Hint.Es, host.Text("Mensaje"));
+        Assert.Equal(Hoyo.Game.Localization.Texts.Editor.Hint.Es, Message(host));
         host.PressKey(Key.P);
         host.Step(3);
         Assert.Equal(SceneNames.Recorrido, host.Runtime.Scenes.ActiveScene);
@@ -285,7 +288,7 @@ public sealed class EditorScreenTests
         host.Step(3);
 
         Assert.Equal(SceneNames.Editor, host.Runtime.Scenes.ActiveScene);
-        Assert.Equal("", host.Text("Mensaje"));
+        Assert.Equal("", Message(host));
         Assert.Same(ed, session.Editor);
         Assert.Same(doc, ed.Document);
         Assert.Equal(new ElementRef(ElementKind.Coin, 1), ed.Selection);
@@ -389,12 +392,12 @@ public sealed class EditorScreenTests
 
         host.Runtime.Clipboard.SetText(ShareCode.Encode(CourseDocument.FromShipped(12))[..40]);
         Ctrl(host, Key.V);
-        Assert.True(host.WaitUntil(() => Settled(host) && host.Text("Mensaje").Contains("dañado", StringComparison.Ordinal), 600), host.Text("Mensaje"));
+        Assert.True(host.WaitUntil(() => Settled(host) && Message(host).Contains("dañado", StringComparison.Ordinal), 600), Message(host));
         Assert.Empty(library.List());
 
         host.Runtime.Clipboard.SetText(ShareCode.Encode(CourseDocument.FromShipped(12)));
         host.ClickAndSettle(CoursesScene.PasteName);
-        Assert.True(host.WaitUntil(() => Settled(host) && library.List().Count == 1, 600), host.Text("Mensaje"));
+        Assert.True(host.WaitUntil(() => Settled(host) && library.List().Count == 1, 600), Message(host));
         host.Step(2);
         Assert.Equal("El portal", host.Text("FilaTitulo"));
 
@@ -454,7 +457,7 @@ public sealed class EditorScreenTests
             press();
             host.Step(2);
             Assert.Equal(SceneNames.MisRecorridos, host.Runtime.Scenes.ActiveScene);
-            Assert.Contains(CourseLibrary.MaxCourses.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Text("Mensaje"), StringComparison.Ordinal);
+            Assert.Contains(CourseLibrary.MaxCourses.ToString(System.Globalization.CultureInfo.InvariantCulture), Message(host), StringComparison.Ordinal);
             Assert.Equal(CourseLibrary.MaxCourses, library.List().Count);
         }
     }
@@ -486,7 +489,7 @@ public sealed class EditorScreenTests
         var (host, session) = OpenNew();
         host.ClickAndSettle(EditorScene.PaletteName(Array.IndexOf(CourseEdits.Palette, ElementKind.Portal) + 1));
         host.Tap(Screen(host, new Vector2(8f, 4f)));
-        Assert.Equal("Haz clic donde va su portal pareja.", host.Text("Mensaje"));
+        Assert.Equal("Haz clic donde va su portal pareja.", Message(host));
         host.PressKey(Key.Escape);
         host.PressKey(Key.Escape);
         host.PressKey(Key.Escape);
@@ -508,19 +511,19 @@ public sealed class EditorScreenTests
         const string ask = "Haz clic donde va su portal pareja.";
         host.ClickAndSettle(portal);
         host.Tap(Screen(host, new Vector2(6f, 4f)));
-        Assert.Equal(ask, host.Text("Mensaje"));
+        Assert.Equal(ask, Message(host));
         host.Tap(Screen(host, new Vector2(10f, 4f)));
         host.Step();
         Assert.Equal(2, session.Editor!.Document.Level.Portals.Length);
-        Assert.Equal("", host.Text("Mensaje"));
+        Assert.Equal("", Message(host));
 
         host.ClickAndSettle(portal);
         host.Tap(Screen(host, new Vector2(6f, 6f)));
-        Assert.Equal(ask, host.Text("Mensaje"));
+        Assert.Equal(ask, Message(host));
         host.PressKey(Key.Escape);
         host.Step();
         Assert.Equal(SceneNames.Editor, host.Runtime.Scenes.ActiveScene);
-        Assert.Equal("", host.Text("Mensaje"));
+        Assert.Equal("", Message(host));
     }
 
     [Fact]
@@ -537,14 +540,14 @@ public sealed class EditorScreenTests
         host.Step();
         Assert.Equal("Ana", session.Library.AuthorName);
         Assert.Equal("before", host.Runtime.Clipboard.GetText());
-        Assert.Equal(Texts.Editor.ShareUnproven.Es, host.Text("Mensaje"));
+        Assert.Equal(Texts.Editor.ShareUnproven.Es, Message(host));
         Ctrl(host, Key.C);
         var code = host.Runtime.Clipboard.GetText()!;
         Assert.StartsWith("HOYO1-unproven.", code, StringComparison.Ordinal);
         var shared = ShareCode.Decode(code);
         Assert.Equal("Ana", shared.Author);
         Assert.Equal(DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), shared.Date);
-        Assert.Equal(Texts.Editor.CodeCopiedUnproven.Format(Language.Spanish, code.Length), host.Text("Mensaje"));
+        Assert.Equal(Texts.Editor.CodeCopiedUnproven.Format(Language.Spanish, code.Length), Message(host));
         // A change to the course asks again.
         session.Editor!.Selection = new ElementRef(ElementKind.Coin, 0);
         session.Editor.Move(new Vector2(0f, 0.5f));
@@ -559,7 +562,7 @@ public sealed class EditorScreenTests
         Assert.Equal(SceneNames.MisRecorridos, host.Runtime.Scenes.ActiveScene);
         host.Runtime.Clipboard.SetText(code);
         Ctrl(host, Key.V);
-        Assert.True(host.WaitUntil(() => Settled(host) && host.Text("Mensaje").Contains("sin demostrar", StringComparison.Ordinal), 600), host.Text("Mensaje"));
+        Assert.True(host.WaitUntil(() => Settled(host) && Message(host).Contains("sin demostrar", StringComparison.Ordinal), 600), Message(host));
         var details = host.Runtime.Scenes.Objects.Select(o => o.GetComponent<CoursesScreen>()).OfType<CoursesScreen>().Single().RowDetails[1].Text;
         Assert.Contains(Texts.Editor.NotProven.Es, details, StringComparison.Ordinal);
         Assert.Contains("de Ana " + shared.Date, details, StringComparison.Ordinal);
@@ -633,7 +636,7 @@ public sealed class EditorScreenTests
         host.Runtime.Clipboard.SetText(ShareCode.Encode(CourseDocument.FromShipped(2)));
         Ctrl(host, Key.V);
         var title = CourseDocument.FromShipped(2).Level.TitleEs;
-        Assert.True(host.WaitUntil(() => Settled(host) && host.Text("Mensaje") == Texts.Courses.AlreadyHere.Format(Language.Spanish, title), 600), host.Text("Mensaje"));
+        Assert.True(host.WaitUntil(() => Settled(host) && Message(host) == Texts.Courses.AlreadyHere.Format(Language.Spanish, title), 600), Message(host));
         Assert.Single(library.List());
     }
 
@@ -652,7 +655,7 @@ public sealed class EditorScreenTests
         {
             var d = session.Editor!.Document.Level;
             foreach (var p in new[] { d.Start, d.Goal.At, d.Coins[0], d.Coins[1], d.Coins[2] })
-                Assert.True(EditorView.OverCourse(Screen(host, p)), $"{p} is drawn at {Screen(host, p)}, outside the free area");
+                Assert.True(EditorLayout.Wide.FreeArea is var (min, max) && Screen(host, p) is var q && q.X > min.X && q.X < max.X && q.Y > min.Y && q.Y < max.Y, $"{p} is drawn at {Screen(host, p)}, outside the free area");
         }
         AllShown();
         // Panned and zoomed away, then framed again with A.

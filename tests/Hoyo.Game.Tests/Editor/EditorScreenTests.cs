@@ -354,7 +354,7 @@ public sealed class EditorScreenTests
         var job = session.Proof!;
         Assert.True(host.WaitUntil(() => Settled(host) && session.Proof is null, 20_000));
         Assert.True(job.Exhausted);
-        Assert.Equal(Texts.Editor.ProofNotFoundExhausted.Format(Language.Spanish, job.Depth), host.Text("Mensaje"));
+        Assert.Equal(Texts.Editor.ProofNotFoundExhausted.Format(Language.Spanish, job.Depth), Message(host));
 
         // Esc ends a search under way, and its worker stops at its next play.
         ed.SetAllowance(30);
@@ -364,7 +364,7 @@ public sealed class EditorScreenTests
         host.PressKey(Key.Escape);
         host.Step(2);
         Assert.Null(session.Proof);
-        Assert.Equal(Texts.Editor.ProofCancelled.In(Language.Spanish), host.Text("Mensaje"));
+        Assert.Equal(Texts.Editor.ProofCancelled.In(Language.Spanish), Message(host));
         Assert.True(running.Wait(TimeSpan.FromSeconds(5)));
         Assert.True(running.Cancelled);
         Assert.False(ed.Document.Proven);

@@ -23,7 +23,42 @@ public static class ProofFigures
     public static void Run(Report report, bool quick)
     {
         Engine(report, quick);
+        Threads(report, quick);
         Editor(report, quick);
+    }
+
+    /// <summary>One call's candidates on the engine's default threads against one thread, the two in alternating rounds.</summary>
+    private static void Threads(Report report, bool quick)
+    {
+        var threads = ProofEngine.DefaultThreads;
+        var name = $"Proof engine on {threads} threads against one thread";
+        report.Section(name, "| level | candidates | one thread, ms (median) | threads, ms (median) | speed-up (min–median–max) | |");
+        var rounds = quick ? 5 : 11;
+        // A plain grid of first shots, as one depth of the search hands the engine.
+        var candidates = Enumerable.Range(0, 36).SelectMany(i => new[] { 30f, 65f, 120f, 210f, 340f, 510f, 590f }.Select(p => Sim.Aim(i * 10, p, Search.MaxWait))).ToArray();
+        foreach (var level in new[] { 29, 20, 15 })
+        {
+            using var one = new ProofEngine(level, 1);
+            using var many = new ProofEngine(level, threads);
+            // Every host made and the code compiled before the rounds.
+            one.Evaluate([], candidates);
+            many.Evaluate([], candidates);
+            var singles = new List<double>();
+            var spreads = new List<double>();
+            var ratios = new List<double>();
+            for (var r = 0; r < rounds; r++)
+            {
+                double a, b;
+                if (r % 2 == 0) (a, b) = (Time(() => one.Evaluate([], candidates)), Time(() => many.Evaluate([], candidates)));
+                else (b, a) = (Time(() => many.Evaluate([], candidates)), Time(() => one.Evaluate([], candidates)));
+                singles.Add(a * 1000);
+                spreads.Add(b * 1000);
+                ratios.Add(a / b);
+            }
+            report.Row(name, level, candidates.Length, Report.F(SimFigures.Median([.. singles]), 0), Report.F(SimFigures.Median([.. spreads]), 0), SimFigures.Spread([.. ratios]),
+                SimFigures.Median([.. ratios]) > 1.5 ? "faster" : "**not faster**");
+        }
+        report.Note($"{rounds} rounds, one thread and {threads} threads in alternating order; the outcomes are the same either way (tested). Load average at the end: {Machine.Load()}.");
     }
 
     private static ShotData[] Candidates(int step) =>

@@ -74,8 +74,8 @@ public static class HoleForge
     /// <summary>Seeds a place tries with its own idea before it tries the ideas that shut out a plain hole-in-one.</summary>
     public const int IdeaAttempts = 6;
 
-    // Ideas whose cup no plain lob reaches: an island, a tunnel, a roofed tee, an overhang.
-    private static readonly HolePattern?[] Shut = [HolePattern.Island, HolePattern.Windmill, HolePattern.Island, HolePattern.Bank, HolePattern.Portal];
+    // The ideas that least often leave a plain hole-in-one (counted with tools/Endless --census): the tunnel, the climb, the sand, the roofed tee.
+    private static readonly HolePattern?[] Shut = [HolePattern.Windmill, HolePattern.Ledge, HolePattern.Bunker, HolePattern.Windmill, HolePattern.Portal];
 
     /// <summary>
     /// The most expected shots a hole at place <paramref name="index"/> may take, so a run rises gently: two and a

@@ -183,7 +183,7 @@ public static class HoleGenerator
         }
     }
 
-    /// <summary>The tee: on the ground, raised on a block (one hole in three) or sunk in a hollow (one in four).</summary>
+    /// <summary>The tee: on the ground, raised on a block (one hole in three), sunk in a hollow (one in four) or on a rise with a slope down from it (one in six).</summary>
     private static void Tee(HoleSketch s, ref HoleRandom rng, float ground)
     {
         var roll = rng.Int(0, 11);
@@ -195,19 +195,21 @@ public static class HoleGenerator
         }
         else if (roll < 7 && s.Sink(rng.Int(4, 5), rng.Tenths(8, 15)) is float floor)
             s.Start = new Vector2(2f, floor + 0.3f);
+        else if (roll < 9 && s.Rise(rng.Int(4, 6), rng.Tenths(8, 18), rng.Int(3, 5)) is float rise)
+            s.Start = new Vector2(2f, rise + 0.3f);
         else s.Start = new Vector2(2f, ground + 0.3f);
     }
 
     /// <summary>
     /// The ground from <paramref name="from"/> to the far end <paramref name="to"/> at the floor's height, with the
-    /// cup near <paramref name="cup"/> set as the step allows: on the plain floor only in the first steps, else
+    /// cup near <paramref name="cup"/> set as the step allows: on the plain floor or a crown only in the first step, else
     /// up on a ledge, on a platform, on a crown between two slopes or in a pocket behind a low wall — a cup that
     /// a long roll along the floor cannot reach, so a plain hard shot is no hole-in-one.
     /// </summary>
     private static void CupSide(HoleSketch s, ref HoleRandom rng, float from, float to, float cup, int tier, float floor = 0f)
     {
-        // The first steps may set the cup in the plain floor or on a crown; later ones keep to settings a lob shuts out.
-        var setting = tier < 2 ? (CupSetting)rng.Int(0, 5) : rng.Pick(Shut);
+        // The first step may set the cup in the plain floor or on a crown; later ones keep to settings a lob shuts out.
+        var setting = tier < 1 ? (CupSetting)rng.Int(0, 5) : rng.Pick(Shut);
         s.Setting = setting;
         var lift = floor + 1f + tier * 0.2f + rng.Tenths(0, 10);
         switch (setting)

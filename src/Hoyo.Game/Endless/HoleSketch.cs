@@ -48,6 +48,22 @@ internal sealed class HoleSketch
         return top - depth;
     }
 
+    /// <summary>
+    /// Raises the first <paramref name="until"/> units of the leftmost stretch by <paramref name="height"/>, with a
+    /// slope of <paramref name="run"/> units down to the rest: a rise the tee stands on. The tee's height, or null
+    /// when that stretch is too short.
+    /// </summary>
+    public float? Rise(float until, float height, float run)
+    {
+        var i = _ground.FindIndex(g => g.From == Left);
+        var (from, to, top, style) = _ground[i];
+        if (to - from < until + run + 3f) return null;
+        _ground[i] = (from, from + until, top + height, style);
+        _ground.Add((from + until, to, top, style));
+        Slopes.Add(new Shape([new(from + until, top), new(from + until + run, top), new(from + until, top + height)]));
+        return top + height;
+    }
+
     public float Left => _ground.Min(g => g.From);
     public float Right => _ground.Max(g => g.To);
 

@@ -73,7 +73,7 @@ public sealed class ElementFormatTests
         ["level19"] = "E908DD30E35D25EB",
         ["level20"] = "F7E5E5724D093099",
         ["level21"] = "44E0209195F9FD5B",
-        ["level22"] = "308E0A870FF1ABA3",
+        ["level22"] = "A1B18488ED368767",
         ["level23"] = "3BDFE1D423E01109",
         ["level24"] = "D9A1A220D7F22133",
         ["level25"] = "5507EA6704409F77",

@@ -165,7 +165,7 @@ public sealed class Novice(LevelData data, int seed)
         // ball to run on for a while.
         var shownRoll = Vector2.Distance(preview.Roll.From, preview.Roll.To);
         if ((shownRoll == 0f || shownRoll > AimPreview.RollShown - 0.05f) && last.Hit && last.Contact.Normal.Y > 0.5f)
-            guess = MathF.Abs(vx * rollSeconds) > shownRoll ? end + new Vector2(vx * rollSeconds, 0f) : guess;
+            guess = MathF.Abs(vx * rollSeconds) > shownRoll ? RollTo(end, end + new Vector2(vx * rollSeconds, 0f)) : guess;
         // A ball seen striking a wall or the underside of a roof does not stay there: it comes back off it by
         // a share of its speed, and the player cannot say quite where.
         var wall = last.Hit && last.Contact.Normal.Y <= 0.5f && preview.Roll.To == preview.Roll.From;
@@ -175,6 +175,21 @@ public sealed class Novice(LevelData data, int seed)
         if (!OnScreen(path.End - origin) || !path.Hit) value += MathF.Abs(Normal()) * 2.5f + 1f;
         if (data.Sand.Any(s => Field.Inside(s, guess, 0.2f))) value += 1f;
         return (value, end, vx);
+    }
+
+    /// <summary>Where a ball rolling from <paramref name="from"/> towards <paramref name="to"/> stops short of a block or wall it
+    /// would run into: a player sees the wall in front of the ball and does not expect it to roll on through.</summary>
+    private Vector2 RollTo(Vector2 from, Vector2 to)
+    {
+        var steps = (int)MathF.Ceiling(Vector2.Distance(from, to) / 0.1f);
+        var at = from;
+        for (var i = 1; i <= steps; i++)
+        {
+            var next = Vector2.Lerp(from, to, i / (float)steps);
+            if (data.Solids.Any(b => Field.Inside(b, next, 0f))) return at;
+            at = next;
+        }
+        return to;
     }
 
     /// <summary>Distance still to go from <paramref name="p"/>: through the missing coins (when it wants them) to the cup.</summary>

@@ -105,8 +105,8 @@ public sealed class ObstacleTests
     [InlineData(18)]
     [InlineData(19)]
     [InlineData(30)]
-    [InlineData(31)]
-    [InlineData(37)]
+    [InlineData(32)]
+    [InlineData(34)]
     public void EveryMoverOfALevelStaysOnItsRunThroughRepeatedLongFrames(int level)
     {
         var host = StoredPlay.Start(level);

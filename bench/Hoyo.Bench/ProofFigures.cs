@@ -18,7 +18,7 @@ namespace Hoyo.Bench;
 public static class ProofFigures
 {
     /// <summary>Levels of each kind: nothing moving on flat tiers, slopes and sand, a mover, hydrants.</summary>
-    private static readonly int[] Levels = [8, 29, 15, 18];
+    private static readonly int[] Levels = [8, 29, 17, 13, 15, 18];
 
     public static void Run(Report report, bool quick)
     {

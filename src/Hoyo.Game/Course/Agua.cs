@@ -1,4 +1,5 @@
 using Hoyo.Game.Play;
+using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Physics;
@@ -33,7 +34,7 @@ public sealed class Agua : Behaviour, IFlightArea
 
     protected override void Start()
     {
-        bola = Find("Bola")?.GetComponent<Bola>();
+        bola = SceneParts.Of(Runtime).Ball?.GetComponent<Bola>();
         _renderer = SceneObject.GetComponent<SpriteRenderer>();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoyo.Game.Play;
+using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
@@ -25,7 +26,7 @@ public sealed class AguaHidrante : Behaviour, IFlightArea, IMovingPart
     private float _turnedTo = float.NaN;
     private AudioSource? _source;
 
-    protected override void Start() => Bola = Find("Bola");
+    protected override void Start() => Bola = SceneParts.Of(Runtime).Ball;
 
     private sealed record State(float AimedAt, float TurnedTo, float X, float Y);
 

@@ -1,4 +1,5 @@
 using Hoyo.Game.Play;
+using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
@@ -32,7 +33,7 @@ public sealed class Arena : Behaviour, IFlightArea
     private Body? _body;
     private bool _inside;
 
-    protected override void Start() => bola = Find("Bola")?.GetComponent<Bola>();
+    protected override void Start() => bola = SceneParts.Of(Runtime).Ball?.GetComponent<Bola>();
 
     protected override void Update()
     {
@@ -44,7 +45,7 @@ public sealed class Arena : Behaviour, IFlightArea
     protected override void OnTriggerEnter(Collider other)
     {
         if (!IsBall(other)) return;
-        var drag = Find("Drag Line")?.GetComponent<DragIndicator>();
+        var drag = SceneParts.Of(Runtime).Shot?.GetComponent<DragIndicator>();
         if (drag is not null)
         {
             drag.enDisparo = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoyo.Game.Play;
+using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
@@ -35,8 +36,8 @@ public sealed class Linea_meta : Behaviour
 
     protected override void Start()
     {
-        bola = Find("Bola")?.GetComponent<Bola>();
-        admin = Find("Admin")?.GetComponent<Admin>();
+        bola = SceneParts.Of(Runtime).Ball?.GetComponent<Bola>();
+        admin = SceneParts.Of(Runtime).Level?.GetComponent<Admin>();
         if (Sonido is not null) Sonido.Volume = 0.75f;
         _body = bola?.SceneObject.GetComponent<Body>();
         _half = (SceneObject.GetComponent<BoxCollider>()?.Size ?? Vector2.Zero) / 2f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoyo.Game.Play;
+using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
@@ -30,7 +31,7 @@ public sealed class Portal : Behaviour, IFlightArea
     protected override void Start()
     {
         recien_llego = false;
-        bola = Find("Bola")?.GetComponent<Bola>();
+        bola = SceneParts.Of(Runtime).Ball?.GetComponent<Bola>();
     }
 
     public void AhiVaLaBola() => recien_llego = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoyo.Game.Play;
+using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
@@ -21,7 +22,7 @@ public sealed class ZonaMuerta : Behaviour, IFlightArea
     /// <summary>Raised with the place the ball was lost, just before it is put back (for the effects).</summary>
     public event Action<ZonaMuerta, Vector2>? Lost;
 
-    protected override void Start() => bola = Find("Bola")?.GetComponent<Bola>();
+    protected override void Start() => bola = SceneParts.Of(Runtime).Ball?.GetComponent<Bola>();
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Course;
 using Hoyo.Game.Play;
+using Hoyo.Game.State;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Scenes;
 using ArtBook = Hoyo.Game.Art.Art;
@@ -28,7 +29,7 @@ public sealed class CourseEffects : Behaviour
     protected override void Start()
     {
         _pool = SceneObject.AddComponent<ParticlePool>();
-        _ball = Find("Bola");
+        _ball = SceneParts.Of(Runtime).Ball;
         _ballRenderer = _ball?.GetComponent<SpriteRenderer>();
         _hold = Runtime.MainCamera?.SceneObject.GetComponent<CameraHold>();
         foreach (var o in Runtime.Scenes.Objects)

@@ -1,3 +1,4 @@
+using Hoyo.Game.State;
 using Hoyo.Platform.Scenes;
 
 namespace Hoyo.Game.Menus;
@@ -26,7 +27,7 @@ public sealed class AdvertWhenIdle : Behaviour
     {
         var pointer = Runtime.Pointer;
         if (pointer.Held || pointer.PressedAnywhere || pointer.Released) return false;
-        var shot = Find("Drag Line")?.GetComponent<IShotActivity>();
+        var shot = SceneParts.Of(Runtime).Shot?.GetComponent<IShotActivity>();
         return shot is null || !shot.ShotUnderWay;
     }
 }

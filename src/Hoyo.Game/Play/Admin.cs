@@ -80,7 +80,7 @@ public sealed class Admin : Behaviour
     {
         adminMenu = AdminMenu.instance;
         Preferencias = Preferencias.instance;
-        bola = Find("Bola")?.GetComponent<Bola>();
+        bola = SceneParts.Of(Runtime).Ball?.GetComponent<Bola>();
         Organizador = Organizalevels.instance ?? Find("Organizador")?.GetComponent<Organizalevels>();
         if (Custom is not null) level = Custom.Level.Level;
         else if (Organizador is not null) level = Organizador.level;

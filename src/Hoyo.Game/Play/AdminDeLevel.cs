@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Hoyo.Game.Course;
+using Hoyo.Game.State;
 using Hoyo.Platform.Scenes;
 using Hoyo.Platform.Ui;
 
@@ -36,7 +37,7 @@ public sealed class AdminDeLevel : Behaviour
     protected override void Start()
     {
         RecienDespierto = true;
-        admin = Find("Admin")?.GetComponent<Admin>();
+        admin = SceneParts.Of(Runtime).Level?.GetComponent<Admin>();
         ObjetosConSonido = [g1, g2, g3, g4, g5, g6, g7, g8, g9, g10];
     }
 

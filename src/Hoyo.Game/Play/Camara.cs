@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.State;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Scenes;
 
@@ -22,7 +23,7 @@ public sealed class Camara : Behaviour
     protected override void Start()
     {
         _camera = SceneObject.GetComponent<Camera>();
-        _admin = Find("Admin")?.GetComponent<Admin>();
+        _admin = SceneParts.Of(Runtime).Level?.GetComponent<Admin>();
     }
 
     protected override void LateUpdate()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.State;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
 
@@ -15,8 +16,8 @@ public sealed class Coin : Behaviour
     {
         var p = Transform.Position;
         MiLugar = new Vector2(p.X, p.Y);
-        bola = Find("Bola");
-        admin = Find("Admin")?.GetComponent<Admin>();
+        bola = SceneParts.Of(Runtime).Ball;
+        admin = SceneParts.Of(Runtime).Level?.GetComponent<Admin>();
     }
 
     protected override void OnTriggerEnter(Collider other)

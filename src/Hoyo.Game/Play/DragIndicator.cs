@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Menus;
+using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Physics;
@@ -99,7 +100,7 @@ public sealed class DragIndicator : Behaviour, IShotActivity
 
     protected override void Start()
     {
-        admin = Find("Admin")?.GetComponent<Admin>();
+        admin = SceneParts.Of(Runtime).Level?.GetComponent<Admin>();
         camara = Runtime.MainCamera;
         if (bola is not null)
         {

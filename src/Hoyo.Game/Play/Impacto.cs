@@ -1,3 +1,4 @@
+using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
@@ -13,7 +14,7 @@ public sealed class Impacto : Behaviour
 
     protected override void Start()
     {
-        bola = Find("Bola")?.GetComponent<Bola>();
+        bola = SceneParts.Of(Runtime).Ball?.GetComponent<Bola>();
         Sonido = SceneObject.GetComponent<AudioSource>();
     }
 

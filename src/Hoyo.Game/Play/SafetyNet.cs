@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoyo.Game.State;
 using Hoyo.Platform.Scenes;
 
 namespace Hoyo.Game.Play;
@@ -24,8 +25,8 @@ public sealed class SafetyNet : Behaviour
 
     protected override void Start()
     {
-        bola ??= Find("Bola")?.GetComponent<Bola>();
-        admin ??= Find("Admin")?.GetComponent<Admin>();
+        bola ??= SceneParts.Of(Runtime).Ball?.GetComponent<Bola>();
+        admin ??= SceneParts.Of(Runtime).Level?.GetComponent<Admin>();
     }
 
     protected override void Update()

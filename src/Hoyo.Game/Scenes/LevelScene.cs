@@ -3,6 +3,7 @@ using Hoyo.Game.Course;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Localization;
 using Hoyo.Game.Play;
+using Hoyo.Game.State;
 using Hoyo.Game.Widgets;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
@@ -52,6 +53,7 @@ public static class LevelScene
         sky.AddComponent<SpriteRenderer>(r => { r.Sprite = theme.SkyPicture; r.Size = new Vector2(80f, 45f); r.SortingOrder = -200; r.Parallax = 0f; });
 
         var drag = rt.Scenes.Create("Drag Line");
+        SceneParts.Of(rt).Shot = drag;
         drag.AddComponent<LineRenderer>(l => { l.Enabled = false; l.Color = new Color(255, 255, 255, 230); l.SortingOrder = 60; });
         var dragIndicator = drag.AddComponent<DragIndicator>(d =>
         {
@@ -78,6 +80,7 @@ public static class LevelScene
     private static SceneObject Ball(GameRuntime rt)
     {
         var ball = rt.Scenes.Create("Bola");
+        SceneParts.Of(rt).Ball = ball;
         ball.AddComponent<SpriteRenderer>(r => { r.Sprite = ArtBook.Golf; r.Size = new Vector2(CourseBuilder.BallRadius * 2f, CourseBuilder.BallRadius * 2f); r.SortingOrder = 50; });
         ball.AddComponent<CircleCollider>(c => { c.Radius = CourseBuilder.BallRadius; c.Friction = 0.6f; c.Restitution = 0.3f; c.Density = 1f; });
         ball.AddComponent<Body>(b => { b.LinearDrag = IFlightArea.OpenAirDrag; b.AngularDrag = 0.8f; b.IsBullet = true; });
@@ -100,6 +103,7 @@ public static class LevelScene
     private static void LevelScreen(GameRuntime rt, DragIndicator drag, CustomPlay? custom, HoleIntro intro, SceneObject ball)
     {
         var adminObj = rt.Scenes.Create("Admin");
+        SceneParts.Of(rt).Level = adminObj;
         var coinSound = adminObj.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.Coin);
         var starSound = adminObj.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.StarEarned);
         var emptySound = adminObj.AddComponent<AudioSource>(a => a.Clip = Ui.Bank.StarEmpty);

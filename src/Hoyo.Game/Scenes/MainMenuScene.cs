@@ -75,7 +75,7 @@ public static class MainMenuScene
 
         // Title with the player's ball beside it.
         Ui.Label(rt, canvas, new() { Name = "Titulo", At = new(622, 98), Text = Texts.Menu.Title.Es, FontSize = 124, Color = Ui.Paper, Width = 560, Outline = Ui.Ink });
-        Ui.Picture(rt, canvas, new() { Name = "Bola", At = new(842, 128), Size = new(56, 56), Sprite = ArtBook.Golf });
+        SceneParts.Of(rt).Ball = Ui.Picture(rt, canvas, new() { Name = "Bola", At = new(842, 128), Size = new(56, 56), Sprite = ArtBook.Golf }).SceneObject;
 
         // Top left: money and stars.
         Ui.Picture(rt, canvas, new() { Name = "DineroFondo", At = new(140, 50), Size = new(230, 66), Sprite = ArtBook.Panel });

@@ -194,6 +194,7 @@ public static class ShopScenes
         var canvas = Ui.Canvas(rt);
         Background(rt, canvas);
         var adminObj = rt.Scenes.Create("AdminBaul");
+        SceneParts.Of(rt).Chest = adminObj;
         var b = adminObj.AddComponent<Baul>();
 
         var titulo = Ui.Picture(rt, canvas, new() { Name = "Titulo", At = new(640, 66), Size = new(440, 110), Sprite = ArtBook.TituloPersonalizarEs });

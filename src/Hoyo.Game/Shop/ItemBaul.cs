@@ -1,3 +1,4 @@
+using Hoyo.Game.State;
 using Hoyo.Platform.Scenes;
 using Hoyo.Platform.Ui;
 
@@ -16,7 +17,7 @@ public sealed class ItemBaul : Behaviour
 
     protected override void Start()
     {
-        baul = Find("AdminBaul")?.GetComponent<Baul>();
+        baul = SceneParts.Of(Runtime).Chest?.GetComponent<Baul>();
         SceneObject.GetComponent<Button>()?.AddListener(EnviarNombre);
     }
 

@@ -71,7 +71,7 @@ public sealed class Preferencias : Behaviour
     /// <summary>Language to start in instead of Spanish (command line of tools and screenshots only).</summary>
     internal static Language? StartIdioma { get => PerRuntime.Get<Held>().StartIdioma; set => PerRuntime.Get<Held>().StartIdioma = value; }
 
-    public void SetBola() => Bola = Find("Bola");
+    public void SetBola() => Bola = SceneParts.Of(Runtime).Ball;
 
     public void SetPreferenciasBola(string bola, string color)
     {

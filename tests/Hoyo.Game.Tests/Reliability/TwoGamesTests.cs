@@ -1,5 +1,8 @@
+using Hoyo.Game.Course;
 using Hoyo.Game.Editor;
 using Hoyo.Game.Localization;
+using Hoyo.Game.Play;
+using Hoyo.Game.Proof;
 using Hoyo.Game.Scenes;
 using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
@@ -68,5 +71,32 @@ public sealed class TwoGamesTests
         outer.Step();
         using (outer.Runtime.Enter()) after = EditorSession.Current;
         Assert.Same(during, after);
+    }
+
+    [Fact]
+    public void Two_level_games_at_once_work_with_their_own_ball_and_controller_and_a_level_left_serves_none()
+    {
+        var a = StoredPlay.Start(1);
+        var b = StoredPlay.Start(2);
+        foreach (var (host, other) in new[] { (a, b), (b, a) })
+        {
+            var parts = SceneParts.Of(host.Runtime);
+            var cup = host.Runtime.Scenes.Objects.Select(o => o.GetComponent<Linea_meta>()).First(c => c is not null)!;
+            Assert.Same(host.Find("Bola"), parts.Ball);
+            Assert.Same(parts.Ball, cup.bola!.SceneObject);
+            Assert.Same(parts.Level, cup.admin!.SceneObject);
+            Assert.NotSame(parts.Ball, SceneParts.Of(other.Runtime).Ball);
+        }
+
+        // A goes back to the menu: its level's controller and shot input are gone, and the ball the
+        // preferences dress is the menu's picture of it; B's level is as it was.
+        a.Get<Admin>("Admin").VolverAlMenu();
+        a.Step(2);
+        var left = SceneParts.Of(a.Runtime);
+        Assert.Equal(SceneNames.Menu, a.Runtime.Scenes.ActiveScene);
+        Assert.Null(left.Level);
+        Assert.Null(left.Shot);
+        Assert.Same(a.Find("Bola"), left.Ball);
+        Assert.NotNull(SceneParts.Of(b.Runtime).Level);
     }
 }

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using Hoyo.Game.Course;
 using Hoyo.Game.LevelSelect;
 using Hoyo.Game.Localization;
 using Hoyo.Game.State;
@@ -8,7 +6,6 @@ using Hoyo.Platform.Audio;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;
-using Hoyo.Platform.Storage;
 using Hoyo.Platform.Ui;
 
 namespace Hoyo.Game.Play;
@@ -46,9 +43,10 @@ public sealed class Admin : Behaviour
     public TextLabel? intentos;
     public TextLabel? LevelText;
     public TextLabel? CoinsText;
-    public bool levelCompleted;
-    public int WaitToContinue;
-    public int ContadorContinue;
+    /// <summary>The level-complete sequence is under way (see <see cref="WinReveal"/>).</summary>
+    public bool levelCompleted { get => _reveal.Running; set => _reveal.Running = value; }
+    public int WaitToContinue => _reveal.Wait;
+    public int ContadorContinue => _reveal.Shown;
     public int level = 1;
     public SceneObject? CamaraLevel;
     public AudioSource? CoinSound;
@@ -63,9 +61,8 @@ public sealed class Admin : Behaviour
     /// <summary>The closing screen shown after the last level.</summary>
     public SceneObject? Final;
 
-    // The levels of this scene, by their descriptors. Only the level in play is active, so the others
-    // neither update nor take part in the physics step.
-    private readonly List<AdminDeLevel> _levels = [];
+    private readonly WinReveal _reveal = new();
+    private LevelSwitch _levels = new([]);
 
     /// <summary>The current play has been won (a second entry into the goal records nothing more).</summary>
     private bool _ganado;
@@ -84,9 +81,8 @@ public sealed class Admin : Behaviour
         Organizador = Organizalevels.instance ?? Find("Organizador")?.GetComponent<Organizalevels>();
         if (Custom is not null) level = Custom.Level.Level;
         else if (Organizador is not null) level = Organizador.level;
-        foreach (var o in Runtime.Scenes.Objects)
-            if (o.GetComponent<AdminDeLevel>() is { } d) _levels.Add(d);
-        PlayOnly(level);
+        _levels = new LevelSwitch(Runtime.Scenes.Objects);
+        _levels.PlayOnly(level);
         ActualizarIdioma();
         AcomodarEstrellasCanvas();
         AcomodarMusica();
@@ -117,39 +113,7 @@ public sealed class Admin : Behaviour
             Sleep();
             return;
         }
-        WaitToContinue++;
-        if (WaitToContinue < 26) return;
-        switch (ContadorContinue)
-        {
-            case 0:
-                FondoStars?.SetActive(true);
-                if (CoinsText is not null) CoinsText.Text = NumberText.Of("", CoinsObtained);
-                RevealStar(star1);
-                ContadorContinue = 1;
-                break;
-            case 1:
-                RevealStar(star2);
-                ContadorContinue = 2;
-                break;
-            case 2:
-                RevealStar(star3);
-                ContadorContinue = 3;
-                break;
-            case 3:
-                if (WaitToContinue <= 50) return;
-                Continue?.SetActive(true);
-                WaitToContinue = 0;
-                ContadorContinue = 0;
-                levelCompleted = false;
-                break;
-        }
-    }
-
-    private void RevealStar(SceneObject? icon)
-    {
-        icon?.SetActive(true);
-        icon?.GetComponent<Star>()?.Sonar();
-        WaitToContinue = 0;
+        _reveal.Advance(this);
     }
 
     /// <summary>The ball reached the goal line of the current level.</summary>
@@ -174,38 +138,9 @@ public sealed class Admin : Behaviour
         if (Drag is not null) Drag.levelCompleted = true;
         levelCompleted = true;
         WakeUp();
-        SaveWin();
+        WinRecord.Save(Store, level, CantidadDeDisparos, StarsObtained, CoinsObtained, adminMenu?.level);
         adminMenu?.ActualizarDatos();
         Won?.Invoke();
-    }
-
-    /// <summary>
-    /// Records the win in one durable step, so a crash keeps all of it or none: the counters, the
-    /// level's bests, the next level unlocked and the money. A replay earns only the coins that beat
-    /// the level's best (the best is what the player already banked), never fewer than nothing.
-    /// </summary>
-    private void SaveWin()
-    {
-        var n = level;
-        var save = new SettingsBatch(Store);
-        save.Add(Records.PartidasGanadas, 1);
-        var bestCoins = save.GetInt(Records.ForLevel(Records.DineroLevel, n), 0);
-        if (CoinsObtained > bestCoins)
-        {
-            save.Add(Records.Dinero, CoinsObtained - bestCoins);
-            save.SetInt(Records.ForLevel(Records.DineroLevel, n), CoinsObtained);
-        }
-        if (StarsObtained > save.GetInt(Records.ForLevel(Records.EstrellasLevel, n), 0))
-            save.SetInt(Records.ForLevel(Records.EstrellasLevel, n), StarsObtained);
-        var bestShots = save.GetInt(Records.ForLevel(Records.IntentosLevel, n), 0);
-        if (CantidadDeDisparos < bestShots || bestShots == 0)
-            save.SetInt(Records.ForLevel(Records.IntentosLevel, n), CantidadDeDisparos);
-        var cachedLevel = adminMenu?.level ?? save.GetInt(Records.Level, 1);
-        if (cachedLevel < n + 1) save.SetInt(Records.Level, n + 1);
-        save.Add(Records.IntentosTotal, CantidadDeDisparos);
-        save.Add(Records.EstrellasTotalVictoria, StarsObtained);
-        save.Add(Records.MonedasTotal, CoinsObtained);
-        save.Commit();
     }
 
     public void AgarrarCoin()
@@ -240,12 +175,12 @@ public sealed class Admin : Behaviour
             LoadScene(SceneNames.Juego2);
             return;
         }
-        if (LevelOf(level) is null)
+        if (_levels.Of(level) is null)
         {
             ShowFinal();
             return;
         }
-        PlayOnly(level);
+        _levels.PlayOnly(level);
         // Continuing starts a new play, like entering a level or retrying one; without this the
         // statistics would show more wins than games played.
         Records.Add(Store, Records.TotalPartidas, 1);
@@ -292,9 +227,7 @@ public sealed class Admin : Behaviour
         LevelCompleted?.SetActive(false);
         if (Drag is not null) Drag.levelCompleted = false;
         FondoStars?.SetActive(false);
-        levelCompleted = false;
-        WaitToContinue = 0;
-        ContadorContinue = 0;
+        _reveal.Reset();
         _ganado = false;
     }
 
@@ -326,35 +259,16 @@ public sealed class Admin : Behaviour
 
     public void ClickSonido() => ClickSound?.Play();
 
-    public void ActualizarIdioma()
-    {
-        var idioma = Preferencias?.Idioma ?? Language.Spanish;
-        if (!idioma.IsKnown()) return;
-        var banner = LevelCompleted?.GetComponentInChildren<TextLabel>();
-        if (LevelText is not null)
-        {
-            LevelText.Text = Custom?.Heading(idioma) ?? NumberText.Of(Texts.Level.Number.In(idioma), level);
-            // A course's own title may be longer than "Nivel 10": smaller letters keep it clear of the coin count.
-            if (Custom is not null) LevelText.FontSize = HeadingSize(LevelText.Text.Length);
-        }
-        if (intentos is not null) intentos.Text = NumberText.Of(Texts.Level.Shots.In(idioma), CantidadDeDisparos);
-        if (ContinuarText is not null) ContinuarText.Text = Texts.Level.Continue.In(idioma);
-        if (banner is not null) banner.Text = Texts.Level.Completed.In(idioma);
-    }
+    public void ActualizarIdioma() => LevelLabels.Write(this, Preferencias?.Idioma ?? Language.Spanish);
 
-    /// <summary>Stars for the current play: s ≤ e, s ≤ 2·(e/3), s ≤ e/3, each independent (integer division).</summary>
-    /// <summary>Letter size of a course's heading on the level plate: 36 up to seven letters, then smaller down to 18, so it fits before the coin count.</summary>
-    public static float HeadingSize(int letters) => letters <= 7 ? 36f : MathF.Max(18f, MathF.Floor(36f * 7f / letters));
-
+    /// <summary>Rates the current play (<see cref="StarRating"/>): each star's icon is set full or empty, with its sound.</summary>
     public void CalcularEstrellas()
     {
         StarsObtained = 0;
-        var e = adminDeLevel?.estrellas ?? 6;
-        var s = CantidadDeDisparos;
-        var q = e / 3;
-        if (s <= e) Earn(star1);
-        if (s <= 2 * q) Earn(star2);
-        if (s <= q) Earn(star3);
+        var (first, second, third) = StarRating.Of(CantidadDeDisparos, adminDeLevel?.estrellas ?? 6);
+        if (first) Earn(star1);
+        if (second) Earn(star2);
+        if (third) Earn(star3);
     }
 
     private void Earn(SceneObject? icon)
@@ -393,7 +307,7 @@ public sealed class Admin : Behaviour
 
     public void SetAdminDeLevel()
     {
-        adminDeLevel = Find(DescriptorName(level))?.GetComponent<AdminDeLevel>();
+        adminDeLevel = _levels.Playing(level);
         HoleChanged.Raise();
         adminDeLevel?.SetBarraDificultad();
     }
@@ -406,26 +320,6 @@ public sealed class Admin : Behaviour
 
     /// <summary>The play of the current level has been won and not yet continued or retried.</summary>
     public bool Ganado => _ganado;
-
-    private AdminDeLevel? LevelOf(int n)
-    {
-        var name = DescriptorName(n);
-        foreach (var d in _levels)
-            if (d.SceneObject.Name == name) return d;
-        return null;
-    }
-
-    /// <summary>Activates level <paramref name="n"/>'s objects (all under its descriptor's parent) and deactivates the other levels' (all stay as they are when the scene has no such level).</summary>
-    private void PlayOnly(int n)
-    {
-        var played = LevelOf(n);
-        if (played is null) return;
-        foreach (var d in _levels)
-        {
-            var root = d.Transform.Parent?.SceneObject ?? d.SceneObject;
-            root.SetActive(d == played);
-        }
-    }
 
     private void PlaceBallAtStart()
     {
@@ -448,17 +342,4 @@ public sealed class Admin : Behaviour
         Final?.SetActive(true);
         Final?.GetComponent<Menus.Ending>()?.Show(Preferencias?.Idioma ?? Language.Spanish);
     }
-
-    private static readonly string[] DescriptorNames = MakeDescriptorNames();
-
-    // A loop, not Range and Select: generic framework code over numbers, left to the JIT at the first level build.
-    private static string[] MakeDescriptorNames()
-    {
-        var names = new string[Records.LevelCount + 2];
-        for (var i = 0; i < names.Length; i++) names[i] = "Level " + i.ToString(CultureInfo.InvariantCulture);
-        return names;
-    }
-
-    public static string DescriptorName(int level) =>
-        level >= 0 && level < DescriptorNames.Length ? DescriptorNames[level] : "Level " + level.ToString(CultureInfo.InvariantCulture);
 }

@@ -28,7 +28,7 @@ internal sealed class CourseBuilder(GameRuntime rt, LevelData data, Vector2 orig
     private AdminDeLevel Descriptor(CoursePieces pieces, ElementScene kit, Coin[] coins)
     {
         // Made through Child so it stands at the level's origin, not at the world origin.
-        var o = kit.Child(Admin.DescriptorName(data.Level), Vector2.Zero);
+        var o = kit.Child(LevelSwitch.DescriptorName(data.Level), Vector2.Zero);
         var start = kit.Child("StartPoint", data.Start, 0f, o);
         var map = kit.Child("Vista de mapa", data.MapCenter, 0f, o);
         map.AddComponent<Camera>(c => { c.OrthographicSize = data.MapSize; c.Depth = 1; c.Background = theme.SkyTop; });

@@ -11,5 +11,5 @@ public sealed class HeadingSizeTests
     [InlineData(9, 28f)]
     [InlineData(14, 18f)]
     [InlineData(60, 18f)]
-    public void LongerTitlesGetSmallerLettersDownToAFloor(int letters, float size) => Assert.Equal(size, Admin.HeadingSize(letters));
+    public void LongerTitlesGetSmallerLettersDownToAFloor(int letters, float size) => Assert.Equal(size, LevelLabels.HeadingSize(letters));
 }

@@ -209,7 +209,7 @@ internal sealed class LevelRig
     /// <summary>The coins of the given level, in their order in the file.</summary>
     public Coin[] Coins(int level)
     {
-        var d = Runtime.Scenes.FindAll(Admin.DescriptorName(level)).First().Require<AdminDeLevel>();
+        var d = Runtime.Scenes.FindAll(LevelSwitch.DescriptorName(level)).First().Require<AdminDeLevel>();
         return [d.Coin1!, d.Coin2!, d.Coin3!];
     }
 

@@ -234,14 +234,6 @@ public sealed class DragIndicator : Behaviour, IShotActivity
     /// <summary>Fires <paramref name="stroke"/> in this behaviour's next update, where a release would fire it (stored plays).</summary>
     public void QueueShot(Stroke stroke) => _queued = stroke;
 
-    /// <summary>Puts the aim away without shooting.</summary>
-    public void CancelarApunte()
-    {
-        if (lr is not null) lr.Enabled = false;
-        habilitaDisparo = false;
-        _porTeclas = false;
-    }
-
     private void PrepararLinea()
     {
         if (lr is null)

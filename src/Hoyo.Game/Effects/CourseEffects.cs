@@ -19,6 +19,20 @@ public sealed class CourseEffects : Behaviour
     /// <summary>How long the camera stays on the spot where the ball was lost, while the ball is hidden.</summary>
     public const float LostPause = 0.4f;
 
+    private static readonly BurstStyle BackSparks = new(ArtBook.Sparkle, Palette.White) { Color2 = Palette.SunGlow, Spread = 360f, Speed = 2.2f, Size = 0.26f, Life = 0.45f, Gravity = 0f };
+    private static readonly BurstStyle BackRing = new(ArtBook.Ring, Palette.White) { Size = 1.1f, Life = 0.35f, Gravity = 0f };
+    private static readonly BurstStyle SplashDrops = new(ArtBook.Droplet, Palette.WaterLight) { Color2 = Palette.Foam, Spread = 80f, Speed = 4.5f, Size = 0.22f, Life = 0.7f };
+    private static readonly BurstStyle SandPuff = new(ArtBook.SandGrain, Palette.SandDark) { Color2 = Palette.Sand, Spread = 120f, Speed = 2.5f, Size = 0.2f, Life = 0.6f, Gravity = -4f };
+    private static readonly BurstStyle CoinSparks = new(ArtBook.Sparkle, Palette.GoldLight) { Color2 = Palette.Gold, Spread = 360f, Speed = 2.5f, Size = 0.3f, Life = 0.5f, Gravity = 0f };
+    private static readonly BurstStyle WarpSparks = new(ArtBook.Sparkle, Palette.PurpleLight) { Color2 = Palette.Purple, Spread = 360f, Speed = 3f, Size = 0.3f, Life = 0.45f, Gravity = 0f };
+    private static readonly BurstStyle WarpRing = new(ArtBook.Ring, Palette.PurpleLight) { Size = 1.4f, Life = 0.35f, Gravity = 0f };
+    private static readonly BurstStyle SpikeSparks = new(ArtBook.Sparkle, Palette.White) { Color2 = Palette.Silver, Spread = 140f, Speed = 4.5f, Size = 0.28f, Life = 0.45f, Gravity = -6f };
+    private static readonly BurstStyle SpikeFlash = new(ArtBook.Puff, Palette.RedLight) { Size = 1.3f, Life = 0.3f, Gravity = 0f };
+    private static readonly BurstStyle PitCloud = new(ArtBook.Puff, Palette.EarthDark) { Color2 = Palette.Crust, Spread = 120f, Speed = 2.4f, Size = 1.2f, Life = 0.5f, Gravity = 1.5f };
+    private static readonly BurstStyle PitEmbers = new(ArtBook.SandGrain, Palette.EarthLight) { Color2 = Palette.LavaGlow, Spread = 80f, Speed = 4.5f, Size = 0.22f, Life = 0.45f, Gravity = -7f };
+    private static readonly BurstStyle WinConfetti = new(ArtBook.Confetti, Palette.Red) { Color2 = Palette.Blue, Spread = 110f, Speed = 9f, Size = 0.22f, Life = 1.6f, Gravity = -7f };
+    private static readonly BurstStyle FallSwirl = new(ArtBook.Puff, Palette.Mist) { Color2 = Palette.White, Spread = 360f, Speed = 1.8f, Size = 0.55f, Life = 0.45f, Gravity = 0f };
+
     private ParticlePool? _pool;
     private SceneObject? _ball;
     private SpriteRenderer? _ballRenderer;
@@ -64,20 +78,20 @@ public sealed class CourseEffects : Behaviour
         _ballHidden = false;
         if (_ballRenderer is not null) _ballRenderer.Color = _ballColor;
         // Back at its rest place: a ring of light round it.
-        _pool?.Burst(BallAt, 12, ArtBook.Sparkle, Palette.White, Vector2.UnitY, 360f, 2.2f, 0.26f, 0.45f, 0f, Palette.SunGlow);
-        _pool?.Burst(BallAt, 1, ArtBook.Ring, Palette.White, Vector2.UnitY, 0f, 0f, 1.1f, 0.35f, 0f);
+        _pool?.Burst(BallAt, 12, BackSparks);
+        _pool?.Burst(BallAt, 1, BackRing);
     }
 
     private Vector2 BallAt => _ball is null ? Vector2.Zero : new Vector2(_ball.Transform.Position.X, _ball.Transform.Position.Y);
 
-    private void Splash() => _pool?.Burst(BallAt, 14, ArtBook.Droplet, Palette.WaterLight, Vector2.UnitY, 80f, 4.5f, 0.22f, 0.7f, color2: Palette.Foam);
+    private void Splash() => _pool?.Burst(BallAt, 14, SplashDrops);
 
-    private void Puff() => _pool?.Burst(BallAt, 12, ArtBook.SandGrain, Palette.SandDark, Vector2.UnitY, 120f, 2.5f, 0.2f, 0.6f, -4f, Palette.Sand);
+    private void Puff() => _pool?.Burst(BallAt, 12, SandPuff);
 
     private void Sparkle(Coin coin)
     {
         var p = coin.Transform.Position;
-        _pool?.Burst(new Vector2(p.X, p.Y), 10, ArtBook.Sparkle, Palette.GoldLight, Vector2.UnitY, 360f, 2.5f, 0.3f, 0.5f, 0f, Palette.Gold);
+        _pool?.Burst(new Vector2(p.X, p.Y), 10, CoinSparks);
     }
 
     private void Warp(Portal from, Portal to)
@@ -85,8 +99,8 @@ public sealed class CourseEffects : Behaviour
         foreach (var p in (ReadOnlySpan<Portal>)[from, to])
         {
             var at = new Vector2(p.Transform.Position.X, p.Transform.Position.Y);
-            _pool?.Burst(at, 12, ArtBook.Sparkle, Palette.PurpleLight, Vector2.UnitY, 360f, 3f, 0.3f, 0.45f, 0f, Palette.Purple);
-            _pool?.Burst(at, 1, ArtBook.Ring, Palette.PurpleLight, Vector2.UnitY, 0f, 0f, 1.4f, 0.35f, 0f);
+            _pool?.Burst(at, 12, WarpSparks);
+            _pool?.Burst(at, 1, WarpRing);
         }
     }
 
@@ -96,17 +110,17 @@ public sealed class CourseEffects : Behaviour
         {
             case "spikes":
                 // Struck: white and steel sparks thrown up, a red flash.
-                _pool?.Burst(at, 14, ArtBook.Sparkle, Palette.White, Vector2.UnitY, 140f, 4.5f, 0.28f, 0.45f, -6f, Palette.Silver);
-                _pool?.Burst(at, 1, ArtBook.Puff, Palette.RedLight, Vector2.UnitY, 0f, 0f, 1.3f, 0.3f, 0f);
+                _pool?.Burst(at, 14, SpikeSparks);
+                _pool?.Burst(at, 1, SpikeFlash);
                 break;
             case "pit":
                 // Swallowed: a cloud of dark earth rising out of the hole.
-                _pool?.Burst(at, 14, ArtBook.Puff, Palette.EarthDark, Vector2.UnitY, 120f, 2.4f, 1.2f, 0.5f, 1.5f, Palette.Crust);
-                _pool?.Burst(at, 12, ArtBook.SandGrain, Palette.EarthLight, Vector2.UnitY, 80f, 4.5f, 0.22f, 0.45f, -7f, Palette.LavaGlow);
+                _pool?.Burst(at, 14, PitCloud);
+                _pool?.Burst(at, 12, PitEmbers);
                 break;
             default:
                 // Fallen out of the course: a pale swirl where it went.
-                _pool?.Burst(at, 12, ArtBook.Puff, Palette.Mist, Vector2.UnitY, 360f, 1.8f, 0.55f, 0.45f, 0f, Palette.White);
+                _pool?.Burst(at, 12, FallSwirl);
                 break;
         }
         _hold?.Hold(at, LostPause);
@@ -117,5 +131,5 @@ public sealed class CourseEffects : Behaviour
         WakeUp();
     }
 
-    private void Confetti() => _pool?.Burst(BallAt + new Vector2(0f, 0.5f), 40, ArtBook.Confetti, Palette.Red, Vector2.UnitY, 110f, 9f, 0.22f, 1.6f, -7f, Palette.Blue);
+    private void Confetti() => _pool?.Burst(BallAt + new Vector2(0f, 0.5f), 40, WinConfetti);
 }

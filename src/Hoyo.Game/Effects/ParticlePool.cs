@@ -25,7 +25,7 @@ public sealed class ParticlePool : Behaviour
 
     private SceneObject[] _objects = [];
     private SpriteRenderer[] _renderers = [];
-    // Not [] (Array.Empty): generic code over a struct, which the JIT would compile at the first level build.
+    // Not [] (Array.Empty) (framework generics: docs/performance.md).
     private Particle[] _particles = new Particle[0];
     private Random _random = new(7);
     private int _next;
@@ -46,11 +46,12 @@ public sealed class ParticlePool : Behaviour
         }
     }
 
-    /// <summary>Throws <paramref name="count"/> particles from <paramref name="at"/> in a cone around <paramref name="direction"/>.</summary>
-    public void Burst(Vector2 at, int count, Sprite sprite, Color color, Vector2 direction, float spreadDegrees, float speed,
-        float size, float life, float gravity = -9.81f, Color? color2 = null)
+    /// <summary>Throws <paramref name="count"/> particles from <paramref name="at"/> as <paramref name="style"/> says.</summary>
+    public void Burst(Vector2 at, int count, BurstStyle style)
     {
-        var baseAngle = MathF.Atan2(direction.Y, direction.X);
+        var (sprite, color, color2) = (style.Sprite, style.Color, style.Color2);
+        var (spreadDegrees, speed, size, life, gravity) = (style.Spread, style.Speed, style.Size, style.Life, style.Gravity);
+        var baseAngle = MathF.Atan2(style.Direction.Y, style.Direction.X);
         for (var n = 0; n < count; n++)
         {
             var i = _next;

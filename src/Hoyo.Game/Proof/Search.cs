@@ -13,13 +13,21 @@ public sealed class Search(LevelData data, IEvaluator evaluator, Action<string>?
     /// <summary>Frames a shot may take before it counts as never settling (20 s).</summary>
     public const int MaxWait = 1200;
 
+    /// <summary>The grid of first tries: a direction every <see cref="DirectionStep"/> degrees, each at every pull (reference-screen pixels).</summary>
+    private const int DirectionStep = 10;
     private static readonly float[] Pulls = [30, 45, 65, 90, 120, 160, 210, 270, 340, 420, 510, 590];
+
+    /// <summary>The finer rounds after the grid: the turn (degrees) and pull (share) of each step, and how many of the best are stepped around.</summary>
+    private static readonly (float Turn, float Pull, int Keep)[] Rounds = [(4f, 0.08f, 6), (2f, 0.04f, 5), (1f, 0.02f, 4)];
+
+    /// <summary>Tries around each kept shot in a finer round: its eight neighbours.</summary>
+    private const int Neighbours = 8;
     private readonly (Field Goal, Field[] Coins) _fields = Field.Build(data);
 
     public int Evaluated { get; private set; }
 
     /// <summary>Most plays one node's expansion tries: the grid of drags, then three finer rounds around the best.</summary>
-    public const int PlaysPerNode = 36 * 12 + (6 + 5 + 4) * 8;
+    public static readonly int PlaysPerNode = 360 / DirectionStep * Pulls.Length + Rounds.Sum(r => r.Keep) * Neighbours;
 
     /// <summary>
     /// Plays the whole search is expected to try, as known now: those tried, this depth's nodes in full, and each
@@ -138,14 +146,14 @@ public sealed class Search(LevelData data, IEvaluator evaluator, Action<string>?
     private Node? Expand(Node node, bool coins, List<Node> into, bool measureHoleInOne)
     {
         var grid = new List<(float A, float P)>();
-        for (var a = 0; a < 360; a += 10)
+        for (var a = 0; a < 360; a += DirectionStep)
             foreach (var p in Pulls) grid.Add((a, p));
         var results = Run(node, grid);
         if (measureHoleInOne) HoleInOneRate = results.Count(r => r.Node.Outcome.Won) / (double)results.Count;
         into.AddRange(results.Select(r => r.Node));
         if (Pick(results, coins) is { } win) return win;
         // Finer steps around the most promising shots: holes and coins are small targets.
-        foreach (var (da, dp, keep) in new[] { (4f, 0.08f, 6), (2f, 0.04f, 5), (1f, 0.02f, 4) })
+        foreach (var (da, dp, keep) in Rounds)
         {
             var top = results.Where(r => r.Node.Outcome.Settled).OrderBy(r => Score(r.Node.Outcome, coins)).Take(keep).ToList();
             var around = new List<(float A, float P)>();

@@ -502,11 +502,9 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     private byte[] RealDatabase()
     {
         string folder = _dir.Combine("real");
+        // One durable write of all the rows: the pages are what matter here, not 2,000 separate commits.
         using (SqliteSettingsStore store = SqliteSettingsStore.Open(folder))
-        {
-            for (int i = 0; i < 2000; i++)
-                store.SetInt($"level-{i:D4}-best", i);
-        }
+            store.SetInts([.. Enumerable.Range(0, 2000).Select(i => KeyValuePair.Create($"level-{i:D4}-best", i))]);
 
         byte[] bytes = File.ReadAllBytes(Path.Combine(folder, SqliteSettingsStore.FileName));
         Assert.True(bytes.Length > 16384, "The sample save should span several pages.");

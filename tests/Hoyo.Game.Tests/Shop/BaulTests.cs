@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Shop;
 using Hoyo.Game.State;
+using Hoyo.Game.Tests.Menus;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Storage;

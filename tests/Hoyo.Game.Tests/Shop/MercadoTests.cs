@@ -3,6 +3,7 @@ using Hoyo.Game.Elements;
 using Hoyo.Game.Play;
 using Hoyo.Game.Shop;
 using Hoyo.Game.State;
+using Hoyo.Game.Tests.Menus;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Physics;

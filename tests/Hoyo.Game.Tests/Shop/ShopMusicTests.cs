@@ -1,4 +1,5 @@
 using Hoyo.Game.State;
+using Hoyo.Game.Tests.Menus;
 using Hoyo.Platform.Input;
 using Hoyo.Platform.Storage;
 using Hoyo.Platform.Ui;

@@ -2,11 +2,10 @@ using Hoyo.Game.Localization;
 using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Storage;
-using Hoyo.Platform.Ui;
 
 namespace Hoyo.Game.Tests.Shop;
 
-/// <summary>Starts the game headless on a shop screen over a given store, the way the command line does.</summary>
+/// <summary>Starts the game headless on a shop screen over a given store, the way the command line does (the screen's words are read with <see cref="Menus.Partida"/>'s helpers).</summary>
 internal static class ShopRun
 {
     /// <summary>
@@ -52,11 +51,6 @@ internal static class ShopRun
         store.SetInt(Records.Level, level);
         return store;
     }
-
-    public static string Text(this GameHost host, string objectName) => host.Get<TextLabel>(objectName).Text;
-
-    /// <summary>Whether the object exists and is shown (the finder sees only shown objects).</summary>
-    public static bool Shown(this GameHost host, string objectName) => host.Runtime.Scenes.Find(objectName) is not null;
 
     /// <summary>The live object with this name, shown or not.</summary>
     public static Platform.Scenes.SceneObject Any(this GameHost host, string objectName) =>

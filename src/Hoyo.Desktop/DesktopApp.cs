@@ -111,8 +111,7 @@ internal static class DesktopApp
     /// <summary>
     /// Builds a throwaway copy of the opening menu and runs two frames of it on a worker, headless, on a
     /// store of its own, while the window opens: the code on that path is compiled and its types set up
-    /// then, not in the window's first frame (ReadyToRun leaves the framework's generic code over the
-    /// game's own structs to the JIT). The game keeps its state per thread, so the copy touches nothing
+    /// then, not in the window's first frame (framework generics: docs/performance.md). The game keeps its state per thread, so the copy touches nothing
     /// of the real one; whatever it throws, the real build meets again and reports.
     /// </summary>
     private static void WarmUp(GameOptions options)

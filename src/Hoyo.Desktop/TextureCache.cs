@@ -38,8 +38,8 @@ internal sealed unsafe class TextureCache : IDisposable
     /// </summary>
     public const float MagnifiedFrom = 1.01f;
 
-    // Each texture in a class of its own: a framework dictionary over raylib's texture struct is compiled
-    // when first used even in a ReadyToRun build, and this one was on the path to the first frame.
+    // Each texture in a class of its own, not raylib's texture struct in a framework dictionary, which was
+    // compiled on the path to the first frame (framework generics: docs/performance.md).
     private sealed class Uploaded(Texture2D texture, Sprite sprite, bool chainWaits)
     {
         public readonly Texture2D Texture = texture;

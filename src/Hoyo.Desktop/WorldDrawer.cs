@@ -11,8 +11,8 @@ namespace Hoyo.Desktop;
 /// </summary>
 internal sealed class WorldDrawer(TextureCache textures, SpriteDrawer sprites, PolygonDrawer polygons, LineDrawer lines)
 {
-    // What the camera sees this frame, in drawing order: an array of the drawer's own entries, as a
-    // framework list of tuples is generic code compiled when first run even in a ReadyToRun build.
+    // What the camera sees this frame, in drawing order: an array of the drawer's own entries, not a
+    // framework list of tuples (framework generics: docs/performance.md).
     private readonly record struct Seen(int Order, int Seq, Platform.Scenes.Component Item);
     private Seen[] _visible = new Seen[256];
     private int _visibleCount;

@@ -95,8 +95,7 @@ public sealed class CoursePieces(GameRuntime rt, LevelData data, Vector2 origin,
         float Right(Box b) => b.At.X + b.Size.X / 2f;
         float Bottom(Box b) => b.At.Y - b.Size.Y / 2f;
         float Top(Box b) => b.At.Y + b.Size.Y / 2f;
-        // Loops, not LINQ: generic framework code with float keys, which the JIT would compile at the
-        // first level build even in a ReadyToRun build. (Ties keep the first, as Min, MinBy and MaxBy do.)
+        // Loops, not LINQ over float keys (framework generics: docs/performance.md). (Ties keep the first, as Min, MinBy and MaxBy do.)
         var solids = data.Solids;
         float left = Left(solids[0]), right = Right(solids[0]), floor = Bottom(solids[0]);
         var ground = new List<Box>();

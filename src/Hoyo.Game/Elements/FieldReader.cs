@@ -43,7 +43,7 @@ internal sealed class FieldReader(LevelLoader.Reader r, JsonItem obj, string? pa
         var style = fallback;
         if (obj.TryGet("style", out var st))
             style = st.Kind is JsonItem.Kinds.String or JsonItem.Kinds.Null ? st.Text ?? "" : throw r.Fail(Path("style"), $"must be text, not {LevelLoader.Reader.Show(st)}");
-        // A loop, not Contains: that is generic framework code, which the JIT would compile at the first level read.
+        // A loop, not Contains (framework generics: docs/performance.md).
         foreach (var s in styles)
             if (s == style) return style;
         throw r.Fail(Path("style"), $"'{style}' is not one of {string.Join(", ", styles)}");

@@ -12,8 +12,8 @@ internal static class GroundGaps
     /// </summary>
     public static IReadOnlyList<GroundSpan> Between(IEnumerable<GroundSpan> pieces)
     {
-        // In order of From, ties as given (as OrderBy would; an insertion sort, not LINQ's generic
-        // sort over float keys, which the JIT would compile at the first level build).
+        // In order of From, ties as given, as OrderBy would: an insertion sort, not LINQ's sort over float
+        // keys (framework generics: docs/performance.md).
         var sorted = new List<GroundSpan>(pieces);
         for (var i = 1; i < sorted.Count; i++)
         {

@@ -40,8 +40,7 @@ public static class LevelLoader
         return levels;
     }
 
-    // Loops here and in the reader, not LINQ over numbers or JSON entries: that is generic framework
-    // code over structs, which the JIT would compile at the first level read even in a ReadyToRun build.
+    // Loops here and in the reader, not LINQ over numbers or JSON entries (framework generics: docs/performance.md).
     private static Lazy<LevelData>[] ShippedFiles()
     {
         var files = new Lazy<LevelData>[State.Records.LevelCount];
@@ -183,7 +182,7 @@ public static class LevelLoader
             return items;
         }
 
-        /// <summary>A list of [x, y] pairs, as <see cref="List{T}"/> reads one (which is kept to classes: over a struct it would be left to the JIT).</summary>
+        /// <summary>A list of [x, y] pairs, as <see cref="List{T}"/> reads one (which is kept to classes (framework generics: docs/performance.md)).</summary>
         public Vector2[] Pairs(JsonItem obj, string name, string path, bool required = false)
         {
             if (!Entries(obj, name, required, out var v)) return NoPairs;

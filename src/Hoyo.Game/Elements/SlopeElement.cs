@@ -95,7 +95,7 @@ public sealed class SlopeElement : ListElement<Shape>
     protected override void BuildOne(ElementScene s, Shape e)
     {
         // The collider takes the corners as given; the picture is the shape's bounding box of earth with a grass edge along its top.
-        // Loops, not LINQ over the points: generic framework code over a struct, which the JIT would compile at the first level build.
+        // Loops, not LINQ over the points (framework generics: docs/performance.md).
         var pts = e.Points;
         Vector2 min = pts[0], max = pts[0];
         foreach (var p in pts)

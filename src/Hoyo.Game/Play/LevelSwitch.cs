@@ -45,7 +45,7 @@ public sealed class LevelSwitch
 
     private static readonly string[] DescriptorNames = MakeDescriptorNames();
 
-    // A loop, not Range and Select: generic framework code over numbers, left to the JIT at the first level build.
+    // A loop, not Range and Select (framework generics: docs/performance.md).
     private static string[] MakeDescriptorNames()
     {
         var names = new string[Records.LevelCount + 2];

@@ -60,7 +60,7 @@ public sealed class SoundBank
     /// <summary>Clip names in a fixed order, effects first and the music last.</summary>
     public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(RecipeNames());
 
-    // A loop, not Select over the recipe pairs: generic framework code over a struct, left to the JIT.
+    // A loop, not Select over the recipe pairs (framework generics: docs/performance.md).
     private static string[] RecipeNames()
     {
         var names = new string[Recipes.Length];

@@ -11,9 +11,8 @@ internal static class NumberText
     /// <summary>Numbers from 0 up to this are kept; any other is built each time it is asked for.</summary>
     public const int Kept = 1000;
 
-    // One row of texts per prefix, indexed by the number. (Not a concurrent dictionary keyed by
-    // prefix and number: that is generic framework code over a struct, which the JIT would compile
-    // at the first level build even in a ReadyToRun build.)
+    // One row of texts per prefix, indexed by the number, not a concurrent dictionary keyed by prefix
+    // and number (framework generics: docs/performance.md).
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, string?[]> Rows = new(StringComparer.Ordinal);
     private static readonly string?[] Stars = new string?[Records.StarTotal + 1];

@@ -2,9 +2,8 @@ namespace Hoyo.Platform.Collections;
 
 /// <summary>
 /// A growable list of structs, read and written in place. The engine's own type on purpose: a
-/// framework <see cref="List{T}"/> over one of our structs is generic code that a ReadyToRun build
-/// cannot compile ahead (the framework is outside its version bubble), so the JIT compiles it on
-/// first use, in the middle of a first level build; this one is compiled with the engine.
+/// framework <see cref="List{T}"/> over one of our structs would be compiled on first use, in the middle
+/// of a first level build; this one is compiled with the engine (framework generics: docs/performance.md).
 /// </summary>
 public sealed class ValueList<T> where T : struct
 {

@@ -17,7 +17,7 @@ public sealed class LineRenderer : Component
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value));
             if (value == _positions.Length) return;
-            // Not Array.Resize: generic code over a struct, which the JIT would compile at the first level build.
+            // Not Array.Resize (framework generics: docs/performance.md).
             var resized = new Vector3[value];
             Array.Copy(_positions, resized, Math.Min(value, _positions.Length));
             _positions = resized;

@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld()
     {
-        // A loop, not Array.Fill: that is generic code the JIT would compile at the first world's making.
+        // A loop, not Array.Fill (framework generics: docs/performance.md).
         for (var i = 0; i < _collidesWith.Length; i++) _collidesWith[i] = uint.MaxValue;
         _world = new NWorld(new AVector2(0f, -9.81f));
         _world.ContactManager.BeginContact = OnBeginContact;

@@ -8,8 +8,7 @@ namespace Hoyo.Platform.Scenes;
 internal sealed record BehaviourOverrides(bool Update, bool LateUpdate, bool CollisionEnter)
 {
     // A plain dictionary under a lock, keyed by type with a class as the value: a concurrent one would load
-    // an assembly of its own, and framework generics over a struct are left to the JIT even in a
-    // ReadyToRun build, on the path of every first scene.
+    // an assembly of its own, and a struct value would be JIT-compiled on every first scene's path (framework generics: docs/performance.md).
     private static readonly Lock Gate = new();
     private static readonly Dictionary<Type, BehaviourOverrides> Known = [];
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hoyo.Game.Elements;
 
 namespace Hoyo.Game.Levels;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Hoyo.Game.Course;
 using Hoyo.Game.State;
 using Hoyo.Platform.Scenes;
 using Hoyo.Platform.Ui;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hoyo.Game.Course;
 using Hoyo.Platform.Drawing;
 using Hoyo.Platform.Physics;
 using Hoyo.Platform.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hoyo.Game;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
 using Hoyo.Platform.Hosting;

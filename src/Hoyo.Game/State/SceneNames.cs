@@ -20,7 +20,7 @@ public static class SceneNames
     /// <summary>The level scene that holds level <paramref name="level"/>.</summary>
     public static string ForLevel(int level) => level <= State.Records.LevelsPerScene ? Juego : Juego2;
 
-    /// <summary>The level scene of a course of the player's own (<see cref="Play.CustomPlay.Current"/>).</summary>
+    /// <summary>The level scene of a course of the player's own (the one the runtime holds as <c>CustomPlay.Current</c>).</summary>
     public const string Recorrido = "Recorrido";
 
     /// <summary>The course editor.</summary>

@@ -52,6 +52,34 @@ public sealed partial class BoundaryTests
         Assert.Empty(backwards.Select(u => $"{u.From} uses {u.To}"));
     }
 
+    [GeneratedRegex(@"^namespace Hoyo\.Game\.?(\w*)", RegexOptions.Multiline)]
+    private static partial Regex FileNamespace();
+
+    [GeneratedRegex(@"^using (?:\w+ = )?Hoyo\.Game\.?(\w*)[\w.]*;", RegexOptions.Multiline)]
+    private static partial Regex GameUsing();
+
+    /// <summary>
+    /// The same layers in the source: what the compiled code cannot show (a constant, which is copied into
+    /// its users, or a name in a comment's reference) still needs a using, and none may point upwards.
+    /// </summary>
+    [Fact]
+    public void Every_file_names_only_namespaces_below_its_own()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Hoyo.slnx"))) root = root.Parent ?? throw new DirectoryNotFoundException("no Hoyo.slnx above the tests");
+        var src = Path.Combine(root.FullName, "src", "Hoyo.Game");
+        var upwards = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories).Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")))
+        {
+            var text = File.ReadAllText(file);
+            var own = FileNamespace().Match(text).Groups[1].Value;
+            foreach (Match u in GameUsing().Matches(text))
+                if (Array.IndexOf(Layers, u.Groups[1].Value) > Array.IndexOf(Layers, own))
+                    upwards.Add($"{Path.GetRelativePath(src, file)} ({own}) uses {u.Groups[1].Value}");
+        }
+        Assert.Empty(upwards);
+    }
+
     private static readonly HashSet<string> GolfWords =
         ["golf", "bola", "ball", "hole", "hoyo", "level", "nivel", "coin", "moneda", "shot", "disparo", "course", "putt", "estrella", "goal"];
 

@@ -7,7 +7,7 @@ namespace Hoyo.Game.Menus;
 
 /// <summary>
 /// A main-menu button: gives the button its click sound and offers the button actions, each of which
-/// forwards to the menu manager found by the object name "AdminMenu".
+/// forwards to the game's one menu manager (<see cref="AdminMenu.instance"/>, the one kept across scenes).
 /// </summary>
 public sealed class Botones : Behaviour
 {
@@ -17,13 +17,13 @@ public sealed class Botones : Behaviour
     /// <summary>Finds the menu manager and makes every click of this object's button play its click sound.</summary>
     protected override void Start()
     {
-        admin = Find("AdminMenu")?.GetComponent<AdminMenu>();
+        admin = AdminMenu.instance;
         Sonido = SceneObject.GetComponent<AudioSource>();
         SceneObject.GetComponent<Button>()?.AddListener(Sonar);
     }
 
     // A shortcut key can arrive in the very first frame, before the scene start ran.
-    private AdminMenu? Admin => admin ??= Find("AdminMenu")?.GetComponent<AdminMenu>();
+    private AdminMenu? Admin => admin ??= AdminMenu.instance;
 
     /// <summary>Opens the level-select screen.</summary>
     public void Jugar() => Admin?.EmpezarAJugar();

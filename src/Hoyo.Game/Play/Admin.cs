@@ -78,7 +78,7 @@ public sealed class Admin : Behaviour
         adminMenu = AdminMenu.instance;
         Preferencias = Preferencias.instance;
         bola = SceneParts.Of(Runtime).Ball?.GetComponent<Bola>();
-        Organizador = Organizalevels.instance ?? Find("Organizador")?.GetComponent<Organizalevels>();
+        Organizador = Organizalevels.instance;
         if (Custom is not null) level = Custom.Level.Level;
         else if (Organizador is not null) level = Organizador.level;
         _levels = new LevelSwitch(Runtime.Scenes.Objects);

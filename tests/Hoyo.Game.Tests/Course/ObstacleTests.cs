@@ -2,6 +2,7 @@ using System.Numerics;
 using Hoyo.Game.Course;
 using Hoyo.Game.Play;
 using Hoyo.Game.Proof;
+using Hoyo.Game.State;
 using Hoyo.Game.Tests.Play;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Physics;
@@ -250,6 +251,7 @@ public sealed class ObstacleTests
         {
             // A square "ball" landing flat touches at two points.
             var o = rt.Scenes.Create("Bola");
+            SceneParts.Of(rt).Ball = o;
             o.Transform.Position = new Vector3(0f, 0.34f, 0f);
             o.AddComponent<BoxCollider>(c => { c.Size = new Vector2(0.6f, 0.6f); c.Density = 5f; });
             o.AddComponent<Body>(b => b.Velocity = new Vector2(0f, -3f));

@@ -47,6 +47,7 @@ public sealed class BallAppearanceTests
                 foreach (var n in MaterialFields) typeof(Preferencias).GetField(n)!.SetValue(p, materials[n]);
             });
             ball = rt.Scenes.Create("Bola");
+            SceneParts.Of(rt).Ball = ball;
             if (image) ball.AddComponent<Image>(i => { i.Sprite = sprites[shownBefore]; i.Material = materials["before"]; });
             else ball.AddComponent<SpriteRenderer>(r => { r.Sprite = sprites[shownBefore]; r.Material = materials["before"]; });
         });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoyo.Game.Play;
 using Hoyo.Game.Scenes;
+using Hoyo.Game.State;
 using Hoyo.Platform.Audio;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Physics;
@@ -32,6 +33,8 @@ internal static class Sandbox
         var body = o.AddComponent<Body>(b => { b.GravityScale = gravity ? 1f : 0f; b.LinearDrag = 0.1f; });
         o.AddComponent<AudioSource>(a => a.Clip = Clip);
         o.AddComponent<Bola>();
+        // The level scene's builder hands its ball to the runtime; a stand-in under another name is not the ball.
+        if (name == "Bola") SceneParts.Of(rt).Ball = o;
         return body;
     }
 

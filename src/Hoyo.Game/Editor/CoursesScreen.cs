@@ -22,6 +22,7 @@ public sealed class CoursesScreen : Behaviour
     public SceneObject[] Rows = [];
     public TextLabel[] RowTitles = [], RowDetails = [];
     public Image[] RowPictures = [];
+    public SceneObject[] RowTicks = [];
     public TextLabel[][] RowButtonTexts = [];
     public TextLabel? YesText, NoText;
     public SceneObject? MessageBar, PrevPage, NextPage;
@@ -239,7 +240,16 @@ public sealed class CoursesScreen : Behaviour
         return said + (batch.Refused.Count > 0 ? "" : ".");
     }
 
-    /// <summary>Every course of My courses in one code on the clipboard.</summary>
+    /// <summary>Chooses a row's course for the next pack, or leaves it out again.</summary>
+    public void ChooseForPack(int row)
+    {
+        if (At(row) is not { } c) return;
+        PackChoice.Current.Toggle(c.Id);
+        Session.Say(Texts.Courses.PackChosen.Format(Lang, PackChoice.Current.CountIn(_courses.Select(e => e.Id))));
+        _language = (Language)(-1);
+    }
+
+    /// <summary>The chosen courses (or every course) of My courses in one code on the clipboard.</summary>
     public void CopyPack() => SharePack(docs =>
     {
         var code = ShareCode.EncodePack(docs);
@@ -247,7 +257,7 @@ public sealed class CoursesScreen : Behaviour
         return Texts.Courses.PackCopied.Format(Lang, docs.Count, code.Length);
     });
 
-    /// <summary>Every course of My courses in one file in the exports folder, named for the author and the day.</summary>
+    /// <summary>The chosen courses (or every course) of My courses in one file in the exports folder, named for the author and the day.</summary>
     public void SavePack() => SharePack(docs =>
     {
         var name = "pack-" + CourseLibrary.PlainName(Session.Library.AuthorName ?? "", "hoyo") + "-" + Today() + ".json";
@@ -255,7 +265,7 @@ public sealed class CoursesScreen : Behaviour
     });
 
     /// <summary>
-    /// Shares every course that may be shared (those with problems are left out, and said), each stamped
+    /// Shares the courses chosen, or every course when none is, that may be shared (those with problems are left out, and said), each stamped
     /// with the author and the day where it has none, after asking the author's name once. A pack with
     /// courses no one has won goes only when asked twice, as a single course does; a change asks again.
     /// </summary>
@@ -272,8 +282,12 @@ public sealed class CoursesScreen : Behaviour
         }
         var docs = new List<CourseDocument>();
         var leftOut = 0;
-        foreach (var c in Session.Library.List())
+        var listed = Session.Library.List();
+        var chosen = PackChoice.Current;
+        var some = chosen.CountIn(listed.Select(c => c.Id)) > 0;
+        foreach (var c in listed)
         {
+            if (some && !chosen.Has(c.Id)) continue;
             if (c.Course is not { } doc || doc.Problems.Count > 0) { leftOut++; continue; }
             docs.Add(doc with { Author = doc.Author.Length > 0 ? doc.Author : Session.Library.AuthorName, Date = doc.Date.Length > 0 ? doc.Date : Today() });
         }
@@ -327,8 +341,10 @@ public sealed class CoursesScreen : Behaviour
         if (lang == _language) return;
         _language = lang;
         if (Heading is not null) Heading.Text = Texts.Courses.Title.In(lang);
+        var chosen = PackChoice.Current.CountIn(_courses.Select(c => c.Id));
         string[] buttons = [Texts.Courses.New.In(lang), Texts.Courses.Template.Format(lang, Session.Template), Texts.Courses.Paste.In(lang), Texts.Courses.OpenFile.In(lang),
-            Texts.Courses.PackCode.In(lang), Texts.Courses.PackFile.In(lang)];
+            chosen > 0 ? Texts.Courses.PackCodeChosen.Format(lang, chosen) : Texts.Courses.PackCode.In(lang),
+            chosen > 0 ? Texts.Courses.PackFileChosen.Format(lang, chosen) : Texts.Courses.PackFile.In(lang)];
         for (var i = 0; i < ButtonTexts.Length && i < buttons.Length; i++) ButtonTexts[i].Text = buttons[i];
         if (TemplateText is not null) TemplateText.Text = Session.Template.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var pages = Math.Max(1, (_courses.Count + PerPage - 1) / PerPage);
@@ -349,6 +365,7 @@ public sealed class CoursesScreen : Behaviour
             if (r < RowPictures.Length)
             {
                 RowPictures[r].Sprite = c.Course is { } doc ? CoursePictures.Current.For(c.Id, doc) : CoursePicture.Damaged;
+                if (r < RowTicks.Length) RowTicks[r].SetActive(PackChoice.Current.Has(c.Id));
             }
             var theme = c.Theme == CourseDocument.Desert ? Texts.Editor.Desert.In(lang) : Texts.Editor.Park.In(lang);
             var proven = c.Proven ? Texts.Editor.Proven.In(lang) : Texts.Editor.NotProven.In(lang);

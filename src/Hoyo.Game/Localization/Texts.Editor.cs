@@ -155,6 +155,11 @@ public static partial class Texts
         public static readonly Text Page = new("Página {0}/{1}", "Page {0}/{1}");
         public static readonly Text PackCode = new("Copiar todos (código)", "Copy all as code");
         public static readonly Text PackFile = new("Guardar todos (archivo)", "Save all as file");
+        /// <summary>The pack buttons once some courses are chosen: {0} of them.</summary>
+        public static readonly Text PackCodeChosen = new("Copiar {0} (código)", "Copy {0} as code");
+        public static readonly Text PackFileChosen = new("Guardar {0} (archivo)", "Save {0} as file");
+        public static readonly Text PackChosen = new("Elegidos para el paquete: {0} (pulsa la imagen de un recorrido para elegirlo o quitarlo).",
+            "Chosen for the pack: {0} (click a course's picture to choose it or leave it out).");
         /// <summary>A pack's code on the clipboard: {0} courses, {1} characters.</summary>
         public static readonly Text PackCopied = new("Código de {0} recorridos copiado ({1} caracteres).", "Code of {0} courses copied ({1} characters).");
         public static readonly Text PackSaved = new("{0} recorridos guardados en {1}.", "{0} courses saved to {1}.");

@@ -23,6 +23,9 @@ public static class CoursesScene
 
     public static string RowButton(int row, int action) => $"Fila {row} boton {action}";
 
+    /// <summary>A row's picture, which chooses the course for a pack (or leaves it out again).</summary>
+    public static string RowPicture(int row) => $"Fila {row} miniatura";
+
     public static void Register(GameRuntime runtime) => runtime.Scenes.Register(SceneNames.MisRecorridos, Build);
 
     private static void Build(GameRuntime rt)
@@ -57,6 +60,7 @@ public static class CoursesScene
 
         var rows = new SceneObject[CoursesScreen.PerPage];
         var pictures = new Image[rows.Length];
+        var ticks = new SceneObject[rows.Length];
         var titles = new TextLabel[rows.Length];
         var details = new TextLabel[rows.Length];
         var rowTexts = new TextLabel[rows.Length][];
@@ -65,8 +69,11 @@ public static class CoursesScene
             var row = r;
             var plate = Ui.Picture(rt, canvas, new() { Name = "Fila " + r, At = new(640, 248 + r * 84), Size = new(1180, 76), Sprite = ArtBook.Panel });
             rows[r] = plate.SceneObject;
-            // The course's picture at the row's left, the map view's 16:9 in the plate's height.
-            pictures[r] = Ui.Picture(rt, rows[r], new() { Name = "FilaMiniatura", At = new(-522, 0), Size = new(112, 63), Sprite = ArtBook.Swatch });
+            // The course's picture at the row's left, the map view's 16:9 in the plate's height; a click chooses it for a pack.
+            var picture = Ui.Button(rt, rows[r], new() { Name = RowPicture(r), At = new(-522, 0), Size = new(112, 63), Face = ArtBook.Swatch, OnClick = () => screen.ChooseForPack(row), Click = click });
+            buttons.Add(picture);
+            pictures[r] = picture.SceneObject.Require<Image>();
+            ticks[r] = Ui.Picture(rt, picture.SceneObject, new() { Name = "FilaElegida", At = new(42, -19), Size = new(30, 30), Sprite = ArtBook.Tick }).SceneObject;
             titles[r] = Ui.Label(rt, rows[r], new() { Name = "FilaTitulo", At = new(-452, -13), FontSize = 28, Align = TextAlign.Left, Color = Ui.Ink, Width = 440 });
             details[r] = Ui.Label(rt, rows[r], new() { Name = "FilaDetalle", At = new(-452, 19), FontSize = 19, Align = TextAlign.Left, Color = new Color(90, 96, 120), Width = 448 });
             rowTexts[r] = new TextLabel[5];
@@ -106,7 +113,7 @@ public static class CoursesScene
 
         var entry = TextEntryPanel.Build(rt, dialogs, 900, 24);
 
-        screen.Rows = rows; screen.RowPictures = pictures; screen.RowTitles = titles; screen.RowDetails = details; screen.RowButtonTexts = rowTexts;
+        screen.Rows = rows; screen.RowPictures = pictures; screen.RowTicks = ticks; screen.RowTitles = titles; screen.RowDetails = details; screen.RowButtonTexts = rowTexts;
         screen.PrevPage = prevPage.SceneObject; screen.NextPage = nextPage.SceneObject;
         screen.Heading = heading; screen.PageText = page; screen.MessageText = message; screen.EmptyText = empty;
         screen.ButtonTexts = [.. texts];

@@ -189,4 +189,38 @@ public sealed class CoursePackScreenTests
         Menus.Partida.ClickAndSettle(host, Scenes.CoursesScene.PackFileName);
         Assert.StartsWith(Texts.Courses.PackSaved.Format(Language.Spanish, 2, "pack-ana-" + DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".json"), message());
     }
+
+    [Fact]
+    public void A_click_on_a_courses_picture_chooses_it_for_the_pack_and_a_second_leaves_it_out()
+    {
+        var host = Menus.Partida.Start();
+        var library = EditorSession.Current.Library;
+        library.AuthorName = "Ana";
+        var proven = CourseDocument.FromShipped(12);
+        library.Add(proven with { Level = proven.Level with { Solution = LevelLoader.Get(12).Solution } });
+        var second = CourseDocument.FromShipped(5);
+        library.Add(second with { Level = second.Level with { Solution = LevelLoader.Get(5).Solution } });
+        host.PressKey(Hoyo.Platform.Input.Key.E);
+        host.Step(2);
+        string[] Packed()
+        {
+            Menus.Partida.ClickAndSettle(host, Scenes.CoursesScene.PackCodeName);
+            return [.. CoursePack.Read(ShareCode.Unpack(host.Runtime.Clipboard.GetText()!).Json).Select(c => c.Course!.Level.TitleEs)];
+        }
+        var titles = library.List().Select(c => c.TitleEs).ToArray();
+
+        Menus.Partida.ClickAndSettle(host, Scenes.CoursesScene.RowPicture(1));
+        host.Step();
+        Assert.Equal(Texts.Courses.PackCodeChosen.Format(Language.Spanish, 1), host.Runtime.Scenes.Objects.Select(o => o.GetComponent<CoursesScreen>()).OfType<CoursesScreen>().Single().ButtonTexts[4].Text);
+        Assert.Equal([titles[1]], Packed());
+        // Chosen still after a visit to the editor; a second click leaves it out, and the pack is every course again.
+        EditorSession.Current.Open(library.List()[0].Id);
+        host.Runtime.Scenes.Load(SceneNames.Editor);
+        host.Step(2);
+        host.Runtime.Scenes.Load(SceneNames.MisRecorridos);
+        host.Step(2);
+        Assert.Equal([titles[1]], Packed());
+        Menus.Partida.ClickAndSettle(host, Scenes.CoursesScene.RowPicture(1));
+        Assert.Equal(titles, Packed());
+    }
 }

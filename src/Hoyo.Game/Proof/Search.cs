@@ -111,7 +111,9 @@ public sealed class Search(LevelData data, IEvaluator evaluator, Action<string>?
             {
                 for (; scanned < children.Count; scanned++)
                     if (children[scanned].Outcome is { Won: false, Settled: true } o && !seen.Contains(Key(o))) fresh.Add(Key(o));
-                var places = depth == 1 ? BeamWidth : i == 0 ? lastPlaces * shrink : fresh.Count * (double)beam.Count / i;
+                // What the depth before foretold, giving way to what this depth's nodes have found as they are done.
+                var seenShare = Math.Min(1, 2.0 * i / beam.Count);
+                var places = depth == 1 ? BeamWidth : (1 - seenShare) * lastPlaces * shrink + seenShare * (i == 0 ? 0 : fresh.Count * (double)beam.Count / i);
                 Volatile.Write(ref _expected, Evaluated + (beam.Count - i + LaterNodes(places, depth == 1 ? 1 : Math.Min(1, places / lastPlaces), maxDepth - depth)) * PlaysPerNode);
                 var found = Expand(beam[i], coins, children, depth == 1 && HoleInOneRate < 0);
                 if (found is not null) return found;

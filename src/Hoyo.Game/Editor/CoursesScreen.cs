@@ -12,8 +12,8 @@ namespace Hoyo.Game.Editor;
 /// My courses at work: the list a page at a time with each course's picture, title, theme, proven mark and
 /// best play; open, play, rename, duplicate and delete (after a question); a new course, a copy of a shipped
 /// level, and imports from a pasted code, a typed path or a file dropped on the window, of one course or
-/// a pack; every course shared at once as a pack, in a code or a file. An import is checked on a worker
-/// thread (its proof is replayed) and comes in as new courses, those already here only named.
+/// a pack (<see cref="CourseImports"/>); the courses chosen by their pictures, or every course, shared at
+/// once as a pack in a code or a file (<see cref="PackSharing"/>).
 /// </summary>
 public sealed class CoursesScreen : Behaviour
 {
@@ -37,12 +37,11 @@ public sealed class CoursesScreen : Behaviour
     private IReadOnlyList<CourseEntry> _courses = [];
     private int _page;
     private string? _deleting;
-    private Task<ImportedBatch>? _import;
+    private readonly CourseImports _imports = new();
+    private PackSharing? _packs;
     private Language _language = (Language)(-1);
     private int _message = -1;
 
-    // The pack the last press would have shared, once that press said some of it is not proven.
-    private string? _askedUnprovenPack;
 
     private Language Lang => Preferencias.instance?.Idioma ?? Language.Spanish;
 
@@ -122,7 +121,7 @@ public sealed class CoursesScreen : Behaviour
         if (At(row) is not { } c) return;
         if (c.Fault is not null && action is not 4)
         {
-            Session.Say(Texts.Courses.Broken.In(Lang) + ": " + (c.FaultKind is { } kind ? FaultText(kind).Format(Lang, c.Fault) : c.Fault));
+            Session.Say(Texts.Courses.Broken.In(Lang) + ": " + (c.FaultKind is { } kind ? CourseImports.FaultText(kind).Format(Lang, c.Fault) : c.Fault));
             return;
         }
         switch (action)
@@ -187,57 +186,13 @@ public sealed class CoursesScreen : Behaviour
 
     private void ImportFile(string path) => StartImport(() => CourseImport.ReadFileAll(path));
 
-    private void StartImport(Func<ImportedBatch> read)
-    {
-        // One at a time; a second asked for meanwhile hears that the first is still being checked.
-        Session.Say(Texts.Courses.Checking.In(Lang));
-        if (_import is { IsCompleted: false }) return;
-        _import = Task.Run(read);
-    }
+    private void StartImport(Func<ImportedBatch> read) => _imports.Start(read, Lang);
 
     private void PollImport()
     {
-        if (_import is not { IsCompleted: true } job) return;
-        _import = null;
-        if (job.Exception?.InnerException is CourseImportException e) { Session.Say(FaultText(e.Fault).Format(Lang, e.Detail)); return; }
-        if (job.Exception is { } other) { Session.Say(Texts.ImportFaults.Unreadable.Format(Lang, other.InnerException?.Message ?? other.Message)); return; }
-        var batch = job.Result;
-        MergeResult merged;
-        try
-        {
-            // The same course again is not added twice; a proof it brings is kept on the one already here.
-            merged = Session.Library.Merge([.. batch.Courses.Select(c => c.Course)]);
-        }
-        catch (Exception write) when (write is IOException or UnauthorizedAccessException)
-        {
-            Session.Say(Texts.Editor.SaveFailed.Format(Lang, write.Message));
-            return;
-        }
-        Session.Say(batch.IsPack ? PackMessage(batch, merged) : CourseMessage(batch.Courses[0], merged));
+        if (_imports.Poll(Lang) is not { } added) return;
         Reload();
-        if (merged.Added.Count > 0) _page = Math.Max(0, (_courses.Count - 1) / PerPage);
-    }
-
-    private string CourseMessage(ImportedCourse imported, MergeResult merged)
-    {
-        var title = new CustomPlay { Level = imported.Course.Level, Theme = imported.Course.LevelTheme }.Title(Lang);
-        if (merged.Added.Count == 0) return Texts.Courses.AlreadyHere.Format(Lang, title);
-        var said = imported.ProofRefused ? Texts.Courses.ImportedProofRefused : imported.Course.Proven ? Texts.Courses.Imported : Texts.Courses.ImportedUnproven;
-        return said.Format(Lang, title);
-    }
-
-    private string PackMessage(ImportedBatch batch, MergeResult merged)
-    {
-        var added = merged.Added.Select(Session.Library.Load).ToList();
-        var said = Texts.Courses.PackImported.Format(Lang, added.Count);
-        if (added.Count(d => !d.Proven) is var unproven and > 0) said += Texts.Courses.PackImportedUnproven.Format(Lang, unproven);
-        if (merged.AlreadyHere > 0) said += Texts.Courses.PackAlreadyHere.Format(Lang, merged.AlreadyHere);
-        if (batch.Refused.Count > 0)
-        {
-            var first = batch.Refused[0];
-            said += Texts.Courses.PackRefused.Format(Lang, batch.Refused.Count, FaultText(first.Fault).Format(Lang, first.Detail));
-        }
-        return said + (batch.Refused.Count > 0 ? "" : ".");
+        if (added > 0) _page = Math.Max(0, (_courses.Count - 1) / PerPage);
     }
 
     /// <summary>Chooses a row's course for the next pack, or leaves it out again.</summary>
@@ -250,84 +205,12 @@ public sealed class CoursesScreen : Behaviour
     }
 
     /// <summary>The chosen courses (or every course) of My courses in one code on the clipboard.</summary>
-    public void CopyPack() => SharePack(docs =>
-    {
-        var code = ShareCode.EncodePack(docs);
-        Runtime.Clipboard.SetText(code);
-        return Texts.Courses.PackCopied.Format(Lang, docs.Count, code.Length);
-    });
+    public void CopyPack() => Packs.CopyPack(Lang);
 
-    /// <summary>The chosen courses (or every course) of My courses in one file in the exports folder, named for the author and the day.</summary>
-    public void SavePack() => SharePack(docs =>
-    {
-        var name = "pack-" + CourseLibrary.PlainName(Session.Library.AuthorName ?? "", "hoyo") + "-" + Today() + ".json";
-        return Texts.Courses.PackSaved.Format(Lang, docs.Count, Session.Library.ExportPack(docs, name));
-    });
+    /// <summary>The chosen courses (or every course) of My courses in one file in the exports folder.</summary>
+    public void SavePack() => Packs.SavePack(Lang);
 
-    /// <summary>
-    /// Shares the courses chosen, or every course when none is, that may be shared (those with problems are left out, and said), each stamped
-    /// with the author and the day where it has none, after asking the author's name once. A pack with
-    /// courses no one has won goes only when asked twice, as a single course does; a change asks again.
-    /// </summary>
-    private void SharePack(Func<IReadOnlyList<CourseDocument>, string> send)
-    {
-        if (Session.Library.AuthorName is null)
-        {
-            Entry?.Open(Texts.Editor.AuthorPrompt.In(Lang), "", CourseDocument.MaxAuthor, name =>
-            {
-                Session.Library.AuthorName = name;
-                SharePack(send);
-            });
-            return;
-        }
-        var docs = new List<CourseDocument>();
-        var leftOut = 0;
-        var listed = Session.Library.List();
-        var chosen = PackChoice.Current;
-        var some = chosen.CountIn(listed.Select(c => c.Id)) > 0;
-        foreach (var c in listed)
-        {
-            if (some && !chosen.Has(c.Id)) continue;
-            if (c.Course is not { } doc || doc.Problems.Count > 0) { leftOut++; continue; }
-            docs.Add(doc with { Author = doc.Author.Length > 0 ? doc.Author : Session.Library.AuthorName, Date = doc.Date.Length > 0 ? doc.Date : Today() });
-        }
-        if (docs.Count == 0) { Session.Say(Texts.Courses.PackNone.In(Lang)); return; }
-        if (docs.Count > CoursePack.MaxCourses) { Session.Say(Texts.Courses.PackTooMany.Format(Lang, CoursePack.MaxCourses, docs.Count)); return; }
-        var pack = string.Join("\n", docs.Select(d => CourseFile.Write(d, indented: false)));
-        if (docs.Count(d => !d.Proven) is var notWon and > 0 && _askedUnprovenPack != pack)
-        {
-            _askedUnprovenPack = pack;
-            Session.Say(Texts.Courses.PackAskUnproven.Format(Lang, notWon));
-            return;
-        }
-        _askedUnprovenPack = null;
-        try
-        {
-            var said = send(docs);
-            if (docs.Count(d => !d.Proven) is var unproven and > 0) said += Texts.Courses.PackUnproven.Format(Lang, unproven);
-            if (leftOut > 0) said += Texts.Courses.PackLeftOut.Format(Lang, leftOut);
-            Session.Say(said);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Session.Say(Texts.Editor.SaveFailed.Format(Lang, e.Message));
-        }
-    }
-
-    private static string Today() => DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
-
-    public static Text FaultText(ImportFault f) => f switch
-    {
-        ImportFault.WrongVersion => Texts.ImportFaults.WrongVersion,
-        ImportFault.Damaged => Texts.ImportFaults.Damaged,
-        ImportFault.TooLarge => Texts.ImportFaults.TooLarge,
-        ImportFault.TooManyElements => Texts.ImportFaults.TooManyElements,
-        ImportFault.TooManyCourses => Texts.ImportFaults.TooManyCourses,
-        ImportFault.BreaksRules => Texts.ImportFaults.BreaksRules,
-        ImportFault.Unreadable => Texts.ImportFaults.Unreadable,
-        ImportFault.NotAFile => Texts.ImportFaults.NotAFile,
-        _ => Texts.ImportFaults.NotACourse,
-    };
+    private PackSharing Packs => _packs ??= new PackSharing(Runtime, Entry);
 
     private void Refresh()
     {

@@ -103,11 +103,7 @@ public sealed class Organizalevels : Behaviour
         AcomodarMusica();
     }
 
-    public void AcomodarMusica()
-    {
-        var img = MusicaButton is { IsDestroyed: false } ? MusicaButton.GetComponent<Image>() : null;
-        if (img is not null && adminMenu is not null) img.Sprite = adminMenu.EstaSonando() ? MusicOn : MusicOff;
-    }
+    public void AcomodarMusica() => MusicButton.Show(MusicaButton, adminMenu?.EstaSonando(), MusicOn, MusicOff);
 
     public void ActualizarIdioma()
     {

@@ -299,11 +299,7 @@ public sealed class Admin : Behaviour
         s?.SetActive(false);
     }
 
-    public void AcomodarMusica()
-    {
-        var img = MusicaButton?.GetComponent<Image>();
-        if (img is not null) img.Sprite = adminMenu?.musica?.IsPlaying == true ? MusicOn : MusicOff;
-    }
+    public void AcomodarMusica() => MusicButton.Show(MusicaButton, adminMenu?.musica?.IsPlaying == true, MusicOn, MusicOff);
 
     public void SetAdminDeLevel()
     {

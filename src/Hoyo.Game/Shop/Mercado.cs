@@ -115,11 +115,7 @@ public sealed class Mercado : Behaviour
         if (img is not null) img.Sprite = titulo;
     }
 
-    public void AcomodarMusica()
-    {
-        var img = MusicaButton?.GetComponent<Image>();
-        if (img is not null) img.Sprite = adminMenu?.EstaSonando() == true ? MusicOn : MusicOff;
-    }
+    public void AcomodarMusica() => MusicButton.Show(MusicaButton, adminMenu?.EstaSonando() == true, MusicOn, MusicOff);
 
     public void StopMusic()
     {

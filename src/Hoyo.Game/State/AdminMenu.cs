@@ -133,11 +133,7 @@ public sealed class AdminMenu : Behaviour
         if (MusicaButton is { IsDestroyed: false }) AcomodarMusica();
     }
 
-    public void AcomodarMusica()
-    {
-        var img = MusicaButton is { IsDestroyed: false } ? MusicaButton.GetComponent<Image>() : null;
-        if (img is not null) img.Sprite = EstaSonando() ? MusicOn : MusicOff;
-    }
+    public void AcomodarMusica() => MusicButton.Show(MusicaButton, EstaSonando(), MusicOn, MusicOff);
 
     public bool EstaSonando() => musica?.IsPlaying ?? false;
 

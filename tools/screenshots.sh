@@ -67,7 +67,7 @@ for lang in es en; do
   shot "focus-levels-$lang.png"          demo focus-levels          "${L[@]}" --scene "Eleccion de nivel"
   shot "focus-market-$lang.png"          demo focus-market          "${L[@]}" --scene Mercado
   shot "pad-menu-$lang.png"              demo pad-menu              "${L[@]}"
-  shot "pad-level-$lang.png"             demo pad-level             "${L[@]}" --level 14
+  shot "pad-level-$lang.png"             demo pad-level             "${L[@]}" --level 15
 done
 
 for lang in es en; do
@@ -75,9 +75,9 @@ for lang in es en; do
   shot "menu-$lang.png"                  demo -                     "${L[@]}" --frames 90
   shot "stats-$lang.png"                 demo stats                 "${L[@]}"
   shot "levels-$lang.png"                demo -                     "${L[@]}" --frames 60 --scene "Eleccion de nivel"
-  shot "level-park-aim-$lang.png"        demo level-park-aim        "${L[@]}" --level 14
-  shot "level-park-flight-$lang.png"     demo level-park-flight     "${L[@]}" --level 14
-  shot "level-park-map-$lang.png"        demo level-park-map        "${L[@]}" --level 14
+  shot "level-park-aim-$lang.png"        demo level-park-aim        "${L[@]}" --level 15
+  shot "level-park-flight-$lang.png"     demo level-park-flight     "${L[@]}" --level 15
+  shot "level-park-map-$lang.png"        demo level-park-map        "${L[@]}" --level 15
   shot "level-park-complete-$lang.png"   demo level-park-complete   "${L[@]}" --level 3
   shot "level-desert-aim-$lang.png"      demo level-desert-aim      "${L[@]}" --level 23
   shot "level-desert-map-$lang.png"      demo level-desert-map      "${L[@]}" --level 23
@@ -92,7 +92,7 @@ done
 # Half size: the same screens must still read at 640×360.
 S=(--width 640 --height 360)
 shot "small-menu-en.png"                 demo -                     --language en "${S[@]}" --frames 90
-shot "small-level-park-aim-es.png"       demo level-park-aim        --language es "${S[@]}" --level 14
+shot "small-level-park-aim-es.png"       demo level-park-aim        --language es "${S[@]}" --level 15
 shot "small-level-park-complete-en.png"  demo level-park-complete   --language en "${S[@]}" --level 3
 shot "small-market-es.png"               demo -                     --language es "${S[@]}" --frames 60 --scene Mercado
 shot "small-levels-en.png"               demo -                     --language en "${S[@]}" --frames 60 --scene "Eleccion de nivel"

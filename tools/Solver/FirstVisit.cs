@@ -69,7 +69,8 @@ public static class FirstVisit
         sb.AppendLine("around the ball. It sweeps directions (every 3°) and thirteen pulls, judges each shot by the distance");
         sb.AppendLine("along the course from where the ball seems to end (the preview's end plus the run it has learnt to expect)");
         sb.AppendLine("to the cup, with a person's error of judgement, and counts a spot out of sight as a guess. It waits");
-        sb.AppendLine("1.5 to 5 s at rest before each shot and misses with the same hand as the human-like player (1°, 3 %).");
+        sb.AppendLine("1.5 to 5 s at rest before each shot, judges what the preview shows at the moment it lets go (where a");
+        sb.AppendLine("jet or a gate is then), and misses with the same hand as the human-like player (1°, 3 %).");
         sb.AppendLine("After each shot it learns how far the ball runs on after landing, and remembers what each shot it");
         sb.AppendLine("played from a spot really did. It plans through portals only where no route on foot reaches the cup.");
         sb.AppendLine("Expected, three stars, worst and given up as for the human-like player. The coin columns are the");

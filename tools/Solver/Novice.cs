@@ -75,6 +75,10 @@ public sealed class Novice(LevelData data, int seed)
         {
             for (var n = 0; !drag.EnReposo && n < StoredPlay.SettleFrames; n++) host.Step();
             if (!drag.EnReposo) return (Cap, false, Taken(admin));
+            // A person looks, aims and lets go: one and a half to five seconds at rest before the shot, and
+            // what the preview shows at the moment of letting go (a jet or a gate may have moved meanwhile).
+            var idle = 90 + _rng.Next(211);
+            for (var n = 0; n < idle && drag.Listo; n++) host.Step();
             var here = Pos(ball) - origin;
             var missing = Missing(admin);
             (float Value, Vector2 Contact, float Vx) Look(float a, float pull)
@@ -105,9 +109,7 @@ public sealed class Novice(LevelData data, int seed)
                         if (value < best.Value) best = (a, pull, value, centre.Contact, centre.Vx);
                     }
             var aim = Stroke.Of(best.A + Normal() * AngleSpread, Math.Clamp(best.P * (1f + Normal() * PullSpread), 26f, 640f) / Stroke.FullPullPixels * 100f);
-            // A person looks, aims and lets go: one and a half to five seconds at rest before the shot.
-            var idle = 90 + _rng.Next(211);
-            StoredPlay.Shoot(host, new ShotData(aim, Search.MaxWait), idle);
+            StoredPlay.Shoot(host, new ShotData(aim, Search.MaxWait));
             if (admin.Ganado) return (admin.CantidadDeDisparos, true, Taken(admin));
             if (!drag.EnReposo) return (Cap, false, Taken(admin));
             var rest = Pos(ball) - origin;

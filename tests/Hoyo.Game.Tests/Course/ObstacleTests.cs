@@ -102,8 +102,8 @@ public sealed class ObstacleTests
     }
 
     [Theory]
+    [InlineData(14)]
     [InlineData(17)]
-    [InlineData(18)]
     [InlineData(19)]
     [InlineData(30)]
     [InlineData(32)]

@@ -20,7 +20,7 @@ public sealed class ProofEngineTests
     [Theory]
     [InlineData(8, false, 1)]   // nothing moves: candidates start from the put-back rest
     [InlineData(24, true, 2)]   // the coin route's first shots take coins
-    [InlineData(17, true, 1)]   // a mover: every candidate is a full replay
+    [InlineData(14, true, 1)]   // a mover: every candidate is a full replay
     public void Outcomes_are_the_same_on_one_thread_or_several_and_after_other_plays(int level, bool coinRoute, int shots)
     {
         var d = LevelLoader.Get(level);
@@ -41,7 +41,7 @@ public sealed class ProofEngineTests
     [Theory]
     [InlineData(8, false, 1)]   // nothing moves
     [InlineData(24, true, 2)]   // coins taken
-    [InlineData(17, true, 1)]   // a mover
+    [InlineData(14, true, 1)]   // a mover
     [InlineData(13, false, 1)]  // hydrants
     [InlineData(37, false, 1)]  // spinners
     public void A_play_put_back_at_its_rest_goes_on_as_the_replay_does(int level, bool coinRoute, int shots)
@@ -69,7 +69,7 @@ public sealed class ProofEngineTests
 
     [Theory]
     [InlineData(8)]
-    [InlineData(17)]
+    [InlineData(14)]
     [InlineData(13)]
     [InlineData(24)]
     [InlineData(40)]

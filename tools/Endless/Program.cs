@@ -44,6 +44,8 @@ if (args.Length >= 5 && args[0] == "--zoom")
     return Zoom.Run(ulong.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture));
 if (args.Length >= 3 && args[0] == "--sheet")
     return Sheet.Run(args[1], ulong.Parse(args[2], CultureInfo.InvariantCulture), args.Length >= 4 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 20);
+if (args.Length >= 3 && args[0] == "--first-time")
+    return FirstTime.Run(ulong.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
 if (args.Length >= 3 && args[0] == "--census")
     return Census.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
 if (args.Length >= 4 && args[0] == "--report-part")

@@ -20,12 +20,15 @@ public static class Report
         CourseFile.Write(HoleGenerator.Make(seed, HoleForge.TierFor((int)((seed - 1) % 20))).Course) + "---\n";
 
     private const int RunLength = 20;
+
+    /// <summary>Every how manyth run's holes the first-time player also plays (it takes longer than the forge): runs 1, 6, 11…</summary>
+    private const int FirstTimeEvery = 5;
     private static readonly double[] Bins = [1.5, 2, 2.5, 3, 4, double.PositiveInfinity];
     private static readonly string[] BinNames = ["1–1.5", "1.5–2", "2–2.5", "2.5–3", "3–4", "4+"];
 
     /// <summary>One shown hole of the report, as a worker process hands it back.</summary>
     public sealed record Row(int Run, int Place, HolePattern Pattern, CupSetting Cup, double Expected, int Par, int Allowance, double Seconds, Verdict[] Tries,
-        string? HoleInOne, string Course)
+        string? HoleInOne, string Course, double? FirstTime)
     {
         [JsonIgnore]
         public bool PlainHoleInOne => HoleInOne is not null;
@@ -87,7 +90,8 @@ public static class Report
                 var hole = HoleForge.Forge((ulong)run, place, tried: tries.Add, earlier: earlier);
                 earlier.Add(hole.Course.Level);
                 rows.Add(new Row(run, place, hole.Hole.Pattern, hole.Hole.Cup, hole.Expected, hole.Par, hole.Course.Level.Estrellas, hole.Seconds, [.. tries],
-                    place >= 5 ? PlainHoleInOne(hole.Course) : null, CourseFile.Write(hole.Course, indented: false)));
+                    place >= 5 ? PlainHoleInOne(hole.Course) : null, CourseFile.Write(hole.Course, indented: false),
+                    run % FirstTimeEvery == 1 ? FirstTime.Expected(hole) : null));
             }
             Console.Error.WriteLine($"[endless] runs {from}–{to}: run {run} done, {sw.Elapsed.TotalMinutes:0.0} min");
         }
@@ -146,12 +150,52 @@ public static class Report
         sb.Append("\n## Rise over a run\n\n| place | mean expected shots | mean par | mean allowance |\n|---|---|---|---|\n");
         foreach (var g in all.GroupBy(r => r.Place).OrderBy(g => g.Key))
             sb.Append(inv, $"| {g.Key + 1} | {g.Average(r => r.Expected):0.00} | {g.Average(r => r.Par):0.0} | {g.Average(r => r.Allowance):0.0} |\n");
+        var firstTime = all.Where(r => r.FirstTime is not null).ToList();
+        if (firstTime.Count > 0)
+        {
+            var inv2 = inv;
+            sb.Append(inv2, $"\n## Beside a first-time player\n\nThe forge's measure comes from the human-like player, who aims at the proof it is given. The first-time player of the levels' reports (`tools/Solver/Novice.cs`: it knows no solution, sees what a player sees while aiming and learns from its misses) played the {firstTime.Count} holes of every {FirstTimeEvery}th run (1, {1 + FirstTimeEvery}, {1 + 2 * FirstTimeEvery}…), {FirstTime.Rounds} rounds each (a round it gives up counts its cap, the allowance and three):\n\n");
+            var three = firstTime.Count(r => r.FirstTime <= r.Allowance / 3.0) / (double)firstTime.Count;
+            var within = firstTime.Count(r => r.FirstTime <= r.Allowance) / (double)firstTime.Count;
+            sb.Append("| figure | value |\n|---|---|\n");
+            sb.Append(inv2, $"| mean expected shots, human-like ÷ first-time | {firstTime.Average(r => r.Expected):0.00} ÷ {firstTime.Average(r => r.FirstTime!.Value):0.00} |\n");
+            sb.Append(inv2, $"| rank correlation of the two over the holes | {Spearman(firstTime.Select(r => r.Expected).ToArray(), firstTime.Select(r => r.FirstTime!.Value).ToArray()):0.00} |\n");
+            sb.Append(inv2, $"| holes where the first-time player's expected shots are within three stars | {three:P0} |\n");
+            sb.Append(inv2, $"| holes where they are within the allowance | {within:P0} |\n\n");
+            sb.Append("| place | human-like | first-time |\n|---|---|---|\n");
+            foreach (var g in firstTime.GroupBy(r => r.Place).OrderBy(g => g.Key))
+                sb.Append(inv2, $"| {g.Key + 1} | {g.Average(r => r.Expected):0.00} | {g.Average(r => r.FirstTime!.Value):0.00} |\n");
+        }
         sb.Append("\n## How the figures are made\n\n");
         sb.Append("- *Proven*: a seed's hole counts as proven when the solver finds a winning play within the proof allowance (9) and the play wins again replayed from a fresh start in the real level screen; seeds that break the level rules count as not proven.\n");
         sb.Append("- *Time*: wall time of `HoleForge.Forge` for one place, every seed it tried included, one place at a time as the game forges them, on this machine as loaded as it was (the load average is given above).\n");
         sb.Append("- *Likeness* (`Endless/HoleLikeness`, also what the forge uses to drop a near-copy of the run's last 19 holes): each hole drawn on a grid of half-unit cells (the skin of the ground, blocks and slopes, that is solid cells within a unit of open air, leaving out the plain floor at the commonest height, then water, sand, hazards, portals, spinners, tee and cup as kinds of their own; the end walls and the void left out), the share of cells two holes have in common out of the cells either has (Jaccard), the best over shifts of up to two units. It counts what a player sees as the same hole: two walls of the same height at the same place score high, the same idea at another length does not.\n");
         sb.Append("- *Aimable hole-in-one*: a search of its own over first shots every 1.2° and every 1.2 % of the full strength forward, twice as coarse backwards (twice as dense as the forge's own check in each direction, so four times the shots); a win is tried again over a 5 × 5 patch of ±2° and ±6 % of its strength, and counts when a fifth of the patch wins.\n");
         return sb.ToString();
+    }
+
+    /// <summary>Spearman's rank correlation (ties share their mean rank).</summary>
+    private static double Spearman(double[] a, double[] b)
+    {
+        static double[] Ranks(double[] v)
+        {
+            var order = v.Select((x, i) => (x, i)).OrderBy(p => p.x).ToArray();
+            var ranks = new double[v.Length];
+            for (var k = 0; k < order.Length;)
+            {
+                var end = k;
+                while (end + 1 < order.Length && order[end + 1].x == order[k].x) end++;
+                for (var m = k; m <= end; m++) ranks[order[m].i] = (k + end) / 2.0;
+                k = end + 1;
+            }
+            return ranks;
+        }
+        var (ra, rb) = (Ranks(a), Ranks(b));
+        var (ma, mb) = (ra.Average(), rb.Average());
+        var cov = ra.Zip(rb).Sum(p => (p.First - ma) * (p.Second - mb));
+        var va = Math.Sqrt(ra.Sum(x => (x - ma) * (x - ma)));
+        var vb = Math.Sqrt(rb.Sum(x => (x - mb) * (x - mb)));
+        return va * vb == 0 ? 0 : cov / (va * vb);
     }
 
     private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";

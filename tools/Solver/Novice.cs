@@ -21,7 +21,9 @@ namespace Hoyo.Tools.Solver;
 /// It knows what portals do only as the preview shows it, and plans a route through them only when no other
 /// route reaches the cup.
 /// </summary>
-public sealed class Novice(LevelData data, int seed)
+/// <paramref name="course"/>, when given, is the course played instead of the forty holes' level <c>data.Level</c>
+/// (a course of the player's own or an endless hole, whose data are <paramref name="data"/>).
+public sealed class Novice(LevelData data, int seed, CustomPlay? course = null)
 {
     private static readonly float[] Pulls = [40, 60, 85, 115, 150, 190, 235, 285, 340, 400, 470, 550, 640];
     private const int AngleStep = 3;
@@ -62,8 +64,8 @@ public sealed class Novice(LevelData data, int seed)
 
     private (int Shots, bool Holed, int Coins) Round()
     {
-        var host = StoredPlay.Start(data.Level);
-        var origin = StoredPlay.Origin(data.Level);
+        var host = course is null ? StoredPlay.Start(data.Level) : StoredPlay.Start(course);
+        var origin = course is null ? StoredPlay.Origin(data.Level) : Vector2.Zero;
         var drag = host.Get<DragIndicator>("Drag Line");
         var admin = host.Get<Admin>("Admin");
         var ball = host.Find("Bola");

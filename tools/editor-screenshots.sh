@@ -35,7 +35,7 @@ run() { # run DATA SCRIPT PNG [OPTIONS…]
 run "$work/filled" prep "$work/prep.png" --scene "Mis recorridos"
 for lang in es en; do
   L=(--language "$lang")
-  for s in select ghost portal resize rotate proven playtest group pad; do
+  for s in select ghost portal resize rotate proven playtest group pad keyboard corners; do
     rm -rf "$work/data"
     run "$work/data" "$s" "$out/editor-$s-$lang.png" "${L[@]}" --scene Editor
     echo "$out/editor-$s-$lang.png"

@@ -10,13 +10,13 @@ namespace Hoyo.Game.Editor;
 /// The pointer on the course: the tool in hand places its element where it is pressed (with a ghost of
 /// it under the pointer), otherwise a press selects (with Shift, adds to the selection or takes out), a
 /// drag from an element moves it with the rest of the selection, a drag from its resize or turn handle
-/// works that, and a drag from open ground draws a box that selects what lies wholly inside it. While a
+/// works that (a slope has a handle on each corner instead of the resize one), and a drag from open ground draws a box that selects what lies wholly inside it. While a
 /// drag is under way the course is shown as it will be if let go now; letting go makes that one step of
 /// the history.
 /// </summary>
 public sealed class CourseDrag(EditorView view)
 {
-    private enum Drag { None, Move, Resize, Rotate, Box }
+    private enum Drag { None, Move, Resize, Rotate, Box, Corner }
 
     private static EditorSession Session => EditorSession.Current;
     private static CourseEditor Ed => Session.OpenEditor;
@@ -31,6 +31,7 @@ public sealed class CourseDrag(EditorView view)
     public (Vector2 From, Vector2 To)? SelectBox => _drag == Drag.Box ? (_dragStart, _dragAt) : null;
 
     private Vector2 _dragAt;
+    private int _corner;
     private ElementRef[] _before = [];
 
     /// <summary>Whether a drag is under way (its change is kept once let go).</summary>
@@ -81,7 +82,7 @@ public sealed class CourseDrag(EditorView view)
         _dragStart = _dragAt = at;
         if (!adding && Ed.Selection is { } sel && HandleUnder(d, sel, at) is { } handle)
         {
-            _drag = handle;
+            (_drag, _corner) = handle;
             return;
         }
         var hit = CourseEdits.HitTest(d, at);
@@ -134,6 +135,9 @@ public sealed class CourseDrag(EditorView view)
                 var want = Vector2.Abs(local) * 2f;
                 Preview = CourseEdits.Resize(d, s, Session.Snap ? CourseEdits.Snap(want, EditorScreen.Grid * 2f) : want);
                 break;
+            case Drag.Corner:
+                Preview = CourseEdits.MoveCorner(d, s, _corner, Snap(at));
+                break;
             case Drag.Rotate:
                 var dir = at - centre;
                 var a = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI - 90f;
@@ -143,13 +147,16 @@ public sealed class CourseDrag(EditorView view)
         }
     }
 
-    private Drag? HandleUnder(LevelData d, ElementRef s, Vector2 at)
+    private (Drag, int)? HandleUnder(LevelData d, ElementRef s, Vector2 at)
     {
         var perUnit = view.Camera.PixelsPerUnit;
         var reach = 14f / perUnit;
+        var corners = CourseEdits.Corners(d, s);
+        for (var i = 0; i < corners.Length; i++)
+            if (Vector2.Distance(corners[i], at) < reach) return (Drag.Corner, i);
         var (resize, rotate) = EditorOverlay.Handles(d, s, perUnit);
-        if (resize is { } r && Vector2.Distance(r, at) < reach) return Drag.Resize;
-        if (rotate is { } t && Vector2.Distance(t, at) < reach) return Drag.Rotate;
+        if (resize is { } r && Vector2.Distance(r, at) < reach) return (Drag.Resize, 0);
+        if (rotate is { } t && Vector2.Distance(t, at) < reach) return (Drag.Rotate, 0);
         return null;
     }
 }

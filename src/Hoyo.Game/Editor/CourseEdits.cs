@@ -57,6 +57,13 @@ public static class CourseEdits
 
     public static LevelData Move(LevelData d, ElementRef e, Vector2 by) => by == Vector2.Zero ? d : Changed(CourseElements.Of(e.Kind).Move(d, e.Index, by));
 
+    /// <summary>The corners a player can drag: a slope's; none for other kinds.</summary>
+    public static Vector2[] Corners(LevelData d, ElementRef e) => e.Kind == ElementKind.Slope && e.Index < d.Slopes.Length ? d.Slopes[e.Index].Points : [];
+
+    /// <summary>A slope with one corner moved to <paramref name="at"/>.</summary>
+    public static LevelData MoveCorner(LevelData d, ElementRef e, int corner, Vector2 at) =>
+        e.Kind == ElementKind.Slope && corner < Corners(d, e).Length && Corners(d, e)[corner] != at ? Changed(CourseElements.Slope.MoveCorner(d, e.Index, corner, at)) : d;
+
     /// <summary>Whether an element of <paramref name="kind"/> can be turned (<see cref="Rotate"/> changes it).</summary>
     public static bool CanTurn(ElementKind kind) => CourseElements.Of(kind).Turns;
 

@@ -57,6 +57,7 @@ public sealed class EditorOverlay : Behaviour
         _parts.StartBall.Transform.Position = new Vector3(level.Start, 0f);
         DrawGrid(_parts);
         DrawSelection(_parts, _screen.Selection, level);
+        DrawCorners(_parts, _screen.Selection, level);
         DrawGroup(_parts, _screen.Selected, _screen.Selection, level);
         DrawSelectBox(_parts, _screen.SelectBox);
         DrawCursor(_parts, _screen.CursorAt);
@@ -110,6 +111,22 @@ public sealed class EditorOverlay : Behaviour
             parts.Run.SetPosition(1, new Vector3(m.At + new Vector2(m.X, m.Y), 0f));
             parts.Run.WidthCurve = new WidthCurve(3f / perUnit, 3f / perUnit);
         }
+    }
+
+    // A handle on each corner of a selected slope, made as more are needed.
+    private readonly List<SpriteRenderer> _cornerHandles = [];
+
+    private void DrawCorners(OverlayParts parts, ElementRef? s, LevelData d)
+    {
+        var corners = s is { } sel ? CourseEdits.Corners(d, sel) : [];
+        var size = new Vector2(14f / parts.View.PixelsPerUnit);
+        for (var i = 0; i < corners.Length; i++)
+        {
+            if (i == _cornerHandles.Count)
+                _cornerHandles.Add(Runtime.Scenes.Create("Esquina " + i).AddComponent<SpriteRenderer>(r => { r.Sprite = parts.ResizeHandle.Sprite; r.Color = parts.ResizeHandle.Color; r.SortingOrder = 95; }));
+            Place(_cornerHandles[i], corners[i], size);
+        }
+        for (var i = corners.Length; i < _cornerHandles.Count; i++) _cornerHandles[i].Visible = false;
     }
 
     // One outline for each selected element besides the one picked last, made as more are needed.
@@ -246,11 +263,11 @@ public sealed class EditorOverlay : Behaviour
         return made;
     }
 
-    /// <summary>Where the resize handle (top right corner) and the turn handle (above) of an element are; none where it cannot.</summary>
+    /// <summary>Where the resize handle (top right corner) and the turn handle (above) of an element are; none where it cannot (a slope's corners are its own handles).</summary>
     public static (Vector2? Resize, Vector2? Rotate) Handles(LevelData d, ElementRef s, float pixelsPerUnit)
     {
         var (centre, size, angle) = CourseEdits.Bounds(d, s);
-        var canResize = CourseEdits.PropertiesOf(s.Kind).Any(p => p.Property == ElementProperty.Width);
+        var canResize = s.Kind != ElementKind.Slope && CourseEdits.PropertiesOf(s.Kind).Any(p => p.Property == ElementProperty.Width);
         var canTurn = CourseEdits.PropertiesOf(s.Kind).Any(p => p.Property == ElementProperty.Angle);
         var lift = 24f / pixelsPerUnit;
         return (canResize ? centre + Rotate(size / 2f, angle) : null, canTurn ? centre + Rotate(new Vector2(0f, size.Y / 2f + lift), angle) : null);

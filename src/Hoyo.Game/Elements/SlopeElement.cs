@@ -37,6 +37,9 @@ public sealed class SlopeElement : ListElement<Shape>
 
     public override Shape Moved(Shape e, Vector2 by) => e with { Points = [.. e.Points.Select(p => p + by)] };
 
+    /// <summary>Slope <paramref name="i"/> with corner <paramref name="corner"/> at <paramref name="at"/> (the rules flag a shape that is no longer convex).</summary>
+    public LevelData MoveCorner(LevelData d, int i, int corner, Vector2 at) => Change(d, i, s => s with { Points = Replace(s.Points, corner, at) });
+
     // Mirrored corners run clockwise: taken in the other order they are counter-clockwise again.
     protected override Shape Mirrored(Shape e, float axis) => e with { Points = [.. Enumerable.Reverse(e.Points).Select(p => p with { X = 2f * axis - p.X })] };
 

@@ -35,6 +35,7 @@ public static partial class Texts
         public static readonly Text No = Text.Same("No");
         // Under a text field: the keys that accept and cancel it, as written on their caps.
         public static readonly Text EntryKeys = Text.Same("Enter ✓   Esc ×");
+        public static readonly Text KeySpace = new("Espacio", "Space");
     }
 
     /// <summary>The statistics panel: each line's words, followed by its figure.</summary>

@@ -175,6 +175,71 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void A_slopes_corners_are_dragged_one_at_a_time_on_the_grid_and_a_slope_turned_inside_out_is_flagged()
+    {
+        var (host, session) = OpenNew();
+        var ed = session.Editor!;
+        ed.Place(ElementKind.Slope, new Vector2(8f, 4f));
+        host.Step();
+        var corners = ed.Document.Level.Slopes[0].Points;
+        Assert.Equal([new(6f, 3.5f), new(10f, 3.5f), new(10f, 4.5f)], corners);
+        Assert.All(corners, c => Assert.True(host.Runtime.Scenes.FindAll("Esquina " + Array.IndexOf(corners, c)).Single().Require<SpriteRenderer>().Visible));
+
+        // The top corner up and to the left, onto the grid: one step of the history, the other corners stay.
+        var version = ed.Version;
+        host.Drag(Screen(host, new Vector2(10f, 4.5f)), Screen(host, new Vector2(9.1f, 6.05f)));
+        Assert.Equal([new(6f, 3.5f), new(10f, 3.5f), new(9f, 6f)], ed.Document.Level.Slopes[0].Points);
+        Assert.Equal(version + 1, ed.Version);
+        Assert.DoesNotContain(ed.Document.Problems, p => p.Code == ProblemCode.SlopeNotConvex);
+
+        // Past the line through the other two the corners run the wrong way round: the slope says so on itself.
+        host.Drag(Screen(host, new Vector2(9f, 6f)), Screen(host, new Vector2(8f, 2f)));
+        Assert.Contains(ed.Document.Problems, p => p.Code == ProblemCode.SlopeNotConvex && p.Element == new ElementRef(ElementKind.Slope, 0));
+        ed.Undo();
+        Assert.Equal(new Vector2(9f, 6f), ed.Document.Level.Slopes[0].Points[2]);
+    }
+
+    [Fact]
+    public void With_the_pad_in_use_a_title_is_typed_on_the_on_screen_keyboard()
+    {
+        var (host, session) = OpenNew();
+        var ed = session.Editor!;
+        void Pad(PadButtons b)
+        {
+            host.Runtime.FeedGamepad(new GamepadState(b));
+            host.Step();
+            host.Runtime.FeedGamepad(new GamepadState(PadButtons.None));
+            host.Step();
+        }
+        Pad(PadButtons.DpadDown);
+        host.Get<EditorScreen>("Editor").Step(2, 1);
+        host.Step();
+        Assert.True(host.Get<EditorScreen>("Editor").Parts.Entry.KeysShown);
+        Assert.Equal("Tecla q", host.Runtime.Focus.Focused?.SceneObject.Name);
+
+        // Down to 'a', typed; Shift, then 'a' again a capital; the erase key takes one off; OK keeps the title.
+        Pad(PadButtons.DpadDown);
+        Pad(PadButtons.A);
+        string Walk(params PadButtons[] moves)
+        {
+            foreach (var m in moves) Pad(m);
+            return host.Runtime.Focus.Focused!.SceneObject.Name;
+        }
+        Assert.Equal("Tecla Mayusculas", Walk(PadButtons.DpadDown, PadButtons.DpadDown, PadButtons.DpadDown));
+        Pad(PadButtons.A);
+        Assert.Equal("Tecla a", Walk(PadButtons.DpadUp, PadButtons.DpadUp, PadButtons.DpadUp));
+        Pad(PadButtons.A);
+        Pad(PadButtons.A);
+        Assert.Equal("Tecla Borrar", Walk(PadButtons.DpadDown, PadButtons.DpadDown, PadButtons.DpadDown, PadButtons.DpadRight, PadButtons.DpadRight));
+        Pad(PadButtons.A);
+        Assert.Equal("Tecla OK", Walk(PadButtons.DpadRight));
+        Pad(PadButtons.A);
+        Assert.False(host.Get<EditorScreen>("Editor").Parts.Entry.IsOpen);
+        Assert.Equal("Mi hoyoaA", ed.Document.Level.TitleEs);
+        Assert.Equal(SceneNames.Editor, host.Runtime.Scenes.ActiveScene);
+    }
+
+    [Fact]
     public void With_a_pad_alone_a_tool_is_picked_placed_at_the_cursor_then_its_element_selected_and_moved()
     {
         var (host, session) = OpenNew();

@@ -90,10 +90,12 @@ public sealed class EditorScreen : Behaviour
 
     protected override void Update()
     {
-        // The window has grown past the compact layout's bound or shrunk under it: the screen is built again for it.
+        // The window has grown past the compact layout's bound or shrunk under it: the screen is built again
+        // for it, the course framed anew in the new free area.
         if (EditorLayout.For(Runtime.UiScale) != Parts.Layout)
         {
             Session.Keep(Lang);
+            Session.View = null;
             LoadScene(SceneNames.Editor);
             return;
         }

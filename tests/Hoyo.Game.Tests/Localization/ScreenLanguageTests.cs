@@ -111,6 +111,8 @@ public sealed class ScreenLanguageTests
             .Where(p => !p.First.Path.EndsWith(" HintText", StringComparison.Ordinal) && !MeantToBeSame.Contains(p.First.Words))
             // The editor's values are the course's own data (its titles as typed), not words of the interface.
             .Where(p => !p.First.Path.EndsWith("/Valor", StringComparison.Ordinal))
+            // The on-screen keyboard's keys are letters and signs, the same in every language (its Space key is translated).
+            .Where(p => !p.First.Path.Contains("/Teclado/Tecla ", StringComparison.Ordinal) || p.First.Path.Contains("Tecla Espacio", StringComparison.Ordinal))
             .Select(p => $"{p.First.Path}: \"{p.First.Words}\"")
             .ToList();
         Assert.Empty(untranslated);

@@ -81,7 +81,7 @@ for lang in es en; do
   shot "level-park-complete-$lang.png"   demo level-park-complete   "${L[@]}" --level 3
   shot "level-desert-aim-$lang.png"      demo level-desert-aim      "${L[@]}" --level 23
   shot "level-desert-map-$lang.png"      demo level-desert-map      "${L[@]}" --level 23
-  shot "level-desert-complete-$lang.png" demo level-desert-complete "${L[@]}" --level 31
+  shot "level-desert-complete-$lang.png" demo level-desert-complete "${L[@]}" --level 35
   shot "market-$lang.png"                demo -                     "${L[@]}" --frames 60 --scene Mercado
   shot "customize-$lang.png"             late customize             "${L[@]}" --scene Personalizar
   # The card can be closed after two seconds; at 2.5 s its Close button is up.

@@ -29,7 +29,7 @@ internal sealed record Shot(string Name, Func<Script> Make);
 /// </summary>
 internal static class Shots
 {
-    public const int ParkAim = 15, ParkWin = 3, DesertAim = 23, DesertWin = 31;
+    public const int ParkAim = 15, ParkWin = 3, DesertAim = 23, DesertWin = 35;
 
     public static readonly Shot[] All =
     [

@@ -106,8 +106,8 @@ public sealed class ObstacleTests
     [InlineData(17)]
     [InlineData(19)]
     [InlineData(30)]
-    [InlineData(32)]
     [InlineData(34)]
+    [InlineData(36)]
     public void EveryMoverOfALevelStaysOnItsRunThroughRepeatedLongFrames(int level)
     {
         var host = StoredPlay.Start(level);

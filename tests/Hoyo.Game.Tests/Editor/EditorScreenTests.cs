@@ -708,7 +708,7 @@ public sealed class EditorScreenTests
     [Theory]
     [InlineData(0)]
     [InlineData(10)]
-    [InlineData(38)]
+    [InlineData(32)]
     public void The_view_frames_the_course_in_the_free_area_and_A_frames_it_again(int template)
     {
         var host = Start();

@@ -57,7 +57,7 @@ public sealed class ProofTests(ITestOutputHelper output)
     }
 
     /// <summary>Courses no play can win: a wall from the ground to far above any flight, and a shipped hole with its cup sealed in ground.</summary>
-    public static readonly TheoryData<string, int> Unwinnable = new() { { "walled", 2 }, { "hole 24 sealed", Prover.MaxDepth + 1 } };
+    public static readonly TheoryData<string, int> Unwinnable = new() { { "walled", 2 }, { "hole 27 sealed", Prover.MaxDepth + 1 } };
 
     [Theory]
     [MemberData(nameof(Unwinnable))]
@@ -76,7 +76,7 @@ public sealed class ProofTests(ITestOutputHelper output)
         }
         else
         {
-            var shipped = LevelLoader.Get(24);
+            var shipped = LevelLoader.Get(27);
             level = shipped with { Solids = [.. shipped.Solids, new Box(shipped.Goal.At, shipped.Goal.Size + new Vector2(2f, 2f))], Solution = [], CoinRoute = [] };
             theme = LevelTheme.Desert;
         }

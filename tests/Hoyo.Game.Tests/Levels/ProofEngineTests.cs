@@ -19,7 +19,7 @@ public sealed class ProofEngineTests
 
     [Theory]
     [InlineData(8, false, 1)]   // nothing moves: candidates start from the put-back rest
-    [InlineData(24, true, 2)]   // the coin route's first shots take coins
+    [InlineData(27, true, 2)]   // the coin route's first shots take coins
     [InlineData(14, true, 1)]   // a mover: every candidate is a full replay
     public void Outcomes_are_the_same_on_one_thread_or_several_and_after_other_plays(int level, bool coinRoute, int shots)
     {
@@ -40,7 +40,7 @@ public sealed class ProofEngineTests
 
     [Theory]
     [InlineData(8, false, 1)]   // nothing moves
-    [InlineData(24, true, 2)]   // coins taken
+    [InlineData(27, true, 2)]   // coins taken
     [InlineData(14, true, 1)]   // a mover
     [InlineData(13, false, 1)]  // hydrants
     [InlineData(37, false, 1)]  // spinners
@@ -71,7 +71,7 @@ public sealed class ProofEngineTests
     [InlineData(8)]
     [InlineData(14)]
     [InlineData(13)]
-    [InlineData(24)]
+    [InlineData(27)]
     [InlineData(40)]
     public void A_quiet_host_plays_every_shot_as_the_full_level_screen_does(int level)
     {

@@ -58,9 +58,13 @@ public sealed partial class BoundaryTests
     [GeneratedRegex(@"^using (?:\w+ = )?Hoyo\.Game\.?(\w*)[\w.]*;", RegexOptions.Multiline)]
     private static partial Regex GameUsing();
 
+    [GeneratedRegex(@"(?<![\w.])([A-Z]\w*)\.([A-Z]\w*)")]
+    private static partial Regex QualifiedName();
+
     /// <summary>
     /// The same layers in the source: what the compiled code cannot show (a constant, which is copied into
-    /// its users, or a name in a comment's reference) still needs a using, and none may point upwards.
+    /// its users, or a name in a comment's reference) still needs a using or a namespace-qualified name
+    /// (such as <c>Scenes.LevelScene</c>), and neither may point upwards.
     /// </summary>
     [Fact]
     public void Every_file_names_only_namespaces_below_its_own()
@@ -73,9 +77,13 @@ public sealed partial class BoundaryTests
         {
             var text = File.ReadAllText(file);
             var own = FileNamespace().Match(text).Groups[1].Value;
-            foreach (Match u in GameUsing().Matches(text))
-                if (Array.IndexOf(Layers, u.Groups[1].Value) > Array.IndexOf(Layers, own))
-                    upwards.Add($"{Path.GetRelativePath(src, file)} ({own}) uses {u.Groups[1].Value}");
+            var named = GameUsing().Matches(text).Select(u => u.Groups[1].Value)
+                .Concat(QualifiedName().Matches(text)
+                    .Where(q => Game.GetType($"Hoyo.Game.{q.Groups[1].Value}.{q.Groups[2].Value}") is not null)
+                    .Select(q => q.Groups[1].Value));
+            foreach (var space in named.Distinct())
+                if (Array.IndexOf(Layers, space) > Array.IndexOf(Layers, own))
+                    upwards.Add($"{Path.GetRelativePath(src, file)} ({own}) names {space}");
         }
         Assert.Empty(upwards);
     }

@@ -59,7 +59,7 @@ public static partial class Texts
         public static readonly Text Bunker = new("La trampa de arena", "The Sand Trap");
         public static readonly Text Portal = new("La puerta", "The Door");
         public static readonly Text Windmill = new("El molino", "The Windmill");
-        public static readonly Text Bank = new("El alero", "The Overhang");
+        public static readonly Text Bank = new("La carambola", "The Bank Shot");
         public static readonly Text Valley = new("El valle hondo", "The Deep Valley");
         public static readonly Text Island = new("La isla", "The Island");
     }

@@ -212,9 +212,6 @@ public sealed class DragIndicator : Behaviour, IShotActivity
 
     bool IShotActivity.ShotUnderWay => enDisparo || Apuntando;
 
-    /// <summary>The stroke being aimed now (or last aimed).</summary>
-    public Stroke Apunte => _aim;
-
     /// <summary>The last shot taken and the level it was taken on.</summary>
     public (Stroke Stroke, int Level)? UltimoTiro { get; private set; }
 

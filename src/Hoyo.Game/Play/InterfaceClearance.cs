@@ -50,9 +50,6 @@ public sealed class InterfaceClearance : Behaviour
         _groups.Add(g);
     }
 
-    /// <summary>How opaque the group is now, 1 in full view (for tests).</summary>
-    public float LevelOf(string name) => _groups.Find(g => g.Name == name)?.Level ?? 1f;
-
     private static void Collect(Group g, SceneObject o)
     {
         if (o.GetComponent<Image>() is { } i) g.Images.Add((i, i.Color.A));

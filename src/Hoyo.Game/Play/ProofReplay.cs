@@ -17,9 +17,6 @@ public sealed class ProofReplay : Behaviour
 
     private int _next;
 
-    /// <summary>Shots fired so far.</summary>
-    public int Fired => _next;
-
     protected override void Start()
     {
         if (Drag is not null) Drag.InputLocked = Play.Length > 0;

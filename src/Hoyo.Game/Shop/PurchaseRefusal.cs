@@ -22,9 +22,6 @@ public sealed class PurchaseRefusal : Behaviour
     private Color _priceColor;
     private float _t = Seconds;
 
-    /// <summary>The item being shaken, if any.</summary>
-    public Item? Shaking => _t < Seconds ? _item : null;
-
     protected override void Start()
     {
         foreach (var o in Runtime.Scenes.Objects)

@@ -15,9 +15,4 @@ public sealed class NoiseSource
 
     /// <summary>Uniform value in min..max.</summary>
     public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
-
-    public void Fill(Span<float> destination)
-    {
-        for (int i = 0; i < destination.Length; i++) destination[i] = Next();
-    }
 }

@@ -36,7 +36,6 @@ public abstract class Behaviour : Component
     // Shortcuts to the runtime's services, as game code uses them everywhere.
     protected float DeltaTime => Runtime.Time.DeltaTime;
     protected ISettingsStore Store => Runtime.Store;
-    protected SceneObject? Find(string name) => Runtime.Scenes.Find(name);
     protected void LoadScene(string name) => Runtime.Scenes.Load(name);
     protected void Destroy(SceneObject obj) => Runtime.Scenes.Destroy(obj);
     protected void Persist(SceneObject obj) => Runtime.Scenes.Persist(obj);

@@ -35,6 +35,7 @@ public static partial class Texts
         public static readonly Text No = Text.Same("No");
         // Under a text field: the keys that accept and cancel it, as written on their caps.
         public static readonly Text EntryKeys = Text.Same("Enter ✓   Esc ×");
+        public static readonly Text EntryKeysPad = Text.Same("OK ✓   B ×");
         public static readonly Text KeySpace = new("Espacio", "Space");
     }
 

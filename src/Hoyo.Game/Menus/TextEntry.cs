@@ -19,6 +19,9 @@ public sealed class TextEntry : Behaviour
     /// <summary>The on-screen keyboard, if the field has one.</summary>
     public OnScreenKeys? Keys;
 
+    /// <summary>The line that says how to accept and give up (the keys', or the pad's while its keyboard is open).</summary>
+    public TextLabel? KeysHint;
+
     /// <summary>How far the field moves up while the on-screen keyboard is open under it, reference pixels.</summary>
     public const float KeysLift = 190f;
 
@@ -70,6 +73,7 @@ public sealed class TextEntry : Behaviour
         var pad = Runtime.ActiveDevice == InputDevice.Gamepad;
         if (k.Root.ActiveSelf == pad) return;
         k.Root.SetActive(pad);
+        if (KeysHint is not null) KeysHint.Text = (pad ? Localization.Texts.Dialogs.EntryKeysPad : Localization.Texts.Dialogs.EntryKeys).Es;
         var at = Panel.Transform.LocalPosition;
         Panel.Transform.LocalPosition = at with { Y = at.Y + (pad ? -KeysLift : KeysLift) };
         if (pad) Runtime.Focus.Focus(k.First);

@@ -51,8 +51,8 @@ public static class TextEntryPanel
         var prompt = Ui.Label(rt, panel, new() { Name = "TextoPregunta", At = new(0, -50), FontSize = fontSize - 2, Color = Ui.Ink, Width = width - 40 });
         Ui.Picture(rt, panel, new() { Name = "TextoFondo", At = new(0, 16), Size = new(width - 80, 50), Sprite = ArtBook.Swatch }).Color = Ui.Paper;
         var field = Ui.Label(rt, panel, new() { Name = "TextoCampo", At = new(-(width - 100) / 2f, 16), FontSize = fontSize, Align = TextAlign.Left, Color = Ui.Ink, Width = width - 100 });
-        Ui.Label(rt, panel, new() { Name = "TextoTeclas", At = new(0, 70), Text = Texts.Dialogs.EntryKeys.Es, FontSize = 20, Color = Ui.Ink, Width = 400 });
-        var entry = panel.AddComponent<TextEntry>(e => { e.Panel = panel; e.Prompt = prompt; e.Field = field; });
+        var keys = Ui.Label(rt, panel, new() { Name = "TextoTeclas", At = new(0, 70), Text = Texts.Dialogs.EntryKeys.Es, FontSize = 20, Color = Ui.Ink, Width = 400 });
+        var entry = panel.AddComponent<TextEntry>(e => { e.Panel = panel; e.Prompt = prompt; e.Field = field; e.KeysHint = keys; });
         entry.Keys = Keys(rt, panel, entry);
         panel.SetActive(false);
         return entry;

@@ -216,6 +216,7 @@ public sealed class EditorScreenTests
         host.Step();
         Assert.True(host.Get<EditorScreen>("Editor").Parts.Entry.KeysShown);
         Assert.Equal("Tecla q", host.Runtime.Focus.Focused?.SceneObject.Name);
+        Assert.Equal(Texts.Dialogs.EntryKeysPad.Es, host.Text("TextoTeclas"));
 
         // Down to 'a', typed; Shift, then 'a' again a capital; the erase key takes one off; OK keeps the title.
         Pad(PadButtons.DpadDown);

@@ -31,9 +31,7 @@ public sealed class Sim
     private Sim(GameHost host, Vector2 origin)
     {
         _host = host;
-        _admin = _host.Get<Admin>("Admin");
-        _drag = _host.Get<DragIndicator>("Drag Line");
-        _ball = _host.Find("Bola");
+        (_admin, _drag, _ball) = StoredPlay.Parts(_host);
         _bola = _ball.Require<Bola>();
         _body = _ball.Require<Hoyo.Platform.Physics.Body>();
         _origin = origin;

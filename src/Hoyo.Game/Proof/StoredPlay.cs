@@ -3,6 +3,7 @@ using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
 using Hoyo.Game.State;
 using Hoyo.Platform.Hosting;
+using Hoyo.Platform.Scenes;
 
 namespace Hoyo.Game.Proof;
 
@@ -46,6 +47,16 @@ public static class StoredPlay
         return host;
     }
 
+    /// <summary>The level controller, the shot input and the ball of the level scene <paramref name="host"/> is showing, as its builder handed them to the runtime.</summary>
+    public static (Admin Admin, DragIndicator Drag, SceneObject Ball) Parts(GameHost host)
+    {
+        var parts = SceneParts.Of(host.Runtime);
+        return (Part(host, parts.Level, "level controller").Require<Admin>(), Part(host, parts.Shot, "shot input").Require<DragIndicator>(), Part(host, parts.Ball, "ball"));
+    }
+
+    private static SceneObject Part(GameHost host, SceneObject? part, string what) =>
+        part ?? throw new InvalidOperationException($"scene '{host.Runtime.Scenes.ActiveScene}' shows no {what}: it is not a level scene");
+
     /// <summary>Where level <paramref name="level"/>'s own origin lies in its scene.</summary>
     public static Vector2 Origin(int level) => new((level - 1) % State.Records.LevelsPerScene * LevelData.SceneSpacing, 0f);
 
@@ -59,8 +70,7 @@ public static class StoredPlay
     /// </summary>
     public static (int Before, int After) DragShot(GameHost host, ShotData shot)
     {
-        var drag = host.Get<DragIndicator>("Drag Line");
-        var admin = host.Get<Admin>("Admin");
+        var (admin, drag, _) = Parts(host);
         var before = 0;
         for (; !drag.EnReposo && !admin.Ganado && before < SettleFrames; before++) host.Step();
         var pressAt = (shot.After ?? ShotData.DefaultAfter) - (MoveFrames + 2);
@@ -81,8 +91,7 @@ public static class StoredPlay
     /// </summary>
     public static int Shoot(GameHost host, ShotData shot, int idle = 0)
     {
-        var drag = host.Get<DragIndicator>("Drag Line");
-        var admin = host.Get<Admin>("Admin");
+        var (admin, drag, _) = Parts(host);
         for (var n = 0; !drag.EnReposo && !admin.Ganado && n < SettleFrames; n++) host.Step();
         var fireAt = (shot.After ?? ShotData.DefaultAfter) + idle;
         // The queued stroke is fired in the frame's update, where the ball's rest count reaches fireAt.

@@ -103,7 +103,7 @@ public sealed class ObstacleTests
 
     [Theory]
     [InlineData(14)]
-    [InlineData(17)]
+    [InlineData(16)]
     [InlineData(19)]
     [InlineData(30)]
     [InlineData(34)]

@@ -2,6 +2,7 @@ using Hoyo.Game.Localization;
 using Hoyo.Game.Menus;
 using Hoyo.Game.Play;
 using Hoyo.Game.State;
+using Hoyo.Game.Widgets;
 using Hoyo.Platform.Input;
 using Hoyo.Platform.Scenes;
 using Hoyo.Platform.Ui;
@@ -18,6 +19,12 @@ namespace Hoyo.Game.Editor;
 public sealed class CoursesScreen : Behaviour
 {
     public const int PerPage = 5;
+
+    /// <summary>Whether a window at <paramref name="uiScale"/> of 1280×720 has My courses in its compact rows (as the editor is compact).</summary>
+    public static bool IsCompact(float uiScale) => uiScale < EditorLayout.CompactBelow;
+
+    /// <summary>Whether the scene was built with the compact rows.</summary>
+    public bool BuiltCompact;
 
     public SceneObject[] Rows = [];
     public TextLabel[] RowTitles = [], RowDetails = [];
@@ -62,6 +69,12 @@ public sealed class CoursesScreen : Behaviour
 
     protected override void Update()
     {
+        // The window has crossed the compact rows' bound: the screen is built again for it.
+        if (IsCompact(Runtime.UiScale) != BuiltCompact)
+        {
+            LoadScene(SceneNames.MisRecorridos);
+            return;
+        }
         var modal = Entry?.IsOpen == true || Question is { ActiveSelf: true };
         var kb = Runtime.Keyboard;
         if (Question is { ActiveSelf: true })
@@ -244,18 +257,24 @@ public sealed class CoursesScreen : Behaviour
             var c = At(r);
             Rows[r].SetActive(c is not null);
             if (c is null) continue;
-            RowTitles[r].Text = c.Title(lang);
+            // Cut short with "…" what would not fit even at the smallest size the window draws it.
+            RowTitles[r].Text = Fit(RowTitles[r], c.Title(lang), 0.75f);
             if (r < RowPictures.Length)
             {
                 RowPictures[r].Sprite = c.Course is { } doc ? CoursePictures.Current.For(c.Id, doc) : CoursePicture.Damaged;
                 if (r < RowTicks.Length) RowTicks[r].SetActive(PackChoice.Current.Has(c.Id));
             }
+            // In the compact rows the picture alone tells the theme, and no best says the course is not played yet.
             var theme = c.Theme == CourseDocument.Desert ? Texts.Editor.Desert.In(lang) : Texts.Editor.Park.In(lang);
             var proven = c.Proven ? Texts.Editor.Proven.In(lang) : Texts.Editor.NotProven.In(lang);
             var best = c.BestShots > 0 ? Texts.Courses.Best.Format(lang, c.BestShots) + " " + new string('★', c.BestStars) : Texts.Courses.NotPlayed.In(lang);
             var made = c.Author.Length > 0 ? " · " + Texts.Courses.By.Format(lang, c.Author) + (c.Date.Length > 0 ? " " + c.Date : "") : c.Date.Length > 0 ? " · " + c.Date : "";
-            RowDetails[r].Text = c.Fault is not null ? Texts.Courses.Broken.In(lang) : $"{theme} · {proven} · {best}{made}";
+            RowDetails[r].Text = Fit(RowDetails[r], c.Fault is not null ? Texts.Courses.Broken.In(lang) : (BuiltCompact ? "" : theme + " · ") + proven + (BuiltCompact && c.BestShots == 0 ? "" : " · " + best) + made, 0f);
             for (var a = 0; a < RowButtonTexts[r].Length; a++) RowButtonTexts[r][a].Text = actions[a];
         }
     }
+
+    /// <summary><paramref name="text"/> as it fits <paramref name="label"/> shrunk to <paramref name="shrink"/> of its size (or to the window's smallest).</summary>
+    private string Fit(TextLabel label, string text, float shrink) =>
+        TextFit.Shorten(text, label.Size.X, MathF.Max(label.FontSize * shrink, TextLabel.MinPixels / Runtime.UiScale));
 }

@@ -58,6 +58,10 @@ public static class CoursesScene
         buttons.Add(Ui.Button(rt, canvas, new() { Name = PrevTemplate, At = new(362, 138), Size = new(44, 44), Face = ArtBook.PrevPage, OnClick = () => screen.Template(-1), Click = click }));
         buttons.Add(Ui.Button(rt, canvas, new() { Name = NextTemplate, At = new(678, 138), Size = new(44, 44), Face = ArtBook.NextPage, OnClick = () => screen.Template(1), Click = click }));
 
+        // In a small window text is drawn at its legible floor, larger than the rows' words were sized for:
+        // the row's buttons grow to hold theirs and the title and details make room.
+        var compact = CoursesScreen.IsCompact(rt.UiScale);
+        var (buttonWidth, buttonPitch, firstButton, wordsWidth) = compact ? (134f, 138f, -39f, 330f) : (108f, 114f, 60f, 440f);
         var rows = new SceneObject[CoursesScreen.PerPage];
         var pictures = new Image[rows.Length];
         var ticks = new SceneObject[rows.Length];
@@ -74,13 +78,13 @@ public static class CoursesScene
             buttons.Add(picture);
             pictures[r] = picture.SceneObject.Require<Image>();
             ticks[r] = Ui.Picture(rt, picture.SceneObject, new() { Name = "FilaElegida", At = new(42, -19), Size = new(30, 30), Sprite = ArtBook.Tick }).SceneObject;
-            titles[r] = Ui.Label(rt, rows[r], new() { Name = "FilaTitulo", At = new(-452, -13), FontSize = 28, Align = TextAlign.Left, Color = Ui.Ink, Width = 440 });
-            details[r] = Ui.Label(rt, rows[r], new() { Name = "FilaDetalle", At = new(-452, 19), FontSize = 19, Align = TextAlign.Left, Color = new Color(90, 96, 120), Width = 448 });
+            titles[r] = Ui.Label(rt, rows[r], new() { Name = "FilaTitulo", At = new(-452, -13), FontSize = 28, Align = TextAlign.Left, Color = Ui.Ink, Width = wordsWidth });
+            details[r] = Ui.Label(rt, rows[r], new() { Name = "FilaDetalle", At = new(-452, 19), FontSize = 19, Align = TextAlign.Left, Color = new Color(90, 96, 120), Width = wordsWidth + 8 });
             rowTexts[r] = new TextLabel[5];
             for (var a = 0; a < 5; a++)
             {
                 var action = a;
-                var (b, t) = Ui.TextButton(rt, rows[r], new() { Name = RowButton(r, a), At = new(60 + a * 114, 0), Size = new(108, 50), OnClick = () => screen.RowAction(row, action), Click = click, FontSize = 20 });
+                var (b, t) = Ui.TextButton(rt, rows[r], new() { Name = RowButton(r, a), At = new(firstButton + a * buttonPitch, 0), Size = new(buttonWidth, 50), OnClick = () => screen.RowAction(row, action), Click = click, FontSize = 20 });
                 buttons.Add(b);
                 rowTexts[r][a] = t;
             }
@@ -113,6 +117,7 @@ public static class CoursesScene
 
         var entry = TextEntryPanel.Build(rt, dialogs, 900, 24);
 
+        screen.BuiltCompact = compact;
         screen.Rows = rows; screen.RowPictures = pictures; screen.RowTicks = ticks; screen.RowTitles = titles; screen.RowDetails = details; screen.RowButtonTexts = rowTexts;
         screen.PrevPage = prevPage.SceneObject; screen.NextPage = nextPage.SceneObject;
         screen.Heading = heading; screen.PageText = page; screen.MessageText = message; screen.EmptyText = empty;

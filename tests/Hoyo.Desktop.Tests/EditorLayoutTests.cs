@@ -30,7 +30,7 @@ public sealed class EditorLayoutTests
         var cases = new TheoryData<int, int, Language, string>();
         foreach (var (w, h) in new[] { (1280, 720), (640, 360) })
             foreach (var lang in Languages.All)
-                foreach (var scene in new[] { "mover", "course" })
+                foreach (var scene in new[] { "mover", "course", "keyboard" })
                     cases.Add(w, h, lang, scene);
         return cases;
     }
@@ -38,7 +38,7 @@ public sealed class EditorLayoutTests
     /// <summary>
     /// The editor at <paramref name="width"/>×<paramref name="height"/>: a mover selected (the panel's longest
     /// names) or the course's own page, three unpaired portals side by side (their tags), and the longest
-    /// message the editor gives.
+    /// message the editor gives; or the title being typed on the pad's on-screen keyboard.
     /// </summary>
     private static GameHost Editor(int width, int height, Language lang, string scene)
     {
@@ -54,19 +54,32 @@ public sealed class EditorLayoutTests
             ed.StopAwaitingPartner();
         }
         ed.Place(ElementKind.Mover, new Vector2(11f, 3f));
-        if (scene == "course") ed.Selection = null;
+        if (scene != "mover") ed.Selection = null;
         session.Say(Texts.Editor.ShareUnproven.In(lang));
         host.Step(3);
+        if (scene == "keyboard")
+        {
+            host.Runtime.FeedGamepad(new GamepadState(PadButtons.DpadDown));
+            host.Step();
+            host.Runtime.FeedGamepad(new GamepadState(PadButtons.None));
+            host.Step();
+            host.Runtime.Scenes.Find("Editor")!.Require<EditorScreen>().Step(2, 1);
+            host.Step(2);
+            Assert.True(host.Runtime.Scenes.Find("Editor")!.Require<EditorScreen>().Parts.Entry.KeysShown);
+        }
         // A small window has the editor built anew in its compact layout.
         Assert.Equal(width < 960, host.Runtime.Scenes.Find("Editor")!.Require<EditorScreen>().Parts.Layout.IsCompact);
         return host;
     }
 
-    private sealed record Drawn(TextLabel Label, string Path, Vector2 Min, Vector2 Max, (Vector2 Min, Vector2 Max)? Holder);
+    private sealed record Drawn(TextLabel Label, string Path, Vector2 Min, Vector2 Max, (Vector2 Min, Vector2 Max)? Holder, int Layer);
 
+    /// <summary>Every line of words the window draws, and the cards of a dialog over them (what a card covers is not seen).</summary>
     private static List<Drawn> Words(GameHost host, Font font, Viewport vp)
     {
         var found = new List<Drawn>();
+        var cards = new List<(Vector2 Min, Vector2 Max, int Layer)>();
+        var layer = 0;
         void Walk(SceneObject o, string path, (Vector2, Vector2)? holder)
         {
             if (!o.ActiveSelf || o.IsDestroyed) return;
@@ -78,15 +91,21 @@ public sealed class EditorLayoutTests
                 {
                     var (tl, size) = img.ScreenRect;
                     holder = (vp.ToWindow(tl), vp.ToWindow(tl + size));
+                    if (img.RaycastTarget) cards.Add((vp.ToWindow(tl), vp.ToWindow(tl + size), layer));
                 }
                 if (c is TextLabel t && !string.IsNullOrWhiteSpace(t.Text))
                     foreach (var (at, extent) in TextDrawer.Lines(font, t.Text, UiDrawer.Anchor(t), t.FontSize, t.Align, vp, t.ScreenRect.Size.X))
-                        found.Add(new Drawn(t, path, at, at + extent, holder));
+                        found.Add(new Drawn(t, path, at, at + extent, holder, layer));
             }
             foreach (var child in o.Transform.Children) Walk(child.SceneObject, path, holder);
         }
-        foreach (var canvas in host.Runtime.Canvases) Walk(canvas.SceneObject, "", null);
-        return found;
+        foreach (var canvas in host.Runtime.Canvases.OrderBy(c => c.SortOrder))
+        {
+            Walk(canvas.SceneObject, "", null);
+            layer++;
+        }
+        // Words under a card of a canvas drawn above theirs are hidden by it.
+        return [.. found.Where(w => !cards.Any(k => k.Layer > w.Layer && w.Min.X < k.Max.X && w.Max.X > k.Min.X && w.Min.Y < k.Max.Y && w.Max.Y > k.Min.Y))];
     }
 
     [Fact]
@@ -118,7 +137,11 @@ public sealed class EditorLayoutTests
         var vp = Viewport.Fit(width, height);
         var host = Editor(width, height, lang, scene);
         var words = Words(host, font, vp);
-        Assert.Contains(words, w => w.Label.Text.Contains(Texts.Editor.ShareUnproven.In(lang)[..12], StringComparison.Ordinal));
+        // What the case is about is there to measure (the message, or the keyboard over it), and the bars beside it.
+        Assert.Contains(words, w => w.Path.EndsWith("/EstadoTexto", StringComparison.Ordinal));
+        Assert.Contains(words, w => w.Path.EndsWith("/Compartir Text", StringComparison.Ordinal));
+        if (scene == "keyboard") Assert.Contains(words, w => w.Path.EndsWith("/Tecla Espacio Text", StringComparison.Ordinal));
+        else Assert.Contains(words, w => w.Label.Text.Contains(Texts.Editor.ShareUnproven.In(lang)[..12], StringComparison.Ordinal));
 
         const float slack = 1f;
         static bool Overlap(Vector2 aMin, Vector2 aMax, Vector2 bMin, Vector2 bMax) =>

@@ -139,7 +139,7 @@ public sealed class EditorLayoutTests
         var words = Words(host, font, vp);
         // What the case is about is there to measure (the message, or the keyboard over it), and the bars beside it.
         Assert.Contains(words, w => w.Path.EndsWith("/EstadoTexto", StringComparison.Ordinal));
-        Assert.Contains(words, w => w.Path.EndsWith("/Compartir Text", StringComparison.Ordinal));
+        Assert.Contains(words, w => w.Path.EndsWith("/Deshacer Text", StringComparison.Ordinal));
         if (scene == "keyboard") Assert.Contains(words, w => w.Path.EndsWith("/Tecla Espacio Text", StringComparison.Ordinal));
         else Assert.Contains(words, w => w.Label.Text.Contains(Texts.Editor.ShareUnproven.In(lang)[..12], StringComparison.Ordinal));
 

@@ -94,8 +94,9 @@ public static class StoredPlay
         var (admin, drag, _) = Parts(host);
         for (var n = 0; !drag.EnReposo && !admin.Ganado && n < SettleFrames; n++) host.Step();
         var fireAt = (shot.After ?? ShotData.DefaultAfter) + idle;
-        // The queued stroke is fired in the frame's update, where the ball's rest count reaches fireAt.
-        while (drag.Listo && drag.FramesAtRest < fireAt - 1) host.Step();
+        // The queued stroke is fired in the frame's update, where the ball's rest count reaches fireAt; bounded, so
+        // a rest count that stops growing (a ball held still by something else) cannot keep a proof waiting for ever.
+        for (var n = 0; drag.Listo && drag.FramesAtRest < fireAt - 1 && n < fireAt + SettleFrames; n++) host.Step();
         drag.QueueShot(shot.Stroke);
         host.Step();
         var frames = 0;

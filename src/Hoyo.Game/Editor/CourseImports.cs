@@ -1,15 +1,20 @@
 using Hoyo.Game.Localization;
 using Hoyo.Game.Play;
+using Hoyo.Game.State;
 
 namespace Hoyo.Game.Editor;
 
 /// <summary>
 /// Taking courses in from a code or a file for My courses: one import at a time, read and checked on a
 /// worker thread (a proof is replayed), then merged into the library, which keeps a course already
-/// there only once; what came in is said in the session's message.
+/// there only once; what came in is said in the session's message. Kept by the runtime, so an import
+/// still being checked when My courses is built again (the window resized) or left is not lost.
 /// </summary>
 public sealed class CourseImports
 {
+    /// <summary>The imports of the running game.</summary>
+    public static CourseImports Current => PerRuntime.Get<CourseImports>();
+
     private static EditorSession Session => EditorSession.Current;
     private Task<ImportedBatch>? _import;
 

@@ -44,7 +44,6 @@ public sealed class CoursesScreen : Behaviour
     private IReadOnlyList<CourseEntry> _courses = [];
     private int _page;
     private string? _deleting;
-    private readonly CourseImports _imports = new();
     private PackSharing? _packs;
     private Language _language = (Language)(-1);
     private int _message = -1;
@@ -199,11 +198,11 @@ public sealed class CoursesScreen : Behaviour
 
     private void ImportFile(string path) => StartImport(() => CourseImport.ReadFileAll(path));
 
-    private void StartImport(Func<ImportedBatch> read) => _imports.Start(read, Lang);
+    private void StartImport(Func<ImportedBatch> read) => CourseImports.Current.Start(read, Lang);
 
     private void PollImport()
     {
-        if (_imports.Poll(Lang) is not { } added) return;
+        if (CourseImports.Current.Poll(Lang) is not { } added) return;
         Reload();
         if (added > 0) _page = Math.Max(0, (_courses.Count - 1) / PerPage);
     }

@@ -223,4 +223,22 @@ public sealed class CoursePackScreenTests
         Menus.Partida.ClickAndSettle(host, Scenes.CoursesScene.RowPicture(1));
         Assert.Equal(titles, Packed());
     }
+
+    [Fact]
+    public void An_import_still_being_checked_when_my_courses_is_built_again_still_comes_in()
+    {
+        var host = Menus.Partida.Start();
+        var library = EditorSession.Current.Library;
+        host.PressKey(Hoyo.Platform.Input.Key.E);
+        host.Step(2);
+        var proven = CourseDocument.FromShipped(12);
+        host.Runtime.Clipboard.SetText(ShareCode.EncodePack([CourseDocument.Blank(), proven with { Level = proven.Level with { Solution = LevelLoader.Get(12).Solution } }]));
+
+        // Pasted, and the screen built anew at once (as a resize across the compact rows' bound does), before the proof's replay ends.
+        Ctrl(host, Hoyo.Platform.Input.Key.V);
+        host.Runtime.Scenes.Load(SceneNames.MisRecorridos);
+        host.Step(2);
+
+        Assert.True(host.WaitUntil(() => Settled() && library.List().Count == 2, 1200), Menus.Partida.Text(host, "Mensaje"));
+    }
 }

@@ -91,7 +91,12 @@ public sealed class CourseEditor(CourseDocument document)
     /// <summary>Mirrors the selection left to right where it stands (a group about its middle).</summary>
     public void Flip() => Apply(GroupEdits.Flip(Level, _selected), _selected);
 
-    public void Rotate(float degrees) { if (Selection is { } s) Apply(CourseEdits.Rotate(Level, s, degrees), s); }
+    /// <summary>Turns the selection by <paramref name="degrees"/>: one element about itself, a group about its middle (each piece that turns turning with it).</summary>
+    public void Rotate(float degrees)
+    {
+        if (_selected.Length > 1) Apply(GroupEdits.Rotate(Level, _selected, degrees), _selected);
+        else if (Selection is { } s) Apply(CourseEdits.Rotate(Level, s, degrees), s);
+    }
 
     public void Resize(Vector2 size) { if (Selection is { } s) Apply(CourseEdits.Resize(Level, s, size), s); }
 

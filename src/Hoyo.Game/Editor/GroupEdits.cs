@@ -56,6 +56,31 @@ public static class GroupEdits
         return next;
     }
 
+    /// <summary>
+    /// The group turned by <paramref name="degrees"/> about the middle of its extent: each piece carried round
+    /// it, and turned itself where it turns (a slope's corners are carried round one by one).
+    /// </summary>
+    public static LevelData Rotate(LevelData d, IReadOnlyList<ElementRef> refs, float degrees)
+    {
+        if (refs.Count == 0 || degrees == 0f) return d;
+        var (min, max) = Extent(d, refs);
+        var middle = (min + max) / 2f;
+        Vector2 Round(Vector2 p) => middle + EditorOverlay.Rotate(p - middle, degrees);
+        foreach (var e in refs)
+        {
+            if (e.Kind == ElementKind.Slope)
+            {
+                var corners = d.Slopes[e.Index].Points;
+                for (var k = 0; k < corners.Length; k++) d = CourseElements.Slope.MoveCorner(d, e.Index, k, Round(corners[k]));
+                continue;
+            }
+            var centre = CourseEdits.Bounds(d, e).Centre;
+            d = CourseElements.Of(e.Kind).Move(d, e.Index, Round(centre) - centre);
+            if (CourseElements.Of(e.Kind).Rotate(d, e.Index, degrees) is { } turned) d = turned;
+        }
+        return CourseEdits.Changed(d);
+    }
+
     /// <summary>The group mirrored left to right about the middle of its extent: it stays where it was, the other way round.</summary>
     public static LevelData Flip(LevelData d, IReadOnlyList<ElementRef> refs)
     {

@@ -64,7 +64,7 @@ public sealed class PropertyPanel(PanelParts parts, TextEntry entry)
                 rows.Add((row.Name.In(lang), Value(d, s, row, lang)));
             parts.Actions.SetActive(selected.Count > 1 || CourseElements.Of(s.Kind).Placeable);
             // Movers, spinners and bumpers have no turn: no button that would do nothing.
-            parts.RotateAction.SetActive(CourseEdits.CanTurn(s.Kind));
+            parts.RotateAction.SetActive(selected.Count > 1 || CourseEdits.CanTurn(s.Kind));
         }
         else
         {

@@ -67,6 +67,29 @@ public sealed class GroupEditTests
     }
 
     [Fact]
+    public void A_group_turns_about_its_middle_each_piece_carried_round_and_turned_and_four_quarter_turns_give_it_back()
+    {
+        var (d, a) = CourseEdits.Place(Blank, ElementKind.Bumper, new Vector2(2f, 4f));
+        (d, var b) = CourseEdits.Place(d, ElementKind.Solid, new Vector2(8f, 4f));
+        (d, var s) = CourseEdits.Place(d, ElementKind.Slope, new Vector2(5f, 8f));
+        var group = new[] { a, b, s };
+        var (min, max) = GroupEdits.Extent(d, group);
+        var middle = (min + max) / 2f;
+
+        var turned = GroupEdits.Rotate(d, group, 90f);
+        // A quarter turn counter-clockwise carries each piece round the middle and turns the block with it.
+        Vector2 Quarter(Vector2 p) => middle + new Vector2(-(p.Y - middle.Y), p.X - middle.X);
+        Assert.True(Vector2.Distance(Quarter(d.Bumpers[0].At), turned.Bumpers[0].At) < 1e-3f);
+        Assert.True(Vector2.Distance(Quarter(d.Solids[^1].At), turned.Solids[^1].At) < 1e-3f);
+        Assert.Equal(90f, turned.Solids[^1].Angle, 3);
+        foreach (var (p, q) in d.Slopes[0].Points.Zip(turned.Slopes[0].Points)) Assert.True(Vector2.Distance(Quarter(p), q) < 1e-3f);
+
+        var back = turned;
+        for (var i = 0; i < 3; i++) back = GroupEdits.Rotate(back, group, 90f);
+        Near(CourseEdits.Changed(d), back);
+    }
+
+    [Fact]
     public void A_box_selects_what_lies_wholly_inside_it_and_the_group_moves_and_goes_together()
     {
         var d = Blank;

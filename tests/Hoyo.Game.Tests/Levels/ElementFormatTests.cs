@@ -57,7 +57,7 @@ public sealed class ElementFormatTests
         ["level3"] = "EDE86BAE38F9C3D3",
         ["level4"] = "DF8520AA70A3BD93",
         ["level5"] = "139098E7FB26E3B3",
-        ["level6"] = "312CC7C793C2E168",
+        ["level6"] = "0F93BE325BEEEAED",
         ["level7"] = "72F43ADFFDE45DE9",
         ["level8"] = "2F351AF0F0F7DEC1",
         ["level9"] = "79A591084A27EB34",

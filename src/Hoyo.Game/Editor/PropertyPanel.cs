@@ -19,6 +19,9 @@ public sealed class PropertyPanel(PanelParts parts, TextEntry entry)
 
     private int _rowCount;
 
+    // Where Flip stands beside Turn; with no Turn it takes Turn's place, so the row starts with a button.
+    private readonly System.Numerics.Vector3 _flipAt = parts.ActionButtons[1].Transform.LocalPosition;
+
     /// <summary>Steps row <paramref name="row"/> by one step down (−1) or up (+1); on the course's theme and titles, switches or types it.</summary>
     public void Step(int row, int sign, Language lang)
     {
@@ -64,7 +67,9 @@ public sealed class PropertyPanel(PanelParts parts, TextEntry entry)
                 rows.Add((row.Name.In(lang), Value(d, s, row, lang)));
             parts.Actions.SetActive(selected.Count > 1 || CourseElements.Of(s.Kind).Placeable);
             // Movers, spinners and bumpers have no turn: no button that would do nothing.
-            parts.RotateAction.SetActive(selected.Count > 1 || CourseEdits.CanTurn(s.Kind));
+            var turns = selected.Count > 1 || CourseEdits.CanTurn(s.Kind);
+            parts.RotateAction.SetActive(turns);
+            parts.ActionButtons[1].Transform.LocalPosition = turns ? _flipAt : parts.RotateAction.Transform.LocalPosition;
         }
         else
         {

@@ -16,7 +16,7 @@ public sealed class CoursePackTests
     [
         CourseDocument.Blank() with { Level = CourseDocument.Blank().Level with { Solution = [new ShotData(new Stroke(3599, 813), 600, 37)] } },
         CourseDocument.FromShipped(8),
-        CourseDocument.FromShipped(33),
+        CourseDocument.FromShipped(32),
     ];
 
     [Fact]

@@ -142,16 +142,21 @@ public static class HoleForge
     public static double OneShotPatch(IEvaluator engine, ShotData shot) => Patch(engine, shot).Share;
 
     /// <summary>The patch of <see cref="OneShotPatch"/>: the share that wins, and the middle of its wins (in angle and strength).</summary>
-    private static (double Share, ShotData Middle) Patch(IEvaluator engine, ShotData shot)
+    internal static (double Share, ShotData Middle) Patch(IEvaluator engine, ShotData shot)
     {
         var s = shot.Stroke;
-        var patch = new List<ShotData>();
+        var patch = new List<(ShotData Shot, int Turn, int Power)>();
         for (var i = -2; i <= 2; i++)
             for (var j = -2; j <= 2; j++)
-                patch.Add(shot with { Stroke = new Stroke(s.Tenths + i * 10, (int)MathF.Round(s.Power * (1f + j * 0.03f))) });
-        var wins = engine.Evaluate([], patch).Select((o, k) => (o, k)).Where(x => x.o.Won).Select(x => patch[x.k].Stroke).ToList();
+            {
+                var power = (int)MathF.Round(s.Power * (1f + j * 0.03f));
+                patch.Add((shot with { Stroke = new Stroke(s.Tenths + i * 10, power) }, i * 10, power));
+            }
+        var outcomes = engine.Evaluate([], [.. patch.Select(p => p.Shot)]);
+        var wins = patch.Where((_, k) => outcomes[k].Won).ToList();
         if (wins.Count == 0) return (0, shot);
-        var middle = new Stroke((int)Math.Round(wins.Average(w => (double)w.Tenths)), (int)Math.Round(wins.Average(w => (double)w.Power)));
+        // The middle is taken from the turns off this shot's direction, so a patch across due right (0°/360°) averages right.
+        var middle = new Stroke(s.Tenths + (int)Math.Round(wins.Average(w => (double)w.Turn)), (int)Math.Round(wins.Average(w => (double)w.Power)));
         return (wins.Count / 25.0, shot with { Stroke = middle });
     }
 

@@ -68,6 +68,24 @@ public sealed class EndlessTests
         Assert.Equal((one.Attempts, one.Expected, one.Par), (many.Attempts, many.Expected, many.Par));
     }
 
+    /// <summary>Wins every first shot within a degree of due right, at any strength.</summary>
+    private sealed class DueRightWins : IEvaluator
+    {
+        public Outcome[] Evaluate(IReadOnlyList<ShotData> prefix, IReadOnlyList<ShotData> candidates) =>
+            [.. candidates.Select(c => new Outcome(default, 1, 0, c.Stroke.Tenths is <= 10 or >= 3590, true, 1))];
+
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void APatchAcrossDueRightIsCentredOnDueRight()
+    {
+        // A patch around 359° takes in 357°–1°; the middle of its wins is due right, not halfway round the turn.
+        var (share, middle) = HoleForge.Patch(new DueRightWins(), new ShotData(new Stroke(3590, 500), Search.MaxWait));
+        Assert.Equal(15 / 25.0, share);
+        Assert.True(middle.Stroke.Tenths is <= 5 or >= 3595, $"middle at {middle.Stroke.Tenths / 10.0}°");
+    }
+
     [Fact]
     public void AHoleLooksLikeItselfMovedAlongButNotLikeAnotherIdea()
     {

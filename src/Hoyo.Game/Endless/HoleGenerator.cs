@@ -202,9 +202,9 @@ public static class HoleGenerator
 
     /// <summary>
     /// The ground from <paramref name="from"/> to the far end <paramref name="to"/> at the floor's height, with the
-    /// cup near <paramref name="cup"/> set as the step allows: on the plain floor or a crown only in the first step, else
-    /// up on a ledge, on a platform, on a crown between two slopes or in a pocket behind a low wall — a cup that
-    /// a long roll along the floor cannot reach, so a plain hard shot is no hole-in-one.
+    /// cup near <paramref name="cup"/> set as the step allows: in the plain floor, on a plain ledge or on a crown
+    /// between two slopes only in the first step, else on a ledge under a roof, on a roofed platform or in a pocket
+    /// behind a low wall, a cup that neither a long roll along the floor nor a plain lob reaches.
     /// </summary>
     private static void CupSide(HoleSketch s, ref HoleRandom rng, float from, float to, float cup, int tier, float floor = 0f)
     {

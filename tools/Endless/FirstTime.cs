@@ -1,11 +1,7 @@
 using System.Diagnostics;
-using System.Text;
-using Hoyo.Game.Editor;
 using Hoyo.Game.Endless;
 using Hoyo.Game.Levels;
 using Hoyo.Game.Play;
-using Hoyo.Game.Proof;
-using Hoyo.Platform.Drawing;
 
 namespace Hoyo.Tools.Endless;
 

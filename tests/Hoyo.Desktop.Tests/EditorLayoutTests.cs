@@ -7,9 +7,6 @@ using Hoyo.Game.State;
 using Hoyo.Game.Widgets;
 using Hoyo.Platform.Hosting;
 using Hoyo.Platform.Input;
-using Hoyo.Platform.Scenes;
-using Hoyo.Platform.Ui;
-using Font = Raylib_cs.Font;
 
 namespace Hoyo.Desktop.Tests;
 
@@ -21,8 +18,6 @@ namespace Hoyo.Desktop.Tests;
 /// </summary>
 public sealed class EditorLayoutTests
 {
-    private static readonly Lazy<Font?> Measuring = new(() => FontAtlas.Make(FontLocator.Find())?.ForMeasuring());
-
     public static readonly TheoryData<int, int, Language, string> Cases = Build();
 
     private static TheoryData<int, int, Language, string> Build()
@@ -72,48 +67,12 @@ public sealed class EditorLayoutTests
         return host;
     }
 
-    private sealed record Drawn(TextLabel Label, string Path, Vector2 Min, Vector2 Max, (Vector2 Min, Vector2 Max)? Holder, int Layer);
-
-    /// <summary>Every line of words the window draws, and the cards of a dialog over them (what a card covers is not seen).</summary>
-    private static List<Drawn> Words(GameHost host, Font font, Viewport vp)
-    {
-        var found = new List<Drawn>();
-        var cards = new List<(Vector2 Min, Vector2 Max, int Layer)>();
-        var layer = 0;
-        void Walk(SceneObject o, string path, (Vector2, Vector2)? holder)
-        {
-            if (!o.ActiveSelf || o.IsDestroyed) return;
-            path += "/" + o.Name;
-            foreach (var c in o.Components)
-            {
-                // What a label is written on: a button's face, a tag or a key cap (the picture on its own object).
-                if (c is Image { Sprite: not null } img && o.Components.OfType<TextLabel>().Any() is false)
-                {
-                    var (tl, size) = img.ScreenRect;
-                    holder = (vp.ToWindow(tl), vp.ToWindow(tl + size));
-                    if (img.RaycastTarget) cards.Add((vp.ToWindow(tl), vp.ToWindow(tl + size), layer));
-                }
-                if (c is TextLabel t && !string.IsNullOrWhiteSpace(t.Text))
-                    foreach (var (at, extent) in TextDrawer.Lines(font, t.Text, UiDrawer.Anchor(t), t.FontSize, t.Align, vp, t.ScreenRect.Size.X))
-                        found.Add(new Drawn(t, path, at, at + extent, holder, layer));
-            }
-            foreach (var child in o.Transform.Children) Walk(child.SceneObject, path, holder);
-        }
-        foreach (var canvas in host.Runtime.Canvases.OrderBy(c => c.SortOrder))
-        {
-            Walk(canvas.SceneObject, "", null);
-            layer++;
-        }
-        // Words under a card of a canvas drawn above theirs are hidden by it.
-        return [.. found.Where(w => !cards.Any(k => k.Layer > w.Layer && w.Min.X < k.Max.X && w.Max.X > k.Min.X && w.Min.Y < k.Max.Y && w.Max.Y > k.Min.Y))];
-    }
-
     [Fact]
     public void The_games_width_estimate_is_never_short_of_what_the_font_draws()
     {
         // Messages are broken into lines and titles shortened by the estimate: a short one would let them overflow.
-        Assert.SkipWhen(Measuring.Value is null, "no font to measure with");
-        var font = Measuring.Value!.Value;
+        Assert.SkipWhen(ScreenWords.Measuring.Value is null, "no font to measure with");
+        var font = ScreenWords.Measuring.Value!.Value;
         static IEnumerable<Text> Walk(Type group) =>
             group.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static).Select(f => f.GetValue(null)).OfType<Text>()
                 .Concat(group.GetNestedTypes().SelectMany(Walk));
@@ -132,36 +91,18 @@ public sealed class EditorLayoutTests
     [MemberData(nameof(Cases))]
     public void The_editors_words_fit_without_running_into_each_other(int width, int height, Language lang, string scene)
     {
-        Assert.SkipWhen(Measuring.Value is null, "no font to measure with");
-        var font = Measuring.Value!.Value;
+        Assert.SkipWhen(ScreenWords.Measuring.Value is null, "no font to measure with");
+        var font = ScreenWords.Measuring.Value!.Value;
         var vp = Viewport.Fit(width, height);
         var host = Editor(width, height, lang, scene);
-        var words = Words(host, font, vp);
+        var words = ScreenWords.Of(host, font, vp, hideUnderCards: true);
         // What the case is about is there to measure (the message, or the keyboard over it), and the bars beside it.
         Assert.Contains(words, w => w.Path.EndsWith("/EstadoTexto", StringComparison.Ordinal));
         Assert.Contains(words, w => w.Path.EndsWith("/Deshacer Text", StringComparison.Ordinal));
         if (scene == "keyboard") Assert.Contains(words, w => w.Path.EndsWith("/Tecla Espacio Text", StringComparison.Ordinal));
         else Assert.Contains(words, w => w.Label.Text.Contains(Texts.Editor.ShareUnproven.In(lang)[..12], StringComparison.Ordinal));
 
-        const float slack = 1f;
-        static bool Overlap(Vector2 aMin, Vector2 aMax, Vector2 bMin, Vector2 bMax) =>
-            aMin.X < bMax.X - slack && bMin.X < aMax.X - slack && aMin.Y < bMax.Y - slack && bMin.Y < aMax.Y - slack;
-        var faults = new List<string>();
-        for (var i = 0; i < words.Count; i++)
-        {
-            var a = words[i];
-            if (a.Min.X < -slack || a.Min.Y < -slack || a.Max.X > width + slack || a.Max.Y > height + slack)
-                faults.Add($"off the screen: {a.Path} \"{a.Label.Text}\"");
-            if (a.Holder is { } h && (a.Min.X < h.Min.X - slack || a.Max.X > h.Max.X + slack || a.Min.Y < h.Min.Y - 2 * slack || a.Max.Y > h.Max.Y + 2 * slack))
-                faults.Add($"outgrows what it is written on: {a.Path} \"{a.Label.Text}\" {a.Max.X - a.Min.X:0}×{a.Max.Y - a.Min.Y:0} in {h.Max.X - h.Min.X:0}×{h.Max.Y - h.Min.Y:0}");
-            for (var j = i + 1; j < words.Count; j++)
-            {
-                var b = words[j];
-                // Lines of one label count too: a line height too small for the drawn size piles them up.
-                if (Overlap(a.Min, a.Max, b.Min, b.Max))
-                    faults.Add($"runs into each other: {a.Path} \"{a.Label.Text}\" and {b.Path} \"{b.Label.Text}\"");
-            }
-        }
+        var faults = ScreenWords.Faults(words, width, height);
         Assert.True(faults.Count == 0, $"{width}×{height} {lang} {scene}:\n" + string.Join("\n", faults));
     }
 }

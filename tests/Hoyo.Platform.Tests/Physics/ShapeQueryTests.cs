@@ -115,8 +115,16 @@ public sealed class ShapeQueryTests
         }
         Run();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime's tiered compiler may swap in faster code between runs and allocate once while it does
+        // (4 KB seen on a busy machine); a query that allocates does so in every run, so the steady state is
+        // the least of a few runs.
+        var least = long.MaxValue;
+        for (var round = 0; round < 5 && least > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Run();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 }

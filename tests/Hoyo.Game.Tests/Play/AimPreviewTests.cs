@@ -138,9 +138,15 @@ public sealed class AimPreviewTests
         void Trace() => path.Trace(physics, rig.Ball, new Vector2(9f, 9f), CourseBuilder.BallRadius, 5f, 1f, rig.BallBody.Mass);
         Trace();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) Trace();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The least of a few runs, as the tiered compiler may allocate once while it swaps code in between them.
+        var least = long.MaxValue;
+        for (var round = 0; round < 5 && least > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++) Trace();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
     public static TheoryData<string, float, float, AimPreview.Landing> Landings => new()
     {
